@@ -1,0 +1,137 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// One sound channel: a clip, loop, volume, pitch and mute. With no audio device the playing state
+/// follows the clip's length on the game clock, so timing logic behaves the same everywhere.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private AudioClip? clip;
+    private int voice;
+    private float volume = 1f;
+    private float pitch = 1f;
+    private bool mute;
+    private double startedAt = -1;
+    private bool playing;
+
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (clip == value)
+            {
+                return;
+            }
+            Stop();
+            clip = value;
+            voice = 0;
+        }
+    }
+
+    public bool Loop { get; set; }
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0f, 1f);
+            ApplyVolume();
+        }
+    }
+
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            pitch = value <= 0f ? 0.01f : value;
+            if (voice != 0)
+            {
+                Device.SetPitch(voice, pitch);
+            }
+        }
+    }
+
+    public bool Mute
+    {
+        get => mute;
+        set
+        {
+            mute = value;
+            ApplyVolume();
+        }
+    }
+
+    private Backends.IAudioDevice Device => Host.Backend.Audio;
+
+    public bool IsPlaying
+    {
+        get
+        {
+            if (!playing || clip == null)
+            {
+                return false;
+            }
+            if (Loop)
+            {
+                return true;
+            }
+            if (Device.Available && voice != 0)
+            {
+                return Device.IsPlaying(voice);
+            }
+            return Host.Clock.GameTime - startedAt < clip.Length / pitch;
+        }
+    }
+
+    public void Play()
+    {
+        if (clip == null)
+        {
+            return;
+        }
+        if (voice == 0 && clip.Handle != 0)
+        {
+            voice = Device.CreateVoice(clip.Handle);
+        }
+        if (voice != 0)
+        {
+            ApplyVolume();
+            Device.SetPitch(voice, pitch);
+            Device.Stop(voice);
+            Device.Play(voice);
+        }
+        startedAt = Host.Clock.GameTime;
+        playing = true;
+    }
+
+    public void Stop()
+    {
+        if (voice != 0)
+        {
+            Device.Stop(voice);
+        }
+        playing = false;
+    }
+
+    private void ApplyVolume()
+    {
+        if (voice != 0)
+        {
+            Device.SetVolume(voice, mute ? 0f : volume);
+        }
+    }
+
+    protected internal override void Update()
+    {
+        // Devices play a sound once; looping restarts it when it ends.
+        if (playing && Loop && voice != 0 && Device.Available && !Device.IsPlaying(voice))
+        {
+            Device.Play(voice);
+        }
+    }
+
+    protected internal override void OnDestroy() => Stop();
+}

@@ -1,0 +1,142 @@
+namespace Engine.Backends.Headless;
+
+/// <summary>No window, no native calls: a stepped clock, scripted input, a renderer that only counts.</summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private readonly ManualClock clock;
+    private readonly HeadlessRenderer renderer = new();
+    private readonly HeadlessAudio audio = new();
+    private string clipboard = string.Empty;
+    private double step = 1.0 / 60;
+    private bool? focusChanged;
+
+    public HeadlessBackend(int width = 540, int height = 960, ManualClock? clock = null)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        this.clock = clock ?? new ManualClock();
+    }
+
+    public string Name => "headless";
+    public bool IsHeadless => true;
+    public IClock Clock => clock;
+    public ManualClock ManualClock => clock;
+    public IRenderer Renderer => renderer;
+    public HeadlessRenderer HeadlessRenderer => renderer;
+    public IAudioDevice Audio => audio;
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public bool CloseRequested { get; set; }
+    public bool KeepScreenOn { get; private set; }
+
+    public bool? FocusChanged
+    {
+        get
+        {
+            var f = focusChanged;
+            focusChanged = null;
+            return f;
+        }
+    }
+
+    /// <summary>Simulates the window gaining or losing focus before the next frame.</summary>
+    public void SetFocus(bool focused) => focusChanged = focused;
+
+    public void Resize(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public void Open(string title, int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public void SetTargetFrameRate(int fps) => step = 1.0 / (fps > 0 ? fps : 60);
+
+    public void SetKeepScreenOn(bool on) => KeepScreenOn = on;
+
+    public void PollInput(InputState input) => input.ApplyScript();
+
+    public void BeginFrame() => renderer.BeginFrame();
+
+    // The frame "takes" exactly one step of the target rate.
+    public void EndFrame() => clock.Advance(step);
+
+    public void RequestScreenshot(string path) =>
+        ScreenshotOutcome = "the headless backend draws nothing; run with a window (under xvfb-run) for screenshots";
+
+    public string? ScreenshotOutcome { get; private set; }
+
+    public string GetClipboardText() => clipboard;
+
+    public void SetClipboardText(string text) => clipboard = text ?? string.Empty;
+
+    public void Dispose() { }
+}
+
+/// <summary>Keeps textures' sizes and counts calls; draws nothing.</summary>
+public sealed class HeadlessRenderer : IRenderer
+{
+    private readonly Dictionary<int, (int W, int H)> textures = new();
+    private int next = 1;
+    private int clipDepth;
+
+    public int DrawCalls { get; private set; }
+    public int TextureCount => textures.Count;
+    public int ClipDepth => clipDepth;
+
+    internal void BeginFrame() => DrawCalls = 0;
+
+    public int CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth)
+    {
+        if (rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException($"Texture data holds {rgba.Length} bytes; {width}×{height} RGBA needs {width * height * 4}.", nameof(rgba));
+        }
+        textures[next] = (width, height);
+        return next++;
+    }
+
+    public void UpdateTexture(int texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) { }
+
+    public void DestroyTexture(int texture) => textures.Remove(texture);
+
+    public void Clear(Color color) { }
+
+    public void DrawTexture(int texture, RectF source, RectF destination, Color tint) => DrawCalls++;
+
+    public void DrawRect(RectF rect, Color color) => DrawCalls++;
+
+    public void DrawRoundedRect(RectF rect, float radius, Color color) => DrawCalls++;
+
+    public void PushClip(RectF rect) => clipDepth++;
+
+    public void PopClip() => clipDepth = Math.Max(0, clipDepth - 1);
+
+    public void SetGrey(bool grey) { }
+}
+
+/// <summary>No device: sources time themselves by clip length.</summary>
+public sealed class HeadlessAudio : IAudioDevice
+{
+    public bool Available => false;
+
+    public int LoadClip(string path) => 0;
+
+    public int CreateVoice(int clip) => 0;
+
+    public void Play(int voice) { }
+
+    public void Stop(int voice) { }
+
+    public void SetVolume(int voice, float volume) { }
+
+    public void SetPitch(int voice, float pitch) { }
+
+    public bool IsPlaying(int voice) => false;
+
+    public void Update() { }
+}

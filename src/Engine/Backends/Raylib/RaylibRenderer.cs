@@ -1,0 +1,193 @@
+#pragma warning disable RS0030 // The one place that may call the native library.
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Backends.Raylib;
+
+/// <summary>Textured quads, rectangles, rounded rectangles and scissor clipping on raylib.</summary>
+internal sealed unsafe class RaylibRenderer : IRenderer
+{
+    private const string GreyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(g, g, g, c.a);
+        }
+        """;
+
+    private readonly Dictionary<int, Texture2D> textures = new();
+    private readonly Stack<RectF> clips = new();
+    private Shader grey;
+    private bool greyOn;
+    private int next = 1;
+
+    public int DrawCalls { get; private set; }
+
+    public void Init()
+    {
+        grey = RL.LoadShaderFromMemory(null, GreyShader);
+    }
+
+    public void BeginFrame()
+    {
+        DrawCalls = 0;
+        clips.Clear();
+    }
+
+    public void EndFrame()
+    {
+        if (greyOn)
+        {
+            RL.EndShaderMode();
+            greyOn = false;
+        }
+        if (clips.Count > 0)
+        {
+            RL.EndScissorMode();
+            clips.Clear();
+        }
+    }
+
+    public int CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth)
+    {
+        if (rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException($"Texture data holds {rgba.Length} bytes; {width}×{height} RGBA needs {width * height * 4}.", nameof(rgba));
+        }
+        Texture2D tex;
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = RL.LoadTextureFromImage(image);
+        }
+        if (smooth)
+        {
+            // Item art is drawn much smaller than it is stored: mipmaps keep it smooth.
+            RL.GenTextureMipmaps(ref tex);
+            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else
+        {
+            RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
+        var id = next++;
+        textures[id] = tex;
+        return id;
+    }
+
+    public void UpdateTexture(int texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (textures.TryGetValue(texture, out var tex))
+        {
+            RL.UpdateTextureRec(tex, new Rectangle(x, y, width, height), rgba);
+        }
+    }
+
+    public void DestroyTexture(int texture)
+    {
+        if (textures.Remove(texture, out var tex))
+        {
+            RL.UnloadTexture(tex);
+        }
+    }
+
+    public void Clear(Color color) => RL.ClearBackground(ToRl(color));
+
+    public void DrawTexture(int texture, RectF source, RectF destination, Color tint)
+    {
+        if (!textures.TryGetValue(texture, out var tex))
+        {
+            return;
+        }
+        DrawCalls++;
+        RL.DrawTexturePro(tex, new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(destination.X, destination.Y, destination.Width, destination.Height), Vector2.Zero, 0f, ToRl(tint));
+    }
+
+    public void DrawRect(RectF rect, Color color)
+    {
+        DrawCalls++;
+        RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
+    }
+
+    public void DrawRoundedRect(RectF rect, float radius, Color color)
+    {
+        var shorter = Math.Min(rect.Width, rect.Height);
+        if (shorter <= 0)
+        {
+            return;
+        }
+        DrawCalls++;
+        var roundness = Math.Clamp(radius * 2f / shorter, 0f, 1f);
+        RL.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, 12, ToRl(color));
+    }
+
+    public void PushClip(RectF rect)
+    {
+        var clip = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect;
+        if (clips.Count > 0)
+        {
+            RL.EndScissorMode();
+        }
+        clips.Push(clip);
+        Scissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+        {
+            return;
+        }
+        clips.Pop();
+        RL.EndScissorMode();
+        if (clips.Count > 0)
+        {
+            Scissor(clips.Peek());
+        }
+    }
+
+    private static void Scissor(RectF r)
+    {
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        RL.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Right) - x), Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y));
+    }
+
+    public void SetGrey(bool on)
+    {
+        if (on == greyOn)
+        {
+            return;
+        }
+        greyOn = on;
+        if (on)
+        {
+            RL.BeginShaderMode(grey);
+        }
+        else
+        {
+            RL.EndShaderMode();
+        }
+    }
+
+    public void Close()
+    {
+        foreach (var tex in textures.Values)
+        {
+            RL.UnloadTexture(tex);
+        }
+        textures.Clear();
+        RL.UnloadShader(grey);
+    }
+
+    private static Raylib_cs.Color ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>This frame's input, for game code.</summary>
+public static class Input
+{
+    private static InputState State => (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Input;
+
+    public static Vector2 PointerPosition => State.PointerPosition;
+
+    /// <summary>The pointer went down this frame.</summary>
+    public static bool PointerDown => State.PointerDown;
+
+    /// <summary>The pointer went up this frame.</summary>
+    public static bool PointerUp => State.PointerUp;
+
+    public static bool PointerHeld => State.PointerHeld;
+
+    public static Vector2 PointerDelta => State.PointerDelta;
+
+    public static float Wheel => State.Wheel;
+
+    /// <summary>The key went down this frame.</summary>
+    public static bool GetKeyDown(Key key) => State.KeysDown.Contains(key);
+
+    public static bool GetKey(Key key) => State.IsKeyHeld(key);
+
+    /// <summary>Characters typed this frame, any script.</summary>
+    public static string TypedText => State.Typed.Length == 0 ? string.Empty : State.Typed.ToString();
+
+    public static string ClipboardText
+    {
+        get => GameHost.Current!.Backend.GetClipboardText();
+        set => GameHost.Current!.Backend.SetClipboardText(value);
+    }
+}

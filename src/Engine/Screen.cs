@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>The drawing surface's size and sleep setting.</summary>
+public static class Screen
+{
+    private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+
+    public static int Width => Host.Backend.ScreenWidth;
+
+    public static int Height => Host.Backend.ScreenHeight;
+
+    /// <summary>Keeps the display awake while the game runs.</summary>
+    public static bool KeepAwake
+    {
+        get => Host.KeepAwake;
+        set => Host.SetKeepAwake(value);
+    }
+}
