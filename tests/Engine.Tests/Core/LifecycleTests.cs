@@ -148,3 +148,32 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal("a/b", b.Path);
     }
 }
+
+public sealed class TemplateTests : IDisposable
+{
+    private readonly HeadlessHost game = new(memoryPreferences: true);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Each_clone_is_a_fresh_active_view_under_the_given_parent()
+    {
+        var list = new GameObject("list");
+        var built = 0;
+        var template = Template.Create("itemTemplate", list, parent =>
+        {
+            built++;
+            var view = new GameObject("item" + built, parent);
+            new GameObject("icon", view);
+            return view;
+        });
+        var a = Template.Instantiate(template, list);
+        var b = Template.Instantiate(template, list);
+        Assert.NotSame(a, b);
+        Assert.Equal(list, a.Parent);
+        Assert.True(a.ActiveInHierarchy);
+        Assert.False(template.ActiveSelf);
+        Assert.NotNull(b.Find("icon"));
+        Assert.Throws<InvalidOperationException>(() => Template.Instantiate(a, list));
+    }
+}
