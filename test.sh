@@ -1,0 +1,85 @@
+#!/usr/bin/env bash
+# Runs every test of the project: all xunit projects, the content checks, and a real-window smoke run
+# under a virtual screen. Ends with one line "N passed, N failed".
+set -uo pipefail
+cd "$(dirname "$0")"
+
+passed=0
+failed=0
+skipped=0
+results=$(mktemp -d)
+trap 'rm -rf "$results"' EXIT
+
+note() { printf '\n== %s\n' "$*"; }
+
+# A virtual screen and software OpenGL for the window test; installed once when missing.
+if ! command -v xvfb-run >/dev/null 2>&1 || ! ldconfig -p 2>/dev/null | grep -q 'libGL.so.1'; then
+  note "installing xvfb and mesa"
+  if [ "$(id -u)" = 0 ]; then
+    export DEBIAN_FRONTEND=noninteractive
+    apt-get update -qq >/dev/null && apt-get install -y -qq xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 >/dev/null \
+      || echo "warning: could not install xvfb/mesa; the window test will fail" >&2
+  else
+    echo "warning: xvfb-run missing and not root; install xvfb and mesa to run the window test" >&2
+  fi
+fi
+
+note "restore and build"
+if ! dotnet build Orvo.slnx -c Release -nologo -v quiet; then
+  echo "build failed"
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+
+for proj in $(find tests -name '*.Tests.csproj' | sort); do
+  name=$(basename "$proj" .csproj)
+  note "$name"
+  dotnet test "$proj" -c Release --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" \
+    || true
+  trx="$results/$name.trx"
+  if [ -f "$trx" ]; then
+    counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
+    p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$counters")
+    f=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$counters")
+    t=$(sed -n 's/.* total="\([0-9]*\)".*/\1/p' <<<"$counters")
+    e=$(sed -n 's/.* executed="\([0-9]*\)".*/\1/p' <<<"$counters")
+    passed=$((passed + ${p:-0}))
+    failed=$((failed + ${f:-0}))
+    skipped=$((skipped + ${t:-0} - ${e:-0}))
+  else
+    echo "$name: no results (the test host did not run)"
+    failed=$((failed + 1))
+  fi
+done
+
+if [ -f tools/lang/check.py ] && command -v python3 >/dev/null 2>&1; then
+  note "language files"
+  if python3 tools/lang/check.py; then passed=$((passed + 1)); else failed=$((failed + 1)); fi
+  if out=$(python3 -m unittest discover -s tools/lang 2>&1); then
+    n=$(grep -o 'Ran [0-9]*' <<<"$out" | grep -o '[0-9]*')
+    passed=$((passed + ${n:-0}))
+  else
+    echo "$out"
+    n=$(grep -o 'failures=[0-9]*' <<<"$out" | grep -o '[0-9]*')
+    e=$(grep -o 'errors=[0-9]*' <<<"$out" | grep -o '[0-9]*')
+    failed=$((failed + ${n:-0} + ${e:-0}))
+  fi
+fi
+
+note "real window under a virtual screen"
+shotdir=$(mktemp -d)
+# The sound library's complaints about a machine without a sound card go to the log, not the screen.
+if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
+     --frames 60 --screenshot "$shotdir/shot.png" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
+   && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png"; then
+  passed=$((passed + 1))
+else
+  grep -v '^ALSA lib' "$shotdir/run.log" | tail -n 30
+  echo "window smoke run failed"
+  failed=$((failed + 1))
+fi
+rm -rf "$shotdir"
+
+echo
+echo "$passed passed, $failed failed, $skipped skipped"
+[ "$failed" -eq 0 ]
