@@ -141,52 +141,19 @@ public sealed partial class Localization : Singleton<Localization>
         {
             if (asset != null && string.Equals(asset.Name, fileName, StringComparison.Ordinal))
             {
-                ParseInto(asset, curLanguageDic);
+                var table = LanguageTable.From(asset);
+                foreach (var problem in table.Problems)
+                {
+                    Log.Error(problem);
+                }
+                foreach (var (key, value) in table.Entries)
+                {
+                    curLanguageDic.Add(key, value);
+                }
                 return;
             }
         }
     }
-
-    /// <summary>
-    /// Reads a language file: "key = value" lines cut at the first '='; "\n" in a value is a line break.
-    /// Lines without '=' are skipped; those that are neither blank nor a comment, and repeated keys,
-    /// are reported with the file and line (the first of a repeated key is kept).
-    /// </summary>
-    public static void ParseInto(TextAsset asset, Dictionary<string, string> into)
-    {
-        ArgumentNullException.ThrowIfNull(asset);
-        ArgumentNullException.ThrowIfNull(into);
-        var firstLine = new Dictionary<string, int>(StringComparer.Ordinal);
-        var lines = (asset.Text ?? string.Empty).Split('\n');
-        for (var i = 0; i < lines.Length; i++)
-        {
-            var line = lines[i];
-            var cut = line.IndexOf('=');
-            if (cut < 0)
-            {
-                var trimmed = line.Trim();
-                if (trimmed.Length > 0 && !IsCommentOrHeading(trimmed))
-                {
-                    Log.Error($"Language file {asset.Name} line {i + 1}: no '=' in \"{trimmed}\"; skipped.");
-                }
-                continue;
-            }
-            var key = line[..cut].Trim();
-            var value = Unescape(line[(cut + 1)..].Trim());
-            if (firstLine.TryGetValue(key, out var earlier))
-            {
-                Log.Error($"Language file {asset.Name} line {i + 1}: key \"{key}\" repeats line {earlier}; the first is kept.");
-                continue;
-            }
-            if (into.TryAdd(key, value))
-            {
-                firstLine[key] = i + 1;
-            }
-        }
-    }
-
-    private static bool IsCommentOrHeading(string trimmed) =>
-        trimmed[0] is '#' or ';' or '[' || trimmed.StartsWith("//", StringComparison.Ordinal);
 
     /// <summary>The text of <paramref name="key"/> in the current language; empty when missing.</summary>
     public string GetString(string key)
@@ -275,7 +242,5 @@ public sealed partial class Localization : Singleton<Localization>
     };
 
     /// <summary>Every backslash-n pair becomes a line feed; the only escape of the language files.</summary>
-    public string NewLineTrim(string str) => Unescape(str);
-
-    private static string Unescape(string str) => str?.Replace("\\n", "\n", StringComparison.Ordinal) ?? string.Empty;
+    public string NewLineTrim(string str) => LanguageTable.Unescape(str);
 }
