@@ -9,8 +9,6 @@ namespace Orvo.Shell;
 /// </summary>
 public sealed class Main : Singleton<Main>
 {
-    public const int m_targetFrameRate = 30;
-
     public bool isDebug;
     public bool useStartPrivacy;
     public bool isKestoGame;
@@ -23,6 +21,7 @@ public sealed class Main : Singleton<Main>
     public int curVersion;
     public EGameType gameType = EGameType.None;
     public EChannelType channelType = EChannelType.None;
+    public const int m_targetFrameRate = 30;
     public bool sdkCallGameLigic = true;
     public VoidEvent? gameLogicCB = new();
 
