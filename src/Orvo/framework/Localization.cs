@@ -1,16 +1,246 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
 using Engine;
+using Engine.Platform;
+using Orvo.Shell;
 
 namespace Orvo.Framework;
 
-/// <summary>The display language and its key table. (Filled in by the localization work.)</summary>
-public sealed class Localization : Singleton<Localization>
+/// <summary>
+/// The display language and the key-to-text table of that language. Screens ask it for captions by key;
+/// records test <see cref="curLanguage"/> to choose their Chinese or English fields.
+/// </summary>
+public sealed partial class Localization : Singleton<Localization>
 {
+    /// <summary>The shipped language files, by resource name, under data/Language/.</summary>
+    public static readonly IReadOnlyList<string> LanguageFileNames = ["Chinese", "ChineseT", "English", "Spanish"];
+
+    /// <summary>Set in the scene. When true, choosing a language clears the table and loads nothing.</summary>
     public bool languageV2;
     public LanguageId curLanguage = LanguageId.Unknown;
+
+    /// <summary>Set in the scene; when the scene leaves it empty, the shipped files are read at creation.</summary>
     public List<TextAsset> languages = new();
     public Dictionary<string, string> curLanguageDic = new();
+
+    // Format keys already reported as not fitting their values: one log line per key, not one per frame.
+    private readonly HashSet<string> reportedFormats = new(StringComparer.Ordinal);
 
     /// <summary>The Chinese group shows the Chinese fields of records.</summary>
     public static bool IsChinese(LanguageId id) =>
         id is LanguageId.Chinese or LanguageId.ChineseSimplified or LanguageId.ChineseTraditional;
+
+    protected override void Awake()
+    {
+        if (languages.Count == 0)
+        {
+            languages = LoadLanguageFiles();
+        }
+        // The mini-game channel chooses its language on its own language buttons.
+        if (Main.Instance.channelType != EChannelType.MiniGame_TapTap)
+        {
+            InitSystemLanguage();
+        }
+    }
+
+    /// <summary>Reads the four shipped language files; a missing one is logged and left out.</summary>
+    public static List<TextAsset> LoadLanguageFiles()
+    {
+        var list = new List<TextAsset>();
+        foreach (var name in LanguageFileNames)
+        {
+            var asset = Resources.LoadText(UConst.LanguageFolder + name);
+            if (asset == null)
+            {
+                Log.Error("Language file missing: data/" + UConst.LanguageFolder + name + ".txt");
+                continue;
+            }
+            list.Add(asset);
+        }
+        return list;
+    }
+
+    /// <summary>The engine's report of the operating system's language, as a <see cref="LanguageId"/>.</summary>
+    public static LanguageId FromSystemLanguage(SystemLanguage sl) => sl switch
+    {
+        SystemLanguage.Chinese => LanguageId.Chinese,
+        SystemLanguage.ChineseSimplified => LanguageId.ChineseSimplified,
+        SystemLanguage.ChineseTraditional => LanguageId.ChineseTraditional,
+        SystemLanguage.English => LanguageId.English,
+        SystemLanguage.Spanish => LanguageId.Spanish,
+        SystemLanguage.Japanese => LanguageId.Japanese,
+        SystemLanguage.Korean => LanguageId.Korean,
+        SystemLanguage.French => LanguageId.French,
+        SystemLanguage.German => LanguageId.German,
+        SystemLanguage.Italian => LanguageId.Italian,
+        SystemLanguage.Portuguese => LanguageId.Portuguese,
+        SystemLanguage.Russian => LanguageId.Russian,
+        _ => LanguageId.Unknown,
+    };
+
+    /// <summary>Picks the language at start: the stored choice, or on a first run the system's language.</summary>
+    public void InitSystemLanguage()
+    {
+        var stored = PlayerPrefs.GetString(UConst.KEY_SystemLanguage, string.Empty);
+        if (string.IsNullOrEmpty(stored))
+        {
+            // The first run keeps Traditional Chinese apart, unlike InitSystemLanguage(sl).
+            var language = FromSystemLanguage(Application.SystemLanguage) switch
+            {
+                LanguageId.Chinese or LanguageId.ChineseSimplified => LanguageId.Chinese,
+                LanguageId.ChineseTraditional => LanguageId.ChineseTraditional,
+                LanguageId.Spanish => LanguageId.Spanish,
+                _ => LanguageId.English,
+            };
+            UpdateSystemLanguage(language);
+            SetLanguage(language);
+            return;
+        }
+        foreach (var known in (ReadOnlySpan<LanguageId>)[LanguageId.Chinese, LanguageId.English, LanguageId.ChineseTraditional, LanguageId.Spanish])
+        {
+            if (string.Equals(stored, known.ToString(), StringComparison.Ordinal))
+            {
+                SetLanguage(known);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Maps a system language to a shown one and applies it without storing it.</summary>
+    public void InitSystemLanguage(LanguageId sl)
+    {
+        var language = sl switch
+        {
+            LanguageId.Chinese or LanguageId.ChineseSimplified or LanguageId.ChineseTraditional => LanguageId.Chinese,
+            LanguageId.Spanish => LanguageId.Spanish,
+            _ => LanguageId.English,
+        };
+        SetLanguage(language);
+    }
+
+    /// <summary>Stores the choice for the next start; the current language stays.</summary>
+    public void UpdateSystemLanguage(LanguageId sl) => PlayerPrefs.SetString(UConst.KEY_SystemLanguage, sl.ToString());
+
+    /// <summary>Makes <paramref name="language"/> current and loads its table; the current one again is a no-op.</summary>
+    public void SetLanguage(LanguageId language)
+    {
+        if (language == curLanguage)
+        {
+            return;
+        }
+        curLanguage = language;
+        curLanguageDic.Clear();
+        reportedFormats.Clear();
+        if (languageV2)
+        {
+            return;
+        }
+        var fileName = GetLanguageFileName(language);
+        foreach (var asset in languages)
+        {
+            if (asset != null && string.Equals(asset.Name, fileName, StringComparison.Ordinal))
+            {
+                var table = LanguageTable.From(asset);
+                foreach (var problem in table.Problems)
+                {
+                    Log.Error(problem);
+                }
+                foreach (var (key, value) in table.Entries)
+                {
+                    curLanguageDic.Add(key, value);
+                }
+                return;
+            }
+        }
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the current language; empty when missing.</summary>
+    public string GetString(string key)
+    {
+        if (key == null)
+        {
+            return string.Empty;
+        }
+        return curLanguageDic.TryGetValue(key, out var text) ? text : string.Empty;
+    }
+
+    /// <summary>
+    /// The text of <paramref name="key"/> with its numbered placeholders filled; a missing key is its own
+    /// format. A placeholder without a value stays as written (logged once per key) rather than failing.
+    /// </summary>
+    public string GetFormatString(string key, params object?[]? p)
+    {
+        var format = key == null ? string.Empty : curLanguageDic.TryGetValue(key, out var text) ? text : key;
+        var values = p ?? [];
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, values);
+        }
+        catch (FormatException)
+        {
+            if (reportedFormats.Add(key ?? string.Empty))
+            {
+                Log.Error($"Format text of \"{key}\" does not fit its {values.Length} value(s): \"{format}\"");
+            }
+            return FormatLeniently(format, values);
+        }
+    }
+
+    /// <summary>Fills each placeholder that has a value and leaves the rest (and stray braces) as written.</summary>
+    internal static string FormatLeniently(string format, object?[] values)
+    {
+        var sb = new StringBuilder(format.Length + 16);
+        var last = 0;
+        foreach (Match m in Placeholder().Matches(format))
+        {
+            sb.Append(format, last, m.Index - last);
+            last = m.Index + m.Length;
+            if (m.Value is "{{" or "}}")
+            {
+                sb.Append(m.Value[0]);
+                continue;
+            }
+            if (int.TryParse(m.Groups["index"].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var index) && index < values.Length)
+            {
+                try
+                {
+                    sb.Append(string.Format(CultureInfo.InvariantCulture, "{0" + m.Groups["rest"].Value + "}", values[index]));
+                    continue;
+                }
+                catch (FormatException)
+                {
+                    // A bad alignment or format part: show the placeholder as written.
+                }
+            }
+            sb.Append(m.Value);
+        }
+        sb.Append(format, last, format.Length - last);
+        return sb.ToString();
+    }
+
+    [GeneratedRegex(@"\{\{|\}\}|\{(?<index>[0-9]+)(?<rest>(,\s*-?[0-9]+)?(:[^{}]*)?)\}")]
+    private static partial Regex Placeholder();
+
+    public string GetLanguageFileName(LanguageId sl) => sl switch
+    {
+        LanguageId.Chinese => "Chinese",
+        LanguageId.ChineseTraditional => "ChineseT",
+        LanguageId.English => "English",
+        LanguageId.Spanish => "Spanish",
+        _ => string.Empty,
+    };
+
+    public string GetLanguageShowName(LanguageId sl) => sl switch
+    {
+        LanguageId.Chinese => "简体中文",
+        LanguageId.English => "English",
+        LanguageId.Japanese => "日本語",
+        LanguageId.ChineseTraditional => "繁體中文",
+        LanguageId.Korean => "한국어",
+        _ => "......",
+    };
+
+    /// <summary>Every backslash-n pair becomes a line feed; the only escape of the language files.</summary>
+    public string NewLineTrim(string str) => LanguageTable.Unescape(str);
 }

@@ -1,0 +1,35 @@
+using Engine;
+
+namespace VelkToast;
+
+/// <summary>Short on-screen notices, the desktop's stand-in for the phone's toasts.</summary>
+public static class Toast
+{
+    /// <summary>The surface the notices show on, found or made once per run and kept.</summary>
+    public static ToastView? currentActivity;
+
+    /// <summary>Shows <paramref name="toastMsg"/> for the short duration; <paramref name="isLong"/> has no effect.</summary>
+    public static void ShowToast(string toastMsg, bool isLong)
+    {
+        _ = isLong;
+        Surface().Queue.Enqueue(toastMsg);
+    }
+
+    private static ToastView Surface()
+    {
+        var host = GameHost.Current ?? throw new InvalidOperationException("A toast needs a running game host.");
+        // A cached surface of an earlier run (tests start many hosts) is of no use.
+        if (currentActivity is { IsDestroyed: false } view && view.GameObject.Host == host)
+        {
+            return view;
+        }
+        currentActivity = host.Scenes.KeptScene.FindFirstActive<ToastView>() ?? host.Scenes.ActiveScene.FindFirstActive<ToastView>();
+        if (currentActivity == null)
+        {
+            var obj = new GameObject("VelkToast");
+            obj.DontDestroyOnLoad();
+            currentActivity = obj.AddComponent<ToastView>();
+        }
+        return currentActivity;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Text.RegularExpressions;
+using Engine;
+using Orvo.Framework;
+
+namespace Orvo.Shell;
+
+/// <summary>
+/// The per-build scene values of one channel build, read from "data/settings/{channel}.json". Keys and
+/// tokens belong here too, never in code; nothing of this record is written to the log.
+/// </summary>
+public sealed partial class BuildSettings
+{
+    /// <summary>The record used when no channel is asked for: a plain desktop build.</summary>
+    public const string DefaultName = "desktop";
+
+    /// <summary>The <see cref="EChannelType"/> member name, exactly.</summary>
+    public string channel = nameof(EChannelType.None);
+    public bool isDebug;
+    public bool useStartPrivacy;
+    public bool isKestoGame;
+    public string showVersion = "";
+    public string identifier = "";
+    public string gameName = "";
+    public int curVersion;
+
+    /// <summary>The <see cref="EGameType"/> member name, exactly.</summary>
+    public string gameType = nameof(EGameType.OrvoGame);
+    public bool sdkCallGameLigic = true;
+    public PageAddresses pages = new();
+
+    /// <summary>The repository path of the record this was read from, for messages.</summary>
+    public string Source { get; private set; } = "";
+
+    public EChannelType ChannelType { get; private set; } = EChannelType.None;
+
+    public EGameType GameType { get; private set; } = EGameType.OrvoGame;
+
+    /// <summary>
+    /// Reads the record of <paramref name="channelName"/> (default <see cref="DefaultName"/>) from the data
+    /// folder. A missing, unreadable or inconsistent record throws <see cref="BuildSettingsException"/>
+    /// naming the file.
+    /// </summary>
+    public static BuildSettings Load(string? channelName = null)
+    {
+        var name = string.IsNullOrWhiteSpace(channelName) ? DefaultName : channelName;
+        var source = "data/" + UConst.SettingsFolder + name + ".json";
+        // The name comes from the command line and becomes a path: letters, digits, '_' and '-' only.
+        if (!SafeName().IsMatch(name))
+        {
+            throw new BuildSettingsException($"Build settings name '{name}' is not a plain file name (letters, digits, '_' or '-').");
+        }
+        BuildSettings? settings;
+        try
+        {
+            settings = Resources.LoadJson<BuildSettings>(UConst.SettingsFolder + name);
+        }
+        catch (DataFormatException ex)
+        {
+            throw new BuildSettingsException($"Build settings {source} cannot be read: {ex.Message}", ex);
+        }
+        if (settings == null)
+        {
+            throw new BuildSettingsException($"Build settings {source} not found. Known: {string.Join(", ", KnownNames())}.");
+        }
+        settings.Source = source;
+        settings.Validate();
+        return settings;
+    }
+
+    /// <summary>The names of the settings records shipped in the data folder.</summary>
+    public static IReadOnlyList<string> KnownNames()
+    {
+        var folder = Path.Combine(Application.DataPath, UConst.SettingsFolder);
+        if (!Directory.Exists(folder))
+        {
+            return [];
+        }
+        return Directory.GetFiles(folder, "*.json")
+            .Select(Path.GetFileNameWithoutExtension)
+            .OfType<string>()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    private void Validate()
+    {
+        // Names are matched as written, as everywhere the game stores enumeration names.
+        if (!Enum.TryParse<EChannelType>(channel, ignoreCase: false, out var ch) || !Enum.IsDefined(ch) || IsNumber(channel))
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"channel\" is '{channel}', not a channel. Known: {string.Join(", ", Enum.GetNames<EChannelType>())}.");
+        }
+        if (!Enum.TryParse<EGameType>(gameType, ignoreCase: false, out var gt) || !Enum.IsDefined(gt) || IsNumber(gameType))
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"gameType\" is '{gameType}', not a title of the catalogue.");
+        }
+        if (pages == null)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"pages\" is null; leave it out or give an object.");
+        }
+        // A text written as null reads as empty, as when it is left out.
+        showVersion ??= "";
+        identifier ??= "";
+        gameName ??= "";
+        ChannelType = ch;
+        GameType = gt;
+    }
+
+    private static bool IsNumber(string text) => text.Length > 0 && (char.IsDigit(text[0]) || text[0] is '-' or '+');
+
+    /// <summary>
+    /// Sets the scene values of <paramref name="main"/> and the page addresses. Call it before
+    /// <see cref="Main"/> is created (on a switched-off object), since creation reads them.
+    /// </summary>
+    public void ApplyTo(Main main)
+    {
+        ArgumentNullException.ThrowIfNull(main);
+        main.isDebug = isDebug;
+        main.useStartPrivacy = useStartPrivacy;
+        main.isKestoGame = isKestoGame;
+        main.showVersion = showVersion;
+        main.identifier = identifier;
+        main.gameName = gameName;
+        main.curVersion = curVersion;
+        main.gameType = GameType;
+        main.channelType = ChannelType;
+        main.sdkCallGameLigic = sdkCallGameLigic;
+        UConst.Pages = pages;
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9_-]+$")]
+    private static partial Regex SafeName();
+}
