@@ -142,9 +142,10 @@ def main():
     dump(os.path.join(OUT, "achievements.json"), "achievements", achievements)
     os.makedirs(os.path.dirname(ICON_MAP), exist_ok=True)
     with open(ICON_MAP, "w", encoding="utf-8", newline="\n") as f:
-        f.write("# item id, item key, emoji picture of the fluent-emoji-3d package (written by tools/content/build.py)\n")
+        f.write("# picture name ({id}_{key} of the item) → emoji picture of the fluent-emoji-3d package\n")
+        f.write("# written by tools/content/build.py from tools/content/items.txt; convert with tools/icons/convert.sh\n")
         for r, emoji in items:
-            f.write(f"{r['id']}\t{r['key']}\t{emoji}.webp\n")
+            f.write(f"{r['id']}_{r['key']}\t{emoji}.webp\n")
     print(f"{len(items)} items, {len(merges)} recipes, {len(achievements)} achievements written")
     return 0
 
