@@ -68,6 +68,7 @@ public class ContentReportTests
             f.WithPictures = true;
             f.PictureCopiedFrom[8] = 7;
         }, DefectKind.SharedPictures),
+        ["a font file that is not a font"] = (f => f.Fonts["broken.ttf"] = "<html>not found</html>"u8.ToArray(), DefectKind.MissingGlyph),
         ["items.json cut off in the middle"] = (f => f.RawJson["items.json"] = "{\"items\":[{\"id\":1,", DefectKind.Load),
     };
 

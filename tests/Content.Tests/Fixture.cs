@@ -45,6 +45,9 @@ public sealed class Fixture : IDisposable
     public HashSet<int> PicturesLeftOut { get; } = [];
     public Dictionary<int, int> PictureCopiedFrom { get; } = new();
 
+    /// <summary>Files to put under fonts/, by name.</summary>
+    public Dictionary<string, byte[]> Fonts { get; } = new();
+
     /// <summary>Replaces a JSON text with these raw characters, for damaged files.</summary>
     public Dictionary<string, string> RawJson { get; } = new();
 
@@ -88,6 +91,14 @@ public sealed class Fixture : IDisposable
             foreach (var (name, table) in Languages)
                 File.WriteAllText(Path.Combine(folder, name + ".txt"),
                     string.Concat(table.Select(p => $"{p.Key} = {p.Value}\r\n")), Encoding.UTF8);
+        }
+
+        if (Fonts.Count > 0)
+        {
+            var folder = Path.Combine(Folder, "fonts");
+            Directory.CreateDirectory(folder);
+            foreach (var (name, bytes) in Fonts)
+                File.WriteAllBytes(Path.Combine(folder, name), bytes);
         }
 
         if (WithPictures)

@@ -24,10 +24,20 @@ public static class FontCoverage
             if (missing.Count == 0)
                 break;
             var bytes = File.ReadAllBytes(file);
-            if (!Scan(bytes, missing))
+            if (!LooksLikeFont(bytes) || !Scan(bytes, missing))
                 unreadable.Add(file);
         }
         return missing;
+    }
+
+    // The reader trusts the tables it is given, so anything without a font's opening tag is turned away first.
+    static bool LooksLikeFont(byte[] bytes)
+    {
+        if (bytes.Length < 12)
+            return false;
+        var tag = bytes.AsSpan(0, 4);
+        return tag.SequenceEqual((ReadOnlySpan<byte>)[0, 1, 0, 0]) || tag.SequenceEqual("OTTO"u8)
+            || tag.SequenceEqual("true"u8) || tag.SequenceEqual("ttcf"u8);
     }
 
     // A collection (.ttc) holds several fonts; each one may cover characters the others lack.
