@@ -1,0 +1,34 @@
+namespace ContentReport;
+
+/// <summary>The kinds of fault the report knows; tests match on these rather than on wording.</summary>
+public enum DefectKind
+{
+    Load,
+    BadId,
+    DuplicateId,
+    BadKey,
+    DuplicateKey,
+    BadItemType,
+    NoPrime,
+    MissingText,
+    DuplicateName,
+    UnknownIngredient,
+    Unmakeable,
+    Unreachable,
+    DuplicateRecipe,
+    PairOverLimit,
+    RecipeMakesIngredient,
+    MissingPicture,
+    BadPicture,
+    SharedPictures,
+    AchievementType,
+    AchievementItem,
+    AchievementText,
+    MissingIcon,
+    LanguageFile,
+    LanguageKey,
+    MissingGlyph,
+}
+
+/// <summary>One fault found in the content, with a message that names where it is.</summary>
+public sealed record Defect(DefectKind Kind, string Message);
