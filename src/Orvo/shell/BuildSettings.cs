@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Engine;
 using Orvo.Framework;
+using Orvo.Platform;
 
 namespace Orvo.Shell;
 
@@ -27,6 +28,12 @@ public sealed partial class BuildSettings
     public string gameType = nameof(EGameType.OrvoGame);
     public bool sdkCallGameLigic = true;
     public PageAddresses pages = new();
+
+    /// <summary>Age-advice pages of the titles that have one, by <see cref="EGameType"/> member name.</summary>
+    public Dictionary<string, string> ageTipPages = new();
+
+    /// <summary>The advert front's flags: which service wrappers this build runs.</summary>
+    public SdkFlags sdk = new();
 
     /// <summary>The repository path of the record this was read from, for messages.</summary>
     public string Source { get; private set; } = "";
@@ -97,6 +104,21 @@ public sealed partial class BuildSettings
         {
             throw new BuildSettingsException($"Build settings {Source}: \"pages\" is null; leave it out or give an object.");
         }
+        if (sdk == null)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"sdk\" is null; leave it out or give an object.");
+        }
+        if (ageTipPages == null)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"ageTipPages\" is null; leave it out or give an object.");
+        }
+        foreach (var title in ageTipPages.Keys)
+        {
+            if (!Enum.TryParse<EGameType>(title, ignoreCase: false, out var t) || !Enum.IsDefined(t) || IsNumber(title))
+            {
+                throw new BuildSettingsException($"Build settings {Source}: \"ageTipPages\" names '{title}', not a title of the catalogue.");
+            }
+        }
         // A text written as null reads as empty, as when it is left out.
         showVersion ??= "";
         identifier ??= "";
@@ -125,6 +147,7 @@ public sealed partial class BuildSettings
         main.channelType = ChannelType;
         main.sdkCallGameLigic = sdkCallGameLigic;
         UConst.Pages = pages;
+        UConst.AgeTipPages = new Dictionary<string, string>(ageTipPages, StringComparer.Ordinal);
     }
 
     [GeneratedRegex("^[A-Za-z0-9_-]+$")]

@@ -1,0 +1,8 @@
+namespace Orvo.Platform;
+
+/// <summary>The two advert placements a wrapper drives.</summary>
+public enum AdFormat
+{
+    RewardedVideo,
+    Interstitial,
+}

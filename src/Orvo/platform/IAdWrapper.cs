@@ -1,0 +1,19 @@
+namespace Orvo.Platform;
+
+/// <summary>
+/// An advert network's wrapper as the advert front uses it. The completion handed to
+/// <see cref="ShowRewardVideo"/> is to be invoked once, when the player has earned the reward, and never
+/// when the advert fails or is closed early.
+/// </summary>
+public interface IAdWrapper : ISdkWrapper
+{
+    void LoadRewardVideo();
+
+    void ShowRewardVideo(RewardVideoCallBack completion);
+
+    bool RewardVideoIsReady();
+
+    void LoadInterAd();
+
+    void ShowInterAd();
+}

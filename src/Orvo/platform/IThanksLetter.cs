@@ -1,0 +1,7 @@
+namespace Orvo.Platform;
+
+/// <summary>The studio's thanks letter; it invokes the callback when the player takes its reward.</summary>
+public interface IThanksLetter
+{
+    void Show(RewardVideoCallBack rewardCallBack);
+}

@@ -1,0 +1,42 @@
+namespace Orvo.Shell;
+
+/// <summary>One row of the catalogue file, named as the arguments of <see cref="Main.CreateVelkGameData"/>.</summary>
+public sealed class VelkGameRow
+{
+    /// <summary>The <see cref="EGameType"/> member name, exactly.</summary>
+    public string gameType = "";
+    public string nameCN = "";
+    public string introduceCN = "";
+    public string nameEN = "";
+    public string introduceEN = "";
+    public string appleId = "";
+    public string androidUrl = "";
+    public string tapUrl = "";
+    public string coolApkUrl = "";
+    public string kbUrl = "";
+    public string url4399 = "";
+    public string iconFileName = "";
+    public string packageName = "";
+
+    /// <summary>Set when the row has been checked.</summary>
+    internal EGameType Type { get; set; } = EGameType.None;
+
+    internal VelkGameData CreateWith(Main main) => main.CreateVelkGameData(
+        nameCN, introduceCN, nameEN, introduceEN, appleId, androidUrl, tapUrl, coolApkUrl, kbUrl, url4399, iconFileName, Type, packageName);
+
+    internal void TextsNullToEmpty()
+    {
+        nameCN ??= "";
+        introduceCN ??= "";
+        nameEN ??= "";
+        introduceEN ??= "";
+        appleId ??= "";
+        androidUrl ??= "";
+        tapUrl ??= "";
+        coolApkUrl ??= "";
+        kbUrl ??= "";
+        url4399 ??= "";
+        iconFileName ??= "";
+        packageName ??= "";
+    }
+}
