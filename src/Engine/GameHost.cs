@@ -34,17 +34,17 @@ public sealed class GameHost : IDisposable
         Current = this;
         try
         {
-            Directory.CreateDirectory(Options.DataDirectory);
-            if (Options.LogToFile)
-            {
-                Log.OpenFile(Options.DataDirectory);
-            }
+            DataFolder.Prepare(Options.DataDirectory);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (DataFolderException)
         {
             Current = null;
             Log.Dispose();
-            throw new DataFolderException($"The data folder '{Options.DataDirectory}' cannot be used: {ex.Message}", ex);
+            throw;
+        }
+        if (Options.LogToFile && !Log.TryOpenFile(Options.DataDirectory, out var logProblem))
+        {
+            Log.Fault($"The log file is not written: {logProblem}");
         }
         Clock = new FrameClock(backend.Clock);
         Scheduler = new Scheduler(this);
@@ -352,4 +352,4 @@ public sealed class GameHost : IDisposable
 public sealed class ComponentException(string message, Exception inner) : Exception(message, inner);
 
 /// <summary>The player's data folder cannot be made or written.</summary>
-public sealed class DataFolderException(string message, Exception inner) : Exception(message, inner);
+public sealed class DataFolderException(string message, Exception? inner) : Exception(message, inner);
