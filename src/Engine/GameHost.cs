@@ -111,9 +111,11 @@ public sealed class GameHost : IDisposable
         Clock.BeginFrame();
         Input.BeginFrame();
         Backend.PollInput(Input);
+        // Through a call: a lambda here would capture the pattern variable, whose closure C# allocates
+        // at the top of Step, every frame.
         if (Backend.FocusChanged is { } focused)
         {
-            Broadcast(c => c.OnApplicationFocus(focused));
+            Focus(focused);
         }
         if (Backend.CloseRequested)
         {
