@@ -6,21 +6,11 @@ namespace Engine.Tests.Platform;
 public sealed class PlatformLogTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly TextWriter oldOut = Console.Out;
-    private readonly TextWriter oldError = Console.Error;
-    private readonly StringWriter stdout = new();
-    private readonly StringWriter stderr = new();
-
-    public PlatformLogTests()
-    {
-        Console.SetOut(stdout);
-        Console.SetError(stderr);
-    }
+    private readonly ConsoleCapture console = new();
 
     public void Dispose()
     {
-        Console.SetOut(oldOut);
-        Console.SetError(oldError);
+        console.Dispose();
         folder.Dispose();
     }
 
@@ -35,8 +25,8 @@ public sealed class PlatformLogTests : IDisposable
             log.Info("start main");
             log.Error("加载失败 items");
         }
-        Assert.Equal("I start main" + Environment.NewLine, stdout.ToString());
-        Assert.Equal("E 加载失败 items" + Environment.NewLine, stderr.ToString());
+        Assert.Equal("I start main" + Environment.NewLine, console.Out.ToString());
+        Assert.Equal("E 加载失败 items" + Environment.NewLine, console.Error.ToString());
         var lines = File.ReadAllLines(LogFile);
         Assert.Equal(2, lines.Length);
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} I start main$", lines[0]);
@@ -54,8 +44,8 @@ public sealed class PlatformLogTests : IDisposable
             log.Fault("Stored preference 'tipCount' not saved");
             Assert.Equal(["E Stored preference 'tipCount' not saved"], log.Recent);
         }
-        Assert.Empty(stdout.ToString());
-        Assert.DoesNotContain("hidden", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Empty(console.Out.ToString());
+        Assert.DoesNotContain("hidden", console.Error.ToString(), StringComparison.Ordinal);
         Assert.Single(File.ReadAllLines(LogFile));
     }
 

@@ -3,25 +3,25 @@ using Microsoft.Data.Sqlite;
 
 namespace Engine.Tests.Storage;
 
-public sealed class PreferenceFailureTests : IDisposable
+public sealed class PreferenceFailureTests : StoreFolder
 {
-    private readonly TempFolder folder = new();
-    private readonly PlatformLog log = new() { ToConsole = false };
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
-
-    private string DbPath => folder.File("prefs.db");
-
     private static byte[] RandomBytes(int seed, int length, byte[]? prefix = null)
     {
         var bytes = new byte[length];
         new Random(seed).NextBytes(bytes);
         prefix?.CopyTo(bytes, 0);
         return bytes;
+    }
+
+    // Another connection holds the write lock as another process would; closing it lets go.
+    private SqliteConnection HoldWriteLock()
+    {
+        var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        using var begin = other.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE";
+        begin.ExecuteNonQuery();
+        return other;
     }
 
     private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
@@ -39,7 +39,7 @@ public sealed class PreferenceFailureTests : IDisposable
     {
         File.WriteAllBytes(DbPath, content);
 
-        using (var prefs = SqlitePreferenceStore.Open(DbPath, log))
+        using (var prefs = SqlitePreferenceStore.Open(DbPath, Log))
         {
             Assert.NotNull(prefs.MovedAside);
             Assert.True(prefs.HasFile, what);
@@ -47,28 +47,28 @@ public sealed class PreferenceFailureTests : IDisposable
             prefs.SetInt("tipCount", 4);
         }
 
-        var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.db.damaged-*"));
+        var aside = Assert.Single(Directory.GetFiles(Folder.Path, "prefs.db.damaged-*"));
         Assert.Matches(@"prefs\.db\.damaged-\d{8}T\d{6}Z$", aside);
         Assert.Equal(content, File.ReadAllBytes(aside));
-        var line = Assert.Single(log.Recent);
+        var line = Assert.Single(Log.Recent);
         Assert.StartsWith("E Stored preferences damaged", line);
         Assert.Contains(Path.GetFileName(aside), line);
 
-        using var reopened = SqlitePreferenceStore.Open(DbPath, log);
+        using var reopened = SqlitePreferenceStore.Open(DbPath, Log);
         Assert.Null(reopened.MovedAside);
         Assert.Equal(4, reopened.GetInt("tipCount"));
-        Assert.Single(log.Recent);
+        Assert.Single(Log.Recent);
     }
 
     [Fact]
     public void A_second_damage_gets_its_own_aside_name_and_the_first_copy_stays()
     {
         File.WriteAllBytes(DbPath, RandomBytes(3, 4096));
-        SqlitePreferenceStore.Open(DbPath, log).Dispose();
+        SqlitePreferenceStore.Open(DbPath, Log).Dispose();
         File.WriteAllBytes(DbPath, RandomBytes(4, 4096));
-        SqlitePreferenceStore.Open(DbPath, log).Dispose();
+        SqlitePreferenceStore.Open(DbPath, Log).Dispose();
 
-        var asides = Directory.GetFiles(folder.Path, "prefs.db.damaged-*");
+        var asides = Directory.GetFiles(Folder.Path, "prefs.db.damaged-*");
         Assert.Equal(2, asides.Length);
         Assert.Contains(asides, a => File.ReadAllBytes(a).SequenceEqual(RandomBytes(3, 4096)));
         Assert.Contains(asides, a => File.ReadAllBytes(a).SequenceEqual(RandomBytes(4, 4096)));
@@ -80,7 +80,7 @@ public sealed class PreferenceFailureTests : IDisposable
         File.WriteAllBytes(DbPath, RandomBytes(5, 4096));
         File.WriteAllBytes(DbPath + "-wal", RandomBytes(6, 4096));
 
-        using (var prefs = SqlitePreferenceStore.Open(DbPath, log))
+        using (var prefs = SqlitePreferenceStore.Open(DbPath, Log))
         {
             Assert.Equal(RandomBytes(6, 4096), File.ReadAllBytes(prefs.MovedAside + "-wal"));
         }
@@ -89,15 +89,15 @@ public sealed class PreferenceFailureTests : IDisposable
     [Fact]
     public void A_read_only_file_keeps_its_values_readable_and_each_refused_set_is_logged_by_key_and_kept_for_the_session()
     {
-        using (var prefs = SqlitePreferenceStore.Open(DbPath, log))
+        using (var prefs = SqlitePreferenceStore.Open(DbPath, Log))
         {
             prefs.SetInt("tipCount", 5);
         }
         using (WriteProtection.Apply(DbPath))
         {
-            using var prefs = SqlitePreferenceStore.Open(DbPath, log);
+            using var prefs = SqlitePreferenceStore.Open(DbPath, Log);
             Assert.Equal(5, prefs.GetInt("tipCount"));
-            Assert.Contains(log.Recent, l => l.StartsWith("E Stored preferences at", StringComparison.Ordinal) && l.Contains("read-only"));
+            Assert.Contains(Log.Recent, l => l.StartsWith("E Stored preferences at", StringComparison.Ordinal) && l.Contains("read-only"));
 
             prefs.SetInt("tipCount", 6);
             prefs.SetString("getIdList", "1,2,3");
@@ -105,10 +105,10 @@ public sealed class PreferenceFailureTests : IDisposable
             Assert.Equal(6, prefs.GetInt("tipCount"));
             Assert.Equal("1,2,3", prefs.GetString("getIdList"));
             Assert.Equal(["getIdList", "tipCount"], prefs.UnsavedKeys.Order());
-            Assert.Contains(log.Recent, l => l.StartsWith("E Stored preference 'tipCount' not saved", StringComparison.Ordinal));
-            Assert.Contains(log.Recent, l => l.StartsWith("E Stored preference 'getIdList' not saved", StringComparison.Ordinal));
+            Assert.Contains(Log.Recent, l => l.StartsWith("E Stored preference 'tipCount' not saved", StringComparison.Ordinal));
+            Assert.Contains(Log.Recent, l => l.StartsWith("E Stored preference 'getIdList' not saved", StringComparison.Ordinal));
         }
-        using var after = SqlitePreferenceStore.Open(DbPath, log);
+        using var after = SqlitePreferenceStore.Open(DbPath, Log);
         Assert.Equal(5, after.GetInt("tipCount"));
         Assert.False(after.HasKey("getIdList"));
     }
@@ -116,30 +116,22 @@ public sealed class PreferenceFailureTests : IDisposable
     [Fact]
     public void A_set_refused_while_another_process_holds_the_lock_is_logged_and_written_with_the_next_set_that_succeeds()
     {
-        using var prefs = SqlitePreferenceStore.Open(DbPath, log);
+        using var prefs = SqlitePreferenceStore.Open(DbPath, Log);
         prefs.SetInt("tipCount", 1);
 
-        using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        using (HoldWriteLock())
         {
-            other.Open();
-            using var hold = other.CreateCommand();
-            hold.CommandText = "BEGIN IMMEDIATE";
-            hold.ExecuteNonQuery();
-
             prefs.SetInt("tipCount", 2);
             Assert.Equal(2, prefs.GetInt("tipCount"));
             Assert.Equal(["tipCount"], prefs.UnsavedKeys);
-            var line = Assert.Single(log.Recent, l => l.StartsWith("E ", StringComparison.Ordinal));
+            var line = Assert.Single(Log.Recent, l => l.StartsWith("E ", StringComparison.Ordinal));
             Assert.StartsWith("E Stored preference 'tipCount' not saved (", line);
             Assert.Contains("locked", line);
-
-            hold.CommandText = "ROLLBACK";
-            hold.ExecuteNonQuery();
         }
 
         prefs.SetInt("timeTipCD", 600);
         Assert.Empty(prefs.UnsavedKeys);
-        using var reopened = SqlitePreferenceStore.Open(DbPath, log);
+        using var reopened = SqlitePreferenceStore.Open(DbPath, Log);
         Assert.Equal(2, reopened.GetInt("tipCount"));
         Assert.Equal(600, reopened.GetInt("timeTipCD"));
     }
@@ -147,20 +139,16 @@ public sealed class PreferenceFailureTests : IDisposable
     [Fact]
     public void A_delete_refused_by_the_file_is_retried_so_the_key_does_not_come_back()
     {
-        using var prefs = SqlitePreferenceStore.Open(DbPath, log);
+        using var prefs = SqlitePreferenceStore.Open(DbPath, Log);
         prefs.SetInt("savePos1", 2);
-        using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        using (HoldWriteLock())
         {
-            other.Open();
-            using var hold = other.CreateCommand();
-            hold.CommandText = "BEGIN IMMEDIATE";
-            hold.ExecuteNonQuery();
             prefs.DeleteKey("savePos1");
             Assert.False(prefs.HasKey("savePos1"));
-            Assert.Contains(log.Recent, l => l.StartsWith("E Stored preference 'savePos1' not saved", StringComparison.Ordinal));
+            Assert.Contains(Log.Recent, l => l.StartsWith("E Stored preference 'savePos1' not saved", StringComparison.Ordinal));
         }
         prefs.SetInt("other", 1);
-        using var reopened = SqlitePreferenceStore.Open(DbPath, log);
+        using var reopened = SqlitePreferenceStore.Open(DbPath, Log);
         Assert.False(reopened.HasKey("savePos1"));
     }
 
@@ -169,22 +157,22 @@ public sealed class PreferenceFailureTests : IDisposable
     {
         Directory.CreateDirectory(DbPath);
 
-        using var prefs = SqlitePreferenceStore.Open(DbPath, log);
+        using var prefs = SqlitePreferenceStore.Open(DbPath, Log);
         Assert.False(prefs.HasFile);
         prefs.SetString("userTimeId", "abc");
         Assert.Equal("abc", prefs.GetString("userTimeId"));
-        Assert.Contains(log.Recent, l => l.StartsWith("E Stored preferences at", StringComparison.Ordinal) && l.Contains("cannot be opened"));
-        Assert.Contains(log.Recent, l => l.StartsWith("E Stored preference 'userTimeId' not saved", StringComparison.Ordinal));
+        Assert.Contains(Log.Recent, l => l.StartsWith("E Stored preferences at", StringComparison.Ordinal) && l.Contains("cannot be opened"));
+        Assert.Contains(Log.Recent, l => l.StartsWith("E Stored preference 'userTimeId' not saved", StringComparison.Ordinal));
         Assert.True(Directory.Exists(DbPath));
-        Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+        Assert.Empty(Directory.GetFiles(Folder.Path, "*.damaged-*"));
     }
 
     [Fact]
     public void Data_faults_are_logged_even_while_the_log_is_switched_off()
     {
-        log.Enabled = false;
+        Log.Enabled = false;
         File.WriteAllBytes(DbPath, RandomBytes(7, 2048));
-        using var prefs = SqlitePreferenceStore.Open(DbPath, log);
-        Assert.Contains(log.Recent, l => l.StartsWith("E Stored preferences damaged", StringComparison.Ordinal));
+        using var prefs = SqlitePreferenceStore.Open(DbPath, Log);
+        Assert.Contains(Log.Recent, l => l.StartsWith("E Stored preferences damaged", StringComparison.Ordinal));
     }
 }

@@ -2,22 +2,11 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
-public sealed class PreferenceStoreTests : IDisposable
+public sealed class PreferenceStoreTests : StoreFolder
 {
-    private readonly TempFolder folder = new();
-    private readonly PlatformLog log = new() { ToConsole = false };
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
-
-    private string DbPath => folder.File("prefs.db");
-
     private IPreferenceStore Make(string kind) => kind switch
     {
-        "sqlite" => SqlitePreferenceStore.Open(DbPath, log),
+        "sqlite" => SqlitePreferenceStore.Open(DbPath, Log),
         "memory" => new MemoryPreferenceStore(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
@@ -79,17 +68,17 @@ public sealed class PreferenceStoreTests : IDisposable
     [MemberData(nameof(Values))]
     public void A_value_reads_back_as_set_and_survives_closing_and_reopening_the_file(string kind, object value)
     {
-        using (var prefs = SqlitePreferenceStore.Open(DbPath, log))
+        using (var prefs = SqlitePreferenceStore.Open(DbPath, Log))
         {
             Set(prefs, "k", value);
             Assert.Equal(value, Get(prefs, kind, "k", Defaults[kind]));
         }
-        using (var reopened = SqlitePreferenceStore.Open(DbPath, log))
+        using (var reopened = SqlitePreferenceStore.Open(DbPath, Log))
         {
             Assert.True(reopened.HasKey("k"));
             Assert.Equal(value, Get(reopened, kind, "k", Defaults[kind]));
         }
-        Assert.Empty(log.Recent);
+        Assert.Empty(Log.Recent);
     }
 
     [Theory]
@@ -114,12 +103,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void The_kind_of_a_value_is_kept_in_the_file()
     {
-        using (var prefs = SqlitePreferenceStore.Open(DbPath, log))
+        using (var prefs = SqlitePreferenceStore.Open(DbPath, Log))
         {
             prefs.SetString("n", "12");
             prefs.SetFloat("f", 12f);
         }
-        using var reopened = SqlitePreferenceStore.Open(DbPath, log);
+        using var reopened = SqlitePreferenceStore.Open(DbPath, Log);
         Assert.Equal(-1, reopened.GetInt("n", -1));
         Assert.Equal("12", reopened.GetString("n"));
         Assert.Equal(-1, reopened.GetInt("f", -1));
@@ -151,20 +140,20 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Deletes_survive_reopening_the_file()
     {
-        using (var prefs = SqlitePreferenceStore.Open(DbPath, log))
+        using (var prefs = SqlitePreferenceStore.Open(DbPath, Log))
         {
             prefs.SetInt("gone", 1);
             prefs.SetInt("kept", 2);
             prefs.DeleteKey("gone");
         }
-        using (var prefs = SqlitePreferenceStore.Open(DbPath, log))
+        using (var prefs = SqlitePreferenceStore.Open(DbPath, Log))
         {
             Assert.False(prefs.HasKey("gone"));
             Assert.Equal(2, prefs.GetInt("kept"));
             prefs.DeleteAll();
             prefs.SetInt("after", 3);
         }
-        using var reopened = SqlitePreferenceStore.Open(DbPath, log);
+        using var reopened = SqlitePreferenceStore.Open(DbPath, Log);
         Assert.False(reopened.HasKey("kept"));
         Assert.Equal(3, reopened.GetInt("after"));
     }
@@ -172,7 +161,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Keys_are_case_sensitive()
     {
-        using var prefs = SqlitePreferenceStore.Open(DbPath, log);
+        using var prefs = SqlitePreferenceStore.Open(DbPath, Log);
         prefs.SetInt("SoundVelk", 1);
         prefs.SetInt("soundvelk", 2);
         Assert.Equal(1, prefs.GetInt("SoundVelk"));
@@ -182,13 +171,13 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void The_facade_reaches_the_running_hosts_store_in_the_data_folder()
     {
-        using (var game = new Engine.Hosting.HeadlessHost(dataDirectory: folder.Path))
+        using (var game = new Engine.Hosting.HeadlessHost(dataDirectory: Folder.Path))
         {
             PlayerPrefs.SetString("systemLanguage", "Spanish");
             PlayerPrefs.SetInt("tipCount", 3);
         }
         Assert.True(File.Exists(DbPath));
-        using var reopened = SqlitePreferenceStore.Open(DbPath, log);
+        using var reopened = SqlitePreferenceStore.Open(DbPath, Log);
         Assert.Equal("Spanish", reopened.GetString("systemLanguage"));
         Assert.Equal(3, reopened.GetInt("tipCount"));
     }

@@ -6,21 +6,11 @@ namespace Orvo.Tests.Launch;
 public sealed class ProgramTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly TextWriter oldOut = Console.Out;
-    private readonly TextWriter oldError = Console.Error;
-    private readonly StringWriter stdout = new();
-    private readonly StringWriter stderr = new();
-
-    public ProgramTests()
-    {
-        Console.SetOut(stdout);
-        Console.SetError(stderr);
-    }
+    private readonly ConsoleCapture console = new();
 
     public void Dispose()
     {
-        Console.SetOut(oldOut);
-        Console.SetError(oldError);
+        console.Dispose();
         folder.Dispose();
     }
 
@@ -46,14 +36,14 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(Program.ExitOk, Main("--headless", "--frames", "5", "--data-dir", Data));
         Assert.True(File.Exists(Path.Combine(Data, "prefs.db")));
         Assert.True(File.Exists(Path.Combine(Data, "orvo.log")));
-        Assert.Empty(stderr.ToString());
+        Assert.Empty(console.Error.ToString());
     }
 
     [Fact]
     public void Help_prints_the_usage_and_ends_with_zero()
     {
         Assert.Equal(Program.ExitOk, Main("--help"));
-        Assert.Contains("Usage: Orvo", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Usage: Orvo", console.Out.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -65,16 +55,16 @@ public sealed class ProgramTests : IDisposable
     public void A_bad_command_line_prints_what_is_wrong_and_the_usage_and_ends_with_two(string message, params string[] args)
     {
         Assert.Equal(Program.ExitUsage, Main(args));
-        Assert.StartsWith(message, stderr.ToString());
-        Assert.Contains("Usage: Orvo", stderr.ToString(), StringComparison.Ordinal);
+        Assert.StartsWith(message, console.Error.ToString());
+        Assert.Contains("Usage: Orvo", console.Error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
     public void An_unknown_scene_is_a_bad_value_too_and_the_host_is_closed()
     {
         Assert.Equal(Program.ExitUsage, Main("--headless", "--frames", "1", "--data-dir", Data, "--scene", "nowhere"));
-        Assert.Contains("--scene: unknown scene 'nowhere'", stderr.ToString(), StringComparison.Ordinal);
-        Assert.Contains("Usage: Orvo", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Contains("--scene: unknown scene 'nowhere'", console.Error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Usage: Orvo", console.Error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -82,7 +72,7 @@ public sealed class ProgramTests : IDisposable
     {
         File.WriteAllText(Data, "not a folder");
         Assert.Equal(Program.ExitDataFolder, Main("--headless", "--frames", "1", "--data-dir", Data));
-        Assert.Equal($"The data folder '{Data}' cannot be used: a file is in its place.", stderr.ToString().Trim());
+        Assert.Equal($"The data folder '{Data}' cannot be used: a file is in its place.", console.Error.ToString().Trim());
         Assert.Equal("not a folder", File.ReadAllText(Data));
     }
 
@@ -92,7 +82,7 @@ public sealed class ProgramTests : IDisposable
         File.WriteAllText(Data, "not a folder");
         var below = Path.Combine(Data, "orvo");
         Assert.Equal(Program.ExitDataFolder, Main("--headless", "--frames", "1", "--data-dir", below));
-        Assert.Equal($"The data folder '{below}' cannot be used: '{Data}' above it is a file, not a folder.", stderr.ToString().Trim());
+        Assert.Equal($"The data folder '{below}' cannot be used: '{Data}' above it is a file, not a folder.", console.Error.ToString().Trim());
     }
 
     [Fact]
@@ -103,7 +93,7 @@ public sealed class ProgramTests : IDisposable
         {
             Assert.Equal(Program.ExitDataFolder, Main("--headless", "--frames", "1", "--data-dir", Data));
         }
-        Assert.Equal($"The data folder '{Data}' cannot be used: no permission to write in it.", stderr.ToString().Trim());
+        Assert.Equal($"The data folder '{Data}' cannot be used: no permission to write in it.", console.Error.ToString().Trim());
     }
 
     [Fact]
@@ -111,7 +101,7 @@ public sealed class ProgramTests : IDisposable
     {
         var script = Script("wait 1\nclick\n");
         Assert.Equal(Program.ExitUsage, Main("--headless", "--data-dir", Data, "--script", script));
-        Assert.Equal($"{script}:2: click needs a view path or X Y", stderr.ToString().Trim());
+        Assert.Equal($"{script}:2: click needs a view path or X Y", console.Error.ToString().Trim());
         Assert.False(Directory.Exists(Data));
     }
 
@@ -120,10 +110,10 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(Program.ExitOk, Main("--headless", "--data-dir", Data, "--script", Script("wait 0.5\nkey Escape\ntype hello\n")));
 
-        stderr.GetStringBuilder().Clear();
+        console.Error.GetStringBuilder().Clear();
         var script = Script("click Nowhere/playBtn\nwait 0.1\n");
         Assert.Equal(Program.ExitRunErrors, Main("--headless", "--data-dir", Data, "--script", script));
-        Assert.Contains($"{script}:1: no view at 'Nowhere/playBtn'", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"{script}:1: no view at 'Nowhere/playBtn'", console.Error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
