@@ -7,7 +7,7 @@ public sealed class PlatformLog : IDisposable
     private readonly List<string> recent = new();
     private StreamWriter? file;
 
-    /// <summary>Off: nothing is written (a release build's switch).</summary>
+    /// <summary>Off: nothing is written (a release build's switch), except data faults (see Fault).</summary>
     public bool Enabled { get; set; } = true;
 
     public bool ToConsole { get; set; } = true;
