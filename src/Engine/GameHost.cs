@@ -34,17 +34,17 @@ public sealed class GameHost : IDisposable
         Current = this;
         try
         {
-            Directory.CreateDirectory(Options.DataDirectory);
-            if (Options.LogToFile)
-            {
-                Log.OpenFile(Options.DataDirectory);
-            }
+            DataFolder.Prepare(Options.DataDirectory);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (DataFolderException)
         {
             Current = null;
             Log.Dispose();
-            throw new DataFolderException($"The data folder '{Options.DataDirectory}' cannot be used: {ex.Message}", ex);
+            throw;
+        }
+        if (Options.LogToFile && !Log.TryOpenFile(Options.DataDirectory, out var logProblem))
+        {
+            Log.Fault($"The log file is not written: {logProblem}");
         }
         Clock = new FrameClock(backend.Clock);
         Scheduler = new Scheduler(this);
@@ -111,9 +111,11 @@ public sealed class GameHost : IDisposable
         Clock.BeginFrame();
         Input.BeginFrame();
         Backend.PollInput(Input);
+        // Through a call: a lambda here would capture the pattern variable, whose closure C# allocates
+        // at the top of Step, every frame.
         if (Backend.FocusChanged is { } focused)
         {
-            Broadcast(c => c.OnApplicationFocus(focused));
+            Focus(focused);
         }
         if (Backend.CloseRequested)
         {
@@ -352,4 +354,4 @@ public sealed class GameHost : IDisposable
 public sealed class ComponentException(string message, Exception inner) : Exception(message, inner);
 
 /// <summary>The player's data folder cannot be made or written.</summary>
-public sealed class DataFolderException(string message, Exception inner) : Exception(message, inner);
+public sealed class DataFolderException(string message, Exception? inner) : Exception(message, inner);

@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>This frame's input, for game code.</summary>
 public static class Input
 {
-    private static InputState State => (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Input;
+    private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+
+    private static InputState State => Host.Input;
 
     public static Vector2 PointerPosition => State.PointerPosition;
 
@@ -29,9 +31,16 @@ public static class Input
     /// <summary>Characters typed this frame, any script.</summary>
     public static string TypedText => State.Typed.Length == 0 ? string.Empty : State.Typed.ToString();
 
+    /// <summary>The pointer went up this frame close to where it went down.</summary>
+    public static bool PointerClicked => State.Clicked;
+
+    /// <summary>Where the pointer last went down.</summary>
+    public static Vector2 PressPosition => State.PressPosition;
+
+    /// <summary>The system clipboard's text; empty when it holds none.</summary>
     public static string ClipboardText
     {
-        get => GameHost.Current!.Backend.GetClipboardText();
-        set => GameHost.Current!.Backend.SetClipboardText(value);
+        get => Host.Backend.GetClipboardText();
+        set => Host.Backend.SetClipboardText(value ?? string.Empty);
     }
 }

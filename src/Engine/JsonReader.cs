@@ -1,4 +1,7 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
@@ -6,6 +9,11 @@ namespace Engine;
 /// Fills plain records by field name: case-sensitive, missing fields keep their zero or empty value,
 /// unknown keys are ignored, public fields included.
 /// </summary>
+/// <remarks>
+/// "Empty" is taken literally for the kinds that have one: a text, array, list or dictionary left null
+/// (missing from the text, or given as null) reads as empty, so data code never meets a null where the
+/// record promises a value. Enumerations read from their member name or their number.
+/// </remarks>
 public static class JsonReader
 {
     public static readonly JsonSerializerOptions Options = new()
@@ -15,9 +23,11 @@ public static class JsonReader
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         WriteIndented = true,
+        Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FillEmpty } },
     };
 
-    /// <summary>Parses <paramref name="text"/>; a failure names the source, line and position.</summary>
+    /// <summary>Parses <paramref name="text"/>; a syntax error or a wrong shape names the source, line and position.</summary>
     public static T Read<T>(string text, string sourceName) where T : new()
     {
         try
@@ -26,21 +36,100 @@ public static class JsonReader
         }
         catch (JsonException ex)
         {
-            var where = ex.LineNumber is { } line
-                ? $"line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1}"
-                : "unknown position";
-            var what = ex.Path is { Length: > 0 } path ? $" at {path}" : string.Empty;
-            throw new DataFormatException($"{sourceName}: {where}{what}: {FirstSentence(ex.Message)}", ex);
+            throw new DataFormatException(Describe(ex, text, sourceName), ex);
         }
     }
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
+    private static string Describe(JsonException ex, string text, string sourceName)
+    {
+        var where = ex.LineNumber is { } line
+            ? $"line {line + 1}, position {Column(text, (int)line, (int)(ex.BytePositionInLine ?? 0))}"
+            : "unknown position";
+        var what = ex.Path is { Length: > 1 } path ? $" at {path}" : string.Empty;
+        return $"{sourceName}: {where}{what}: {FirstSentence(ex.Message)}";
+    }
+
+    // The reader counts bytes of UTF-8 within a line; a person counts characters.
+    private static int Column(string text, int line, int bytePosition)
+    {
+        var start = 0;
+        for (var i = 0; i < line && start >= 0; i++)
+        {
+            start = text.IndexOf('\n', start);
+            start = start < 0 ? -1 : start + 1;
+        }
+        if (start < 0)
+        {
+            return bytePosition + 1;
+        }
+        var end = text.IndexOf('\n', start);
+        var bytes = Encoding.UTF8.GetBytes(text[start..(end < 0 ? text.Length : end)]);
+        return Encoding.UTF8.GetCharCount(bytes, 0, Math.Min(bytePosition, bytes.Length)) + 1;
+    }
+
     private static string FirstSentence(string message)
     {
-        // The runtime's message repeats the path and position; keep only its first sentence.
+        // The runtime's message repeats the path and position; keep only its first part.
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        if (cut < 0)
+        {
+            cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        }
+        return (cut > 0 ? message[..cut] : message).TrimEnd(' ', '|');
+    }
+
+    private static void FillEmpty(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+        var fills = new List<(Func<object, object?> Get, Action<object, object?> Set, Func<object> Empty)>();
+        foreach (var property in info.Properties)
+        {
+            if (property.Get is { } get && property.Set is { } set && EmptyOf(property.PropertyType) is { } empty)
+            {
+                fills.Add((get, set, empty));
+            }
+        }
+        if (fills.Count == 0)
+        {
+            return;
+        }
+        var before = info.OnDeserialized;
+        info.OnDeserialized = obj =>
+        {
+            foreach (var (get, set, empty) in fills)
+            {
+                if (get(obj) == null)
+                {
+                    set(obj, empty());
+                }
+            }
+            before?.Invoke(obj);
+        };
+    }
+
+    private static Func<object>? EmptyOf(Type type)
+    {
+        if (type == typeof(string))
+        {
+            return static () => string.Empty;
+        }
+        if (type.IsArray && type.GetArrayRank() == 1)
+        {
+            var element = type.GetElementType()!;
+            return () => Array.CreateInstance(element, 0);
+        }
+        if (type.IsGenericType && !type.IsAbstract && !type.IsInterface
+            && type.GetGenericTypeDefinition() is var definition
+            && (definition == typeof(List<>) || definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>)))
+        {
+            return () => Activator.CreateInstance(type)!;
+        }
+        return null;
     }
 }
 

@@ -7,7 +7,7 @@ public sealed class PlatformLog : IDisposable
     private readonly List<string> recent = new();
     private StreamWriter? file;
 
-    /// <summary>Off: nothing is written (a release build's switch).</summary>
+    /// <summary>Off: nothing is written (a release build's switch), except data faults (see Fault).</summary>
     public bool Enabled { get; set; } = true;
 
     public bool ToConsole { get; set; } = true;
@@ -26,14 +26,39 @@ public sealed class PlatformLog : IDisposable
         }
     }
 
-    /// <summary>Appends to the log file in the given folder ("orvo.log").</summary>
-    public void OpenFile(string folder, string fileName = "orvo.log")
+    /// <summary>Past this size the log file starts over, keeping the previous one as "name.1".</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The log file being written, or null.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>Appends to the log file in the given folder ("orvo.log"); false with the reason when it cannot.</summary>
+    public bool TryOpenFile(string folder, out string? problem, string fileName = "orvo.log")
     {
+        var path = System.IO.Path.Combine(folder, fileName);
         lock (gate)
         {
             file?.Dispose();
-            var stream = new FileStream(System.IO.Path.Combine(folder, fileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+            file = null;
+            FilePath = null;
+            try
+            {
+                var existing = new FileInfo(path);
+                if (existing.Exists && existing.Length > MaxFileBytes)
+                {
+                    File.Move(path, path + ".1", overwrite: true);
+                }
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                file = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+                FilePath = path;
+                problem = null;
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                problem = $"{path}: {ex.Message}";
+                return false;
+            }
         }
     }
 
@@ -41,9 +66,15 @@ public sealed class PlatformLog : IDisposable
 
     public void Error(string line) => Write("E", line);
 
-    private void Write(string level, string line)
+    /// <summary>
+    /// An error line about the player's data (a save that failed, a damaged file moved aside), written even
+    /// while the log is off: such a loss must leave a trace in a release build too.
+    /// </summary>
+    public void Fault(string line) => Write("E", line, always: true);
+
+    private void Write(string level, string line, bool always = false)
     {
-        if (!Enabled)
+        if (!Enabled && !always)
         {
             return;
         }
@@ -59,7 +90,29 @@ public sealed class PlatformLog : IDisposable
             {
                 (level == "E" ? Console.Error : Console.Out).WriteLine(entry);
             }
-            file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {entry}");
+            if (file != null)
+            {
+                try
+                {
+                    file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {entry}");
+                }
+                catch (IOException ex)
+                {
+                    // A full disk must not take the game down through its own log.
+                    var broken = file;
+                    file = null;
+                    try
+                    {
+                        broken.Dispose();
+                    }
+                    catch (IOException)
+                    {
+                        // Its unwritten buffer is lost with the file.
+                    }
+                    Console.Error.WriteLine($"E The log file {FilePath} stopped: {ex.Message}");
+                    FilePath = null;
+                }
+            }
         }
     }
 
@@ -69,6 +122,7 @@ public sealed class PlatformLog : IDisposable
         {
             file?.Dispose();
             file = null;
+            FilePath = null;
         }
     }
 }

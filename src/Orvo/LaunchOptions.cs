@@ -8,9 +8,9 @@ public sealed class LaunchOptions
 {
     public const string Usage = """
         Usage: Orvo [options]
-          --headless          run without a window (deterministic clock)
+          --headless          run without a window (deterministic clock) until the game quits or --frames
           --frames N          stop after N frames
-          --screenshot PATH   write a PNG of the last frame
+          --screenshot PATH   write a PNG of the last frame (needs a window: run under xvfb-run without --headless)
           --script FILE       play a script of steps (click, type, key, wait, frames, screenshot, quit)
           --scene NAME        start in the named scene
           --data-dir DIR      keep saves and the log in DIR
@@ -19,6 +19,9 @@ public sealed class LaunchOptions
           --offline           report no network
           --debug             debug build: platform log on, developer keys
           --help              show this text
+        A value may also follow its flag after '=' (--frames=60).
+        Exit codes: 0 ran to the end; 1 errors during the run; 2 bad command line or script;
+          3 data folder unusable; 4 no window could be opened; 5 screenshot not written.
         """;
 
     public bool Headless { get; private set; }
@@ -40,53 +43,86 @@ public sealed class LaunchOptions
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
-            string Value()
+            string? inline = null;
+            if (flag.StartsWith("--", StringComparison.Ordinal) && flag.IndexOf('=') is var eq and > 2)
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                inline = flag[(eq + 1)..];
+                flag = flag[..eq];
+            }
+            string Value(string what)
+            {
+                var v = inline;
+                if (v == null)
                 {
-                    throw new UsageException($"{flag} needs a value.");
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        throw new UsageException($"{flag} needs {what}.");
+                    }
+                    v = args[++i];
                 }
-                return args[++i];
+                if (string.IsNullOrWhiteSpace(v))
+                {
+                    throw new UsageException($"{flag} needs {what}, not an empty value.");
+                }
+                return v;
+            }
+            void NoValue()
+            {
+                if (inline != null)
+                {
+                    throw new UsageException($"{flag} takes no value, not '{inline}'.");
+                }
             }
             switch (flag)
             {
-                case "--headless": o.Headless = true; break;
-                case "--offline": o.Offline = true; break;
-                case "--debug": o.Debug = true; break;
-                case "--help" or "-h": o.Help = true; break;
+                case "--headless": NoValue(); o.Headless = true; break;
+                case "--offline": NoValue(); o.Offline = true; break;
+                case "--debug": NoValue(); o.Debug = true; break;
+                case "--help" or "-h": NoValue(); o.Help = true; break;
                 case "--frames":
-                    var text = Value();
+                    var text = Value("a number of frames");
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                     {
                         throw new UsageException($"--frames needs a whole number above zero, not '{text}'.");
                     }
                     o.Frames = n;
                     break;
-                case "--screenshot": o.Screenshot = Value(); break;
+                case "--screenshot": o.Screenshot = Value("a file path"); break;
                 case "--script":
-                    o.Script = Value();
+                    o.Script = Value("a script file");
                     if (!File.Exists(o.Script))
                     {
                         throw new UsageException($"--script: no such file '{o.Script}'.");
                     }
                     break;
-                case "--scene": o.Scene = Value(); break;
-                case "--data-dir": o.DataDirectory = Value(); break;
-                case "--channel": o.Channel = Value(); break;
+                case "--scene": o.Scene = Value("a scene name"); break;
+                case "--data-dir": o.DataDirectory = Value("a folder"); break;
+                case "--channel":
+                    o.Channel = Value("a channel name");
+                    // The name picks a file under data/settings/; it may not reach elsewhere.
+                    if (!o.Channel.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+                    {
+                        throw new UsageException($"--channel: '{o.Channel}' is not a channel name (letters, digits, '_' and '-').");
+                    }
+                    break;
                 case "--lang":
-                    var lang = Value();
+                    var lang = Value("a language");
                     o.Language = ParseLanguage(lang) ?? throw new UsageException($"--lang: unknown language '{lang}'.");
                     break;
                 default:
-                    throw new UsageException($"Unknown option '{flag}'.");
+                    throw new UsageException(flag.StartsWith('-') ? $"Unknown option '{flag}'." : $"Unexpected argument '{flag}'.");
             }
+        }
+        if (o.Headless && o.Screenshot != null)
+        {
+            throw new UsageException("--screenshot needs a window, and --headless draws nothing; run under xvfb-run without --headless.");
         }
         return o;
     }
 
     private static SystemLanguage? ParseLanguage(string text)
     {
-        if (Enum.TryParse<SystemLanguage>(text, ignoreCase: true, out var named) && Enum.IsDefined(named) && !int.TryParse(text, out _))
+        if (char.IsLetter(text[0]) && Enum.TryParse<SystemLanguage>(text, ignoreCase: true, out var named) && Enum.IsDefined(named))
         {
             return named;
         }

@@ -6,8 +6,16 @@ using Engine.Hosting;
 
 namespace Orvo;
 
+/// <summary>The command line: reads the flags, picks the backend, runs the frames. Exit codes are listed in the usage text.</summary>
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitRunErrors = 1;
+    public const int ExitUsage = 2;
+    public const int ExitDataFolder = 3;
+    public const int ExitNoWindow = 4;
+    public const int ExitScreenshot = 5;
+
     public static int Main(string[] args)
     {
         LaunchOptions options;
@@ -17,19 +25,38 @@ public static class Program
         }
         catch (UsageException ex)
         {
-            Console.Error.WriteLine(ex.Message);
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
+            return UsageError(ex.Message);
         }
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
-            return 0;
+            return ExitOk;
         }
-        return Run(options);
+        ScriptRunner? script = null;
+        if (options.Script != null)
+        {
+            try
+            {
+                script = ScriptRunner.Load(options.Script);
+            }
+            catch (ScriptException ex)
+            {
+                // The message names the file and line; the usage text would not help.
+                Console.Error.WriteLine(ex.Message);
+                return ExitUsage;
+            }
+        }
+        return Run(options, script);
     }
 
-    private static int Run(LaunchOptions options)
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine(message);
+        Console.Error.WriteLine(LaunchOptions.Usage);
+        return ExitUsage;
+    }
+
+    private static int Run(LaunchOptions options, ScriptRunner? script)
     {
         var hostOptions = new HostOptions
         {
@@ -50,7 +77,7 @@ public static class Program
         {
             backend.Dispose();
             Console.Error.WriteLine(ex.Message);
-            return 3;
+            return ExitDataFolder;
         }
         using (host)
         {
@@ -58,13 +85,20 @@ public static class Program
             {
                 backend.Open(hostOptions.Title, hostOptions.Width, hostOptions.Height);
             }
-            catch (InvalidOperationException ex)
+            catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
             {
-                Console.Error.WriteLine(ex.Message);
-                return 4;
+                Console.Error.WriteLine($"No window: {ex.Message}");
+                return ExitNoWindow;
             }
-            OrvoGame.Boot(host, options);
-            var script = options.Script != null ? ScriptRunner.Load(options.Script, host) : null;
+            try
+            {
+                OrvoGame.Boot(host, options);
+            }
+            catch (UsageException ex)
+            {
+                return UsageError(ex.Message);
+            }
+            script?.Attach(host);
             var frames = 0;
             while (!host.QuitRequested && (options.Frames == null || frames < options.Frames))
             {
@@ -77,6 +111,7 @@ public static class Program
                     break;
                 }
             }
+            var code = ExitOk;
             if (options.Screenshot != null)
             {
                 // One more frame, captured before it is presented.
@@ -85,15 +120,28 @@ public static class Program
                 if (backend.ScreenshotOutcome is { Length: > 0 } error)
                 {
                     Console.Error.WriteLine($"Screenshot not written: {error}");
-                    return 5;
+                    code = ExitScreenshot;
                 }
-                Console.WriteLine($"Screenshot written: {options.Screenshot}");
+                else
+                {
+                    Console.WriteLine($"Screenshot written: {options.Screenshot}");
+                }
             }
-            if (!host.QuitRequested)
+            // Every component hears the quit (the game saves its timers there) however the run ended.
+            host.Quit();
+            if (script is { Problems.Count: > 0 })
             {
-                host.Quit();
+                Console.Error.WriteLine($"{script.Problems.Count} script step(s) could not be carried out:");
+                foreach (var problem in script.Problems)
+                {
+                    Console.Error.WriteLine("  " + problem);
+                }
             }
-            return host.Errors.Count == 0 ? 0 : 1;
+            if (code == ExitOk && (host.Errors.Count > 0 || script is { Problems.Count: > 0 }))
+            {
+                code = ExitRunErrors;
+            }
+            return code;
         }
     }
 }

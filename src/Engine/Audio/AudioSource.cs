@@ -6,6 +6,9 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    // A device voice per clip this channel has played: channels switch among a few clips all session,
+    // and making a fresh voice at every switch would grow the device's voices without end.
+    private readonly Dictionary<AudioClip, int> voices = new();
     private AudioClip? clip;
     private int voice;
     private float volume = 1f;
@@ -25,7 +28,7 @@ public sealed class AudioSource : Component
             }
             Stop();
             clip = value;
-            voice = 0;
+            voice = value != null && voices.TryGetValue(value, out var known) ? known : 0;
         }
     }
 
@@ -95,6 +98,10 @@ public sealed class AudioSource : Component
         if (voice == 0 && clip.Handle != 0)
         {
             voice = Device.CreateVoice(clip.Handle);
+            if (voice != 0)
+            {
+                voices[clip] = voice;
+            }
         }
         if (voice != 0)
         {

@@ -6,132 +6,201 @@ namespace Engine.Hosting;
 /// <summary>
 /// Plays a text file of steps against the running host, one step at a time between frames:
 /// click PATH | click X Y, type TEXT, key NAME, wait SECONDS, frames N, screenshot FILE, quit.
+/// Blank lines and lines starting with # are skipped.
 /// </summary>
+/// <remarks>
+/// A click is three frames (move, press, release) on the centre of the view's rectangle; a key or typed
+/// text is one frame; wait runs as many frames as the seconds take at the target frame rate, so the step
+/// after "wait 1" at 30 frames a second comes 30 frames later. A step that cannot be understood stops the
+/// script before it starts; a step that cannot be carried out (no such view, no screenshot) is a problem
+/// named by file and line, and the run goes on.
+/// </remarks>
 public sealed class ScriptRunner
 {
-    private readonly GameHost host;
-    private readonly List<(int Line, string Verb, string Arg)> steps;
-    private readonly string source;
+    private readonly List<Step> steps;
+    private readonly List<string> problems = new();
+    private GameHost? host;
     private int index;
     private int waitFrames;
+    private int? shotLine;
 
-    private ScriptRunner(GameHost host, string source, List<(int, string, string)> steps)
+    private ScriptRunner(string source, List<Step> steps)
     {
-        this.host = host;
-        this.source = source;
+        Source = source;
         this.steps = steps;
     }
 
-    public bool Finished => index >= steps.Count && waitFrames == 0 && !host.Input.HasScript;
+    public string Source { get; }
 
-    /// <summary>Reads and checks a script; a bad step is reported with its file and line.</summary>
-    public static ScriptRunner Load(string file, GameHost host) => Parse(File.ReadAllText(file), file, host);
+    public int StepCount => steps.Count;
 
-    public static ScriptRunner Parse(string text, string source, GameHost host)
+    /// <summary>Steps that could not be carried out, each as "file:line: what".</summary>
+    public IReadOnlyList<string> Problems => problems;
+
+    public bool Finished => index >= steps.Count && waitFrames == 0 && shotLine == null && !(host?.Input.HasScript ?? false);
+
+    /// <summary>Reads and checks a script file; a bad step or an unreadable file is a ScriptException naming it.</summary>
+    public static ScriptRunner Load(string file)
     {
-        var steps = new List<(int, string, string)>();
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"{file}: cannot be read: {ex.Message}");
+        }
+        return Parse(text, file);
+    }
+
+    public static ScriptRunner Parse(string text, string source)
+    {
+        var steps = new List<Step>();
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#'))
+            var line = lines[i].TrimEnd('\r').TrimStart();
+            if (line.Trim().Length == 0 || line.StartsWith('#'))
             {
                 continue;
             }
             var space = line.IndexOf(' ');
-            var verb = (space < 0 ? line : line[..space]).ToLowerInvariant();
-            var arg = space < 0 ? string.Empty : line[(space + 1)..].Trim();
-            var problem = verb switch
-            {
-                "click" when arg.Length == 0 => "click needs a view path or X Y",
-                "type" => null,
-                "key" when !Enum.TryParse<Key>(arg, true, out _) => $"unknown key '{arg}'",
-                "wait" when !double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 => $"wait needs seconds, not '{arg}'",
-                "frames" when !int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0 => $"frames needs a count, not '{arg}'",
-                "screenshot" when arg.Length == 0 => "screenshot needs a file name",
-                "click" or "key" or "wait" or "frames" or "screenshot" or "quit" => null,
-                _ => $"unknown step '{verb}'",
-            };
+            var verb = (space < 0 ? line.TrimEnd() : line[..space]).ToLowerInvariant();
+            var raw = space < 0 ? string.Empty : line[(space + 1)..];
+            // Typed text is taken as written, spaces included; every other argument is trimmed.
+            var arg = verb == "type" ? raw : raw.Trim();
+            var problem = Check(verb, arg);
             if (problem != null)
             {
                 throw new ScriptException($"{source}:{i + 1}: {problem}");
             }
-            steps.Add((i + 1, verb, arg));
+            steps.Add(new Step(i + 1, verb, arg));
         }
-        return new ScriptRunner(host, source, steps);
+        return new ScriptRunner(source, steps);
     }
 
-    /// <summary>Feeds the next step's input before a frame.</summary>
+    private static string? Check(string verb, string arg) => verb switch
+    {
+        "click" when arg.Length == 0 => "click needs a view path or X Y",
+        "click" when arg.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var x, var y] && (IsNumber(x) != IsNumber(y)) => $"click needs two numbers or a view path, not '{arg}'",
+        "type" when arg.Length == 0 => "type needs text",
+        "key" when ParseKey(arg) == null => $"unknown key '{arg}'",
+        "wait" when ParseSeconds(arg) == null => $"wait needs seconds (0 or more), not '{arg}'",
+        "frames" when !int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0 => $"frames needs a whole number above zero, not '{arg}'",
+        "screenshot" when arg.Length == 0 => "screenshot needs a file name",
+        "quit" when arg.Length > 0 => "quit takes nothing after it",
+        "click" or "type" or "key" or "wait" or "frames" or "screenshot" or "quit" => null,
+        _ => $"unknown step '{verb}' (known: click, type, key, wait, frames, screenshot, quit)",
+    };
+
+    private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v);
+
+    private static Key? ParseKey(string name) =>
+        name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key)
+            ? key
+            : null;
+
+    private static double? ParseSeconds(string arg) =>
+        double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s >= 0 ? s : null;
+
+    /// <summary>Binds the script to the host it drives; call once before the first frame.</summary>
+    public void Attach(GameHost target) => host = target;
+
+    private GameHost Host => host ?? throw new InvalidOperationException("Attach the script to a host first.");
+
+    /// <summary>Feeds the next step before a frame.</summary>
     public void BeforeFrame()
     {
+        var h = Host;
+        // A wait, input still queued (a click's press and release) or a screenshot being taken plays out first.
+        if (waitFrames > 0 || shotLine != null || h.Input.HasScript)
+        {
+            return;
+        }
+        while (index < steps.Count)
+        {
+            var step = steps[index++];
+            switch (step.Verb)
+            {
+                case "click":
+                    if (ResolvePoint(step) is { } p)
+                    {
+                        h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Move, p));
+                        h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Down, p));
+                        h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Up, p));
+                        return;
+                    }
+                    continue;
+                case "type":
+                    h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Text, Text: step.Arg));
+                    return;
+                case "key":
+                    h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Key, Key: ParseKey(step.Arg)!.Value));
+                    return;
+                case "wait":
+                    waitFrames = (int)Math.Ceiling((ParseSeconds(step.Arg)!.Value / h.Clock.TargetStep) - 1e-9);
+                    if (waitFrames > 0)
+                    {
+                        return;
+                    }
+                    continue;
+                case "frames":
+                    waitFrames = int.Parse(step.Arg, CultureInfo.InvariantCulture);
+                    return;
+                case "screenshot":
+                    h.Backend.RequestScreenshot(Path.GetFullPath(step.Arg));
+                    shotLine = step.Line;
+                    return;
+                case "quit":
+                    h.Quit();
+                    return;
+            }
+        }
+    }
+
+    /// <summary>Counts the frame against a wait and collects a screenshot's outcome.</summary>
+    public void AfterFrame()
+    {
+        var h = Host;
         if (waitFrames > 0)
         {
             waitFrames--;
-            return;
         }
-        // Input already queued (a click's down and up) plays out first.
-        if (host.Input.HasScript || index >= steps.Count)
+        if (shotLine is { } line && h.Backend.ScreenshotOutcome is { } outcome)
         {
-            return;
-        }
-        var (line, verb, arg) = steps[index++];
-        switch (verb)
-        {
-            case "click":
-                var at = ResolvePoint(arg, line);
-                if (at is { } p)
-                {
-                    host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Move, p));
-                    host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Down, p));
-                    host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Up, p));
-                }
-                break;
-            case "type":
-                host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Text, Text: arg));
-                break;
-            case "key":
-                host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Key, Key: Enum.Parse<Key>(arg, true)));
-                break;
-            case "wait":
-                waitFrames = (int)Math.Ceiling(double.Parse(arg, CultureInfo.InvariantCulture) / host.Clock.TargetStep);
-                break;
-            case "frames":
-                waitFrames = int.Parse(arg, CultureInfo.InvariantCulture);
-                break;
-            case "screenshot":
-                host.Backend.RequestScreenshot(Path.GetFullPath(arg));
-                break;
-            case "quit":
-                host.Quit();
-                break;
+            if (outcome.Length > 0)
+            {
+                Problem(line, $"screenshot failed: {outcome}");
+            }
+            shotLine = null;
         }
     }
 
-    public void AfterFrame()
+    private Vector2? ResolvePoint(Step step)
     {
-        if (host.Backend.ScreenshotOutcome is { Length: > 0 } error)
+        var parts = step.Arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 2 && IsNumber(parts[0]) && IsNumber(parts[1]))
         {
-            host.Log.Error($"{source}: screenshot failed: {error}");
+            return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
         }
-    }
-
-    private Vector2? ResolvePoint(string arg, int line)
-    {
-        var parts = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 2
-            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
-        {
-            return new Vector2(x, y);
-        }
-        var view = ViewPaths.Find(host, arg);
+        var view = ViewPaths.Find(Host, step.Arg);
         if (view == null || !view.ActiveInHierarchy)
         {
-            host.Log.Error($"{source}:{line}: no view shown at '{arg}'");
+            Problem(step.Line, view == null ? $"no view at '{step.Arg}'" : $"view '{step.Arg}' is not shown");
             return null;
         }
         return view.Transform.WorldRect.Center;
     }
+
+    private void Problem(int line, string what)
+    {
+        var text = $"{Source}:{line}: {what}";
+        problems.Add(text);
+        Host.Log.Error(text);
+    }
+
+    private readonly record struct Step(int Line, string Verb, string Arg);
 }
 
 /// <summary>A script step that cannot be understood; the message names the file and line.</summary>

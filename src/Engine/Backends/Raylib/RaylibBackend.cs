@@ -87,17 +87,12 @@ public sealed class RaylibBackend : IBackend
             {
                 input.PressKey((Key)(int)k);
             }
-            if (RL.IsKeyReleased(k))
-            {
-                input.ReleaseKey((Key)(int)k);
-            }
         }
+        // Every held key is let go when raylib sees it up, not only the repeating ones.
+        input.ReleaseKeysUp(static k => RL.IsKeyUp((KeyboardKey)(int)k));
         for (var ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
         {
-            if (ch >= 0x20 && ch <= 0x10FFFF && (ch < 0xD800 || ch > 0xDFFF))
-            {
-                input.Typed.Append(char.ConvertFromUtf32(ch));
-            }
+            input.AppendCodepoint(ch);
         }
         input.InjectScript();
     }
