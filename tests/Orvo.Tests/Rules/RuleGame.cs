@@ -77,6 +77,11 @@ public sealed class RuleGame : IDisposable
     /// <summary>Taps two items, lets the slots clear and closes the overlay if it opened.</summary>
     public void Combine(int a, int b)
     {
+        if (!Play.pos1Item!.hide)
+        {
+            // Slot 1 kept by an option: the player taps it away first.
+            Play.pos1Item.OnClick();
+        }
         Tap(a);
         Tap(b);
         Game.Seconds(1.1);
