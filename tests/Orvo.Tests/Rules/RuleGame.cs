@@ -135,20 +135,3 @@ public sealed class RuleGame : IDisposable
         public void UpdateTipCount() => events.Add("tipCount:" + OrvoManager.Instance.tipCount);
     }
 }
-
-/// <summary>A save folder that outlives one host, for closing and reopening the game.</summary>
-public sealed class SaveFolder : IDisposable
-{
-    public string Path { get; } = Directory.CreateTempSubdirectory("orvo-save-").FullName;
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-}

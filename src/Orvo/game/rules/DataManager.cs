@@ -289,6 +289,28 @@ public sealed class DataManager : Singleton<DataManager>
             Log.Info(testGetIdStr);
         }
         var recipes = merges.merges ?? [];
+        // Lists sized exactly first: grown one by one, ten thousand of them scatter over memory and
+        // the indexing of a large database slows down more than its size grows.
+        foreach (var dbm in recipes)
+        {
+            if (itemDataDic.TryGetValue(dbm.a, out var a))
+            {
+                a.usedIn++;
+            }
+            if (dbm.b != dbm.a && itemDataDic.TryGetValue(dbm.b, out var b))
+            {
+                b.usedIn++;
+            }
+            if (itemDataDic.TryGetValue(dbm.result, out var r))
+            {
+                r.madeBy++;
+            }
+        }
+        foreach (var item in itemDataList)
+        {
+            item.mergesList.Capacity = item.usedIn;
+            item.resultList.Capacity = item.madeBy;
+        }
         for (var i = 0; i < recipes.Length; i++)
         {
             var dbm = recipes[i];

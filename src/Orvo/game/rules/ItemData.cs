@@ -19,6 +19,10 @@ public sealed class ItemData
     /// <summary>No recipe uses the item as an ingredient.</summary>
     public bool isFinalItem;
 
+    // Recipe counts of the database's indexing, to size the two lists at once.
+    internal int usedIn;
+    internal int madeBy;
+
     public ItemData(DataBaseItem dataBase)
     {
         this.dataBase = dataBase;
