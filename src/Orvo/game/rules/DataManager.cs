@@ -289,8 +289,7 @@ public sealed class DataManager : Singleton<DataManager>
             Log.Info(testGetIdStr);
         }
         var recipes = merges.merges ?? [];
-        // Lists sized exactly first: grown one by one, ten thousand of them scatter over memory and
-        // the indexing of a large database slows down more than its size grows.
+        // Each item's lists sized to its recipes before filling: no regrowth, and no slack kept all run.
         foreach (var dbm in recipes)
         {
             if (itemDataDic.TryGetValue(dbm.a, out var a))
