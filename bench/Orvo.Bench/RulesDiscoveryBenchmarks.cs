@@ -1,0 +1,42 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Orvo.Bench;
+
+/// <summary>A discovery, including its durable write to the SQLite store.</summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[ShortRunJob]
+public class RulesDiscoveryBenchmarks
+{
+    private RulesWorld world = null!;
+    private int newId;
+
+    public static IEnumerable<string> Sets => DataSets.Names("1000/5000");
+
+    [ParamsSource(nameof(Sets))]
+    public string Set { get; set; } = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        world = new RulesWorld(DataSets.ByName(Set), memoryPreferences: false);
+        world.DiscoverUntil(0.5);
+        var store = world.Store;
+        // An unknown item whose type is unlocked: the usual discovery.
+        newId = world.Data.itemDataList.First(i => !store.IsKnown(i.dataBase.id) && store.typeList.Contains(i.itemType)).dataBase.id;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => world.Dispose();
+
+    [Benchmark]
+    public bool GetItem()
+    {
+        var store = world.Store;
+        var isNew = store.GetItem(newId);
+        // Forget it again in memory so the next call discovers it anew; the stored text is rewritten each time.
+        store.getIdList.RemoveAt(store.getIdList.Count - 1);
+        store.getIdSet.Remove(newId);
+        return isNew;
+    }
+}

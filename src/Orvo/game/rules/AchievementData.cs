@@ -1,0 +1,72 @@
+using Engine;
+using Orvo.Framework;
+
+namespace Orvo.Game.Rules;
+
+/// <summary>One achievement at run time, evaluated against the known items. Nothing of it is stored.</summary>
+public sealed class AchievementData
+{
+    public readonly DataBaseAchievement dba;
+
+    /// <summary>The record's item ids in order; empty for ItemCount.</summary>
+    public readonly List<int> idList = new();
+
+    /// <summary>Completed; never goes back.</summary>
+    public bool isGet;
+
+    private readonly AchievementType kind;
+
+    /// <summary>Builds the record and evaluates it once, silently.</summary>
+    public AchievementData(DataBaseAchievement dba)
+    {
+        this.dba = dba;
+        kind = dba.AchType();
+        if (kind != AchievementType.ItemCount)
+        {
+            idList.AddRange(dba.items);
+        }
+        UpdateAchievement(true);
+    }
+
+    public string AchName() => Localization.IsChinese(Localization.Instance.curLanguage) ? dba.nameCN : dba.nameEN;
+
+    public string AchDesc() => Localization.IsChinese(Localization.Instance.curLanguage) ? dba.descCN : dba.descEN;
+
+    /// <summary>Evaluates the achievement; outside start-up (<paramref name="init"/> false) a new completion opens the popup.</summary>
+    public void UpdateAchievement(bool init)
+    {
+        Log.Info("检查成就是否完成");
+        if (isGet)
+        {
+            return;
+        }
+        var store = OrvoManager.Instance;
+        bool complete;
+        if (kind == AchievementType.ItemCount)
+        {
+            complete = store.getIdList.Count >= dba.itemCount;
+        }
+        else
+        {
+            complete = true;
+            foreach (var id in idList)
+            {
+                if (!store.IsKnown(id))
+                {
+                    complete = false;
+                    break;
+                }
+            }
+        }
+        if (!complete)
+        {
+            return;
+        }
+        isGet = true;
+        if (!init)
+        {
+            store.achInfoPanel?.Show(this);
+        }
+        Log.Info("恭喜获得新成就：" + AchName());
+    }
+}

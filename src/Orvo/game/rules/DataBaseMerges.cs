@@ -1,0 +1,28 @@
+namespace Orvo.Game.Rules;
+
+/// <summary>One recipe: item a plus item b gives item result, in either order.</summary>
+public sealed class DataBaseMerges
+{
+    public int a;
+    public int b;
+    public int result;
+
+    /// <summary>Optional note on where the recipe comes from.</summary>
+    public string from = "";
+
+    public DataBaseMerges()
+    {
+    }
+
+    /// <summary>A recipe without a note; the remembered hint is rebuilt this way.</summary>
+    public DataBaseMerges(int a, int b, int result)
+    {
+        this.a = a;
+        this.b = b;
+        this.result = result;
+    }
+
+    internal void FillNulls() => from ??= "";
+
+    public override string ToString() => $"{a}+{b}={result}";
+}

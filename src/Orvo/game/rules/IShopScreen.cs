@@ -1,0 +1,10 @@
+namespace Orvo.Game.Rules;
+
+/// <summary>The hint shop, whose countdown follows the free-hint timer while it is shown.</summary>
+public interface IShopScreen
+{
+    bool IsShown { get; }
+
+    /// <summary>Refresh the countdown display.</summary>
+    void UpdateCDTime();
+}

@@ -1,0 +1,393 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+using Orvo.Framework;
+
+namespace Orvo.Game.Rules;
+
+/// <summary>
+/// The player's progress: known items, unlocked types, the hint stock and its free-hint timer, the
+/// remembered hint, the play options and the promotion reward marks. Every change is stored at once;
+/// the timer also on pause, focus loss and quit. Holds the panel registry through which the rules
+/// reach the screens; every reference may be unset.
+/// </summary>
+public sealed class OrvoManager : Singleton<OrvoManager>
+{
+    /// <summary>The free-hint timer's full length in seconds.</summary>
+    public const int TimeTipCDSeconds = UConst.VALUE_TimeTipCD * 60;
+
+    public const string DefaultTypeList = "All,Water,Fire,Earth,Air";
+
+    /// <summary>Known item ids in the order they became known. Add through <see cref="GetItem"/>.</summary>
+    public readonly List<int> getIdList = new();
+
+    /// <summary>Unlocked types in the order of unlocking, All first.</summary>
+    public readonly List<ItemType> typeList = new();
+
+    public int tipCount;
+
+    /// <summary>Seconds left until the free hint; free at 0 or less, the countdown ends at -1.</summary>
+    public int timeTipCD;
+
+    /// <summary>The last hint given, or null.</summary>
+    public DataBaseMerges? prevDBM;
+
+    /// <summary>Keep slot 1 after a failed combination.</summary>
+    public bool savePos1;
+
+    /// <summary>Keep slot 1 after a successful combination.</summary>
+    public bool savePos2;
+
+    /// <summary>Hide final items in the play screen's grid.</summary>
+    public bool hideFinalItem;
+
+    /// <summary>Wall-clock end of the free-hint timer as of the last save, ms since 1970-01-01 UTC.</summary>
+    public long cdEndTime;
+
+    /// <summary>Loading has finished; before that, leaving the app saves nothing.</summary>
+    public bool init;
+
+    // The panel registry, set in the scene. Only curShowPanel changes at run time.
+    public IPlayScreen? orvoPlayPanel;
+    public Component? bottomBtn;
+    public IFirstScreen? firstPanel;
+    public Component? handBookPanel;
+    public IShopScreen? shopPanel;
+    public Component? curShowPanel;
+    public Component? tipPanel;
+    public Component? setPanel;
+    public Component? achievementPanel;
+    public IAchievementPopup? achInfoPanel;
+    public Component? qianDaoPanel;
+
+    // The same ids as getIdList, for constant-time lookups; the list keeps order and repeats.
+    internal readonly HashSet<int> getIdSet = new();
+
+    /// <summary>True when the player knows the item.</summary>
+    public bool IsKnown(int id) => getIdSet.Contains(id);
+
+    /// <summary>Loads everything, in order; called once by the database start-up.</summary>
+    public void InitPlayerData()
+    {
+        InitGetIdList();
+        InitTypeList();
+        savePos1 = PlayerPrefs.GetInt(UConst.KEY_SavePos1, 0) > 1;
+        savePos2 = PlayerPrefs.GetInt(UConst.KEY_SavePos2, 0) > 1;
+        hideFinalItem = PlayerPrefs.GetInt(UConst.Key_HideFinalItem, 0) > 1;
+        tipCount = PlayerPrefs.GetInt(UConst.KEY_TipCount, 0);
+        timeTipCD = PlayerPrefs.GetInt(UConst.KEY_TimeTipCD, TimeTipCDSeconds);
+        InitTimeTipEnd();
+        Log.Info("init play data time tip cd : " + timeTipCD.ToString(CultureInfo.InvariantCulture));
+        if (timeTipCD > 0)
+        {
+            UpdateCDTime();
+        }
+        InitPrevTipDBM();
+        firstPanel?.Show();
+        init = true;
+    }
+
+    private void InitGetIdList()
+    {
+        getIdList.Clear();
+        getIdSet.Clear();
+        var text = PlayerPrefs.GetString(UConst.KEY_GetIdList, "");
+        var data = DataManager.Instance;
+        if (text.Length == 0)
+        {
+            // First run: the prime items, written only at the first discovery.
+            foreach (var item in data.primeItemDataList)
+            {
+                Append(item.dataBase.id);
+            }
+            return;
+        }
+        foreach (var piece in text.Split(','))
+        {
+            if (piece.Length == 0)
+            {
+                continue;
+            }
+            if (!int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+            {
+                Log.Error($"getIdList: \"{piece}\" is not an item id; skipped.");
+                continue;
+            }
+            if (data.GetItemDataById(id) != null)
+            {
+                Append(id);
+            }
+        }
+    }
+
+    private void Append(int id)
+    {
+        getIdList.Add(id);
+        getIdSet.Add(id);
+    }
+
+    private void InitTypeList()
+    {
+        typeList.Clear();
+        var text = PlayerPrefs.GetString(UConst.KEY_TypeList, DefaultTypeList);
+        foreach (var piece in text.Split(','))
+        {
+            Log.Info(piece + "    物品类型 list");
+            if (piece.Trim().Length == 0)
+            {
+                continue;
+            }
+            typeList.Add(DataManager.Instance.GetItemType(piece));
+        }
+    }
+
+    private void InitTimeTipEnd()
+    {
+        var text = PlayerPrefs.GetString(UConst.Key_TimeTipCDEnd, "");
+        if (text.Length == 0)
+        {
+            return;
+        }
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var end))
+        {
+            Log.Error($"ttcdEnd: \"{text}\" is not a time; the timer goes on from its stored seconds.");
+            return;
+        }
+        cdEndTime = end;
+        var now = Time.UnixMilliseconds;
+        // Time spent closed counts; a clock set back since the save must not lengthen the wait.
+        timeTipCD = now > end ? 0 : (int)Math.Min((end / 1000) - (now / 1000), timeTipCD);
+    }
+
+    /// <summary>Makes the item known; true when it was new.</summary>
+    public bool GetItem(int id)
+    {
+        if (getIdSet.Contains(id))
+        {
+            return false;
+        }
+        var item = DataManager.Instance.GetItemDataById(id);
+        if (item == null)
+        {
+            // A recipe naming a missing item; the load would drop the id again anyway.
+            Log.Error($"GetItem: no item has id {id}; not added.");
+            return false;
+        }
+        Append(id);
+        SaveGetIdList();
+        UpdateTypeList(item.itemType);
+        return true;
+    }
+
+    public void SaveGetIdList()
+    {
+        var sb = new StringBuilder(getIdList.Count * 5);
+        for (var i = 0; i < getIdList.Count; i++)
+        {
+            if (i > 0)
+            {
+                sb.Append(',');
+            }
+            sb.Append(getIdList[i].ToString(CultureInfo.InvariantCulture));
+        }
+        PlayerPrefs.SetString(UConst.KEY_GetIdList, sb.ToString());
+    }
+
+    /// <summary>Unlocks a type: stores the list and has the play screen rebuild its tabs.</summary>
+    public void UpdateTypeList(ItemType it)
+    {
+        if (typeList.Contains(it))
+        {
+            return;
+        }
+        typeList.Add(it);
+        PlayerPrefs.SetString(UConst.KEY_TypeList, string.Join(",", typeList));
+        orvoPlayPanel?.UpdateItemTypeBtnList();
+        orvoPlayPanel?.UpdateTypeProgress();
+    }
+
+    public void UpdateSavePos1(bool save) => SetOption(ref savePos1, save, UConst.KEY_SavePos1);
+
+    public void UpdateSavePos2(bool save) => SetOption(ref savePos2, save, UConst.KEY_SavePos2);
+
+    public void UpdateHideFinalItem(bool hide) => SetOption(ref hideFinalItem, hide, UConst.Key_HideFinalItem);
+
+    private static void SetOption(ref bool field, bool value, string key)
+    {
+        if (field == value)
+        {
+            return;
+        }
+        field = value;
+        PlayerPrefs.SetInt(key, value ? 2 : -2);
+    }
+
+    /// <summary>Whether the reward for that promoted game was handed out (the game id's name keys it).</summary>
+    public bool IsGetGame2Tip<TGame>(TGame gt) where TGame : struct, Enum =>
+        PlayerPrefs.GetInt(Game2TipKey(gt), 0) > 0;
+
+    public void GetGame2Tip<TGame>(TGame gt) where TGame : struct, Enum => PlayerPrefs.SetInt(Game2TipKey(gt), 1);
+
+    private static string Game2TipKey<TGame>(TGame gt) where TGame : struct, Enum =>
+        string.Format(CultureInfo.InvariantCulture, UConst.KEY_Game2Tip, gt.ToString());
+
+    /// <summary>The localized name of a type.</summary>
+    public string GetTypeDesc(ItemType it) => RuleText.GetString("Type_" + it);
+
+    /// <summary>A new list of the recipes that make or use the item, as far as the player knows all three items.</summary>
+    public List<DataBaseMerges> GetDependMergesData(int id)
+    {
+        var list = new List<DataBaseMerges>();
+        foreach (var dbm in DataManager.Instance.mergesList)
+        {
+            if ((dbm.a == id || dbm.b == id || dbm.result == id) && getIdSet.Contains(dbm.a) && getIdSet.Contains(dbm.b) && getIdSet.Contains(dbm.result))
+            {
+                list.Add(dbm);
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "{0}关联的公式 a:{1},b:{2},r:{3}", id, dbm.a, dbm.b, dbm.result));
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The first recipe, in recipe-text order, whose two ingredients are known and whose result is not; or null.</summary>
+    public DataBaseMerges? GetATipMerges()
+    {
+        foreach (var dbm in DataManager.Instance.mergesList)
+        {
+            if (getIdSet.Contains(dbm.result) || !getIdSet.Contains(dbm.a) || !getIdSet.Contains(dbm.b))
+            {
+                continue;
+            }
+            // A recipe of a missing item can never be made: offered, it would stand first for ever.
+            if (DataManager.Instance.GetItemDataById(dbm.result) == null)
+            {
+                continue;
+            }
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "当前可合成a:{0} b:{1} result:{2}", dbm.a, dbm.b, dbm.result));
+            return dbm;
+        }
+        return null;
+    }
+
+    /// <summary>Takes <paramref name="count"/> hints from the stock; false, changing nothing, when there are too few.</summary>
+    public bool UseTip(int count)
+    {
+        if (count < 0)
+        {
+            Log.Error($"UseTip: cannot take {count} hints.");
+            return false;
+        }
+        if (tipCount < count)
+        {
+            return false;
+        }
+        tipCount -= count;
+        PlayerPrefs.SetInt(UConst.KEY_TipCount, tipCount);
+        orvoPlayPanel?.UpdateTipCount();
+        return true;
+    }
+
+    /// <summary>Adds hints. Amounts may come from a gift code, so a negative one is refused and the stock saturates.</summary>
+    public void AddTipCount(int count)
+    {
+        if (count < 0)
+        {
+            Log.Error($"AddTipCount: cannot add {count} hints.");
+            return;
+        }
+        tipCount = (int)Math.Min((long)tipCount + count, int.MaxValue);
+        PlayerPrefs.SetInt(UConst.KEY_TipCount, tipCount);
+        orvoPlayPanel?.UpdateTipCount();
+    }
+
+    /// <summary>One step of the free-hint timer; the next step is scheduled under this name.</summary>
+    public void UpdateCDTime()
+    {
+        if (timeTipCD < 0)
+        {
+            return;
+        }
+        timeTipCD--;
+        if (shopPanel is { IsShown: true })
+        {
+            shopPanel.UpdateCDTime();
+        }
+        // At most one step is ever pending.
+        CancelInvoke();
+        Invoke(nameof(UpdateCDTime), 1f);
+    }
+
+    /// <summary>Stores the timer and its wall-clock end, so time spent closed counts at the next launch.</summary>
+    public void SaveTimeTipCD()
+    {
+        PlayerPrefs.SetInt(UConst.KEY_TimeTipCD, timeTipCD);
+        Log.Info("save time tip cd : " + timeTipCD.ToString(CultureInfo.InvariantCulture));
+        cdEndTime = Time.UnixMilliseconds + (timeTipCD * 1000L);
+        PlayerPrefs.SetString(UConst.Key_TimeTipCDEnd, cdEndTime.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Restarts the timer at its full length.</summary>
+    public void ResetTimeTipCD()
+    {
+        timeTipCD = TimeTipCDSeconds;
+        Log.Error("reset time tip cd : " + timeTipCD.ToString(CultureInfo.InvariantCulture));
+        SaveTimeTipCD();
+        UpdateCDTime();
+    }
+
+    public void InitPrevTipDBM()
+    {
+        prevDBM = null;
+        var text = PlayerPrefs.GetString(UConst.KEY_PrevMergeData, "");
+        if (text.Length == 0)
+        {
+            return;
+        }
+        var parts = text.Split(',');
+        if (parts.Length == 3 && ParseId(parts[0], out var a) && ParseId(parts[1], out var b) && ParseId(parts[2], out var r))
+        {
+            prevDBM = new DataBaseMerges(a, b, r);
+            return;
+        }
+        Log.Error($"prevMergeD: \"{text}\" is not a,b,result; no remembered hint.");
+    }
+
+    private static bool ParseId(string text, out int id) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out id);
+
+    /// <summary>Remembers and stores the hint just given.</summary>
+    public void UpdatePrevTipDBM(DataBaseMerges? dbm)
+    {
+        prevDBM = dbm;
+        PlayerPrefs.SetString(UConst.KEY_PrevMergeData, dbm == null
+            ? ""
+            : string.Format(CultureInfo.InvariantCulture, "{0},{1},{2}", dbm.a, dbm.b, dbm.result));
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        Log.Info("OnApplicationPause" + paused);
+        if (paused && init)
+        {
+            SaveTimeTipCD();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        Log.Info("OnApplicationFocus" + focused);
+        if (!focused && init)
+        {
+            SaveTimeTipCD();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        Log.Info("OnApplicationQuit");
+        if (init)
+        {
+            SaveTimeTipCD();
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Orvo.Game.Rules;
+
+/// <summary>
+/// Where the rules' sound effects go: the boot points <see cref="Player"/> at the sound manager
+/// (effect name, no loop, volume 1). Unset, the rules play nothing.
+/// </summary>
+public static class RuleSounds
+{
+    public const string Click = "Click";
+    public const string NewItem = "NewItem";
+    public const string OldItem = "OldItem";
+    public const string POS1 = "POS1";
+    public const string Wrong = "Wrong";
+
+    public static Action<string>? Player { get; set; }
+
+    public static void Play(string name) => Player?.Invoke(name);
+}

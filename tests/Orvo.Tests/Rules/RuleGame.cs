@@ -1,0 +1,137 @@
+using Engine;
+using Engine.Hosting;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Game.Screens;
+using Orvo.Shell;
+
+namespace Orvo.Tests.Rules;
+
+/// <summary>
+/// The game rules in a headless host: the managers, the play screen's slots and overlay, and spies in
+/// place of the screens the rules refresh. Sounds and screen calls land in <see cref="Events"/>.
+/// </summary>
+public sealed class RuleGame : IDisposable
+{
+    public static readonly string FixtureData = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Data");
+    public static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
+
+    public RuleGame(string? content = null, string? dataDirectory = null, ManualClock? clock = null,
+        bool debug = false, bool memoryPreferences = false, bool panels = true, bool start = true)
+    {
+        Game = new HeadlessHost(contentDirectory: content ?? FixtureData, dataDirectory: dataDirectory,
+            memoryPreferences: memoryPreferences, clock: clock);
+        RuleSounds.Player = name => Events.Add("sound:" + name);
+        new GameObject("Main").AddComponent<Main>().isDebug = debug;
+        Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
+        var panelObject = new GameObject("OrvoPlayPanel");
+        Play = panelObject.AddComponent<OrvoPlayPanel>();
+        Play.pos1Item = new GameObject("pos1Item", panelObject).AddComponent<UIItem>();
+        Play.pos2Item = new GameObject("pos2Item", panelObject).AddComponent<UIItem>();
+        var overlay = new GameObject("resultRoot", panelObject);
+        overlay.SetActive(false);
+        overlay.AddComponent<Probe>().OnShown = () => Events.Add("overlay");
+        Play.resultRoot = overlay;
+        if (panels)
+        {
+            Store.orvoPlayPanel = Play;
+            Store.firstPanel = new FirstSpy(Events);
+            Store.achInfoPanel = Popup;
+            Store.shopPanel = Shop;
+        }
+        Data = new GameObject("DataManager").AddComponent<DataManager>();
+        if (start)
+        {
+            Start();
+        }
+    }
+
+    public HeadlessHost Game { get; }
+    public DataManager Data { get; }
+    public OrvoManager Store { get; }
+    public OrvoPlayPanel Play { get; }
+    public PopupSpy Popup { get; } = new();
+    public ShopSpy Shop { get; } = new();
+    public List<string> Events { get; } = new();
+
+    public IEnumerable<string> Sounds => Events.Where(e => e.StartsWith("sound:", StringComparison.Ordinal)).Select(e => e[6..]);
+
+    /// <summary>Every log line so far, "I " or "E " first.</summary>
+    public IReadOnlyList<string> Log => Game.Host.Log.Recent;
+
+    /// <summary>The first frame: the database loads and hands over to the progress store.</summary>
+    public void Start() => Game.Frames(1);
+
+    public void Texts(string? items = null, string? merges = null, string? achievements = null)
+    {
+        Data.itemsJson = new TextAsset("items", items ?? File.ReadAllText(Path.Combine(FixtureData, "Json", "items.json")));
+        Data.mergesJson = new TextAsset("merges", merges ?? File.ReadAllText(Path.Combine(FixtureData, "Json", "merges.json")));
+        Data.achievementJson = new TextAsset("achievements", achievements ?? """{"achievements":[]}""");
+    }
+
+    public ItemData Item(int id) => Data.GetItemDataById(id) ?? throw new ArgumentException($"no item {id}");
+
+    /// <summary>Taps the item in the grid.</summary>
+    public void Tap(int id) => Play.AddItem(Item(id));
+
+    /// <summary>Taps two items, lets the slots clear and closes the overlay if it opened.</summary>
+    public void Combine(int a, int b)
+    {
+        if (!Play.pos1Item!.hide)
+        {
+            // Slot 1 kept by an option: the player taps it away first.
+            Play.pos1Item.OnClick();
+        }
+        Tap(a);
+        Tap(b);
+        Game.Seconds(1.1);
+        if (Play.resultRoot!.ActiveSelf)
+        {
+            Play.ResultOkBtnPress();
+        }
+    }
+
+    public void Quit() => Game.Host.Quit();
+
+    public void Dispose()
+    {
+        RuleSounds.Player = null;
+        Game.Dispose();
+    }
+
+    public sealed class Probe : Component
+    {
+        public Action? OnShown { get; set; }
+
+        protected override void OnEnable() => OnShown?.Invoke();
+    }
+
+    public sealed class PopupSpy : IAchievementPopup
+    {
+        public List<string> Shown { get; } = new();
+
+        public void Show(AchievementData ad) => Shown.Add(ad.dba.nameEN);
+    }
+
+    public sealed class ShopSpy : IShopScreen
+    {
+        public bool IsShown { get; set; }
+        public List<int> Refreshes { get; } = new();
+
+        public void UpdateCDTime() => Refreshes.Add(OrvoManager.Instance.timeTipCD);
+    }
+
+    public sealed class FirstSpy(List<string> events) : IFirstScreen
+    {
+        public void Show() => events.Add("first");
+    }
+
+    public sealed class PlaySpy(List<string> events) : IPlayScreen
+    {
+        public void UpdateItemTypeBtnList() => events.Add("tabs:" + string.Join(",", OrvoManager.Instance.typeList));
+
+        public void UpdateTypeProgress() => events.Add("typeProgress");
+
+        public void UpdateTipCount() => events.Add("tipCount:" + OrvoManager.Instance.tipCount);
+    }
+}
