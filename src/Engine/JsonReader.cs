@@ -12,7 +12,8 @@ namespace Engine;
 /// <remarks>
 /// "Empty" is taken literally for the kinds that have one: a text, array, list or dictionary left null
 /// (missing from the text, or given as null) reads as empty, so data code never meets a null where the
-/// record promises a value. Enumerations read from their member name or their number.
+/// record promises a value. A field declared nullable (<c>T[]?</c>) stays null instead, for records that
+/// must tell "absent" from "empty". Enumerations read from their member name or their number.
 /// </remarks>
 public static class JsonReader
 {
@@ -87,8 +88,13 @@ public static class JsonReader
             return;
         }
         var fills = new List<(Func<object, object?> Get, Action<object, object?> Set, Func<object> Empty)>();
+        var nullability = new System.Reflection.NullabilityInfoContext();
         foreach (var property in info.Properties)
         {
+            if (DeclaredNullable(nullability, property))
+            {
+                continue;
+            }
             if (property.Get is { } get && property.Set is { } set && EmptyOf(property.PropertyType) is { } empty)
             {
                 fills.Add((get, set, empty));
@@ -111,6 +117,14 @@ public static class JsonReader
             before?.Invoke(obj);
         };
     }
+
+    private static bool DeclaredNullable(System.Reflection.NullabilityInfoContext context, JsonPropertyInfo property) =>
+        property.AttributeProvider switch
+        {
+            System.Reflection.FieldInfo f => context.Create(f).WriteState == System.Reflection.NullabilityState.Nullable,
+            System.Reflection.PropertyInfo p => context.Create(p).WriteState == System.Reflection.NullabilityState.Nullable,
+            _ => false,
+        };
 
     private static Func<object>? EmptyOf(Type type)
     {

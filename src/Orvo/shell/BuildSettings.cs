@@ -108,10 +108,6 @@ public sealed partial class BuildSettings
         {
             throw new BuildSettingsException($"Build settings {Source}: \"sdk\" is null; leave it out or give an object.");
         }
-        if (ageTipPages == null)
-        {
-            throw new BuildSettingsException($"Build settings {Source}: \"ageTipPages\" is null; leave it out or give an object.");
-        }
         foreach (var title in ageTipPages.Keys)
         {
             if (!Enum.TryParse<EGameType>(title, ignoreCase: false, out var t) || !Enum.IsDefined(t) || IsNumber(title))

@@ -156,7 +156,7 @@ public sealed class DatabaseTests
     {
         { "items", "{\"items\":[\n{\"id\":1,\"key\":\"a\"}\n{\"id\":2}]}", "items.json: line 3, position 1" },
         { "items", "{\"items\":{\"id\":1}}", "items.json: line 1, position 11 at $.items" },
-        { "items", "[{\"id\":1}]", "items.json: line 1, position 2 at $" },
+        { "items", "[{\"id\":1}]", "items.json: line 1, position 2:" },
         { "items", "{\"Items\":[]}", "items.json: no \"items\" array." },
         { "items", "{\"items\":[{\"id\":\"1\"}]}", "items.json: line 1, position 20 at $.items[0].id" },
         { "items", Items(Item(1), Item(2), Item(1)), "items.json: items[2]: id 1 repeats the id of items[0]." },

@@ -22,7 +22,13 @@ public sealed class RuleGame : IDisposable
         Game = new HeadlessHost(contentDirectory: content ?? FixtureData, dataDirectory: dataDirectory,
             memoryPreferences: memoryPreferences, clock: clock);
         RuleSounds.Player = name => Events.Add("sound:" + name);
-        new GameObject("Main").AddComponent<Main>().isDebug = debug;
+        // Main switches the log by isDebug when created, so the flag is set before it wakes, as the scene does.
+        var mainObject = new GameObject("Main");
+        mainObject.SetActive(false);
+        mainObject.AddComponent<Main>().isDebug = debug;
+        mainObject.SetActive(true);
+        // A release build switches the platform log off; these tests read the rule's log lines either way.
+        Game.Host.Log.Enabled = true;
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
         var panelObject = new GameObject("OrvoPlayPanel");
         Play = panelObject.AddComponent<OrvoPlayPanel>();

@@ -55,10 +55,17 @@ public sealed class BuildSettingsFrontTests : IDisposable
         Assert.Equal(new Dictionary<string, string> { ["FoxTrail"] = "https://a.example/fox" }, UConst.AgeTipPages);
     }
 
+    [Fact]
+    public void Age_advice_pages_given_as_null_read_as_none()
+    {
+        Write("""{ "ageTipPages": null }""");
+        Over(content);
+        Assert.Empty(BuildSettings.Load("front").ageTipPages);
+    }
+
     [Theory]
     [InlineData("""{ "sdk": null }""", "\"sdk\" is null")]
     [InlineData("""{ "sdk": { "TopOn": "yes" } }""", "TopOn")]
-    [InlineData("""{ "ageTipPages": null }""", "\"ageTipPages\" is null")]
     [InlineData("""{ "ageTipPages": { "Foxtrail": "https://a.example" } }""", "\"ageTipPages\" names 'Foxtrail'")]
     [InlineData("""{ "ageTipPages": { "12": "https://a.example" } }""", "\"ageTipPages\" names '12'")]
     public void A_wrong_front_or_page_entry_is_an_error_naming_the_file_and_the_field(string json, string part)
