@@ -8,8 +8,8 @@ internal sealed class TimerDriver : Component
     // Frame times are sums of float steps; a call due at 0.1 s must not slip a frame.
     private const double Epsilon = 1e-6;
     private static readonly ConditionalWeakTable<GameHost, TimerDriver> Drivers = new();
-    private readonly List<Timer> timers = new();
-    private readonly List<Timer> running = new();
+    private readonly List<GameTimer> timers = new();
+    private readonly List<GameTimer> running = new();
 
     public static TimerDriver For(GameHost host)
     {
@@ -26,7 +26,7 @@ internal sealed class TimerDriver : Component
 
     public int Count => timers.Count;
 
-    public void Add(Timer t)
+    public void Add(GameTimer t)
     {
         if (!timers.Contains(t))
         {

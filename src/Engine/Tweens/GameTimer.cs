@@ -4,7 +4,7 @@ namespace Engine.Tweens;
 /// Calls back after a delay, once or repeatedly, on the engine clock, until cancelled. A delay of 0
 /// fires on the next frame. Works for plain objects as well as components.
 /// </summary>
-public sealed class Timer
+public sealed class GameTimer
 {
     private Action? callback;
     private GameHost? host;
@@ -22,17 +22,17 @@ public sealed class Timer
     public float Remaining => IsPending && host != null ? (float)Math.Max(0, Due - host.Clock.GameTime) : 0f;
 
     /// <summary>A timer that calls once after <paramref name="delay"/> seconds.</summary>
-    public static Timer After(float delay, Action callback)
+    public static GameTimer After(float delay, Action callback)
     {
-        var t = new Timer();
+        var t = new GameTimer();
         t.Start(delay, callback);
         return t;
     }
 
     /// <summary>A timer that calls every <paramref name="interval"/> seconds, the first time after <paramref name="delay"/>.</summary>
-    public static Timer Every(float interval, Action callback, float delay = -1f)
+    public static GameTimer Every(float interval, Action callback, float delay = -1f)
     {
-        var t = new Timer();
+        var t = new GameTimer();
         t.StartRepeating(delay < 0 ? interval : delay, interval, callback);
         return t;
     }
