@@ -113,7 +113,8 @@ public sealed class GameHost : IDisposable
         Backend.PollInput(Input);
         if (Backend.FocusChanged is { } focused)
         {
-            Broadcast(c => c.OnApplicationFocus(focused));
+            // Through a method: a lambda here would allocate its closure on every frame.
+            Focus(focused);
         }
         if (Backend.CloseRequested)
         {

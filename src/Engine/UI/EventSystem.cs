@@ -44,7 +44,10 @@ public sealed class EventSystem : Component
         {
             return;
         }
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        // Kept across scene loads: a canvas that survives them still needs its pointer.
+        var obj = new GameObject("EventSystem");
+        obj.DontDestroyOnLoad();
+        obj.AddComponent<EventSystem>();
     }
 
     protected internal override void Awake()

@@ -83,6 +83,9 @@ public sealed class FontLibrary
         }
     }
 
+    /// <summary>Loads a fonts folder afresh, bypassing the cache (start-up measurements).</summary>
+    internal static FontLibrary LoadUncached(string folder) => new(Path.GetFullPath(folder), new List<string>());
+
     /// <summary>
     /// The library the running host uses: data/fonts of its content folder, else the one beside the
     /// program, else the repository's (tests run from their own output folders).
