@@ -54,11 +54,16 @@ public sealed class Canvas : Component, IDrawLayer
     protected internal override void OnEnable()
     {
         ui ??= UiSystem.For(Host);
+        EventSystem.Ensure(Host);
+        if (GameObject.Parent != null)
+        {
+            // A canvas inside another one is drawn and hit as part of the outer tree.
+            return;
+        }
         FitWindow();
         registered = true;
         Host.AddLayer(this);
         ui.AddCanvas(this);
-        EventSystem.Ensure(Host);
     }
 
     protected internal override void OnDisable()

@@ -30,7 +30,19 @@ public abstract class Graphic : Component, IVisual
     /// <summary>A tint a button or tween lays over the colour without changing it.</summary>
     internal Color StateTint { get; set; } = Color.White;
 
-    public virtual bool IsShown => IsActiveAndEnabled && GameObject.ActiveInHierarchy && color.A > 0 && HasContent;
+    public virtual bool IsShown => IsActiveAndEnabled && GameObject.ActiveInHierarchy && color.A > 0 && HasContent && !FadedOut();
+
+    private bool FadedOut()
+    {
+        for (var o = GameObject; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Alpha: <= 0 })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>False when there is nothing to draw (an empty text).</summary>
     protected virtual bool HasContent => true;

@@ -18,6 +18,7 @@ internal sealed class UiTextures
     /// <summary>Fills a rectangle with rounded corners; radius in window pixels.</summary>
     public void DrawRounded(RectF rect, float radius, Color color)
     {
+        var exact = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f);
         var r = ClampRadius(rect, radius);
         if (r < 1)
         {
@@ -27,7 +28,9 @@ internal sealed class UiTextures
         var tex = Rounded(r);
         var size = (2 * r) + 6;
         var border = r + 2f;
-        renderer.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), rect, Insets.All(border), color);
+        // The corners take the exact radius, so a circle drawn from a square stays round.
+        var destBorder = border * MathF.Min(exact, MaxRadius) / r;
+        renderer.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), rect, Insets.All(destBorder), color);
     }
 
     /// <summary>A soft shadow under a rounded rectangle: it spreads <paramref name="blur"/> pixels beyond it.</summary>

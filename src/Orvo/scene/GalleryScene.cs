@@ -113,11 +113,15 @@ public static class GalleryScene
         };
         foreach (var (lang, sample) in samples)
         {
-            var card = Card(lang, content, 300);
-            Caption(card, lang);
-            var body = Label("Body", card, sample, 40, Ink);
-            body.Transform.Stretch(40, 90, 40, 24);
-            body.LineSpacing = 1.1f;
+            // The card grows with its text: a list of caption and body, sized by a fitter.
+            var card = Card(lang, content, 100);
+            var rows = card.AddComponent<VerticalLayoutGroup>();
+            rows.Padding = new Insets(40, 26, 40, 34);
+            rows.Spacing = 12;
+            rows.ChildControlHeight = true;
+            card.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            Label("Caption", card, lang, 28, Accent, bold: true);
+            Label("Body", card, sample, 40, Ink).LineSpacing = 1.1f;
         }
 
         var sizes = Card("Sizes", content, 580);
