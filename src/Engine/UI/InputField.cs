@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// <summary>
 /// A one-line text input: focus by a click, typing of any character, backspace, paste (Ctrl+V), enter
 /// to submit, a length limit, a placeholder while empty and a blinking caret while focused.
-/// Makes its own text, placeholder and caret children unless they are set before it wakes.
+/// Makes its own text, placeholder and caret children; restyle them or set others in their place.
 /// </summary>
 public sealed class InputField : Component, IPointerDownHandler, ISelectHandler, IDeselectHandler, IUpdateSelectedHandler, ITextContent
 {
@@ -17,11 +17,47 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
     private float blink;
     private Image? caret;
 
-    /// <summary>The text shown and edited.</summary>
-    public Text? TextComponent { get; set; }
+    private Text? textComponent;
+    private Text? placeholder;
+    private bool ownText;
+    private bool ownPlaceholder;
+
+    /// <summary>The text shown and edited; restyle it, or set another (the one made here then goes).</summary>
+    public Text? TextComponent
+    {
+        get => textComponent;
+        set
+        {
+            Replace(ref textComponent, ref ownText, value);
+            if (value != null)
+            {
+                value.RichText = false;
+                value.Wrap = false;
+            }
+            Refresh();
+        }
+    }
 
     /// <summary>Shown while the value is empty.</summary>
-    public Text? Placeholder { get; set; }
+    public Text? Placeholder
+    {
+        get => placeholder;
+        set
+        {
+            Replace(ref placeholder, ref ownPlaceholder, value);
+            Refresh();
+        }
+    }
+
+    private static void Replace(ref Text? field, ref bool own, Text? value)
+    {
+        if (own && field != null && field != value)
+        {
+            GameObject.Destroy(field.GameObject);
+        }
+        own = false;
+        field = value;
+    }
 
     /// <summary>Most characters (as a reader counts them) the value may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
@@ -54,16 +90,11 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
 
     protected internal override void Awake()
     {
-        if (TextComponent == null)
-        {
-            TextComponent = MakeText("Text", new Color(0.15f, 0.15f, 0.18f));
-        }
-        if (Placeholder == null)
-        {
-            Placeholder = MakeText("Placeholder", new Color(0.15f, 0.15f, 0.18f, 0.45f));
-        }
-        TextComponent.RichText = false;
-        TextComponent.Wrap = false;
+        textComponent = MakeText("Text", new Color(0.15f, 0.15f, 0.18f));
+        textComponent.RichText = false;
+        ownText = true;
+        placeholder = MakeText("Placeholder", new Color(0.15f, 0.15f, 0.18f, 0.45f));
+        ownPlaceholder = true;
         var caretObj = new GameObject("Caret", GameObject);
         caret = caretObj.AddComponent<Image>();
         caret.RaycastTarget = false;

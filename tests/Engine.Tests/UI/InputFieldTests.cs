@@ -115,4 +115,17 @@ public sealed class InputFieldTests : UiFixture
         Game.ClickAt(At(50, 50));
         Assert.False(caret.ActiveSelf);
     }
+
+    [Fact]
+    public void A_text_of_the_panel_can_take_the_place_of_the_one_it_made()
+    {
+        var f = Field();
+        var own = Box("Custom", f.GameObject, 0, 0, 600, 100).AddComponent<Text>();
+        f.TextComponent = own;
+        Game.Frames(1);
+        Assert.Null(f.GameObject.Find("Text"));
+        f.text = "<b>kept as typed</b>";
+        Assert.Equal("<b>kept as typed</b>", own.text);
+        Assert.False(own.RichText);
+    }
 }
