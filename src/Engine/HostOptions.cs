@@ -12,8 +12,10 @@ public sealed class HostOptions
     public string ContentDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
 
     public string Title { get; set; } = "Orvo";
-    public int Width { get; set; } = 540;
-    public int Height { get; set; } = 960;
+    private static readonly (int Width, int Height) EnvironmentWindow = WindowFromEnvironment();
+
+    public int Width { get; set; } = EnvironmentWindow.Width;
+    public int Height { get; set; } = EnvironmentWindow.Height;
 
     /// <summary>Keep preferences in memory only (benchmarks, some tests).</summary>
     public bool MemoryPreferences { get; set; }
@@ -28,6 +30,25 @@ public sealed class HostOptions
 
     /// <summary>Rethrow errors from components instead of logging them; tests want to see them.</summary>
     public bool ThrowOnComponentError { get; set; }
+
+    /// <summary>540 × 960, or the size in ORVO_WINDOW ("1080x1920") for looking at other window sizes.</summary>
+    public static (int Width, int Height) WindowFromEnvironment()
+    {
+        var text = Environment.GetEnvironmentVariable("ORVO_WINDOW");
+        var parts = text?.Split('x', 'X', '×');
+        if (parts is { Length: 2 }
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)
+            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192)
+        {
+            return (w, h);
+        }
+        if (!string.IsNullOrEmpty(text))
+        {
+            Console.Error.WriteLine($"ORVO_WINDOW='{text}' is not a window size like 1080x1920 (100 to 8192 each way); using 540x960.");
+        }
+        return (540, 960);
+    }
 
     /// <summary>XDG data home on Linux and macOS, the application-data folder on Windows.</summary>
     public static string DefaultDataDirectory()

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Backends;
 
 /// <summary>Textured quads, rectangles and clipping; everything the UI draws goes through here.</summary>
@@ -15,6 +17,12 @@ public interface IRenderer
 
     /// <summary>Draws the source region of a texture into the destination rectangle.</summary>
     void DrawTexture(int texture, RectF source, RectF destination, Color tint);
+
+    /// <summary>
+    /// Draws the source region in nine parts: corners keep the destination border sizes, edges stretch
+    /// along their side, the middle stretches both ways (cards, buttons, rounded shapes, shadows).
+    /// </summary>
+    void DrawNineSlice(int texture, RectF source, Insets sourceBorder, RectF destination, Insets destinationBorder, Color tint);
 
     void DrawRect(RectF rect, Color color);
 

@@ -16,6 +16,8 @@ public sealed class RectTransform
     private Vector2 localScale = Vector2.One;
     private bool dirty = true;
     private RectF worldRect;
+    private RectF localRect;
+    private RectF rootRect;
     private Vector2 worldScale = Vector2.One;
 
     internal RectTransform(GameObject owner) => GameObject = owner;
@@ -42,8 +44,8 @@ public sealed class RectTransform
     {
         get
         {
-            var parentSize = ParentLocalSize();
-            return ((anchorMax - anchorMin) * parentSize) + sizeDelta;
+            Refresh();
+            return localRect.Size;
         }
     }
 
@@ -54,13 +56,29 @@ public sealed class RectTransform
         SizeDelta = size - ((anchorMax - anchorMin) * parentSize);
     }
 
+    public void SetWidth(float width) => SetSize(new Vector2(width, Size.Y));
+
+    public void SetHeight(float height) => SetSize(new Vector2(Size.X, height));
+
     /// <summary>Anchors and pivot in one go.</summary>
     public void SetAnchors(Vector2 min, Vector2 max, Vector2 pivotPoint)
     {
+        if (anchorMin == min && anchorMax == max && pivot == pivotPoint)
+        {
+            return;
+        }
         anchorMin = min;
         anchorMax = max;
         pivot = pivotPoint;
         MarkDirty();
+    }
+
+    /// <summary>Places a fixed-size rectangle: anchor and pivot at the same point of the parent, then an offset.</summary>
+    public void Place(Vector2 anchorAndPivot, Vector2 position, Vector2 size)
+    {
+        SetAnchors(anchorAndPivot, anchorAndPivot, anchorAndPivot);
+        AnchoredPosition = position;
+        SizeDelta = size;
     }
 
     /// <summary>Fills the parent, with insets (left, top, right, bottom) in local units.</summary>
@@ -99,26 +117,47 @@ public sealed class RectTransform
     {
         get
         {
-            var parentSize = ParentLocalSize();
-            var aMin = anchorMin * parentSize;
-            var aMax = anchorMax * parentSize;
-            var size = (aMax - aMin) + sizeDelta;
-            var pivotPos = aMin + ((aMax - aMin) * pivot) + anchoredPosition;
-            var min = pivotPos - (size * pivot);
-            return new RectF(min.X, min.Y, size.X, size.Y);
+            Refresh();
+            return localRect;
         }
     }
+
+    /// <summary>A screen point in this rectangle's local units, from its top-left corner.</summary>
+    public Vector2 ScreenToLocal(Vector2 screen)
+    {
+        Refresh();
+        var s = worldScale;
+        return new Vector2(
+            s.X != 0 ? (screen.X - worldRect.X) / s.X : 0,
+            s.Y != 0 ? (screen.Y - worldRect.Y) / s.Y : 0);
+    }
+
+    /// <summary>A point in local units (from the top-left corner) on screen.</summary>
+    public Vector2 LocalToScreen(Vector2 local)
+    {
+        Refresh();
+        return worldRect.Min + (local * worldScale);
+    }
+
+    public bool ContainsScreenPoint(Vector2 screen) => WorldRect.Contains(screen);
+
+    public int SiblingIndex => GameObject.SiblingIndex;
+
+    public void SetSiblingIndex(int index) => GameObject.SetSiblingIndex(index);
+
+    /// <summary>Draws behind its siblings.</summary>
+    public void SetAsFirstSibling() => GameObject.SetAsFirstSibling();
+
+    /// <summary>Draws in front of its siblings.</summary>
+    public void SetAsLastSibling() => GameObject.SetAsLastSibling();
 
     private Vector2 ParentLocalSize()
     {
         var parent = GameObject.Parent;
-        if (parent == null)
-        {
-            var root = RootRectProvider?.Invoke() ?? DefaultRoot();
-            return root.Size;
-        }
-        return parent.Transform.Size;
+        return parent == null ? CurrentRoot().Size : parent.Transform.Size;
     }
+
+    private static RectF CurrentRoot() => RootRectProvider?.Invoke() ?? DefaultRoot();
 
     private static RectF DefaultRoot()
     {
@@ -128,33 +167,50 @@ public sealed class RectTransform
 
     private void Refresh()
     {
+        var parent = GameObject.Parent;
+        if (parent == null)
+        {
+            // A root sits in the window, which may have been resized since the last look.
+            var root = CurrentRoot();
+            if (root != rootRect)
+            {
+                rootRect = root;
+                MarkDirty();
+            }
+        }
         if (!dirty)
         {
             return;
         }
-        var parent = GameObject.Parent;
         Vector2 origin;
         Vector2 scaleAbove;
+        Vector2 parentSize;
         if (parent == null)
         {
-            var root = RootRectProvider?.Invoke() ?? DefaultRoot();
-            origin = root.Min;
+            origin = rootRect.Min;
             scaleAbove = Vector2.One;
+            parentSize = rootRect.Size;
         }
         else
         {
             var p = parent.Transform;
-            origin = p.WorldRect.Min;
-            scaleAbove = p.WorldScale;
+            p.Refresh();
+            origin = p.worldRect.Min;
+            scaleAbove = p.worldScale;
+            parentSize = p.localRect.Size;
         }
-        var local = LocalRect;
+        var aMin = anchorMin * parentSize;
+        var aMax = anchorMax * parentSize;
+        var size = (aMax - aMin) + sizeDelta;
+        var pivotPos = aMin + ((aMax - aMin) * pivot) + anchoredPosition;
+        var min = pivotPos - (size * pivot);
+        localRect = new RectF(min.X, min.Y, size.X, size.Y);
         // Scale acts about the pivot, as in common engines.
-        var pivotLocal = local.Min + (local.Size * pivot);
-        var scaledMin = pivotLocal - (local.Size * pivot * localScale);
-        var min = origin + (scaledMin * scaleAbove);
+        var scaledMin = pivotPos - (size * pivot * localScale);
+        var worldMin = origin + (scaledMin * scaleAbove);
         worldScale = scaleAbove * localScale;
-        var size = local.Size * worldScale;
-        worldRect = new RectF(min.X, min.Y, size.X, size.Y);
+        var worldSize = size * worldScale;
+        worldRect = new RectF(worldMin.X, worldMin.Y, worldSize.X, worldSize.Y);
         dirty = false;
     }
 
@@ -171,7 +227,9 @@ public sealed class RectTransform
     /// <summary>Forgets the cached rectangles of this object and everything below it.</summary>
     public void MarkDirty()
     {
-        if (dirty && GameObject.Children.Count == 0)
+        // A clean child always has a clean parent (refreshing a child refreshes its parent first),
+        // so a dirty rectangle's subtree is dirty already.
+        if (dirty)
         {
             return;
         }
@@ -191,4 +249,6 @@ public sealed class RectTransform
             root.Transform.MarkDirty();
         }
     }
+
+    public override string ToString() => $"RectTransform({GameObject.Name} {WorldRect})";
 }

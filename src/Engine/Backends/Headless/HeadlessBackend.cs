@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Backends.Headless;
 
 /// <summary>No window, no native calls: a stepped clock, scripted input, a renderer that only counts.</summary>
@@ -100,13 +102,29 @@ public sealed class HeadlessRenderer : IRenderer
         return next++;
     }
 
-    public void UpdateTexture(int texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) { }
+    public void UpdateTexture(int texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (!textures.TryGetValue(texture, out var size))
+        {
+            throw new ArgumentException($"Texture {texture} does not exist.", nameof(texture));
+        }
+        if (x < 0 || y < 0 || x + width > size.W || y + height > size.H || rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException($"Region {x},{y} {width}×{height} does not fit texture {texture} ({size.W}×{size.H}) or its data.", nameof(rgba));
+        }
+        TextureUpdates++;
+    }
+
+    /// <summary>Region uploads so far; glyph atlases grow this way.</summary>
+    public int TextureUpdates { get; private set; }
 
     public void DestroyTexture(int texture) => textures.Remove(texture);
 
     public void Clear(Color color) { }
 
     public void DrawTexture(int texture, RectF source, RectF destination, Color tint) => DrawCalls++;
+
+    public void DrawNineSlice(int texture, RectF source, Insets sourceBorder, RectF destination, Insets destinationBorder, Color tint) => DrawCalls++;
 
     public void DrawRect(RectF rect, Color color) => DrawCalls++;
 

@@ -1,5 +1,6 @@
 #pragma warning disable RS0030 // The one place that may call the native library.
 using System.Numerics;
+using Insets = Engine.UI.Insets;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -110,6 +111,40 @@ internal sealed unsafe class RaylibRenderer : IRenderer
         DrawCalls++;
         RL.DrawTexturePro(tex, new Rectangle(source.X, source.Y, source.Width, source.Height),
             new Rectangle(destination.X, destination.Y, destination.Width, destination.Height), Vector2.Zero, 0f, ToRl(tint));
+    }
+
+    public void DrawNineSlice(int texture, RectF source, Insets sourceBorder, RectF destination, Insets destinationBorder, Color tint)
+    {
+        if (!textures.TryGetValue(texture, out var tex) || destination.Width <= 0 || destination.Height <= 0)
+        {
+            return;
+        }
+        DrawCalls++;
+        // Borders wider than the destination shrink in proportion, as a pill shape needs.
+        var db = destinationBorder;
+        var fitX = db.Horizontal > destination.Width ? destination.Width / db.Horizontal : 1f;
+        var fitY = db.Vertical > destination.Height ? destination.Height / db.Vertical : 1f;
+        db = new Insets(db.Left * fitX, db.Top * fitY, db.Right * fitX, db.Bottom * fitY);
+        Span<float> sx = [source.X, source.X + sourceBorder.Left, source.Right - sourceBorder.Right, source.Right];
+        Span<float> sy = [source.Y, source.Y + sourceBorder.Top, source.Bottom - sourceBorder.Bottom, source.Bottom];
+        Span<float> dx = [destination.X, destination.X + db.Left, destination.Right - db.Right, destination.Right];
+        Span<float> dy = [destination.Y, destination.Y + db.Top, destination.Bottom - db.Bottom, destination.Bottom];
+        var color = ToRl(tint);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var dw = dx[col + 1] - dx[col];
+                var dh = dy[row + 1] - dy[row];
+                var sw = sx[col + 1] - sx[col];
+                var sh = sy[row + 1] - sy[row];
+                if (dw <= 0 || dh <= 0 || sw <= 0 || sh <= 0)
+                {
+                    continue;
+                }
+                RL.DrawTexturePro(tex, new Rectangle(sx[col], sy[row], sw, sh), new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, color);
+            }
+        }
     }
 
     public void DrawRect(RectF rect, Color color)

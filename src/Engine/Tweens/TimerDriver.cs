@@ -1,0 +1,67 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Tweens;
+
+/// <summary>Steps the timers of one host each frame; lives on a kept object made on first use.</summary>
+internal sealed class TimerDriver : Component
+{
+    // Frame times are sums of float steps; a call due at 0.1 s must not slip a frame.
+    private const double Epsilon = 1e-6;
+    private static readonly ConditionalWeakTable<GameHost, TimerDriver> Drivers = new();
+    private readonly List<GameTimer> timers = new();
+    private readonly List<GameTimer> running = new();
+
+    public static TimerDriver For(GameHost host)
+    {
+        if (Drivers.TryGetValue(host, out var d) && !d.IsDestroyed)
+        {
+            return d;
+        }
+        var obj = new GameObject("Timers");
+        obj.DontDestroyOnLoad();
+        d = obj.AddComponent<TimerDriver>();
+        Drivers.AddOrUpdate(host, d);
+        return d;
+    }
+
+    public int Count => timers.Count;
+
+    public void Add(GameTimer t)
+    {
+        if (!timers.Contains(t))
+        {
+            timers.Add(t);
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (timers.Count == 0)
+        {
+            return;
+        }
+        var now = Host.Clock.GameTime + Epsilon;
+        running.Clear();
+        running.AddRange(timers);
+        // Earliest first, so two calls due in the same frame keep their order.
+        running.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        foreach (var t in running)
+        {
+            bool keep;
+            try
+            {
+                keep = t.Fire(now, Host);
+            }
+            catch (Exception ex)
+            {
+                Host.ReportError(ex, this);
+                keep = t.IsPending;
+            }
+            if (!keep)
+            {
+                timers.Remove(t);
+            }
+        }
+        running.Clear();
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Engine.Backends;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The root surface of a view tree: a draw layer that lays out and draws its subtree in sibling order.
+/// Its children are in reference units (see <see cref="CanvasScaler"/>); their world rectangles are
+/// window pixels. Put it on a root object.
+/// </summary>
+public sealed class Canvas : Component, IDrawLayer
+{
+    private UiSystem? ui;
+    private UiRenderContext? context;
+    private int sortingOrder;
+    private bool registered;
+
+    /// <summary>Canvases draw by this order, lowest first; the last drawn is on top for the pointer.</summary>
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value)
+            {
+                return;
+            }
+            sortingOrder = value;
+            if (registered)
+            {
+                Host.RemoveLayer(this);
+                Host.AddLayer(this);
+                ui?.SortCanvases();
+            }
+        }
+    }
+
+    public int DrawOrder => 100 + sortingOrder;
+
+    public CanvasScaler Scaler { get; private set; } = null!;
+
+    /// <summary>Window pixels per reference unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The canvas size in reference units.</summary>
+    public Vector2 Size => Transform.Size;
+
+    protected internal override void Awake()
+    {
+        Scaler = GetComponent<CanvasScaler>() ?? AddComponent<CanvasScaler>();
+        ui = UiSystem.For(Host);
+    }
+
+    protected internal override void OnEnable()
+    {
+        ui ??= UiSystem.For(Host);
+        EventSystem.Ensure(Host);
+        if (GameObject.Parent != null)
+        {
+            // A canvas inside another one is drawn and hit as part of the outer tree.
+            return;
+        }
+        FitWindow();
+        registered = true;
+        Host.AddLayer(this);
+        ui.AddCanvas(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        registered = false;
+        Host.RemoveLayer(this);
+        ui?.RemoveCanvas(this);
+    }
+
+    /// <summary>Window pixels to reference units of this canvas.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => Transform.ScreenToLocal(screen);
+
+    /// <summary>Reference units of this canvas to window pixels.</summary>
+    public Vector2 CanvasToScreen(Vector2 units) => Transform.LocalToScreen(units);
+
+    /// <summary>Follows the window size: the scale from the scaler, the size in reference units.</summary>
+    public void FitWindow()
+    {
+        if (GameObject.Parent != null)
+        {
+            return;
+        }
+        var w = Host.Backend.ScreenWidth;
+        var h = Host.Backend.ScreenHeight;
+        var s = Scaler.ScaleFactorFor(w, h);
+        ScaleFactor = s;
+        var t = Transform;
+        t.SetAnchors(Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        t.AnchoredPosition = Vector2.Zero;
+        t.LocalScale = new Vector2(s, s);
+        t.SizeDelta = new Vector2(w / s, h / s);
+    }
+
+    /// <summary>Runs layout now (tests and code that reads rectangles right after building views).</summary>
+    public static void ForceUpdateLayout()
+    {
+        var system = UiSystem.Current;
+        foreach (var c in system.Canvases)
+        {
+            c.FitWindow();
+        }
+        // Twice: sizes that depend on widths set by a group settle on the second pass.
+        system.RunLayout();
+        system.RunLayout();
+    }
+
+    public void Draw(IRenderer renderer)
+    {
+        if (ui == null || GameObject.Parent != null)
+        {
+            return;
+        }
+        FitWindow();
+        ui.LayoutOncePerFrame();
+        context ??= new UiRenderContext(ui);
+        context.Begin(renderer, new RectF(0, 0, Host.Backend.ScreenWidth, Host.Backend.ScreenHeight));
+        DrawNode(GameObject, context);
+        context.End();
+    }
+
+    private static void DrawNode(GameObject obj, UiRenderContext ctx)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        var comps = obj.Components;
+        var alpha = ctx.Alpha;
+        var clipped = false;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup { IsActiveAndEnabled: true } g)
+            {
+                ctx.Alpha *= g.Alpha;
+            }
+        }
+        if (ctx.Alpha > 0)
+        {
+            for (var i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is Graphic { IsActiveAndEnabled: true } g && ctx.IsVisible(g.DrawBounds))
+                {
+                    g.DrawNow(ctx);
+                }
+                else if (c is RectMask2D { IsActiveAndEnabled: true } && !clipped)
+                {
+                    clipped = true;
+                }
+            }
+            if (clipped)
+            {
+                ctx.PushClip(obj.Transform.WorldRect);
+            }
+            var children = obj.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                DrawNode(children[i], ctx);
+            }
+            if (clipped)
+            {
+                ctx.PopClip();
+            }
+        }
+        ctx.Alpha = alpha;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Scales a canvas with the window: a reference resolution (1080 × 1920 portrait) and how much to
+/// follow the window's width (0) or height (1).
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    private Vector2 referenceResolution = new(1080, 1920);
+    private float matchWidthOrHeight;
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set => referenceResolution = new Vector2(MathF.Max(1, value.X), MathF.Max(1, value.Y));
+    }
+
+    /// <summary>0 follows the width, 1 the height, between blends the two (in log scale).</summary>
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set => matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Window pixels per reference unit for a window of this size.</summary>
+    public float ScaleFactorFor(float screenWidth, float screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            return 1f;
+        }
+        var logW = MathF.Log2(screenWidth / referenceResolution.X);
+        var logH = MathF.Log2(screenHeight / referenceResolution.Y);
+        return MathF.Pow(2f, logW + ((logH - logW) * matchWidthOrHeight));
+    }
+}

@@ -1,0 +1,22 @@
+namespace Engine.UI;
+
+/// <summary>Where text sits in its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+/// <summary>Weight of a text.</summary>
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

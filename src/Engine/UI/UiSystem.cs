@@ -1,0 +1,133 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.UI;
+
+/// <summary>The UI state of one running host: canvases, layout components, fonts and generated textures.</summary>
+internal sealed class UiSystem
+{
+    private static readonly ConditionalWeakTable<GameHost, UiSystem> Systems = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly List<ILayoutController> layouts = new();
+    private readonly List<(int Depth, ILayoutController Item)> layoutOrder = new();
+    private int layoutFrame = -1;
+    private UiTextures? textures;
+    private GlyphCache? glyphs;
+    private FontLibrary? fonts;
+
+    private UiSystem(GameHost host) => Host = host;
+
+    public GameHost Host { get; }
+
+    public static UiSystem For(GameHost host) => Systems.GetValue(host, static h => new UiSystem(h));
+
+    public static UiSystem Current => For(GameHost.Current ?? throw new InvalidOperationException("No game host is running."));
+
+    /// <summary>Root canvases, lowest draw order first.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    public UiTextures Textures => textures ??= new UiTextures(Host.Backend.Renderer);
+
+    public GlyphCache Glyphs => glyphs ??= new GlyphCache(Host.Backend.Renderer);
+
+    public FontLibrary Fonts
+    {
+        get
+        {
+            if (fonts == null)
+            {
+                fonts = FontLibrary.ForHost(Host);
+                foreach (var problem in fonts.Problems)
+                {
+                    Host.Log.Error($"Font not loaded: {problem}");
+                }
+            }
+            return fonts;
+        }
+    }
+
+    public EventSystem? EventSystem { get; set; }
+
+    public void AddCanvas(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+        {
+            canvases.Add(canvas);
+            SortCanvases();
+        }
+    }
+
+    public void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    public void SortCanvases() => canvases.Sort(static (a, b) => a.DrawOrder.CompareTo(b.DrawOrder));
+
+    public void AddLayout(ILayoutController item)
+    {
+        if (!layouts.Contains(item))
+        {
+            layouts.Add(item);
+        }
+    }
+
+    public void RemoveLayout(ILayoutController item) => layouts.Remove(item);
+
+    /// <summary>Lays out once per frame, before the first canvas draws.</summary>
+    public void LayoutOncePerFrame()
+    {
+        var frame = Host.Clock.FrameCount;
+        if (frame == layoutFrame)
+        {
+            return;
+        }
+        layoutFrame = frame;
+        RunLayout();
+    }
+
+    /// <summary>
+    /// Sizes that depend on content first (deepest first: a list's height needs its rows'), then
+    /// every group places its children (outermost first: a row's width comes from its list).
+    /// </summary>
+    public void RunLayout()
+    {
+        if (layouts.Count == 0)
+        {
+            return;
+        }
+        layoutOrder.Clear();
+        for (var i = 0; i < layouts.Count; i++)
+        {
+            var item = layouts[i];
+            layoutOrder.Add((Depth(item.Transform.GameObject), item));
+        }
+        layoutOrder.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        for (var i = 0; i < layoutOrder.Count; i++)
+        {
+            layoutOrder[i].Item.SetLayoutSelf();
+        }
+        for (var i = layoutOrder.Count - 1; i >= 0; i--)
+        {
+            layoutOrder[i].Item.SetLayoutChildren();
+        }
+    }
+
+    private static int Depth(GameObject obj)
+    {
+        var d = 0;
+        for (var p = obj.Parent; p != null; p = p.Parent)
+        {
+            d++;
+        }
+        return d;
+    }
+}
+
+/// <summary>A component that sizes its own rectangle or places its children when the UI lays out.</summary>
+public interface ILayoutController
+{
+    RectTransform Transform { get; }
+
+    /// <summary>Sizes the own rectangle from content (a fitter); deepest objects go first.</summary>
+    void SetLayoutSelf();
+
+    /// <summary>Places and sizes the children (a group); outermost objects go first.</summary>
+    void SetLayoutChildren();
+}

@@ -1,0 +1,110 @@
+using Engine.Backends;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Shapes drawn in code at the exact pixel size they are shown at: rounded corners and soft shadows,
+/// each a small texture drawn in nine parts, so edges stay smooth and sharp at every scale.
+/// </summary>
+internal sealed class UiTextures
+{
+    private const int MaxRadius = 256;
+    private readonly IRenderer renderer;
+    private readonly Dictionary<int, int> rounded = new();
+    private readonly Dictionary<(int Radius, int Blur), int> shadows = new();
+
+    public UiTextures(IRenderer renderer) => this.renderer = renderer;
+
+    /// <summary>Fills a rectangle with rounded corners; radius in window pixels.</summary>
+    public void DrawRounded(RectF rect, float radius, Color color)
+    {
+        var exact = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f);
+        var r = ClampRadius(rect, radius);
+        if (r < 1)
+        {
+            renderer.DrawRect(rect, color);
+            return;
+        }
+        var tex = Rounded(r);
+        var size = (2 * r) + 6;
+        var border = r + 2f;
+        // The corners take the exact radius, so a circle drawn from a square stays round.
+        var destBorder = border * MathF.Min(exact, MaxRadius) / r;
+        renderer.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), rect, Insets.All(destBorder), color);
+    }
+
+    /// <summary>A soft shadow under a rounded rectangle: it spreads <paramref name="blur"/> pixels beyond it.</summary>
+    public void DrawShadow(RectF rect, float radius, float blur, Color color)
+    {
+        var r = ClampRadius(rect, radius);
+        var b = Math.Clamp((int)MathF.Round(blur), 1, MaxRadius);
+        var tex = Shadow(r, b);
+        var size = 2 * (r + 2 + b);
+        var border = r + b + 1f;
+        var dest = new RectF(rect.X - b, rect.Y - b, rect.Width + (2 * b), rect.Height + (2 * b));
+        renderer.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), dest, Insets.All(border), color);
+    }
+
+    private static int ClampRadius(RectF rect, float radius)
+    {
+        var max = MathF.Min(rect.Width, rect.Height) / 2f;
+        return Math.Clamp((int)MathF.Round(MathF.Min(radius, max)), 0, MaxRadius);
+    }
+
+    private int Rounded(int r)
+    {
+        if (rounded.TryGetValue(r, out var tex))
+        {
+            return tex;
+        }
+        var size = (2 * r) + 6;
+        tex = renderer.CreateTexture(size, size, Paint(size, r + 3f, r, 0), smooth: false);
+        rounded[r] = tex;
+        return tex;
+    }
+
+    private int Shadow(int r, int b)
+    {
+        if (shadows.TryGetValue((r, b), out var tex))
+        {
+            return tex;
+        }
+        var size = 2 * (r + 2 + b);
+        tex = renderer.CreateTexture(size, size, Paint(size, r + 2f, r, b), smooth: false);
+        shadows[(r, b)] = tex;
+        return tex;
+    }
+
+    /// <summary>White pixels whose alpha covers a centred rounded square (half side h, radius r), softened by blur.</summary>
+    private static byte[] Paint(int size, float half, float r, float blur)
+    {
+        var px = new byte[size * size * 4];
+        var c = size / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var qx = MathF.Abs(x + 0.5f - c) - (half - r);
+                var qy = MathF.Abs(y + 0.5f - c) - (half - r);
+                var outside = MathF.Sqrt((MathF.Max(qx, 0) * MathF.Max(qx, 0)) + (MathF.Max(qy, 0) * MathF.Max(qy, 0)));
+                var d = outside + MathF.Min(MathF.Max(qx, qy), 0) - r;
+                float a;
+                if (blur <= 0)
+                {
+                    a = Math.Clamp(0.5f - d, 0f, 1f);
+                }
+                else
+                {
+                    var t = Math.Clamp((d + blur) / (2 * blur), 0f, 1f);
+                    a = 1f - (t * t * (3 - (2 * t)));
+                }
+                var i = ((y * size) + x) * 4;
+                px[i] = 255;
+                px[i + 1] = 255;
+                px[i + 2] = 255;
+                px[i + 3] = (byte)MathF.Round(a * 255f);
+            }
+        }
+        return px;
+    }
+}
