@@ -61,7 +61,7 @@ public sealed class InputFieldTests : UiFixture
         Assert.Equal("ABCDEF", f.text);
 
         f.text = "";
-        Input.ClipboardText = "12\n34\r\n5678";
+        Engine.Input.ClipboardText = "12\n34\r\n5678";
         Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Idle));
         Game.Frames(1);
         Game.Host.Input.PressKey(Key.LeftControl);
