@@ -1,13 +1,14 @@
 using Engine;
+using Orvo.Shell;
 
 namespace Orvo.Scene;
 
 /// <summary>Every scene of the game by name.</summary>
 public static class SceneCatalog
 {
-    public static void RegisterAll(SceneRegistry scenes)
+    public static void RegisterAll(SceneRegistry scenes, BuildSettings settings)
     {
-        scenes.Register("main", WelcomeScene.Build);
+        scenes.Register(GameScene.Name, s => GameScene.Build(s, settings));
         scenes.Register("gallery", GalleryScene.Build);
     }
 }

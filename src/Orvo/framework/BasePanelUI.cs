@@ -1,0 +1,72 @@
+using Engine;
+using Engine.UI;
+
+namespace Orvo.Framework;
+
+/// <summary>
+/// Base of every screen and dialog: showing and hiding switch the root child on and off (the panel object
+/// stays active), the close button hides, and a caller learns of each hide through a callback.
+/// </summary>
+public class BasePanelUI : Component
+{
+    /// <summary>A callable without arguments; may hold several targets, called in the order added.</summary>
+    public delegate void BtnEventCallBack();
+
+    public BtnEventCallBack? panelHideEvent;
+    public GameObject? rootRect;
+    public Button? closeBtn;
+    private RectTransform? curRectTransform;
+    private bool initialised;
+
+    /// <summary>The panel's own rectangle, looked up once.</summary>
+    public RectTransform CurRectTransform => curRectTransform ??= GameObject.Transform;
+
+    // The panel wires its buttons once, on its first frame.
+    protected override void Start() => EnsureInit();
+
+    /// <summary>Runs Init if the first frame has not come yet (a panel shown before its first frame).</summary>
+    public void EnsureInit()
+    {
+        if (initialised)
+        {
+            return;
+        }
+        initialised = true;
+        Init();
+    }
+
+    public virtual void Init() => BtnEvent();
+
+    public virtual void BtnEvent()
+    {
+        closeBtn?.OnClick.AddListener(Hide);
+    }
+
+    public virtual void Show(BtnEventCallBack? onHideCallBack)
+    {
+        Show();
+        panelHideEvent = onHideCallBack;
+    }
+
+    public virtual void Show() => rootRect?.SetActive(true);
+
+    public virtual void Hide()
+    {
+        rootRect?.SetActive(false);
+        panelHideEvent?.Invoke();
+    }
+
+    public virtual void OnClose()
+    {
+        rootRect?.SetActive(false);
+        OnRealse();
+    }
+
+    public virtual void OnRealse() => GameObject.Destroy(GameObject);
+
+    public bool IsShow() => rootRect != null && rootRect.ActiveSelf;
+
+    public void SetAsFirst() => CurRectTransform.SetAsFirstSibling();
+
+    public void SetAsLast() => CurRectTransform.SetAsLastSibling();
+}

@@ -1,0 +1,10 @@
+namespace Orvo.Scene;
+
+/// <summary>Every screen's builder, in drawing order (later ones draw in front within their layer).</summary>
+public static class ScreenBuilders
+{
+    public static void BuildAll(GameRoot root)
+    {
+        // Screens are added here as they are built.
+    }
+}

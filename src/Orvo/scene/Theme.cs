@@ -1,0 +1,51 @@
+using Engine;
+using Orvo.Game.Rules;
+
+namespace Orvo.Scene;
+
+/// <summary>The game's look in one place: palette, type sizes, corner radii, one accent per item type.</summary>
+public static class Theme
+{
+    // Calm and bright: warm paper background, white cards, deep ink for text.
+    public static readonly Color Background = new(0.965f, 0.949f, 0.918f);
+    public static readonly Color BackgroundTop = new(0.80f, 0.90f, 0.98f);
+    public static readonly Color Card = Color.White;
+    public static readonly Color CardAlt = new(0.98f, 0.97f, 0.95f);
+    public static readonly Color Ink = new(0.17f, 0.19f, 0.25f);
+    public static readonly Color InkSoft = new(0.42f, 0.45f, 0.52f);
+    public static readonly Color Accent = new(1.00f, 0.56f, 0.30f);
+    public static readonly Color AccentDark = new(0.90f, 0.45f, 0.22f);
+    public static readonly Color Good = new(0.30f, 0.72f, 0.52f);
+    public static readonly Color Shade = new(0, 0, 0, 0.10f);
+    public static readonly Color Scrim = new(0.10f, 0.12f, 0.18f, 0.55f);
+    public static readonly Color SlotEmpty = new(0.93f, 0.92f, 0.89f);
+
+    public const int TitleSize = 64;
+    public const int HeadingSize = 50;
+    public const int BodySize = 40;
+    public const int SmallSize = 32;
+    public const int TinySize = 26;
+
+    public const float CardRadius = 40;
+    public const float ButtonRadius = 36;
+    public const float ChipRadius = 28;
+
+    /// <summary>One accent per item type, for tabs, card edges and captions.</summary>
+    public static Color TypeColor(ItemType type) => type switch
+    {
+        ItemType.All => new Color(0.33f, 0.38f, 0.50f),
+        ItemType.Plant => new Color(0.36f, 0.70f, 0.36f),
+        ItemType.Animal => new Color(0.85f, 0.55f, 0.25f),
+        ItemType.Food => new Color(0.93f, 0.42f, 0.38f),
+        ItemType.Human => new Color(0.80f, 0.45f, 0.70f),
+        ItemType.Traffic => new Color(0.30f, 0.55f, 0.85f),
+        ItemType.Tool => new Color(0.50f, 0.52f, 0.58f),
+        ItemType.Water => new Color(0.20f, 0.62f, 0.90f),
+        ItemType.Air => new Color(0.45f, 0.75f, 0.85f),
+        ItemType.Fire => new Color(0.95f, 0.40f, 0.20f),
+        ItemType.Earth => new Color(0.62f, 0.48f, 0.32f),
+        ItemType.Invent => new Color(0.55f, 0.40f, 0.85f),
+        ItemType.Other => new Color(0.70f, 0.62f, 0.30f),
+        _ => Ink,
+    };
+}
