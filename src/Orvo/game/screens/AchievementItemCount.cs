@@ -1,0 +1,31 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>The item-count style: the number of known items the achievement asks for.</summary>
+public sealed class AchievementItemCount : Component
+{
+    public Text? countText;
+    public GameObject? root;
+
+    /// <summary>The caption under the number; may be absent.</summary>
+    public Text? unitText;
+
+    public void Show(int count)
+    {
+        if (countText != null)
+        {
+            countText.text = count.ToString(CultureInfo.InvariantCulture);
+        }
+        if (unitText != null)
+        {
+            unitText.text = Localization.Instance.GetString("achCountUnit");
+        }
+        root?.SetActive(true);
+    }
+
+    public void Hide() => root?.SetActive(false);
+}

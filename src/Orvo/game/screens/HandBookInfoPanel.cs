@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// An item's detail inside the handbook: its picture, name and description, and every recipe that makes
+/// or uses it as far as the player knows all three items.
+/// </summary>
+public sealed class HandBookInfoPanel : Component
+{
+    public Text? titleText;
+    public Text? descText;
+    public Text? btnText;
+    public Button? btn;
+    public GameObject? infoRoot;
+
+    /// <summary>Recipe views, reused by index.</summary>
+    public readonly List<FormulaItem> itemList = new();
+
+    public GameObject? itemTemplate;
+    public GameObject? gridTsf;
+    public ItemData? itemData;
+
+    /// <summary>The item's own picture at the head of the detail; may be absent.</summary>
+    public UIItem? headItem;
+
+    /// <summary>Scrolled back to the top at each showing; may be absent.</summary>
+    public ScrollRect? scroll;
+
+    private bool wired;
+
+    protected override void Awake() => Wire();
+
+    protected override void Start() => Wire();
+
+    private void Wire()
+    {
+        if (wired || btn == null)
+        {
+            return;
+        }
+        wired = true;
+        btn.OnClick.AddListener(() =>
+        {
+            RuleSounds.Play(RuleSounds.Click);
+            Hide();
+        });
+    }
+
+    public bool IsShown => infoRoot != null && infoRoot.ActiveInHierarchy;
+
+    public void Show(ItemData item)
+    {
+        Wire();
+        itemData = item;
+        Log.Info("show info " + item.ItemName() + " Id : " + item.Id.ToString(CultureInfo.InvariantCulture));
+        HideRecipes();
+        infoRoot?.SetActive(true);
+        headItem?.Init(item, ItemPosType.None, false);
+        if (scroll != null)
+        {
+            scroll.StopMovement();
+            scroll.VerticalNormalizedPosition = 1;
+        }
+        StopAllCoroutines();
+        StartCoroutine(UpdateHandBookItems());
+        if (btnText != null)
+        {
+            btnText.text = Localization.Instance.GetString("btnOK");
+        }
+        if (descText != null)
+        {
+            descText.text = item.ItemDes();
+        }
+    }
+
+    public void Hide()
+    {
+        StopAllCoroutines();
+        infoRoot?.SetActive(false);
+        HideRecipes();
+    }
+
+    private void HideRecipes()
+    {
+        foreach (var view in itemList)
+        {
+            view.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Lists the item's known recipes, one per short wait.</summary>
+    public IEnumerator UpdateHandBookItems()
+    {
+        var item = itemData;
+        if (item == null)
+        {
+            yield break;
+        }
+        var list = OrvoManager.Instance.GetDependMergesData(item.Id);
+        if (titleText != null)
+        {
+            titleText.text = Localization.Instance.GetFormatString("handBookTitle", item.ItemName(), list.Count);
+        }
+        var data = DataManager.Instance;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var dbm = list[i];
+            FormulaItem view;
+            if (i < itemList.Count)
+            {
+                view = itemList[i];
+            }
+            else
+            {
+                if (itemTemplate == null || gridTsf == null)
+                {
+                    yield break;
+                }
+                view = Util.CreateItem<FormulaItem>(itemTemplate, gridTsf);
+                itemList.Add(view);
+            }
+            view.GameObject.SetActive(true);
+            var a = data.GetItemDataById(dbm.a);
+            var b = data.GetItemDataById(dbm.b);
+            var r = data.GetItemDataById(dbm.result);
+            yield return new WaitForSeconds(0.01f);
+            if (a != null && b != null && r != null)
+            {
+                view.Init(a, b, r, dbm.from, ItemPosType.None);
+            }
+        }
+        yield return null;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// The handbook: every known item in the order it became known, a name search and a beginner's tip while
+/// few items are known. A tapped item opens its detail, the recipes that make and use it.
+/// </summary>
+public sealed class HandBookPanel : BasePanelUI, UIItem.IDetailOpener
+{
+    /// <summary>The beginner's tip shows while the player knows this many items or fewer.</summary>
+    public const int TipItemLimit = 20;
+
+    /// <summary>Grid views; view i belongs to the i-th known item.</summary>
+    public readonly List<UIItem> itemList = new();
+
+    public GameObject? itemTemplate;
+    public GameObject? gridTsf;
+    public HandBookInfoPanel? infoPanel;
+    public Button? serarchBtn;
+    public InputField? searchInput;
+    public Text? defaultInputText;
+
+    /// <summary>The active search, empty for none.</summary>
+    public string searchStr = "";
+
+    public Text? tipText;
+    public Text? titleText;
+
+    /// <summary>Shown instead of an empty grid when a search finds nothing; may be absent.</summary>
+    public GameObject? noResultRoot;
+
+    public Text? noResultText;
+
+    /// <summary>The search button's caption; may be absent.</summary>
+    public Text? searchBtnText;
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        serarchBtn?.OnClick.AddListener(Search);
+        // Enter in the field searches too, as players expect of a search box.
+        searchInput?.OnSubmit.AddListener(_ => Search());
+    }
+
+    public override void Show()
+    {
+        EnsureInit();
+        base.Show();
+        var loc = Localization.Instance;
+        if (titleText != null)
+        {
+            titleText.text = loc.GetString("btnHB");
+        }
+        OrvoManager.Instance.curShowPanel = this;
+        StartCoroutine(UpdateHandBookItems());
+        var count = OrvoManager.Instance.getIdList.Count;
+        Log.Info("get count : " + count.ToString(CultureInfo.InvariantCulture));
+        if (tipText != null)
+        {
+            tipText.text = count <= TipItemLimit ? loc.GetString("handBookTip") : "";
+        }
+        var placeholder = defaultInputText ?? searchInput?.Placeholder;
+        if (placeholder != null)
+        {
+            placeholder.text = loc.GetString("serachTip");
+        }
+        if (searchBtnText != null)
+        {
+            searchBtnText.text = loc.GetString("btnSearch");
+        }
+        if (noResultText != null)
+        {
+            noResultText.text = loc.GetString("searchNone");
+        }
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        HideAll();
+        searchStr = "";
+        // The detail belongs to this screen: leaving it by the bar must not leave the detail open.
+        infoPanel?.Hide();
+    }
+
+    /// <summary>Hides every grid view.</summary>
+    public void HideAll()
+    {
+        foreach (var view in itemList)
+        {
+            view.GameObject.SetActive(false);
+        }
+        noResultRoot?.SetActive(false);
+    }
+
+    /// <summary>Searches the known items by the input's text; an empty search lists every known item again.</summary>
+    public void Search()
+    {
+        searchStr = (searchInput?.text ?? "").Trim();
+        HideAll();
+        StopAllCoroutines();
+        StartCoroutine(UpdateHandBookItems());
+    }
+
+    /// <summary>The search rule: the name in the current language contains the search text, letter case aside.</summary>
+    public static bool Matches(string name, string search) =>
+        search.Length == 0 || name.Contains(search, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Opens the detail of an item (a tap on a handbook item).</summary>
+    public void ShowItemInfo(ItemData item) => infoPanel?.Show(item);
+
+    /// <summary>Fills the grid one item per short wait, so a long list builds up visibly.</summary>
+    public IEnumerator UpdateHandBookItems()
+    {
+        var store = OrvoManager.Instance;
+        var data = DataManager.Instance;
+        var count = store.getIdList.Count;
+        var found = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (!IsShow())
+            {
+                continue;
+            }
+            var item = data.GetItemDataById(store.getIdList[i]);
+            if (item == null)
+            {
+                continue;
+            }
+            if (searchStr.Length > 0)
+            {
+                if (!Matches(item.ItemName(), searchStr))
+                {
+                    continue;
+                }
+                Log.Info("搜索目标，进行初始化操作");
+            }
+            found++;
+            UIItem view;
+            if (i < itemList.Count)
+            {
+                view = itemList[i];
+            }
+            else
+            {
+                if (itemTemplate == null || gridTsf == null)
+                {
+                    yield break;
+                }
+                view = Util.CreateItem<UIItem>(itemTemplate, gridTsf);
+                itemList.Add(view);
+            }
+            view.GameObject.SetActive(true);
+            yield return new WaitForSeconds(0.001f);
+            view.Init(item, ItemPosType.HandBook, true);
+        }
+        if (searchStr.Length > 0 && found == 0 && IsShow())
+        {
+            noResultRoot?.SetActive(true);
+        }
+        yield return null;
+    }
+}
