@@ -171,8 +171,19 @@ public static class AchievementBuilder
 
     private static UIItem StyleItem(GameObject parent, string name, Vector2 centre, Vector2 size, float iconSize)
     {
-        var item = ItemViews.Item(parent, name, size, iconSize, Theme.TinySize);
+        var item = Still(ItemViews.Item(parent, name, size, iconSize, Theme.TinySize));
         item.Transform.Place(Vector2.Zero, centre - (size / 2), size);
+        return item;
+    }
+
+    // The popup's items are to be looked at: no hover or press tint that would promise an action.
+    private static UIItem Still(UIItem item)
+    {
+        if (item.btn != null)
+        {
+            item.btn.HighlightedColor = item.btn.NormalColor;
+            item.btn.PressedColor = item.btn.NormalColor;
+        }
         return item;
     }
 
@@ -185,7 +196,7 @@ public static class AchievementBuilder
         var centre = new Vector2(Content.X / 2, (Content.Y / 2) + 10);
         const float radius = 190;
         var ring = Ui.Place("Ring", root, Vector2.Zero, centre - new Vector2(radius), new Vector2(radius * 2));
-        var ringImage = Ui.Card(ring, Color.Clear, radius, shadow: false);
+        var ringImage = Ui.Card(ring, Theme.Final.WithAlpha(0.10f), radius, shadow: false);
         ringImage.OutlineWidth = 6;
         ringImage.OutlineColor = Theme.Final.WithAlpha(0.55f);
         ringImage.RaycastTarget = false;
@@ -249,7 +260,7 @@ public static class AchievementBuilder
         style.grid = grid;
         style.maxColumns = 4;
         style.gridTsf = content;
-        style.itemTemplate = Template.Create("itemTemplate", root, p => ItemViews.Item(p, "UIItem", cell, 100, Theme.TinySize).GameObject);
+        style.itemTemplate = Template.Create("itemTemplate", root, p => Still(ItemViews.Item(p, "UIItem", cell, 100, Theme.TinySize)).GameObject);
         root.SetActive(false);
         return style;
     }

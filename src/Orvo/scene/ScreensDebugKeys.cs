@@ -8,7 +8,7 @@ namespace Orvo.Scene;
 
 /// <summary>
 /// Debug builds only: keys that open the handbook and achievement screens straight away, for screenshots
-/// and checks before the navigation bar reaches them. F2 handbook, F3 the detail of the newest known item,
+/// and checks before the navigation bar reaches them. F2 handbook, F3 the detail of the first known item,
 /// F4 achievement list, F5 every earned achievement in the popup, one after another.
 /// </summary>
 public sealed class ScreensDebugKeys : Component
@@ -39,7 +39,7 @@ public sealed class ScreensDebugKeys : Component
         {
             Open(handBook);
             var ids = OrvoManager.Instance.getIdList;
-            if (ids.Count > 0 && DataManager.Instance.GetItemDataById(ids[^1]) is { } item)
+            if (ids.Count > 0 && DataManager.Instance.GetItemDataById(ids[0]) is { } item)
             {
                 handBook.ShowItemInfo(item);
             }

@@ -67,8 +67,12 @@ public sealed class HandBookGame : IDisposable
 
     public List<int> GridIds() => Grid().Select(v => v.itemData!.Id).ToList();
 
-    /// <summary>Presses a view where it is on screen.</summary>
-    public void Press(Component view) => Game.ClickAt(view.Transform.WorldRect.Center);
+    /// <summary>Presses a view where it is on screen, after the moment a player takes to see it (a popup's pop-in).</summary>
+    public void Press(Component view)
+    {
+        Game.Seconds(0.4);
+        Game.ClickAt(view.Transform.WorldRect.Center);
+    }
 
     /// <summary>Types into the search field and presses the search button, as a player does.</summary>
     public void Search(string text)
