@@ -20,6 +20,9 @@ public static class Theme
     public static readonly Color Scrim = new(0.10f, 0.12f, 0.18f, 0.55f);
     public static readonly Color SlotEmpty = new(0.93f, 0.92f, 0.89f);
 
+    /// <summary>The badge of final items (nothing is made from them).</summary>
+    public static readonly Color Final = new(0.96f, 0.73f, 0.18f);
+
     public const int TitleSize = 64;
     public const int HeadingSize = 50;
     public const int BodySize = 40;
