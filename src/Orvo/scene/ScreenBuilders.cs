@@ -6,7 +6,9 @@ public static class ScreenBuilders
     public static void BuildAll(GameRoot root)
     {
         // Screens are added here as they are built.
+        PlayScreenBuilder.Build(root);
         HandbookBuilder.Build(root);
         AchievementBuilder.Build(root);
+        DialogsBuilder.Build(root);
     }
 }
