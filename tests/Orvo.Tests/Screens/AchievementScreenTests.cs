@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Platform;
+using Orvo.Framework;
 using Orvo.Game.Rules;
 using Orvo.Game.Screens;
 
@@ -20,8 +21,7 @@ public sealed class AchievementScreenTests
     public void With_nothing_earned_the_counter_reads_zero_and_every_row_is_a_nameless_black_silhouette()
     {
         using var game = Game(SystemLanguage.English);
-        game.Achievements.Show();
-        game.Game.Frames(2);
+        game.OpenAchievements();
 
         var rows = game.Achievements.itemList;
         Assert.Equal(game.Data.achievementList.Count, rows.Count);
@@ -44,8 +44,7 @@ public sealed class AchievementScreenTests
     public void An_earned_achievement_shows_in_colour_with_its_name_and_the_counter_follows_a_later_showing()
     {
         using var game = Game(SystemLanguage.ChineseSimplified, FiveElements);
-        game.Achievements.Show();
-        game.Game.Frames(2);
+        game.OpenAchievements();
         Assert.Equal("1/20", game.Achievements.progressText!.text);
         Assert.Equal("成就", game.Achievements.titleText!.text);
         var five = game.Achievements.itemList[0];
@@ -69,24 +68,26 @@ public sealed class AchievementScreenTests
     }
 
     [Fact]
-    public void Pressing_a_locked_row_plays_the_wrong_sound_and_opens_nothing()
+    public void Pressing_a_locked_row_plays_the_wrong_sound_and_says_it_is_not_earned_yet()
     {
         using var game = Game(SystemLanguage.English);
-        game.Achievements.Show();
-        game.Game.Frames(2);
+        game.OpenAchievements();
 
         game.Press(game.Achievements.itemList[0]);
 
         Assert.Equal(["Wrong"], game.Sounds);
         Assert.False(game.Popup.IsShow());
+        game.Game.Frames(2);
+        var tips = new List<MessageTipUI>();
+        (game.Driver.Dialogs.rootCanvas ?? game.Driver.Dialogs.GameObject).GetComponentsInChildren(tips);
+        Assert.Contains(tips, tip => tip.IsShow() && tip.content!.text == "Not unlocked yet");
     }
 
     [Fact]
     public void Pressing_an_earned_row_opens_its_popup_in_the_five_elements_style()
     {
         using var game = Game(SystemLanguage.English, FiveElements);
-        game.Achievements.Show();
-        game.Game.Frames(2);
+        game.OpenAchievements();
 
         game.Press(game.Achievements.itemList[0]);
 
@@ -105,22 +106,30 @@ public sealed class AchievementScreenTests
     }
 
     [Fact]
-    public void A_discovery_that_completes_an_achievement_pops_it_up_in_front_of_the_open_screen()
+    public void A_discovery_that_completes_an_achievement_pops_it_up_once_the_results_close()
     {
-        using var game = Game(SystemLanguage.English, [.. Prime, 86]);
-        game.OpenHandBook();
-        Assert.False(game.Achievement(AchievementType.FiveElements).isGet);
+        // Stone and Fire make Metal, the last of the five elements still missing.
+        using var game = Game(SystemLanguage.English, [.. Prime, 82, 126]);
+        var play = game.Driver.Play;
+        Assert.True(play.IsShow());
 
-        // Wood is discovered; closing the results re-evaluates the achievements.
-        Assert.True(game.Store.GetItem(126));
-        game.Data.UpdateAchievement();
+        game.Driver.Tap(82);
+        game.Driver.Tap(2);
+        game.Game.Seconds(1.2);
+        Assert.True(play.resultRoot!.ActiveSelf);
+        Assert.False(game.Popup.IsShow());
+
+        game.Press(play.resultOkBtn!);
         game.Game.Frames(2);
 
         Assert.True(game.Popup.IsShow());
-        Assert.True(game.HandBook.IsShow());
         Assert.Same(game.Achievement(AchievementType.FiveElements), game.Popup.ad);
         Assert.True(game.Popup.wuRoot!.root!.ActiveSelf);
-        Assert.True(game.Popup.rootRect!.ActiveInHierarchy);
+        Assert.True(play.IsShow());
+
+        // The popup stands in front of the play screen: its button takes the press.
+        game.Press(game.Popup.okBtn!);
+        Assert.False(game.Popup.IsShow());
     }
 
     [Fact]

@@ -9,34 +9,24 @@ using Orvo.Game.Screens;
 namespace Orvo.Tests.Screens;
 
 /// <summary>
-/// The real game scene over the shipped data in a headless host, with a returning player's known items
-/// seeded into a fresh save, for the handbook and achievement screens. Sound effects land in <see cref="Sounds"/>.
+/// The real game over <see cref="GameDriver"/> with a returning player's known items, and what the handbook
+/// and achievement tests look at: the two screens, the popup and the presses a player makes on them.
 /// </summary>
 public sealed class HandBookGame : IDisposable
 {
-    public static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
-
     public HandBookGame(SystemLanguage language, IEnumerable<int>? known = null)
     {
-        Game = new HeadlessHost(contentDirectory: ShippedData);
-        Game.Host.Device.LanguageOverride = language;
-        if (known != null)
-        {
-            PlayerPrefs.SetString(UConst.KEY_GetIdList, string.Join(",", known.Select(id => id.ToString(CultureInfo.InvariantCulture))));
-        }
-        OrvoGame.Boot(Game.Host, LaunchOptions.Parse([]));
-        var play = RuleSounds.Player;
-        RuleSounds.Player = name =>
-        {
-            Sounds.Add(name);
-            play?.Invoke(name);
-        };
-        Game.Seconds(1);
+        var prefs = known == null
+            ? null
+            : new Dictionary<string, string> { [UConst.KEY_GetIdList] = string.Join(",", known.Select(id => id.ToString(CultureInfo.InvariantCulture))) };
+        Driver = new GameDriver(language, prefs: prefs);
     }
 
-    public HeadlessHost Game { get; }
+    public GameDriver Driver { get; }
 
-    public List<string> Sounds { get; } = new();
+    public HeadlessHost Game => Driver.Game;
+
+    public List<string> Sounds => Driver.Sounds;
 
     public OrvoManager Store => OrvoManager.Instance;
 
@@ -52,11 +42,26 @@ public sealed class HandBookGame : IDisposable
 
     public AchievementData Achievement(AchievementType kind) => Data.achievementList.Single(a => a.dba.AchType() == kind);
 
-    /// <summary>Opens the handbook and lets its grid fill.</summary>
+    /// <summary>Opens the handbook in place of the screen in front, as the bar does, and lets its grid fill.</summary>
     public void OpenHandBook()
     {
-        HandBook.Show();
+        Open(HandBook);
         Settle();
+    }
+
+    public void OpenAchievements()
+    {
+        Open(Achievements);
+        Game.Frames(2);
+    }
+
+    private void Open(BasePanelUI panel)
+    {
+        if (Store.curShowPanel is BasePanelUI shown && shown != panel)
+        {
+            shown.Hide();
+        }
+        panel.Show();
     }
 
     /// <summary>Runs frames until every list routine has had time to finish (one entry per frame at most).</summary>
@@ -91,9 +96,5 @@ public sealed class HandBookGame : IDisposable
         Settle();
     }
 
-    public void Dispose()
-    {
-        RuleSounds.Player = null;
-        Game.Dispose();
-    }
+    public void Dispose() => Driver.Dispose();
 }
