@@ -38,8 +38,10 @@ public static class HandbookBuilder
 
         BuildSearch(panel, view);
 
-        var tip = Ui.Place("tipText", view, new Vector2(0.5f, 0), new Vector2(0, SearchTop + SearchHeight + 14), new Vector2(1000, 60));
-        panel.tipText = Ui.Label(tip, "", Theme.SmallSize, Theme.InkSoft);
+        var tip = Ui.Place("tipText", view, Vector2.Zero, new Vector2(48, SearchTop + SearchHeight + 16), new Vector2(660, 60));
+        panel.tipText = Ui.Label(tip, "", Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
+        var count = Ui.Place("countText", view, new Vector2(1, 0), new Vector2(-48, SearchTop + SearchHeight + 16), new Vector2(320, 60));
+        panel.countText = Ui.Label(count, "", Theme.SmallSize, Theme.AccentDark, TextAnchor.MiddleRight, bold: true);
 
         BuildGrid(panel, view);
         panel.infoPanel = BuildInfo(view);
@@ -142,6 +144,12 @@ public static class HandbookBuilder
         scroll.Content = content.Transform;
         info.scroll = scroll;
         info.gridTsf = content;
+        var empty = Ui.Place("emptyRoot", area, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(860, 180));
+        Ui.Card(empty, Theme.CardAlt, Theme.ChipRadius, shadow: false).RaycastTarget = false;
+        info.emptyText = Ui.LabelChild("Text", empty, "", Theme.BodySize - 4, Theme.InkSoft, inset: 40);
+        info.emptyText.Wrap = true;
+        info.emptyRoot = empty;
+        empty.SetActive(false);
         info.itemTemplate = Template.Create("itemTemplate", holder, p => ItemViews.Formula(p, "FormulaItem", new Vector2(928, 250)).GameObject);
 
         var ok = Ui.Place("btn", card, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(440, 116));

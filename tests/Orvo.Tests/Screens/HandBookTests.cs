@@ -18,6 +18,7 @@ public sealed class HandBookTests
         Assert.Equal(Known, game.GridIds());
         Assert.Equal("Handbook", game.HandBook.titleText!.text);
         Assert.Same(game.HandBook, game.Store.curShowPanel);
+        Assert.Equal("Found 10/815", game.HandBook.countText!.text);
         Assert.Equal("Steam<size=22>(Water)</size>", game.Grid()[4].nameText!.text);
         Assert.All(game.Grid(), v => Assert.NotNull(v.icon!.Texture));
     }
@@ -123,14 +124,21 @@ public sealed class HandBookTests
     [Fact]
     public void An_item_that_no_fully_known_recipe_touches_has_a_detail_with_no_recipes()
     {
-        // Earth alone with Water: no recipe of Earth has all three items known.
-        using var game = new HandBookGame(SystemLanguage.English, [1, 3]);
+        // Water, Fire, Earth and Steam: no recipe of Earth has all three items known; Water has one.
+        using var game = new HandBookGame(SystemLanguage.English, [1, 2, 3, 5]);
         game.OpenHandBook();
         game.HandBook.ShowItemInfo(game.Data.GetItemDataById(3)!);
         game.Settle();
 
         Assert.Equal("Earth · Recipes: 0", game.Info.titleText!.text);
         Assert.DoesNotContain(game.Info.itemList, f => f.GameObject.ActiveSelf);
+        Assert.True(game.Info.emptyRoot!.ActiveInHierarchy);
+        Assert.Equal("No recipes with this item found yet. Keep mixing!", game.Info.emptyText!.text);
+
+        // An item with recipes shows them, not the note.
+        game.HandBook.ShowItemInfo(game.Data.GetItemDataById(1)!);
+        game.Settle();
+        Assert.False(game.Info.emptyRoot.ActiveSelf);
     }
 
     [Fact]

@@ -32,6 +32,11 @@ public sealed class HandBookInfoPanel : Component
     /// <summary>Scrolled back to the top at each showing; may be absent.</summary>
     public ScrollRect? scroll;
 
+    /// <summary>Shown in place of the list while no known recipe touches the item; may be absent.</summary>
+    public GameObject? emptyRoot;
+
+    public Text? emptyText;
+
     private bool wired;
 
     protected override void Awake() => Wire();
@@ -77,6 +82,10 @@ public sealed class HandBookInfoPanel : Component
         {
             descText.text = item.ItemDes();
         }
+        if (emptyText != null)
+        {
+            emptyText.text = Localization.Instance.GetString("handBookNoRecipe");
+        }
     }
 
     public void Hide()
@@ -88,6 +97,7 @@ public sealed class HandBookInfoPanel : Component
 
     private void HideRecipes()
     {
+        emptyRoot?.SetActive(false);
         foreach (var view in itemList)
         {
             view.GameObject.SetActive(false);
@@ -107,6 +117,7 @@ public sealed class HandBookInfoPanel : Component
         {
             titleText.text = Localization.Instance.GetFormatString("handBookTitle", item.ItemName(), list.Count);
         }
+        emptyRoot?.SetActive(list.Count == 0);
         var data = DataManager.Instance;
         for (var i = 0; i < list.Count; i++)
         {

@@ -37,6 +37,9 @@ public sealed class HandBookPanel : BasePanelUI, UIItem.IDetailOpener
 
     public Text? noResultText;
 
+    /// <summary>Known items out of all, beside the tip; may be absent.</summary>
+    public Text? countText;
+
     /// <summary>The search button's caption; may be absent.</summary>
     public Text? searchBtnText;
 
@@ -58,12 +61,18 @@ public sealed class HandBookPanel : BasePanelUI, UIItem.IDetailOpener
             titleText.text = loc.GetString("btnHB");
         }
         OrvoManager.Instance.curShowPanel = this;
+        // Shown twice in a row, one grid routine is enough.
+        StopAllCoroutines();
         StartCoroutine(UpdateHandBookItems());
         var count = OrvoManager.Instance.getIdList.Count;
         Log.Info("get count : " + count.ToString(CultureInfo.InvariantCulture));
         if (tipText != null)
         {
             tipText.text = count <= TipItemLimit ? loc.GetString("handBookTip") : "";
+        }
+        if (countText != null)
+        {
+            countText.text = loc.GetFormatString("play_progress", count, DataManager.Instance.totalCount);
         }
         var placeholder = defaultInputText ?? searchInput?.Placeholder;
         if (placeholder != null)
