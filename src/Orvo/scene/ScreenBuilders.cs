@@ -6,5 +6,7 @@ public static class ScreenBuilders
     public static void BuildAll(GameRoot root)
     {
         // Screens are added here as they are built.
+        NavigationBuilder.Build(root);
+        StartViewsBuilder.Build(root);
     }
 }
