@@ -67,10 +67,10 @@ public sealed class HintTests
         Assert.Equal(0, g.Store.tipCount);
         Assert.False(PlayerPrefs.HasKey(UConst.KEY_TipCount));
         g.Store.AddTipCount(3);
-        Assert.Equal("3", g.Play.tipCountText);
+        Assert.Equal("3", g.Play.tipCountText!.text);
         Assert.True(g.Store.UseTip(2));
         Assert.Equal(1, PlayerPrefs.GetInt(UConst.KEY_TipCount));
-        Assert.Equal("1", g.Play.tipCountText);
+        Assert.Equal("1", g.Play.tipCountText!.text);
         Assert.False(g.Store.UseTip(2));
         Assert.Equal(1, g.Store.tipCount);
     }

@@ -64,8 +64,8 @@ public sealed class JudgingTests
         Assert.Equal([true, false], g.Play.resultInfoDataList.Select(r => r.isNew));
         Assert.Contains("I 已经合成了a:3 b:2 result:9 i:2", g.Log);
         Assert.True(g.Play.resultIsNew);
-        Assert.Equal("New item!", g.Play.resultTipText);
-        Assert.Equal("Continue", g.Play.okBtnText);
+        Assert.Equal("New item!", g.Play.resultTipText!.text);
+        Assert.Equal("Continue", g.Play.okBtnText!.text);
         Assert.True(g.Play.resultRoot!.ActiveSelf);
     }
 
@@ -90,7 +90,7 @@ public sealed class JudgingTests
         g.Tap(Earth);
         g.Tap(Water);
         Assert.Contains("I 已经合成了a:3 b:1 result:8 i:0", g.Log);
-        Assert.Equal("Known", g.Play.resultTipText);
+        Assert.Equal("Known", g.Play.resultTipText!.text);
         Assert.Equal(["sound:POS1", "sound:OldItem", "overlay"], g.Events);
         g.Play.ResultOkBtnPress();
         Assert.False(g.Play.resultRoot!.ActiveSelf);

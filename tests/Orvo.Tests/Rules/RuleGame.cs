@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
 using Orvo.Game.Screens;
@@ -38,6 +39,9 @@ public sealed class RuleGame : IDisposable
         overlay.SetActive(false);
         overlay.AddComponent<Probe>().OnShown = () => Events.Add("overlay");
         Play.resultRoot = overlay;
+        Play.resultTipText = new GameObject("resultTipText", overlay).AddComponent<Text>();
+        Play.okBtnText = new GameObject("okBtnText", overlay).AddComponent<Text>();
+        Play.tipCountText = new GameObject("tipCountText", panelObject).AddComponent<Text>();
         if (panels)
         {
             Store.orvoPlayPanel = Play;

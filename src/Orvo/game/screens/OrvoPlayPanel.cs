@@ -1,35 +1,230 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Engine;
+using Engine.Tweens;
+using Engine.UI;
+using Orvo.Framework;
 using Orvo.Game.Rules;
 
 namespace Orvo.Game.Screens;
 
 /// <summary>
-/// The play screen's combination logic: two slots filled by taps, the pair judged against the recipes
-/// of the slot-1 item, the results overlay, and the slots emptied one second after each judgement.
+/// The play screen: type tabs, the grid of known items of the selected type, the two combination slots
+/// with their judging, two progress texts, the hint button with the stock, and the results overlay.
 /// </summary>
-public sealed class OrvoPlayPanel : Component, IPlayScreen
+public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
 {
+    /// <summary>Per-item wait of the refresh on show, so visible items appear one after another.</summary>
+    public const float ShowItemDelay = 0.01f;
+
+    /// <summary>The twelve categories besides All.</summary>
+    public const int TypeCount = 12;
+
+    public Color normalColor = Color.White;
+    public Color selectColor = Color.Black;
+
+    /// <summary>The grid's views; index i shows the i-th known item.</summary>
+    public readonly List<UIItem> itemList = new();
+
+    /// <summary>The tab views, one per possible type.</summary>
+    public readonly List<TypeItem> typeList = new();
+
+    public ItemType curItemType = ItemType.All;
+
+    /// <summary>The grid card cloned for each known item; hidden itself.</summary>
+    public GameObject? itemTemplate;
+
+    public GameObject? gridTsf;
     public UIItem? pos1Item;
     public UIItem? pos2Item;
+    public Text? progressText;
+    public Text? typeText;
 
     /// <summary>The results overlay.</summary>
     public GameObject? resultRoot;
 
-    // Texts of the screen; each becomes the content of its view.
-    public string resultTipText = "";
-    public string okBtnText = "";
-    public string tipCountText = "";
+    public Button? resultOkBtn;
+    public Text? resultTipText;
+    public Text? okBtnText;
+    public Button? tipBtn;
+    public Text? tipCountText;
 
     /// <summary>The results of the last judgement.</summary>
     public readonly List<ResultInfoData> resultInfoDataList = new();
 
+    /// <summary>The overlay's result views; at least as many as recipes share one pair.</summary>
+    public readonly List<ResultInfoItem> resultInfoItemList = new();
+
     /// <summary>The last shown results held a new item.</summary>
     public bool resultIsNew;
 
-    protected override void Start() => Init();
+    /// <summary>The overlay's card, popped in when the results show; may be absent.</summary>
+    public GameObject? resultCard;
 
-    public void Init() => resultRoot?.SetActive(false);
+    /// <summary>The burst behind the card, shown for a new item; may be absent.</summary>
+    public GameObject? resultGlow;
+
+    /// <summary>The grid's scroll view, brought back to the top when the tab changes; may be absent.</summary>
+    public ScrollRect? gridScroll;
+
+    private readonly WaitForSeconds showItemWait = new(ShowItemDelay);
+    private bool loadFailureShown;
+
+    public override void Init()
+    {
+        base.Init();
+        itemTemplate?.SetActive(false);
+        resultRoot?.SetActive(false);
+    }
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        resultOkBtn?.OnClick.AddListener(ResultOkBtnPress);
+        tipBtn?.OnClick.AddListener(TipBtnPress);
+    }
+
+    public override void Show()
+    {
+        // Shown by the start-up before its own first frame comes round.
+        EnsureInit();
+        StartCoroutine(UpdateItem(true));
+        UpdateTipCount();
+        UpdateItemTypeBtnList();
+        CleanPos();
+        OrvoManager.Instance.curShowPanel = this;
+        base.Show();
+    }
+
+    protected override void Update()
+    {
+        if (loadFailureShown || !DataManager.HasInstance || DataManager.Instance.loadState != DataLoadState.Failed)
+        {
+            return;
+        }
+        // The game cannot run on broken data: say why instead of showing empty screens.
+        loadFailureShown = true;
+        rootRect?.SetActive(false);
+        UIManager.Instance.ShowOneBtnBox(DataManager.Instance.loadError, Localization.Instance.GetString("btnOK"), Application.Quit);
+    }
+
+    /// <summary>The hint button: opens the hint panel when the scene has one.</summary>
+    public void TipBtnPress()
+    {
+        Log.Info("tip btn press");
+        if (OrvoManager.Instance.tipPanel is BasePanelUI tip)
+        {
+            tip.Show();
+        }
+        RuleSounds.Play(RuleSounds.Click);
+    }
+
+    // ---- Tabs, grid and progress ----------------------------------------------------------------
+
+    public void ChangeType(ItemType iType)
+    {
+        if (iType == curItemType)
+        {
+            return;
+        }
+        curItemType = iType;
+        gridScroll?.StopMovement();
+        if (gridScroll != null)
+        {
+            gridScroll.VerticalNormalizedPosition = 1f;
+        }
+        StartCoroutine(UpdateItem(true));
+        UpdateItemTypeBtnList();
+    }
+
+    public void UpdateItemTypeBtnList()
+    {
+        var unlocked = OrvoManager.Instance.typeList;
+        for (var i = 0; i < typeList.Count; i++)
+        {
+            var tab = typeList[i];
+            if (i < unlocked.Count)
+            {
+                tab.Init(unlocked[i]);
+                tab.SelectItem(curItemType);
+                tab.GameObject.SetActive(true);
+            }
+            else
+            {
+                tab.GameObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The grid refresh: every known item into its view by index, cloning views as the list grows; with
+    /// <paramref name="onShow"/> each visible item waits its turn, otherwise the whole grid is redone at once.
+    /// </summary>
+    public IEnumerator UpdateItem(bool onShow)
+    {
+        var store = OrvoManager.Instance;
+        var data = DataManager.Instance;
+        var count = store.getIdList.Count;
+        UpdaetProgress();
+        UpdateTypeProgress();
+        for (var i = 0; i < count && i < store.getIdList.Count; i++)
+        {
+            var item = data.GetItemDataById(store.getIdList[i]);
+            if (item == null)
+            {
+                continue;
+            }
+            UIItem view;
+            if (i < itemList.Count)
+            {
+                view = itemList[i];
+            }
+            else if (itemTemplate != null && gridTsf != null)
+            {
+                view = Util.CreateItem<UIItem>(itemTemplate, gridTsf);
+                itemList.Add(view);
+            }
+            else
+            {
+                yield break;
+            }
+            view.Init(item, ItemPosType.Library, true);
+            var visible = (curItemType == ItemType.All || curItemType == item.itemType) && !(store.hideFinalItem && item.isFinalItem);
+            view.GameObject.SetActive(visible);
+            if (onShow && visible)
+            {
+                yield return showItemWait;
+            }
+        }
+        yield return null;
+    }
+
+    public void UpdaetProgress()
+    {
+        if (progressText != null)
+        {
+            progressText.text = Localization.Instance.GetFormatString("play_progress", OrvoManager.Instance.getIdList.Count, DataManager.Instance.totalCount);
+        }
+    }
+
+    public void UpdateTypeProgress()
+    {
+        if (typeText != null)
+        {
+            typeText.text = Localization.Instance.GetFormatString("play_type", OrvoManager.Instance.typeList.Count - 1, TypeCount);
+        }
+    }
+
+    public void UpdateTipCount()
+    {
+        if (tipCountText != null)
+        {
+            tipCountText.text = OrvoManager.Instance.tipCount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    // ---- Combination ---------------------------------------------------------------------------
 
     /// <summary>A known item was tapped in the grid: it fills the first free slot.</summary>
     public void AddItem(ItemData itemData)
@@ -116,32 +311,80 @@ public sealed class OrvoPlayPanel : Component, IPlayScreen
     public void ShowResult()
     {
         resultIsNew = false;
-        foreach (var rid in resultInfoDataList)
+        for (var i = 0; i < resultInfoDataList.Count; i++)
         {
+            var rid = resultInfoDataList[i];
+            if (i < resultInfoItemList.Count)
+            {
+                resultInfoItemList[i].Init(rid);
+            }
+            else
+            {
+                Log.Error($"The results overlay has {resultInfoItemList.Count} result views; recipe {rid.dbm} is not shown.");
+            }
             if (rid.isNew)
             {
                 resultIsNew = true;
             }
         }
+        for (var i = resultInfoDataList.Count; i < resultInfoItemList.Count; i++)
+        {
+            resultInfoItemList[i].Hide();
+        }
         if (resultIsNew)
         {
             RuleSounds.Play(RuleSounds.NewItem);
-            resultTipText = RuleText.GetString("RgetNewItem");
-            UpdateItem(false);
+            SetText(resultTipText, RuleText.GetString("RgetNewItem"));
+            StartCoroutine(UpdateItem(false));
         }
         else
         {
-            resultTipText = RuleText.GetString("RgetItem");
+            SetText(resultTipText, RuleText.GetString("RgetItem"));
             RuleSounds.Play(RuleSounds.OldItem);
         }
         resultRoot?.SetActive(true);
-        okBtnText = RuleText.GetString("btnContinue");
+        resultRoot?.Transform.SetAsLastSibling();
+        SetText(okBtnText, RuleText.GetString("btnContinue"));
+        Celebrate();
+    }
+
+    // The card pops in; a new item also gets the burst behind it.
+    private void Celebrate()
+    {
+        if (resultCard != null)
+        {
+            resultCard.Transform.LocalScale = new Vector2(0.6f);
+            var pop = TweenScale.Begin(resultCard, 0.35f, 1f);
+            pop.Ease = Ease.OutBack;
+        }
+        if (resultGlow != null)
+        {
+            resultGlow.SetActive(resultIsNew);
+            if (resultIsNew)
+            {
+                resultGlow.Transform.LocalScale = new Vector2(0.3f);
+                var burst = TweenScale.Begin(resultGlow, 0.5f, 1f);
+                burst.Ease = Ease.OutBack;
+            }
+        }
+    }
+
+    private static void SetText(Text? view, string text)
+    {
+        if (view != null)
+        {
+            view.text = text;
+        }
     }
 
     /// <summary>Closes the overlay; after a new item the achievements are re-evaluated, announcing new ones.</summary>
     public void HideResult()
     {
         resultRoot?.SetActive(false);
+        foreach (var view in resultInfoItemList)
+        {
+            view.Hide();
+        }
         if (resultIsNew)
         {
             DataManager.Instance.UpdateAchievement();
@@ -164,19 +407,4 @@ public sealed class OrvoPlayPanel : Component, IPlayScreen
 
     /// <summary>Empties slot 2 only; called by name one second after a judgement.</summary>
     public void CleanPos2() => pos2Item?.HideItem();
-
-    public void UpdateTipCount() => tipCountText = OrvoManager.Instance.tipCount.ToString(CultureInfo.InvariantCulture);
-
-    // The grid, the tabs and the progress texts are views of the screen's layout; with none set there is nothing to refresh.
-    public void UpdateItem(bool onShow)
-    {
-    }
-
-    public void UpdateItemTypeBtnList()
-    {
-    }
-
-    public void UpdateTypeProgress()
-    {
-    }
 }

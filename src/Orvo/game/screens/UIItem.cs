@@ -1,38 +1,128 @@
+using System.Globalization;
 using Engine;
+using Engine.UI;
 using Orvo.Game.Rules;
 
 namespace Orvo.Game.Screens;
 
 /// <summary>
-/// The view of one item; its position type decides what a tap does. This holds what judging needs:
-/// the item, the position and the empty flag of the two combination slots.
+/// The view of one item wherever items are shown: its picture, its name, an optional mark on final
+/// items. Its position type decides what a tap does; the two combination slots also use its empty flag.
 /// </summary>
 public sealed class UIItem : Component
 {
+    public const string IconPathFormat = "Items/{0}_{1}";
+
+    public Image? icon;
+    public Text? nameText;
+
+    /// <summary>Type caption; the game leaves it as set on the view.</summary>
+    public Text? typeText;
+
+    public Button? btn;
     public ItemData? itemData;
     public ItemPosType posType;
+
+    /// <summary>Shown on final items, when the view has one.</summary>
+    public Image? onlyResultItemMark;
 
     /// <summary>The view is empty (the two slots use it).</summary>
     public bool hide = true;
 
+    private bool wired;
+
+    /// <summary>What opens an item's detail in the handbook; the handbook panel in the registry provides it.</summary>
+    public interface IDetailOpener
+    {
+        void ShowItemInfo(ItemData item);
+    }
+
+    // Fields are set after the component is added, so the wiring waits for the first frame if need be.
+    protected override void Awake() => Wire();
+
+    protected override void Start() => Wire();
+
+    private void Wire()
+    {
+        if (wired || btn == null)
+        {
+            return;
+        }
+        wired = true;
+        btn.OnClick.AddListener(OnClick);
+        if (nameText != null)
+        {
+            // Long names shrink rather than spill; the size set on the view is the largest.
+            nameText.BestFit = true;
+        }
+    }
+
     public void Init(ItemData data, ItemPosType ipt, bool showName)
     {
+        if (onlyResultItemMark != null)
+        {
+            onlyResultItemMark.GameObject.SetActive(data.isFinalItem);
+        }
         if (itemData != null && itemData.dataBase.id == data.dataBase.id && posType == ipt)
         {
             Log.Info("物品相同，不用重新初始化");
+            UpdateName(showName);
             return;
         }
         posType = ipt;
         itemData = data;
+        UpdateName(showName);
+        if (icon != null)
+        {
+            icon.Enabled = true;
+            icon.Texture = Resources.LoadTexture(string.Format(CultureInfo.InvariantCulture, IconPathFormat, data.dataBase.id, data.dataBase.key));
+            icon.SetNativeSize();
+        }
         if (ipt is ItemPosType.Pos1 or ItemPosType.Pos2)
         {
             hide = false;
         }
     }
 
+    public void UpdateName(bool showName)
+    {
+        if (nameText == null)
+        {
+            return;
+        }
+        if (!showName || itemData == null)
+        {
+            nameText.text = "";
+            return;
+        }
+        var name = itemData.ItemName();
+        if (string.IsNullOrEmpty(name))
+        {
+            name = itemData.dataBase.key;
+        }
+        else if (posType == ItemPosType.HandBook)
+        {
+            name = string.Format(CultureInfo.InvariantCulture, "{0}<size=22>({1})</size>", name, OrvoManager.Instance.GetTypeDesc(itemData.itemType));
+        }
+        nameText.text = name;
+    }
+
     public void HideItem()
     {
         itemData = null;
+        if (icon != null)
+        {
+            icon.Enabled = false;
+            icon.Texture = null;
+        }
+        if (nameText != null)
+        {
+            nameText.text = "";
+        }
+        if (onlyResultItemMark != null)
+        {
+            onlyResultItemMark.GameObject.SetActive(false);
+        }
         hide = true;
     }
 
@@ -60,8 +150,16 @@ public sealed class UIItem : Component
                 RuleSounds.Play(RuleSounds.Click);
                 HideItem();
                 break;
+            case ItemPosType.HandBook:
+            case ItemPosType.HandBookInfo:
+                RuleSounds.Play(RuleSounds.Click);
+                if (itemData != null && OrvoManager.Instance.handBookPanel is IDetailOpener opener)
+                {
+                    opener.ShowItemInfo(itemData);
+                }
+                break;
             default:
-                // The handbook and achievement positions belong to their screens.
+                // Recipe and achievement views are looked at, not tapped.
                 break;
         }
     }

@@ -1,0 +1,60 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>One type tab of the play screen; a tap selects its type.</summary>
+public sealed class TypeItem : Component
+{
+    public Button? btn;
+    public Text? typeText;
+
+    /// <summary>The tab's background.</summary>
+    public Image? typeImage;
+
+    public ItemType itemType;
+
+    /// <summary>The screen whose tab this is, set in the scene.</summary>
+    public OrvoPlayPanel? playPanel;
+
+    private bool wired;
+
+    protected override void Awake() => Wire();
+
+    protected override void Start() => Wire();
+
+    private void Wire()
+    {
+        if (wired || btn == null)
+        {
+            return;
+        }
+        wired = true;
+        btn.OnClick.AddListener(() => playPanel?.ChangeType(itemType));
+    }
+
+    public void Init(ItemType it)
+    {
+        itemType = it;
+        if (typeText != null)
+        {
+            typeText.text = Localization.Instance.GetString("Type_" + it);
+        }
+    }
+
+    public void SelectItem(ItemType curSelect)
+    {
+        var selected = curSelect == itemType;
+        if (typeImage != null && playPanel != null)
+        {
+            typeImage.Color = selected ? playPanel.selectColor : playPanel.normalColor;
+        }
+        if (typeText != null)
+        {
+            typeText.Color = selected ? Color.White : Color.Black;
+            typeText.Bold = selected;
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Orvo.Game.Screens;
+
+namespace Orvo.Scene;
+
+/// <summary>
+/// Builders of the reusable item views: an item card (picture, name, final-item badge), a grid template
+/// of such cards, a recipe row (a + b = result with its note) and a combination result card. Every
+/// screen that shows items builds them here, so they look alike everywhere.
+/// </summary>
+public static class ItemViews
+{
+    /// <summary>The pictures' own size; icons are scaled from it.</summary>
+    public const float PictureSize = 128;
+
+    /// <summary>Grid cell of the play screen: five columns across the 1080-unit width.</summary>
+    public static readonly Vector2 GridCell = new(192, 236);
+
+    /// <summary>
+    /// An item card of <paramref name="size"/> under <paramref name="parent"/>: a rounded white card, the
+    /// picture at the top scaled to <paramref name="iconSize"/>, the name below. <paramref name="card"/>
+    /// false gives a bare picture and name (for slots and recipe rows that draw their own backing).
+    /// </summary>
+    public static UIItem Item(GameObject parent, string name, Vector2 size, float iconSize, int nameSize = Theme.TinySize,
+        bool card = true, bool withName = true)
+    {
+        var obj = new GameObject(name, parent);
+        obj.SetActive(false);
+        obj.Transform.SetSize(size);
+        var back = obj.AddComponent<Image>();
+        if (card)
+        {
+            back.Color = Theme.Card;
+            back.CornerRadius = Theme.ChipRadius;
+            back.ShadowColor = Theme.Shade;
+            back.ShadowOffset = new Vector2(0, 5);
+            back.ShadowBlur = 12;
+        }
+        else
+        {
+            // Still hit by taps over the whole view.
+            back.Color = Color.Clear.WithAlpha(0.001f);
+        }
+        var nameHeight = withName ? nameSize * 2.3f : 0;
+        var top = Math.Max(6, (size.Y - nameHeight - iconSize) * 0.5f);
+        var iconObj = Ui.Place("Icon", obj, new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(PictureSize, PictureSize));
+        iconObj.Transform.LocalScale = new Vector2(iconSize / PictureSize);
+        var icon = iconObj.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        icon.Enabled = false;
+
+        Text? nameText = null;
+        if (withName)
+        {
+            var nameObj = Ui.Place("Name", obj, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(size.X - 12, nameHeight));
+            nameText = Ui.Label(nameObj, "", nameSize, Theme.Ink, TextAnchor.MiddleCenter, bold: false);
+            nameText.Wrap = true;
+            nameText.LineSpacing = 0.95f;
+            nameText.BestFitMinSize = Math.Min(nameSize, 16);
+        }
+
+        // Final items (nothing is made from them) wear a small gold badge in the corner.
+        var mark = Ui.Place("FinalMark", obj, new Vector2(1, 0), new Vector2(-10, 10), new Vector2(34, 34));
+        var markImage = mark.AddComponent<Image>();
+        markImage.Color = Theme.Final;
+        markImage.CornerRadius = 17;
+        markImage.OutlineWidth = 4;
+        markImage.OutlineColor = Color.White;
+        markImage.ShadowColor = Theme.Shade;
+        markImage.RaycastTarget = false;
+        var dot = Ui.Place("Dot", mark, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
+        var dotImage = dot.AddComponent<Image>();
+        dotImage.Color = Color.White;
+        dotImage.CornerRadius = 6;
+        dotImage.RaycastTarget = false;
+        mark.SetActive(false);
+
+        var btn = obj.AddComponent<Button>();
+        btn.PressedColor = new Color(0.88f, 0.88f, 0.88f);
+        var item = obj.AddComponent<UIItem>();
+        item.icon = icon;
+        item.nameText = nameText;
+        item.btn = btn;
+        item.onlyResultItemMark = markImage;
+        obj.SetActive(true);
+        return item;
+    }
+
+    /// <summary>A switched-off template that clones a grid card (<see cref="GridCell"/>) with <see cref="Util.CreateItem"/>.</summary>
+    public static GameObject GridTemplate(GameObject parent, string name = "itemTemplate") =>
+        Template.Create(name, parent, p => Item(p, "UIItem", GridCell, 124).GameObject);
+
+    /// <summary>
+    /// A recipe row of <paramref name="size"/>: three bare item views with "+" and "=" between them on a
+    /// soft card, and the note below when <paramref name="withNote"/>.
+    /// </summary>
+    public static FormulaItem Formula(GameObject parent, string name, Vector2 size, bool withNote = true, float iconSize = 112)
+    {
+        var obj = new GameObject(name, parent);
+        obj.SetActive(false);
+        obj.Transform.SetSize(size);
+        Ui.Card(obj, Theme.CardAlt, Theme.ChipRadius, shadow: false);
+        var noteHeight = withNote ? 46f : 0f;
+        var rowHeight = size.Y - noteHeight;
+        var cell = new Vector2((size.X - 120) / 3f, rowHeight);
+        UIItem Slot(string n, float x) =>
+            Place(Item(obj, n, cell, iconSize, Theme.TinySize, card: false), new Vector2(x, 0), cell);
+        var a = Slot("aItem", 0);
+        Sign(obj, "Plus", "+", new Vector2(cell.X, 0), new Vector2(60, rowHeight - 50));
+        var b = Slot("bItem", cell.X + 60);
+        Sign(obj, "Equals", "=", new Vector2((cell.X * 2) + 60, 0), new Vector2(60, rowHeight - 50));
+        var r = Slot("rItem", (cell.X * 2) + 120);
+        Text? note = null;
+        if (withNote)
+        {
+            var noteObj = Ui.Place("fromText", obj, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(size.X - 40, noteHeight - 6));
+            note = Ui.Label(noteObj, "", Theme.TinySize, Theme.InkSoft);
+        }
+        var formula = obj.AddComponent<FormulaItem>();
+        formula.aItem = a;
+        formula.bItem = b;
+        formula.rItem = r;
+        formula.fromText = note;
+        obj.SetActive(true);
+        return formula;
+    }
+
+    /// <summary>
+    /// A result card of the overlay: the recipe row, the result's description and its note, and a
+    /// "new" ribbon (<c>NewItem</c>) shown on a result this combination revealed.
+    /// </summary>
+    public static ResultInfoItem ResultInfo(GameObject parent, string name, Vector2 size, string newCaption)
+    {
+        var obj = new GameObject(name, parent);
+        obj.SetActive(false);
+        obj.Transform.SetSize(size);
+        Ui.Card(obj, Theme.Card, Theme.CardRadius);
+        var formula = Formula(obj, "forItem", new Vector2(size.X - 48, 210), withNote: false, iconSize: 120);
+        Place(formula, new Vector2(24, 24), new Vector2(size.X - 48, 210));
+        var descObj = Ui.Place("descText", obj, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(size.X - 72, size.Y - 330));
+        var desc = Ui.Label(descObj, "", Theme.SmallSize, Theme.Ink, TextAnchor.MiddleCenter);
+        desc.LineSpacing = 1.1f;
+        var fromObj = Ui.Place("fromText", obj, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(size.X - 72, 50));
+        var from = Ui.Label(fromObj, "", Theme.TinySize, Theme.InkSoft);
+
+        var ribbon = Ui.Place("NewItem", obj, new Vector2(0, 0), new Vector2(-14, -22), new Vector2(170, 60));
+        Ui.Card(ribbon, Theme.Accent, 30).RaycastTarget = false;
+        Ui.LabelChild("Text", ribbon, newCaption, Theme.SmallSize, Color.White, bold: true, inset: 14);
+        ribbon.SetActive(false);
+
+        var view = obj.AddComponent<ResultInfoItem>();
+        view.forItem = formula;
+        view.descText = desc;
+        view.fromText = from;
+        view.newMark = ribbon;
+        return view;
+    }
+
+    private static T Place<T>(T c, Vector2 topLeft, Vector2 size) where T : Component
+    {
+        c.Transform.Place(Vector2.Zero, topLeft, size);
+        return c;
+    }
+
+    private static void Sign(GameObject parent, string name, string sign, Vector2 topLeft, Vector2 size)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.Place(Vector2.Zero, topLeft, size);
+        Ui.Label(obj, sign, Theme.HeadingSize, Theme.InkSoft, bold: true);
+    }
+}
