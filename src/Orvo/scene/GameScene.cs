@@ -19,6 +19,7 @@ public static class GameScene
     {
         // 1. Creation of the managers: the root (identity, channel, log switch), language, sound, adverts.
         var main = Main.Create(settings);
+        main.StartupDialogs = new UIStartupDialogs();
         var localization = new GameObject("Localization");
         localization.SetActive(false);
         localization.AddComponent<Localization>().languageV2 = false;
