@@ -21,6 +21,7 @@ public static class NavigationBuilder
     public const string AlchemyIcon = "Items/703_testtube";
     public const string ShopIcon = "Items/657_shoppingbags";
     public const string SettingIcon = "Items/552_gear";
+    public const string CheckInIcon = "Items/604_calendar";
 
     private static readonly string[] Elements = ["Items/1_water", "Items/2_fire", "Items/3_earth", "Items/4_air"];
 
@@ -170,23 +171,23 @@ public static class NavigationBuilder
         panel.rootRect = rootRect;
         Ui.Scrim(rootRect);
 
-        var card = Ui.Place("Card", rootRect, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(880, 900));
+        var card = Ui.Place("Card", rootRect, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(880, 1010));
         Ui.Card(card, Theme.Card, radius: 56);
         var badge = Ui.Place("Badge", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(220, 220));
         Ui.Card(badge, Theme.NavSelected, radius: 110, shadow: false).RaycastTarget = false;
         var pic = Ui.Fill("Picture", badge, 36, 36, 36, 36).AddComponent<Image>();
-        pic.Texture = Resources.LoadTexture(Elements[0]);
+        pic.Texture = Resources.LoadTexture(CheckInIcon);
         pic.PreserveAspect = true;
         pic.RaycastTarget = false;
         Ui.Label(Ui.Place("Title", card, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(780, 100)),
             "每日签到", Theme.HeadingSize + 6, Theme.Ink, bold: true);
-        var body = Ui.Label(Ui.Place("Body", card, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(760, 200)),
-            "欢迎回来!\n今天也来炼出新东西吧。\n喜欢 Orvo 的话,去商店页给我们打个分吧!", Theme.BodySize - 4, Theme.InkSoft);
+        var body = Ui.Label(Ui.Place("Body", card, new Vector2(0.5f, 0), new Vector2(0, 425), new Vector2(760, 250)),
+            "欢迎回来,今天也来炼出新东西吧!\n喜欢 Orvo 的话,\n去商店页给我们留个好评吧。", Theme.BodySize - 4, Theme.InkSoft);
         body.LineSpacing = 1.2f;
 
-        var action = Ui.Place("actionBtn", card, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(620, 150));
+        var action = Ui.Place("actionBtn", card, new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(620, 150));
         panel.actionBtn = Ui.PillButton(action, "去商店看看", Theme.Accent, size: Theme.BodySize + 4);
-        var close = Ui.Place("btnClose", card, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(400, 100));
+        var close = Ui.Place("btnClose", card, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(400, 100));
         panel.btnClose = close.AddComponent<Button>();
         Ui.Card(close, Theme.Card, radius: 50, shadow: false);
         Ui.LabelChild("Text", close, "明天再说", Theme.SmallSize + 2, Theme.InkSoft, bold: true);

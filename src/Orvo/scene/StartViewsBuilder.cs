@@ -32,7 +32,7 @@ public static class StartViewsBuilder
             UConst.HealthGameTip, Theme.BodySize, Theme.Ink);
         text.LineSpacing = 1.3f;
         var close = Ui.Place("closeBtn", card, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(420, 140));
-        panel.closeBtn = Ui.PillButton(close, "OK", Theme.Accent);
+        panel.closeBtn = Ui.PillButton(close, "好的", Theme.Accent);
         rootRect.SetActive(false);
         return panel;
     }
