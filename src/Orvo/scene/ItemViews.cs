@@ -132,7 +132,7 @@ public static class ItemViews
     /// A result card of the overlay: the recipe row, the result's description and its note, and a
     /// "new" ribbon (<c>NewItem</c>) shown on a result this combination revealed.
     /// </summary>
-    public static ResultInfoItem ResultInfo(GameObject parent, string name, Vector2 size, string newCaption)
+    public static ResultInfoItem ResultInfo(GameObject parent, string name, Vector2 size)
     {
         var obj = new GameObject(name, parent);
         obj.SetActive(false);
@@ -148,7 +148,7 @@ public static class ItemViews
 
         var ribbon = Ui.Place("NewItem", obj, new Vector2(0, 0), new Vector2(-14, -22), new Vector2(170, 60));
         Ui.Card(ribbon, Theme.Accent, 30).RaycastTarget = false;
-        Ui.LabelChild("Text", ribbon, newCaption, Theme.SmallSize, Color.White, bold: true, inset: 14);
+        var ribbonText = Ui.LabelChild("Text", ribbon, "", Theme.SmallSize, Color.White, bold: true, inset: 14);
         ribbon.SetActive(false);
 
         var view = obj.AddComponent<ResultInfoItem>();
@@ -156,6 +156,7 @@ public static class ItemViews
         view.descText = desc;
         view.fromText = from;
         view.newMark = ribbon;
+        view.newMarkText = ribbonText;
         return view;
     }
 

@@ -6,6 +6,8 @@ public static class ScreenBuilders
     public static void BuildAll(GameRoot root)
     {
         // Screens are added here as they are built.
+        PlayScreenBuilder.Build(root);
+        DialogsBuilder.Build(root);
         NavigationBuilder.Build(root);
         StartViewsBuilder.Build(root);
     }

@@ -24,6 +24,9 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     public Color normalColor = Color.White;
     public Color selectColor = Color.Black;
 
+    /// <summary>Each type's accent, for the marks on the tabs; set in the scene.</summary>
+    public Func<ItemType, Color>? typeColor;
+
     /// <summary>The grid's views; index i shows the i-th known item.</summary>
     public readonly List<UIItem> itemList = new();
 
@@ -50,6 +53,9 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     public Button? tipBtn;
     public Text? tipCountText;
 
+    /// <summary>The hint button's caption, refreshed with the screen's other texts; may be absent.</summary>
+    public Text? tipBtnText;
+
     /// <summary>The results of the last judgement.</summary>
     public readonly List<ResultInfoData> resultInfoDataList = new();
 
@@ -69,7 +75,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     public ScrollRect? gridScroll;
 
     private readonly WaitForSeconds showItemWait = new(ShowItemDelay);
-    private bool loadFailureShown;
+    private bool loadChecked;
 
     public override void Init()
     {
@@ -91,6 +97,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         EnsureInit();
         StartCoroutine(UpdateItem(true));
         UpdateTipCount();
+        SetText(tipBtnText, Localization.Instance.GetString("tipBtn"));
         UpdateItemTypeBtnList();
         CleanPos();
         OrvoManager.Instance.curShowPanel = this;
@@ -99,14 +106,22 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
 
     protected override void Update()
     {
-        if (loadFailureShown || !DataManager.HasInstance || DataManager.Instance.loadState != DataLoadState.Failed)
+        if (loadChecked)
         {
             return;
         }
-        // The game cannot run on broken data: say why instead of showing empty screens.
-        loadFailureShown = true;
-        rootRect?.SetActive(false);
-        UIManager.Instance.ShowOneBtnBox(DataManager.Instance.loadError, Localization.Instance.GetString("btnOK"), Application.Quit);
+        var data = DataManager.Instance;
+        if (data.loadState == DataLoadState.Pending)
+        {
+            return;
+        }
+        loadChecked = true;
+        if (data.loadState == DataLoadState.Failed)
+        {
+            // The game cannot run on broken data: say why instead of showing empty screens.
+            rootRect?.SetActive(false);
+            UIManager.Instance.ShowOneBtnBox(data.loadError, Localization.Instance.GetString("btnOK"), Application.Quit);
+        }
     }
 
     /// <summary>The hint button: opens the hint panel when the scene has one.</summary>

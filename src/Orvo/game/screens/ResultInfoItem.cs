@@ -15,6 +15,8 @@ public sealed class ResultInfoItem : Component
     /// <summary>The celebration shown on a result the judgement made known; may be absent.</summary>
     public GameObject? newMark;
 
+    public Text? newMarkText;
+
     public void Init(ResultInfoData rid)
     {
         var result = DataManager.Instance.GetItemDataById(rid.dbm.result);
@@ -34,6 +36,10 @@ public sealed class ResultInfoItem : Component
             descText.text = result.ItemDes() ?? "";
         }
         newMark?.SetActive(rid.isNew);
+        if (rid.isNew && newMarkText != null)
+        {
+            newMarkText.text = Localization.Instance.GetString("newItemTag");
+        }
         GameObject.SetActive(true);
     }
 

@@ -16,6 +16,9 @@ public sealed class TypeItem : Component
 
     public ItemType itemType;
 
+    /// <summary>A mark in the type's own colour; may be absent.</summary>
+    public Image? accentImage;
+
     /// <summary>The screen whose tab this is, set in the scene.</summary>
     public OrvoPlayPanel? playPanel;
 
@@ -41,6 +44,10 @@ public sealed class TypeItem : Component
         if (typeText != null)
         {
             typeText.text = Localization.Instance.GetString("Type_" + it);
+        }
+        if (accentImage != null && playPanel?.typeColor != null)
+        {
+            accentImage.Color = playPanel.typeColor(it);
         }
     }
 

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweens;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Shell;
+
+namespace Orvo.Scene;
+
+/// <summary>
+/// The shared dialogs on their own surface in front of every screen: the message box, the fly-tip
+/// template and the loading overlay, owned by <see cref="UIManager"/>, which outlives scene loads.
+/// The root's no-network box is wired to the message box here.
+/// </summary>
+public static class DialogsBuilder
+{
+    public const string RootName = "UIManager";
+
+    /// <summary>Above the game's canvas.</summary>
+    public const int SortingOrder = 50;
+
+    public static UIManager Build(GameRoot root)
+    {
+        var obj = new GameObject(RootName);
+        obj.SetActive(false);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        var manager = obj.AddComponent<UIManager>();
+        manager.rootCanvas = obj;
+        manager.canvasScaler = root.Canvas.GetComponent<CanvasScaler>();
+        manager.messageBoxUI = MessageBox(obj);
+        manager.loadingPanel = Loading(obj);
+        manager.messageTipUI = TipTemplate(obj);
+        obj.SetActive(true);
+        if (Main.HasInstance)
+        {
+            Main.Instance.StartupDialogs = new StartupBox(manager);
+        }
+        return manager;
+    }
+
+    private static MessageBoxUI MessageBox(GameObject parent)
+    {
+        var obj = Ui.Fill("MessageBoxUI", parent);
+        var box = obj.AddComponent<MessageBoxUI>();
+        var view = Ui.Fill("Root", obj);
+        box.rootRect = view;
+        Ui.Scrim(view);
+        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 620));
+        Ui.Card(card, Theme.Card, Theme.CardRadius);
+        var content = Ui.Place("contentText", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(780, 360));
+        box.contentText = Ui.Label(content, "", Theme.BodySize, Theme.Ink);
+        box.contentText.LineSpacing = 1.15f;
+
+        // A row that centres what is switched on: with one button it sits in the middle.
+        var row = Ui.Place("Buttons", card, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(820, 120));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 60;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var cancel = new GameObject("cancelButton", row);
+        cancel.Transform.SetSize(new Vector2(360, 120));
+        box.cancelButton = Ui.PillButton(cancel, "Cancel", Theme.SlotEmpty, Theme.Ink);
+        box.cancelText = cancel.Find("Text")!.GetComponent<Text>();
+        var ok = new GameObject("okButton", row);
+        ok.Transform.SetSize(new Vector2(360, 120));
+        box.okButton = Ui.PillButton(ok, "OK", Theme.Accent);
+        box.okText = ok.Find("Text")!.GetComponent<Text>();
+        view.SetActive(false);
+        return box;
+    }
+
+    private static LoadingPanel Loading(GameObject parent)
+    {
+        var obj = Ui.Fill("LoadingPanel", parent);
+        var panel = obj.AddComponent<LoadingPanel>();
+        var view = Ui.Fill("Root", obj);
+        panel.rootRect = view;
+        Ui.Scrim(view);
+        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 220));
+        Ui.Card(card, Theme.Card, Theme.CardRadius);
+        panel.loadingTip = Ui.LabelChild("loadingTip", card, "", Theme.BodySize, Theme.Ink, inset: 40);
+        view.SetActive(false);
+        return panel;
+    }
+
+    private static MessageTipUI TipTemplate(GameObject parent)
+    {
+        var template = Template.Create("MessageTipUI", parent, FlyTip);
+        FillTip(template);
+        return template.GetComponent<MessageTipUI>()!;
+    }
+
+    private static GameObject FlyTip(GameObject parent)
+    {
+        var obj = new GameObject("FlyTip", parent);
+        obj.SetActive(false);
+        FillTip(obj);
+        return obj;
+    }
+
+    // A pill in the middle of the screen that drifts up while it shows.
+    private static void FillTip(GameObject obj)
+    {
+        obj.Transform.Stretch();
+        var tip = obj.AddComponent<MessageTipUI>();
+        var view = Ui.Place("Root", obj, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(860, 130));
+        tip.rootRect = view;
+        tip.bgImage = Ui.Card(view, Theme.Ink.WithAlpha(0.9f), 65);
+        tip.bgImage.RaycastTarget = false;
+        tip.content = Ui.LabelChild("content", view, "", Theme.BodySize, Color.White, inset: 40);
+        var drift = view.AddComponent<TweenPosition>();
+        drift.From = new Vector2(0, 80);
+        drift.To = new Vector2(0, -220);
+        drift.Ease = Ease.OutCubic;
+        drift.Enabled = false;
+        tip.tweenPos = drift;
+        view.SetActive(false);
+    }
+
+    /// <summary>The root's start-up box, shown through the shared message box.</summary>
+    private sealed class StartupBox(UIManager manager) : IStartupDialogs
+    {
+        public void ShowOneBtnBox(string content, string btnText, Action callBack) =>
+            manager.ShowOneBtnBox(content, btnText, () => callBack());
+    }
+}

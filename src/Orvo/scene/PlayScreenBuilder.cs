@@ -1,0 +1,209 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Game.Screens;
+
+namespace Orvo.Scene;
+
+/// <summary>
+/// The play screen's view tree: the header with the progress texts and the hint button, the mixing card
+/// with the two slots, the type tabs, the scrolling item grid and the results overlay.
+/// </summary>
+public static class PlayScreenBuilder
+{
+    public const string PanelName = "OrvoPlayPanel";
+
+    /// <summary>Result views of the overlay: the most recipes any pair of the shipped data shares.</summary>
+    public const int ResultViews = 3;
+
+    /// <summary>Height kept free at the bottom for the navigation bar.</summary>
+    public const float BottomBar = 190;
+
+    private const float HeaderTop = 36;
+    private const float MixTop = 190;
+    private const float MixHeight = 400;
+    private const float TabsTop = MixTop + MixHeight + 30;
+    private const float TabsHeight = 96;
+    private const float GridTop = TabsTop + TabsHeight + 16;
+
+    public static OrvoPlayPanel Build(GameRoot root)
+    {
+        var obj = Ui.Fill(PanelName, root.Screens);
+        obj.SetActive(false);
+        var panel = obj.AddComponent<OrvoPlayPanel>();
+        var view = Ui.Fill("Root", obj);
+        panel.rootRect = view;
+        panel.normalColor = Theme.Card;
+        panel.selectColor = Theme.Ink;
+        panel.typeColor = Theme.TypeColor;
+
+        BuildHeader(panel, view);
+        BuildMixer(panel, view);
+        BuildTabs(panel, view);
+        BuildGrid(panel, view);
+        BuildOverlay(panel, view);
+
+        view.SetActive(false);
+        obj.SetActive(true);
+        if (root.Store != null)
+        {
+            root.Store.orvoPlayPanel = panel;
+            // Until the title panel is in the scene, the game opens straight on the play screen.
+            root.Store.firstPanel ??= new PlayFirst(panel);
+        }
+        return panel;
+    }
+
+    private static void BuildHeader(OrvoPlayPanel panel, GameObject view)
+    {
+        var header = Ui.Place("Header", view, new Vector2(0.5f, 0), new Vector2(0, HeaderTop), new Vector2(1020, 130));
+        var progress = Ui.Place("progressText", header, Vector2.Zero, new Vector2(10, 4), new Vector2(620, 70));
+        panel.progressText = Ui.Label(progress, "", Theme.HeadingSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
+        var types = Ui.Place("typeText", header, Vector2.Zero, new Vector2(12, 76), new Vector2(620, 48));
+        panel.typeText = Ui.Label(types, "", Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
+
+        var tip = Ui.Place("tipBtn", header, new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(330, 110));
+        panel.tipBtn = Ui.PillButton(tip, "", Theme.Accent, size: Theme.BodySize);
+        var caption = tip.Find("Text")!;
+        caption.Transform.Stretch(30, 0, 120, 0);
+        caption.GetComponent<Text>()!.Alignment = TextAnchor.MiddleCenter;
+        panel.tipBtnText = caption.GetComponent<Text>();
+        var bubble = Ui.Place("Count", tip, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(88, 78));
+        Ui.Card(bubble, Color.White, 39, shadow: false).RaycastTarget = false;
+        panel.tipCountText = Ui.LabelChild("tipCountText", bubble, "0", Theme.BodySize, Theme.AccentDark, bold: true, inset: 6);
+    }
+
+    private static void BuildMixer(OrvoPlayPanel panel, GameObject view)
+    {
+        var mixer = Ui.Place("Mixer", view, new Vector2(0.5f, 0), new Vector2(0, MixTop), new Vector2(1020, MixHeight));
+        Ui.Card(mixer, Theme.Card, 56).RaycastTarget = false;
+        var slotSize = new Vector2(330, 340);
+        panel.pos1Item = Slot(mixer, "pos1Item", new Vector2(0, 0.5f), new Vector2(60, 0), slotSize);
+        panel.pos2Item = Slot(mixer, "pos2Item", new Vector2(1, 0.5f), new Vector2(-60, 0), slotSize);
+        var plus = Ui.Place("Plus", mixer, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        Ui.Card(plus, Theme.Accent, 60, shadow: false).RaycastTarget = false;
+        Ui.LabelChild("Text", plus, "+", Theme.TitleSize, Color.White, bold: true);
+    }
+
+    private static UIItem Slot(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var back = Ui.Place(name + "Back", parent, anchor, position, size);
+        Ui.Card(back, Theme.SlotEmpty, 44, shadow: false).RaycastTarget = false;
+        var item = ItemViews.Item(back, name, size, 190, Theme.BodySize, card: false);
+        item.Transform.Stretch();
+        item.nameText!.BestFitMinSize = 20;
+        return item;
+    }
+
+    private static void BuildTabs(OrvoPlayPanel panel, GameObject view)
+    {
+        var bar = Ui.Place("Tabs", view, new Vector2(0.5f, 0), new Vector2(0, TabsTop), new Vector2(1080, TabsHeight));
+        var scroll = bar.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var content = Ui.Place("Content", bar, Vector2.Zero, Vector2.Zero, new Vector2(0, TabsHeight));
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16;
+        row.Padding = new Insets(30, 6, 30, 6);
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        scroll.Content = content.Transform;
+        // One view per possible type; each shows whichever type unlocked in its place.
+        var types = Enum.GetValues<ItemType>();
+        for (var i = 0; i < types.Length; i++)
+        {
+            panel.typeList.Add(Tab(panel, content, "Tab" + i, types[i]));
+        }
+    }
+
+    private static TypeItem Tab(OrvoPlayPanel panel, GameObject parent, string name, ItemType type)
+    {
+        var obj = new GameObject(name, parent);
+        obj.SetActive(false);
+        obj.Transform.SetSize(new Vector2(216, 84));
+        var back = Ui.Card(obj, Theme.Card, 42);
+        back.ShadowOffset = new Vector2(0, 4);
+        back.ShadowBlur = 10;
+        var btn = obj.AddComponent<Button>();
+        var dot = Ui.Place("Accent", obj, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(24, 24));
+        var dotImage = Ui.Card(dot, Theme.TypeColor(type), 12, shadow: false);
+        dotImage.RaycastTarget = false;
+        var caption = Ui.Place("typeText", obj, new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(148, 70));
+        var text = Ui.Label(caption, "", Theme.SmallSize, Color.Black, TextAnchor.MiddleCenter);
+        text.Wrap = false;
+        var tab = obj.AddComponent<TypeItem>();
+        tab.btn = btn;
+        tab.typeText = text;
+        tab.typeImage = back;
+        tab.accentImage = dotImage;
+        tab.playPanel = panel;
+        tab.itemType = type;
+        obj.SetActive(true);
+        return tab;
+    }
+
+    private static void BuildGrid(OrvoPlayPanel panel, GameObject view)
+    {
+        var area = Ui.Fill("Grid", view, 0, GridTop, 0, BottomBar);
+        var scroll = area.AddComponent<ScrollRect>();
+        var content = Ui.Place("Content", area, Vector2.Zero, Vector2.Zero, new Vector2(1080, 0));
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = ItemViews.GridCell;
+        grid.Spacing = new Vector2(14, 18);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 5;
+        var side = (1080 - (5 * ItemViews.GridCell.X) - (4 * 14)) / 2f;
+        grid.Padding = new Insets(side, 10, side, 40);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content.Transform;
+        panel.gridTsf = content;
+        panel.gridScroll = scroll;
+        panel.itemTemplate = ItemViews.GridTemplate(view);
+    }
+
+    private static void BuildOverlay(OrvoPlayPanel panel, GameObject view)
+    {
+        var overlay = Ui.Fill("resultRoot", view);
+        panel.resultRoot = overlay;
+        Ui.Scrim(overlay);
+
+        var glow = Ui.Place("Glow", overlay, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1240, 1240));
+        Ui.Card(glow, Theme.Final.WithAlpha(0.28f), 620, shadow: false).RaycastTarget = false;
+        var inner = Ui.Place("Inner", glow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 880));
+        Ui.Card(inner, Theme.Final.WithAlpha(0.35f), 440, shadow: false).RaycastTarget = false;
+        panel.resultGlow = glow;
+
+        var card = Ui.Place("Card", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 800));
+        Ui.Card(card, Theme.Background, 56);
+        var column = card.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new Insets(40, 40, 40, 44);
+        column.Spacing = 28;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        card.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        panel.resultCard = card;
+
+        var title = new GameObject("resultTipText", card);
+        title.Transform.SetSize(new Vector2(880, 100));
+        panel.resultTipText = Ui.Label(title, "", Theme.TitleSize, Theme.AccentDark, bold: true);
+
+        for (var i = 0; i < ResultViews; i++)
+        {
+            var result = ItemViews.ResultInfo(card, "ResultInfoItem" + i, new Vector2(880, 440));
+            panel.resultInfoItemList.Add(result);
+        }
+
+        var ok = new GameObject("resultOkBtn", card);
+        ok.Transform.SetSize(new Vector2(520, 120));
+        panel.resultOkBtn = Ui.PillButton(ok, "", Theme.Good, size: Theme.HeadingSize);
+        panel.okBtnText = ok.Find("Text")!.GetComponent<Text>();
+        overlay.SetActive(false);
+    }
+
+    /// <summary>Stands in for the title panel: the start-up shows the play screen instead.</summary>
+    private sealed class PlayFirst(OrvoPlayPanel panel) : IFirstScreen
+    {
+        public void Show() => panel.Show();
+    }
+}

@@ -1,0 +1,209 @@
+using Engine;
+using Engine.Platform;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Game.Screens;
+
+namespace Orvo.Tests.Screens;
+
+/// <summary>The play screen on the real scene and data, played through taps.</summary>
+public sealed class PlayScreenTests
+{
+    private const int Water = 1, Fire = 2, Earth = 3, Air = 4, Steam = 5, Bubble = 10, Mud = 81;
+
+    private static Dictionary<string, string> Known(params int[] ids) => new() { [UConst.KEY_GetIdList] = string.Join(",", ids) };
+
+    [Fact]
+    public void A_new_player_combines_water_and_fire_and_sees_the_new_item_then_empty_slots_and_the_counts_grow()
+    {
+        using var g = new GameDriver();
+        Assert.True(g.Play.IsShow());
+        Assert.Equal([Water, Fire, Earth, Air], g.GridIds());
+        Assert.Equal("Found 4/815", g.Text("OrvoPlayPanel/Root/Header/progressText"));
+        Assert.Equal("Types 4/12", g.Text("OrvoPlayPanel/Root/Header/typeText"));
+
+        g.Tap(Water);
+        Assert.Equal(["POS1"], g.Sounds);
+        Assert.Equal("Water", g.Play.pos1Item!.nameText!.text);
+        g.Tap(Fire);
+
+        Assert.Equal(["POS1", "NewItem"], g.Sounds);
+        Assert.True(g.IsShown("resultRoot"));
+        Assert.Equal("New discovery!", g.Text("resultRoot/Card/resultTipText"));
+        Assert.True(g.IsShown("ResultInfoItem0/NewItem"));
+        Assert.Equal("NEW", g.Text("ResultInfoItem0/NewItem"));
+        Assert.Equal("Steam", g.Play.resultInfoItemList[0].forItem!.rItem!.nameText!.text);
+        Assert.False(g.IsShown("ResultInfoItem1"));
+        Assert.Equal("Continue", g.Text("resultOkBtn"));
+
+        g.Game.Seconds(1);
+        Assert.True(GameDriver.Empty(g.Play.pos1Item) && GameDriver.Empty(g.Play.pos2Item!));
+        Assert.Equal([Water, Fire, Earth, Air, Steam], g.GridIds());
+        Assert.Equal("Found 5/815", g.Text("progressText"));
+        Assert.Equal("Types 4/12", g.Text("typeText"));
+
+        g.Click("resultOkBtn");
+        Assert.False(g.IsShown("resultRoot"));
+        Assert.Equal("Click", g.Sounds.Last());
+    }
+
+    [Fact]
+    public void A_pair_without_a_recipe_plays_Wrong_shows_no_overlay_and_clears()
+    {
+        using var g = new GameDriver(prefs: Known(Water, Fire, Earth, Air, Steam));
+        g.Tap(Fire);
+        g.Tap(Steam);
+        Assert.Equal(["POS1", "Wrong"], g.Sounds);
+        Assert.False(g.IsShown("resultRoot"));
+        Assert.Equal("Fire", g.Play.pos1Item!.nameText!.text);
+        g.Game.Seconds(1);
+        Assert.True(GameDriver.Empty(g.Play.pos1Item) && GameDriver.Empty(g.Play.pos2Item!));
+        Assert.Equal("Found 5/815", g.Text("progressText"));
+    }
+
+    [Theory]
+    [InlineData(false, false, true, false)]
+    [InlineData(true, false, false, true)]
+    [InlineData(true, false, true, false)]
+    [InlineData(false, true, true, true)]
+    [InlineData(false, true, false, false)]
+    public void Slot_one_stays_after_a_judgement_as_the_stored_options_say(bool savePos1, bool savePos2, bool success, bool slotOneKept)
+    {
+        var prefs = Known(Water, Fire, Earth, Air, Steam);
+        prefs[UConst.KEY_SavePos1] = savePos1 ? "2" : "-2";
+        prefs[UConst.KEY_SavePos2] = savePos2 ? "2" : "-2";
+        using var g = new GameDriver(prefs: prefs);
+        g.Tap(Fire);
+        g.Tap(success ? Earth : Steam);
+        g.Game.Seconds(1);
+        Assert.True(GameDriver.Empty(g.Play.pos2Item!));
+        Assert.Equal(slotOneKept, !GameDriver.Empty(g.Play.pos1Item!));
+        if (slotOneKept)
+        {
+            Assert.Equal("Fire", g.Play.pos1Item!.nameText!.text);
+        }
+    }
+
+    [Fact]
+    public void A_tab_filters_the_grid_and_an_item_found_under_another_tab_waits_hidden_until_All()
+    {
+        using var g = new GameDriver();
+        // Tabs follow the unlock order: All, Water, Fire, Earth, Air.
+        g.Click("Tabs/Content/Tab1");
+        Assert.Equal(ItemType.Water, g.Play.curItemType);
+        g.Game.Seconds(0.5);
+        Assert.Equal([Water], g.GridIds());
+        Assert.Equal(Color.White, g.Play.typeList[1].typeText!.Color);
+        Assert.Equal(g.Play.selectColor, g.Play.typeList[1].typeImage!.Color);
+        Assert.Equal(g.Play.normalColor, g.Play.typeList[0].typeImage!.Color);
+
+        g.Tap(Water);
+        g.Click("Tabs/Content/Tab2");
+        g.Game.Seconds(0.5);
+        Assert.Equal([Fire], g.GridIds());
+        g.Tap(Fire);
+        g.Game.Seconds(1);
+        Assert.Equal([Fire], g.GridIds());
+        Assert.Equal(5, g.Play.itemList.Count);
+
+        g.Click("resultOkBtn");
+        g.Click("Tabs/Content/Tab0");
+        g.Game.Seconds(0.5);
+        Assert.Equal([Water, Fire, Earth, Air, Steam], g.GridIds());
+    }
+
+    [Fact]
+    public void Selecting_the_tab_already_selected_restarts_nothing()
+    {
+        using var g = new GameDriver();
+        var routines = g.Game.Host.Routines.Count;
+        g.Click("Tabs/Content/Tab0");
+        Assert.Equal(routines, g.Game.Host.Routines.Count);
+        Assert.Equal(ItemType.All, g.Play.curItemType);
+    }
+
+    [Fact]
+    public void A_new_type_adds_its_tab_before_the_overlay_shows()
+    {
+        using var g = new GameDriver(prefs: Known(Water, Fire, Earth, Air, Bubble));
+        var tabs = new List<string>();
+        var probe = g.Play.resultRoot!.AddComponent<OnShow>();
+        probe.Action = () => tabs.AddRange(g.Play.typeList.Where(t => t.GameObject.ActiveSelf).Select(t => t.typeText!.text));
+        Assert.Equal(5, g.Play.typeList.Count(t => t.GameObject.ActiveSelf));
+
+        g.Tap(Water);
+        g.Tap(Bubble);
+
+        Assert.Equal(["All", "Water", "Fire", "Earth", "Air", "Food"], tabs);
+        Assert.Equal("Types 5/12", g.Text("typeText"));
+    }
+
+    [Fact]
+    public void The_grid_fills_one_visible_item_after_another_on_show()
+    {
+        var ids = Enumerable.Range(1, 40).ToArray();
+        using var g = new GameDriver(prefs: Known(ids), start: false);
+        g.Game.Frames(1);
+        var first = g.VisibleGrid().Count;
+        g.Game.Frames(5);
+        var later = g.VisibleGrid().Count;
+        Assert.InRange(first, 1, 3);
+        Assert.InRange(later - first, 3, 7);
+        g.Game.Seconds(2);
+        Assert.Equal(g.Store.getIdList, g.GridIds());
+    }
+
+    [Fact]
+    public void The_hint_button_logs_its_press_and_clicks_and_shows_the_stock()
+    {
+        using var g = new GameDriver(prefs: new Dictionary<string, string> { [UConst.KEY_TipCount] = "3" });
+        Assert.Equal("3", g.Text("tipBtn/Count/tipCountText"));
+        Assert.Equal("Hints", g.Text("tipBtn/Text"));
+        g.Click("tipBtn");
+        Assert.Contains("I tip btn press", g.Log);
+        Assert.Equal(["Click"], g.Sounds);
+        g.Store.AddTipCount(2);
+        Assert.Equal("5", g.Text("tipCountText"));
+    }
+
+    [Fact]
+    public void Final_items_wear_their_badge_and_hide_when_the_option_is_on()
+    {
+        var final = 0;
+        using (var probe = new GameDriver())
+        {
+            final = DataManager.Instance.itemDataList.First(i => i.isFinalItem).Id;
+        }
+        var prefs = Known(Water, Fire, final);
+        using var g = new GameDriver(prefs: prefs);
+        var card = g.VisibleGrid().Single(v => v.itemData!.Id == final);
+        Assert.True(card.onlyResultItemMark!.GameObject.ActiveSelf);
+        Assert.False(g.VisibleGrid()[0].onlyResultItemMark!.GameObject.ActiveSelf);
+
+        g.Store.UpdateHideFinalItem(true);
+        g.Play.Show();
+        g.Game.Seconds(1);
+        Assert.Equal([Water, Fire], g.GridIds());
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, "水", "已发现 4/815")]
+    [InlineData(SystemLanguage.ChineseTraditional, "水", null)]
+    [InlineData(SystemLanguage.Spanish, "Water", "Descubiertos 4/815")]
+    public void The_screen_speaks_the_players_language(SystemLanguage language, string water, string? progress)
+    {
+        using var g = new GameDriver(language);
+        Assert.Equal(water, g.VisibleGrid()[0].nameText!.text);
+        if (progress != null)
+        {
+            Assert.Equal(progress, g.Text("progressText"));
+        }
+    }
+
+    private sealed class OnShow : Component
+    {
+        public Action? Action { get; set; }
+
+        protected override void OnEnable() => Action?.Invoke();
+    }
+}
