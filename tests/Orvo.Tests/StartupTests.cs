@@ -48,16 +48,24 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void Offline_nothing_of_the_game_starts_and_the_only_way_on_is_to_quit()
+    public void Offline_only_the_quit_box_shows_and_its_button_quits()
     {
         using var game = new NavigationSession(saves.Path, offline: true, debug: true);
 
         game.Game.Frames(10);
 
-        Assert.False(game.First.IsShow());
         Assert.Equal(DataLoadState.Pending, DataManager.Instance.loadState);
         Assert.DoesNotContain("I 初始化 sdk manager v2", game.Log);
-        Assert.DoesNotContain(game.Game.Shown(), p => p.Contains("FirstPanel", StringComparison.Ordinal) || p.Contains("BottomBtn", StringComparison.Ordinal));
+        var shown = game.Game.Shown();
+        Assert.Contains(shown, p => p.StartsWith("UIManager/MessageBoxUI", StringComparison.Ordinal));
+        // Besides the backdrop, the box is all there is.
+        Assert.All(shown, p => Assert.True(p.StartsWith("UIManager/MessageBoxUI", StringComparison.Ordinal) || p.StartsWith("Canvas/Background", StringComparison.Ordinal), p));
+        Assert.Equal("Network connection failed,Please check the network and try again!", game.Game.ReadText("MessageBoxUI/Root/Card/contentText"));
+        Assert.False(game.Game.Host.QuitRequested);
+
+        game.Game.Click("MessageBoxUI/Root/Card/Buttons/okButton");
+
+        Assert.True(game.Game.Host.QuitRequested);
     }
 
     [Fact]

@@ -19,7 +19,6 @@ public static class GameScene
     {
         // 1. Creation of the managers: the root (identity, channel, log switch), language, sound, adverts.
         var main = Main.Create(settings);
-        main.StartupDialogs = new UIStartupDialogs();
         var localization = new GameObject("Localization");
         localization.SetActive(false);
         localization.AddComponent<Localization>().languageV2 = false;
@@ -41,8 +40,11 @@ public static class GameScene
         storeObject.SetActive(true);
         new GameObject("OrvoAchManager").AddComponent<OrvoAchManager>();
         var database = new GameObject("DataManager");
-        database.SetActive(false);
         database.AddComponent<DataManager>();
+        // Stored while it can be found: a screen asking for the database before the game logic starts
+        // must get this one, not a fresh one that would load on its own first frame.
+        _ = DataManager.Instance;
+        database.SetActive(false);
         main.gameLogicCB?.AddListener(() => database.SetActive(true));
         LetInWithoutCompliance(main, front);
     }

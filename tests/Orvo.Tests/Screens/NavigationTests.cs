@@ -56,8 +56,8 @@ public sealed class NavigationTests : IDisposable
     public void Play_hides_the_first_panel_and_opens_the_play_screen_and_the_bar_with_alchemy_selected()
     {
         using var game = new NavigationSession(saves.Path).UntilFirstPanel();
-        var play = NavigationStubScreen.Make("PlayStub");
-        game.Store.orvoPlayPanel = play;
+        var play = Assert.IsType<OrvoPlayPanel>(game.Store.orvoPlayPanel);
+        Assert.False(play.IsShow());
 
         game.PressPlay();
 
