@@ -10,5 +10,7 @@ public static class ScreenBuilders
         HandbookBuilder.Build(root);
         AchievementBuilder.Build(root);
         DialogsBuilder.Build(root);
+        NavigationBuilder.Build(root);
+        StartViewsBuilder.Build(root);
     }
 }
