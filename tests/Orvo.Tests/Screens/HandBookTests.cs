@@ -157,4 +157,22 @@ public sealed class HandBookTests
         game.OpenHandBook();
         Assert.Equal(Enumerable.Range(1, 60), game.GridIds());
     }
+
+    [Fact]
+    public void The_bars_buttons_bring_the_handbook_and_the_achievement_list_in_front_of_the_play_screen()
+    {
+        using var game = new HandBookGame(SystemLanguage.English, Known);
+
+        game.Driver.Click("BottomBtn/Root/Buttons/handBookBtn");
+        game.Settle();
+        Assert.True(game.HandBook.IsShow());
+        Assert.False(game.Driver.Play.IsShow());
+        Assert.Equal(Known, game.GridIds());
+
+        game.Driver.Click("BottomBtn/Root/Buttons/achievementBtn");
+        game.Game.Frames(2);
+        Assert.True(game.Achievements.IsShow());
+        Assert.False(game.HandBook.IsShow());
+        Assert.Equal("0/20", game.Achievements.progressText!.text);
+    }
 }
