@@ -169,10 +169,13 @@ public static class PlayScreenBuilder
         panel.resultRoot = overlay;
         Ui.Scrim(overlay);
 
-        var glow = Ui.Place("Glow", overlay, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1240, 1240));
-        Ui.Card(glow, Theme.Final.WithAlpha(0.28f), 620, shadow: false).RaycastTarget = false;
-        var inner = Ui.Place("Inner", glow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 880));
-        Ui.Card(inner, Theme.Final.WithAlpha(0.35f), 440, shadow: false).RaycastTarget = false;
+        // A soft golden halo: a faint disc whose wide blurred shadow fades into the scrim.
+        var glow = Ui.Place("Glow", overlay, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(900, 900));
+        var halo = Ui.Card(glow, Theme.Final.WithAlpha(0.22f), 450, shadow: false);
+        halo.ShadowColor = Theme.Final.WithAlpha(0.55f);
+        halo.ShadowOffset = Vector2.Zero;
+        halo.ShadowBlur = 180;
+        halo.RaycastTarget = false;
         panel.resultGlow = glow;
 
         var card = Ui.Place("Card", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 800));
@@ -190,7 +193,7 @@ public static class PlayScreenBuilder
 
         for (var i = 0; i < ResultViews; i++)
         {
-            var result = ItemViews.ResultInfo(card, "ResultInfoItem" + i, new Vector2(880, 440));
+            var result = ItemViews.ResultInfo(card, "ResultInfoItem" + i, new Vector2(880, 400));
             panel.resultInfoItemList.Add(result);
         }
 
