@@ -35,9 +35,7 @@ public class DataLoadBenchmarks
         d.mergesList.Clear();
         d.items = new();
         d.merges = new();
-        d.ReadTexts();
-        d.InitItemData();
-        d.InitMergesData();
+        d.LoadDatabase();
         d.InitIsFinalItem();
         return d.itemDataDic.Count;
     }

@@ -10,5 +10,7 @@ public static class SceneCatalog
     {
         scenes.Register(GameScene.Name, s => GameScene.Build(s, settings));
         scenes.Register("gallery", GalleryScene.Build);
+        scenes.Register(StartViewsBuilder.LogoSceneName, StartViewsBuilder.BuildLogoScene);
+        scenes.Register(StartViewsBuilder.SplashSceneName, StartViewsBuilder.BuildSplashScene);
     }
 }

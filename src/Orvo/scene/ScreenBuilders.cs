@@ -8,5 +8,7 @@ public static class ScreenBuilders
         // Screens are added here as they are built.
         PlayScreenBuilder.Build(root);
         DialogsBuilder.Build(root);
+        NavigationBuilder.Build(root);
+        StartViewsBuilder.Build(root);
     }
 }

@@ -20,6 +20,10 @@ public static class Theme
     public static readonly Color Scrim = new(0.10f, 0.12f, 0.18f, 0.55f);
     public static readonly Color SlotEmpty = new(0.93f, 0.92f, 0.89f);
 
+    // The selected button of the bottom bar: a warm wash, and a deeper pill behind its icon.
+    public static readonly Color NavSelected = new(1.00f, 0.95f, 0.90f);
+    public static readonly Color NavMark = new(1.00f, 0.86f, 0.74f);
+
     /// <summary>The badge of final items (nothing is made from them).</summary>
     public static readonly Color Final = new(0.96f, 0.73f, 0.18f);
 

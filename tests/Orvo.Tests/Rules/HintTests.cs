@@ -7,24 +7,6 @@ namespace Orvo.Tests.Rules;
 
 public sealed class HintTests
 {
-    private static RuleGame StartWith(params (string Key, object Value)[] stored)
-    {
-        var g = new RuleGame(start: false);
-        foreach (var (key, value) in stored)
-        {
-            if (value is int i)
-            {
-                PlayerPrefs.SetInt(key, i);
-            }
-            else
-            {
-                PlayerPrefs.SetString(key, (string)value);
-            }
-        }
-        g.Start();
-        return g;
-    }
-
     [Fact]
     public void The_hint_is_the_first_recipe_in_text_order_with_known_ingredients_and_a_new_result()
     {
@@ -43,7 +25,7 @@ public sealed class HintTests
     [InlineData("1,2,3,6,7,8,9", "9+1=13")]
     public void A_recipe_whose_result_is_known_is_never_offered_even_if_never_made(string known, string? expected)
     {
-        using var g = StartWith((UConst.KEY_GetIdList, known));
+        using var g = RuleGame.StartWith((UConst.KEY_GetIdList, known));
         Assert.Equal(expected, g.Store.GetATipMerges()?.ToString());
         Assert.True(g.Data.itemDataList.Count > g.Store.getIdList.Count);
     }
@@ -80,7 +62,7 @@ public sealed class HintTests
     [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
     public void The_stock_refuses_a_negative_amount_and_saturates(int stock, int add, int expected)
     {
-        using var g = StartWith((UConst.KEY_TipCount, stock));
+        using var g = RuleGame.StartWith((UConst.KEY_TipCount, stock));
         g.Store.AddTipCount(add);
         Assert.Equal(expected, g.Store.tipCount);
         Assert.Equal(expected, PlayerPrefs.GetInt(UConst.KEY_TipCount));
@@ -188,7 +170,7 @@ public sealed class HintTests
     [Fact]
     public void A_damaged_timer_end_is_ignored_with_one_error_and_the_stored_seconds_go_on()
     {
-        using var g = StartWith((UConst.KEY_TimeTipCD, 300), (UConst.Key_TimeTipCDEnd, "12:00"), (UConst.KEY_TipCount, 4));
+        using var g = RuleGame.StartWith((UConst.KEY_TimeTipCD, 300), (UConst.Key_TimeTipCDEnd, "12:00"), (UConst.KEY_TipCount, 4));
         Assert.Single(g.Log, l => l.StartsWith("E ttcdEnd: \"12:00\"", StringComparison.Ordinal));
         Assert.Equal(299, g.Store.timeTipCD);
         Assert.Equal(4, g.Store.tipCount);
@@ -218,7 +200,7 @@ public sealed class HintTests
     [InlineData("1,2,6", true)]
     public void A_damaged_remembered_hint_reads_as_none_with_one_error(string stored, bool valid)
     {
-        using var g = StartWith((UConst.KEY_PrevMergeData, stored), (UConst.KEY_TipCount, 4));
+        using var g = RuleGame.StartWith((UConst.KEY_PrevMergeData, stored), (UConst.KEY_TipCount, 4));
         Assert.Equal(valid ? "1+2=6" : null, g.Store.prevDBM?.ToString());
         Assert.Equal(valid ? 0 : 1, g.Log.Count(l => l.StartsWith("E prevMergeD: ", StringComparison.Ordinal)));
         Assert.Equal(4, g.Store.tipCount);

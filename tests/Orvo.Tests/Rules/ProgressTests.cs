@@ -14,24 +14,6 @@ public sealed class ProgressTests
         SkyGarden,
     }
 
-    private static RuleGame StartWith(params (string Key, object Value)[] stored)
-    {
-        var g = new RuleGame(start: false);
-        foreach (var (key, value) in stored)
-        {
-            if (value is int i)
-            {
-                PlayerPrefs.SetInt(key, i);
-            }
-            else
-            {
-                PlayerPrefs.SetString(key, (string)value);
-            }
-        }
-        g.Start();
-        return g;
-    }
-
     [Fact]
     public void A_first_run_knows_the_prime_items_and_writes_nothing_until_the_first_discovery()
     {
@@ -98,7 +80,7 @@ public sealed class ProgressTests
     [InlineData("1,2.5,,9999999999,3", new[] { 1, 3 }, 2)]
     public void The_stored_known_items_keep_order_and_repeats_and_drop_what_is_no_item(string stored, int[] expected, int errors)
     {
-        using var g = StartWith((UConst.KEY_GetIdList, stored));
+        using var g = RuleGame.StartWith((UConst.KEY_GetIdList, stored));
         Assert.Equal(expected, g.Store.getIdList);
         Assert.Equal(errors, g.Log.Count(l => l.StartsWith("E getIdList: ", StringComparison.Ordinal)));
         // Nothing else is reset by a damaged piece.
@@ -109,7 +91,7 @@ public sealed class ProgressTests
     [Fact]
     public void The_next_discovery_stores_the_list_without_the_dropped_ids()
     {
-        using var g = StartWith((UConst.KEY_GetIdList, "1,99,x,2"));
+        using var g = RuleGame.StartWith((UConst.KEY_GetIdList, "1,99,x,2"));
         g.Store.GetItem(6);
         Assert.Equal("1,2,6", PlayerPrefs.GetString(UConst.KEY_GetIdList));
     }
@@ -120,7 +102,7 @@ public sealed class ProgressTests
     [InlineData("All,Water, Fire", new[] { ItemType.All, ItemType.Water, ItemType.All }, 1)]
     public void Stored_types_load_by_exact_name_and_skip_blank_pieces(string stored, ItemType[] expected, int errors)
     {
-        using var g = StartWith((UConst.KEY_TypeList, stored));
+        using var g = RuleGame.StartWith((UConst.KEY_TypeList, stored));
         Assert.Equal(expected, g.Store.typeList);
         Assert.Equal(errors, g.Log.Count(l => l.StartsWith("E 物品类型写错了：", StringComparison.Ordinal)));
         Assert.Equal(stored.Split(',').Select(p => "I " + p + "    物品类型 list"), g.Log.Where(l => l.EndsWith("    物品类型 list", StringComparison.Ordinal)));
@@ -134,7 +116,7 @@ public sealed class ProgressTests
     [InlineData(-2, false)]
     public void An_option_is_on_only_when_stored_above_one(int stored, bool on)
     {
-        using var g = StartWith((UConst.KEY_SavePos1, stored), (UConst.KEY_SavePos2, stored), (UConst.Key_HideFinalItem, stored));
+        using var g = RuleGame.StartWith((UConst.KEY_SavePos1, stored), (UConst.KEY_SavePos2, stored), (UConst.Key_HideFinalItem, stored));
         Assert.Equal(on, g.Store.savePos1);
         Assert.Equal(on, g.Store.savePos2);
         Assert.Equal(on, g.Store.hideFinalItem);
@@ -181,7 +163,7 @@ public sealed class ProgressTests
     [Fact]
     public void Related_recipes_are_those_of_the_item_whose_three_items_are_all_known()
     {
-        using var g = StartWith((UConst.KEY_GetIdList, "1,2,3,4,5,7,14"));
+        using var g = RuleGame.StartWith((UConst.KEY_GetIdList, "1,2,3,4,5,7,14"));
         var list = g.Store.GetDependMergesData(7);
         Assert.Equal(["1+1=7", "7+7=14"], list.Select(m => m.ToString()));
         Assert.Contains("I 7关联的公式 a:1,b:1,r:7", g.Log);

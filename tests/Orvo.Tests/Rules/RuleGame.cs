@@ -56,6 +56,25 @@ public sealed class RuleGame : IDisposable
         }
     }
 
+    /// <summary>A game whose save already holds these stored values (integers or texts) when it starts.</summary>
+    public static RuleGame StartWith(params (string Key, object Value)[] stored)
+    {
+        var g = new RuleGame(start: false);
+        foreach (var (key, value) in stored)
+        {
+            if (value is int i)
+            {
+                PlayerPrefs.SetInt(key, i);
+            }
+            else
+            {
+                PlayerPrefs.SetString(key, (string)value);
+            }
+        }
+        g.Start();
+        return g;
+    }
+
     public HeadlessHost Game { get; }
     public DataManager Data { get; }
     public OrvoManager Store { get; }

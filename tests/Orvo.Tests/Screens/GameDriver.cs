@@ -64,7 +64,23 @@ public sealed class GameDriver : IDisposable
     public IReadOnlyList<string> Log => Game.Host.Log.Recent;
 
     /// <summary>The first frames: data, progress, the first screen and its grid filled in.</summary>
-    public void Start() => Game.Seconds(1);
+    public void Start()
+    {
+        Game.Seconds(1);
+        // Offline or on broken data there is no title panel to pass.
+        if (Store.firstPanel is FirstPanel { } first && first.IsShow())
+        {
+            Game.Click("FirstPanel/Root/Breath/firstBtn");
+            Game.Seconds(1);
+        }
+    }
+
+    /// <summary>The title panel stands before the play screen: wait for it and press play, as a player does.</summary>
+    public void PressPlay()
+    {
+        Game.Until(() => Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the first panel shows");
+        Game.Click("FirstPanel/Root/Breath/firstBtn");
+    }
 
     /// <summary>The grid views that show now, in grid order.</summary>
     public List<UIItem> VisibleGrid() => Play.itemList.Where(v => v.GameObject.ActiveInHierarchy).ToList();

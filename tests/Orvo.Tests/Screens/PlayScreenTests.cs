@@ -143,7 +143,7 @@ public sealed class PlayScreenTests
     {
         var ids = Enumerable.Range(1, 40).ToArray();
         using var g = new GameDriver(prefs: Known(ids), start: false);
-        g.Game.Frames(1);
+        g.PressPlay();
         var first = g.VisibleGrid().Count;
         g.Game.Frames(5);
         var later = g.VisibleGrid().Count;

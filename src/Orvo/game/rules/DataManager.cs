@@ -63,17 +63,55 @@ public sealed class DataManager : Singleton<DataManager>
     internal void Load()
     {
         LogTime();
-        if (!ReadTexts())
+        if (!LoadDatabase())
         {
             return;
         }
-        InitItemData();
-        InitMergesData();
         loadState = DataLoadState.Ready;
         // Progress needs the prime list; the achievements need the known items.
         OrvoManager.Instance.InitPlayerData();
         InitAchievementData();
         InitIsFinalItem();
+    }
+
+    /// <summary>Reads the three texts and builds the item and recipe indexes; false when a text is unusable.</summary>
+    internal bool LoadDatabase()
+    {
+        // The whole database is built in one go and lives for the run: collecting while it is half built
+        // would only promote it generation by generation, which makes a large database cost more than its size.
+        var noGc = false;
+        try
+        {
+            noGc = GC.TryStartNoGCRegion(LoadBudget());
+        }
+        catch (Exception ex) when (ex is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            // Too large a budget for this runtime, or a region already open: load with collections as usual.
+        }
+        try
+        {
+            if (!ReadTexts())
+            {
+                return false;
+            }
+            InitItemData();
+            InitMergesData();
+            return true;
+        }
+        finally
+        {
+            if (noGc && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion)
+            {
+                GC.EndNoGCRegion();
+            }
+        }
+    }
+
+    // About 16 bytes of records and indexes per character of text, within what the runtime allows.
+    private long LoadBudget()
+    {
+        long chars = (itemsJson?.Text.Length ?? 0) + (mergesJson?.Text.Length ?? 0) + (achievementJson?.Text.Length ?? 0);
+        return Math.Clamp(chars * 16, 16L << 20, 200L << 20);
     }
 
     /// <summary>The item of that id, or null.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine;
 using Orvo.Framework;
+using Orvo.Game.Screens;
 
 namespace Orvo.Game.Rules;
 
@@ -49,16 +50,16 @@ public sealed class OrvoManager : Singleton<OrvoManager>
 
     // The panel registry, set in the scene. Only curShowPanel changes at run time.
     public IPlayScreen? orvoPlayPanel;
-    public Component? bottomBtn;
+    public BottomBtn? bottomBtn;
     public IFirstScreen? firstPanel;
     public Component? handBookPanel;
     public IShopScreen? shopPanel;
-    public Component? curShowPanel;
+    public BasePanelUI? curShowPanel;
     public Component? tipPanel;
     public Component? setPanel;
     public Component? achievementPanel;
     public IAchievementPopup? achInfoPanel;
-    public Component? qianDaoPanel;
+    public OrvoQianDaoPanel? qianDaoPanel;
 
     // The same ids as getIdList, for constant-time lookups; the list keeps order and repeats.
     internal readonly HashSet<int> getIdSet = new();

@@ -1,0 +1,53 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Jobs;
+using Engine.Hosting;
+using Engine.Platform;
+using Orvo.Game.Rules;
+
+namespace Orvo.Bench;
+
+/// <summary>
+/// A new player's start, headless, with the shipped data: a fresh host, the game scene built, the root,
+/// services, database and progress started, until the first panel is shown. Target: under 400 ms.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob(RuntimeMoniker.Net10_0)]
+public class StartupBenchmarks
+{
+    private string content = "";
+
+    [GlobalSetup]
+    public void Setup() => content = ContentFolder();
+
+    [Benchmark]
+    public int ColdStartToFirstPanel()
+    {
+        using var game = new HeadlessHost(contentDirectory: content, memoryPreferences: true);
+        game.Host.Device.Links = static () => [new NetworkLink("bench0", false, System.Net.NetworkInformation.OperationalStatus.Up, true)];
+        OrvoGame.Boot(game.Host, LaunchOptions.Parse([]));
+        var frames = 0;
+        while (OrvoManager.Instance.firstPanel is not Orvo.Game.Screens.FirstPanel { } first || !first.IsShow())
+        {
+            game.Frames(1);
+            if (++frames > 300)
+            {
+                throw new InvalidOperationException("The first panel did not show within 300 frames.");
+            }
+        }
+        game.Host.Quit();
+        return frames;
+    }
+
+    // The repository's data folder (benchmarks run from a generated project deep under bin/), else the copy beside the build.
+    private static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Orvo.slnx")))
+            {
+                return Path.Combine(dir.FullName, "data");
+            }
+        }
+        return Path.Combine(AppContext.BaseDirectory, "data");
+    }
+}

@@ -1,0 +1,188 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using VelkEvent;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// The bottom navigation bar: five buttons (handbook, achievements, alchemy, shop, settings) that hide
+/// the main screen in front and show their own; exactly one is marked as selected.
+/// </summary>
+public sealed class BottomBtn : BasePanelUI
+{
+    public const int HandBook = 1;
+    public const int Achievement = 2;
+    public const int Alchemy = 3;
+    public const int Shop = 4;
+    public const int Setting = 5;
+
+    /// <summary>Background pictures of an unselected and a selected button; may be unset where colours draw the look.</summary>
+    public Texture? normalS;
+    public Texture? selectS;
+
+    public Button? handBookBtn;
+    public Image? handBookSelect;
+    public Image? handBookBg;
+    public Text? textHandBook;
+    public Button? achievementBtn;
+    public Image? achievementSelect;
+    public Image? achievementBg;
+    public Text? textAchievement;
+    public Button? alchemyBtn;
+    public Image? alchemySelect;
+    public Image? alchemyBg;
+    public Text? textAlchemy;
+    public Button? shopBtn;
+    public Image? shopSelect;
+    public Image? shopBg;
+    public Text? textShop;
+    public Button? settingBtn;
+    public Image? settingSelect;
+    public Image? settingBg;
+    public Text? textSetting;
+
+    // Tints of the background and caption for each state, set with the look.
+    public Color normalColor = Color.White;
+    public Color selectColor = Color.White;
+    public Color normalTextColor = Color.Black;
+    public Color selectTextColor = Color.Black;
+
+    /// <summary>The number of the button marked selected, 0 before the first show.</summary>
+    public int SelectedBtn { get; private set; }
+
+    public override void Show()
+    {
+        EnsureInit();
+        base.Show();
+        UpdateImage(Alchemy);
+        UpdateText();
+    }
+
+    /// <summary>Marks button <paramref name="btn"/> (1 to 5) as selected and every other one as not.</summary>
+    public void UpdateImage(int btn)
+    {
+        SelectedBtn = btn;
+        Mark(HandBook, handBookSelect, handBookBg, textHandBook);
+        Mark(Achievement, achievementSelect, achievementBg, textAchievement);
+        Mark(Alchemy, alchemySelect, alchemyBg, textAlchemy);
+        Mark(Shop, shopSelect, shopBg, textShop);
+        Mark(Setting, settingSelect, settingBg, textSetting);
+    }
+
+    private void Mark(int number, Image? select, Image? bg, Text? caption)
+    {
+        var selected = number == SelectedBtn;
+        if (select != null)
+        {
+            select.Enabled = selected;
+        }
+        if (bg != null)
+        {
+            bg.Texture = selected ? selectS : normalS;
+            bg.Color = selected ? selectColor : normalColor;
+        }
+        if (caption != null)
+        {
+            caption.Color = selected ? selectTextColor : normalTextColor;
+        }
+    }
+
+    public void UpdateText()
+    {
+        var loc = Localization.Instance;
+        SetText(textHandBook, loc.GetString("btnHB"));
+        SetText(textAchievement, loc.GetString("btnAch"));
+        SetText(textAlchemy, loc.GetString("btnAlch"));
+        SetText(textShop, loc.GetString("btnShop"));
+        SetText(textSetting, loc.GetString("btnSet"));
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t != null)
+        {
+            t.text = value;
+        }
+    }
+
+    /// <summary>Hides the main screen in front, if any.</summary>
+    public void HideCurShowPanel() => OrvoManager.Instance.curShowPanel?.Hide();
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        handBookBtn?.OnClick.AddListener(OnHandBook);
+        achievementBtn?.OnClick.AddListener(OnAchievement);
+        alchemyBtn?.OnClick.AddListener(OnAlchemy);
+        shopBtn?.OnClick.AddListener(OnShop);
+        settingBtn?.OnClick.AddListener(OnSetting);
+    }
+
+    // The bar stays in front for the whole run; its captions follow a language change at once.
+    protected override void OnEnable() => EventManager.Instance.Register(UConst.Event_LanguageChanage, OnLanguageChange);
+
+    protected override void OnDisable() => EventManager.Instance.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
+
+    private void OnLanguageChange(object? sender, Event e) => UpdateText();
+
+    private void OnHandBook()
+    {
+        if (Target(OrvoManager.Instance.handBookPanel, "handbook") is not { } screen)
+        {
+            return;
+        }
+        HideCurShowPanel();
+        PlayClick();
+        screen.Show();
+        Log.Info("handbook btn press");
+        UpdateImage(HandBook);
+    }
+
+    private void OnAchievement()
+    {
+        if (Target(OrvoManager.Instance.achievementPanel, "achievement") is not { } screen)
+        {
+            return;
+        }
+        Log.Info("achievement btn press");
+        HideCurShowPanel();
+        PlayClick();
+        screen.Show();
+        UpdateImage(Achievement);
+    }
+
+    private void OnAlchemy() => LogPlayHideShow(OrvoManager.Instance.orvoPlayPanel as BasePanelUI, "alchemy", "alchemy btn press", Alchemy);
+
+    private void OnShop() => LogPlayHideShow(OrvoManager.Instance.shopPanel as BasePanelUI, "shop", "shop btn press", Shop);
+
+    private void OnSetting() => LogPlayHideShow(OrvoManager.Instance.setPanel as BasePanelUI, "setting", "setting  btn press", Setting);
+
+    private void LogPlayHideShow(BasePanelUI? target, string name, string logLine, int btn)
+    {
+        if (Target(target, name) is not { } screen)
+        {
+            return;
+        }
+        Log.Info(logLine);
+        PlayClick();
+        HideCurShowPanel();
+        screen.Show();
+        UpdateImage(btn);
+    }
+
+    // A screen not in the scene: the press sounds, and the screen in front and the mark stay as they are.
+    private static BasePanelUI? Target(object? registered, string name)
+    {
+        if (registered is BasePanelUI screen)
+        {
+            return screen;
+        }
+        PlayClick();
+        Log.Error("BottomBtn: no " + name + " screen in the scene");
+        return null;
+    }
+
+    private static void PlayClick() => SoundManager.Instance.PlayAudio("Click", false, 1f);
+}

@@ -1,0 +1,78 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Platform;
+using Orvo.Shell;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// The title screen, shown once the player's progress has loaded: the game's name, the play button and,
+/// on most channels, the health-gaming advice. Play opens the play screen and the bottom bar.
+/// </summary>
+public sealed class FirstPanel : BasePanelUI, IFirstScreen
+{
+    public Button? firstBtn;
+    public Text? titleText;
+    public Text? playBtnText;
+    public Text? healthGameText;
+
+    /// <summary>The advice the channel shows: none on Google Play, nor on the App Store in English.</summary>
+    public static string HealthAdvice(EChannelType channel, LanguageId language) => channel switch
+    {
+        EChannelType.GooglePlay => "",
+        EChannelType.AppleStore when language == LanguageId.English => "",
+        _ => UConst.HealthGameTip,
+    };
+
+    public override void Init()
+    {
+        base.Init();
+        if (healthGameText != null)
+        {
+            healthGameText.text = HealthAdvice(Main.Instance.channelType, Localization.Instance.curLanguage);
+        }
+    }
+
+    public override void Show()
+    {
+        // The progress store may show the panel before its own first frame; the advice must be there.
+        EnsureInit();
+        base.Show();
+        UpdateText();
+    }
+
+    public void UpdateText()
+    {
+        if (titleText != null)
+        {
+            titleText.text = Localization.Instance.GetString("gameName");
+        }
+        if (playBtnText != null)
+        {
+            playBtnText.text = Localization.Instance.GetString("btnPlay");
+        }
+    }
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        firstBtn?.OnClick.AddListener(OnPlay);
+    }
+
+    private void OnPlay()
+    {
+        SoundManager.Instance.PlayAudio("Click", false, 1f);
+        var store = OrvoManager.Instance;
+        (store.orvoPlayPanel as BasePanelUI)?.Show();
+        store.bottomBtn?.Show();
+        SDKManagerV2.Instance.LoadRewardVideo();
+        Hide();
+        // Asked on every channel, so the day is recorded wherever the player starts.
+        if (Util.IsTodayFirstEnterGame() && Main.Instance.channelType == EChannelType.TapTap)
+        {
+            store.qianDaoPanel?.Show();
+        }
+    }
+}
