@@ -19,7 +19,7 @@ public static class PlayScreenBuilder
     public const int ResultViews = 3;
 
     /// <summary>Height kept free at the bottom for the navigation bar.</summary>
-    public const float BottomBar = 190;
+    public const float BottomBar = 240;
 
     private const float HeaderTop = 36;
     private const float MixTop = 190;
@@ -43,15 +43,13 @@ public static class PlayScreenBuilder
         BuildMixer(panel, view);
         BuildTabs(panel, view);
         BuildGrid(panel, view);
-        BuildOverlay(panel, view);
+        BuildOverlay(panel, root.Dialogs);
 
         view.SetActive(false);
         obj.SetActive(true);
         if (root.Store != null)
         {
             root.Store.orvoPlayPanel = panel;
-            // Until the title panel is in the scene, the game opens straight on the play screen.
-            root.Store.firstPanel ??= new PlayFirst(panel);
         }
         return panel;
     }
@@ -163,9 +161,10 @@ public static class PlayScreenBuilder
         panel.itemTemplate = ItemViews.GridTemplate(view);
     }
 
-    private static void BuildOverlay(OrvoPlayPanel panel, GameObject view)
+    // Over the navigation bar too: the results are modal.
+    private static void BuildOverlay(OrvoPlayPanel panel, GameObject dialogs)
     {
-        var overlay = Ui.Fill("resultRoot", view);
+        var overlay = Ui.Fill("resultRoot", dialogs);
         panel.resultRoot = overlay;
         Ui.Scrim(overlay);
 
@@ -202,11 +201,5 @@ public static class PlayScreenBuilder
         panel.resultOkBtn = Ui.PillButton(ok, "", Theme.Good, size: Theme.HeadingSize);
         panel.okBtnText = ok.Find("Text")!.GetComponent<Text>();
         overlay.SetActive(false);
-    }
-
-    /// <summary>Stands in for the title panel: the start-up shows the play screen instead.</summary>
-    private sealed class PlayFirst(OrvoPlayPanel panel) : IFirstScreen
-    {
-        public void Show() => panel.Show();
     }
 }
