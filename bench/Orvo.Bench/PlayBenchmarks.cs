@@ -29,7 +29,9 @@ public class PlayBenchmarks
         var known = items.EnumerateArray().Take(500).Select(i => i.GetProperty("id").GetInt32());
         PlayerPrefs.SetString(UConst.KEY_GetIdList, string.Join(",", known));
         OrvoGame.Boot(game.Host, LaunchOptions.Parse([]));
-        // The show fills the grid one visible item a frame; let it finish and settle.
+        game.Seconds(1);
+        // Past the title panel, as a player; the show then fills the grid one visible item a frame.
+        game.Click("FirstPanel/Root/Breath/firstBtn");
         game.Seconds(20);
         play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
         if (play.itemList.Count != 500)
