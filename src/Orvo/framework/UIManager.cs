@@ -88,7 +88,7 @@ public sealed class UIManager : Singleton<UIManager>
         var view = TakeTipView();
         if (view != null)
         {
-            view.ShowTip(entry.tip, () => messageTipList.Add(view), entry.duration);
+            view.ShowTip(entry.tip, () => Release(view), entry.duration);
             view.SetAsLast();
         }
         else
@@ -96,6 +96,15 @@ public sealed class UIManager : Singleton<UIManager>
             Log.Error("No fly-tip view to show: " + entry.tip);
         }
         Invoke(nameof(ShowFlyTipRepeat), FlyTipStep);
+    }
+
+    // A view hidden twice must not stand twice in the idle list, or two tips would share it.
+    private void Release(MessageTipUI view)
+    {
+        if (!messageTipList.Contains(view))
+        {
+            messageTipList.Add(view);
+        }
     }
 
     private MessageTipUI? TakeTipView()

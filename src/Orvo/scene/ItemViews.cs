@@ -91,7 +91,7 @@ public static class ItemViews
 
     /// <summary>A switched-off template that clones a grid card (<see cref="GridCell"/>) with <see cref="Util.CreateItem"/>.</summary>
     public static GameObject GridTemplate(GameObject parent, string name = "itemTemplate") =>
-        Template.Create(name, parent, p => Item(p, "UIItem", GridCell, 124).GameObject);
+        Template.Create(name, parent, p => Item(p, "UIItem", GridCell, 124, 28).GameObject);
 
     /// <summary>
     /// A recipe row of <paramref name="size"/>: three bare item views with "+" and "=" between them on a
@@ -107,12 +107,14 @@ public static class ItemViews
         var rowHeight = size.Y - noteHeight;
         var cell = new Vector2((size.X - 120) / 3f, rowHeight);
         UIItem Slot(string n, float x) =>
-            Place(Item(obj, n, cell, iconSize, Theme.TinySize, card: false), new Vector2(x, 0), cell);
+            Place(Item(obj, n, cell, iconSize, 28, card: false), new Vector2(x, 0), cell);
         var a = Slot("aItem", 0);
         Sign(obj, "Plus", "+", new Vector2(cell.X, 0), new Vector2(60, rowHeight - 50));
         var b = Slot("bItem", cell.X + 60);
         Sign(obj, "Equals", "=", new Vector2((cell.X * 2) + 60, 0), new Vector2(60, rowHeight - 50));
         var r = Slot("rItem", (cell.X * 2) + 120);
+        // The result is what the row is about.
+        r.nameText!.Bold = true;
         Text? note = null;
         if (withNote)
         {
@@ -140,10 +142,10 @@ public static class ItemViews
         Ui.Card(obj, Theme.Card, Theme.CardRadius);
         var formula = Formula(obj, "forItem", new Vector2(size.X - 48, 210), withNote: false, iconSize: 120);
         Place(formula, new Vector2(24, 24), new Vector2(size.X - 48, 210));
-        var descObj = Ui.Place("descText", obj, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(size.X - 72, size.Y - 330));
+        var descObj = Ui.Place("descText", obj, new Vector2(0.5f, 0), new Vector2(0, 244), new Vector2(size.X - 72, size.Y - 300));
         var desc = Ui.Label(descObj, "", Theme.SmallSize, Theme.Ink, TextAnchor.MiddleCenter);
         desc.LineSpacing = 1.1f;
-        var fromObj = Ui.Place("fromText", obj, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(size.X - 72, 50));
+        var fromObj = Ui.Place("fromText", obj, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(size.X - 72, 44));
         var from = Ui.Label(fromObj, "", Theme.TinySize, Theme.InkSoft);
 
         var ribbon = Ui.Place("NewItem", obj, new Vector2(0, 0), new Vector2(-14, -22), new Vector2(170, 60));

@@ -19,7 +19,7 @@ public static class PlayScreenBuilder
     public const int ResultViews = 3;
 
     /// <summary>Height kept free at the bottom for the navigation bar.</summary>
-    public const float BottomBar = 190;
+    public const float BottomBar = 240;
 
     private const float HeaderTop = 36;
     private const float MixTop = 190;
@@ -43,15 +43,13 @@ public static class PlayScreenBuilder
         BuildMixer(panel, view);
         BuildTabs(panel, view);
         BuildGrid(panel, view);
-        BuildOverlay(panel, view);
+        BuildOverlay(panel, root.Dialogs);
 
         view.SetActive(false);
         obj.SetActive(true);
         if (root.Store != null)
         {
             root.Store.orvoPlayPanel = panel;
-            // Until the title panel is in the scene, the game opens straight on the play screen.
-            root.Store.firstPanel ??= new PlayFirst(panel);
         }
         return panel;
     }
@@ -163,16 +161,20 @@ public static class PlayScreenBuilder
         panel.itemTemplate = ItemViews.GridTemplate(view);
     }
 
-    private static void BuildOverlay(OrvoPlayPanel panel, GameObject view)
+    // Over the navigation bar too: the results are modal.
+    private static void BuildOverlay(OrvoPlayPanel panel, GameObject dialogs)
     {
-        var overlay = Ui.Fill("resultRoot", view);
+        var overlay = Ui.Fill("resultRoot", dialogs);
         panel.resultRoot = overlay;
         Ui.Scrim(overlay);
 
-        var glow = Ui.Place("Glow", overlay, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1240, 1240));
-        Ui.Card(glow, Theme.Final.WithAlpha(0.28f), 620, shadow: false).RaycastTarget = false;
-        var inner = Ui.Place("Inner", glow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 880));
-        Ui.Card(inner, Theme.Final.WithAlpha(0.35f), 440, shadow: false).RaycastTarget = false;
+        // A soft golden halo: a faint disc whose wide blurred shadow fades into the scrim.
+        var glow = Ui.Place("Glow", overlay, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(900, 900));
+        var halo = Ui.Card(glow, Theme.Final.WithAlpha(0.22f), 450, shadow: false);
+        halo.ShadowColor = Theme.Final.WithAlpha(0.55f);
+        halo.ShadowOffset = Vector2.Zero;
+        halo.ShadowBlur = 180;
+        halo.RaycastTarget = false;
         panel.resultGlow = glow;
 
         var card = Ui.Place("Card", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 800));
@@ -190,7 +192,7 @@ public static class PlayScreenBuilder
 
         for (var i = 0; i < ResultViews; i++)
         {
-            var result = ItemViews.ResultInfo(card, "ResultInfoItem" + i, new Vector2(880, 440));
+            var result = ItemViews.ResultInfo(card, "ResultInfoItem" + i, new Vector2(880, 400));
             panel.resultInfoItemList.Add(result);
         }
 
@@ -199,11 +201,5 @@ public static class PlayScreenBuilder
         panel.resultOkBtn = Ui.PillButton(ok, "", Theme.Good, size: Theme.HeadingSize);
         panel.okBtnText = ok.Find("Text")!.GetComponent<Text>();
         overlay.SetActive(false);
-    }
-
-    /// <summary>Stands in for the title panel: the start-up shows the play screen instead.</summary>
-    private sealed class PlayFirst(OrvoPlayPanel panel) : IFirstScreen
-    {
-        public void Show() => panel.Show();
     }
 }

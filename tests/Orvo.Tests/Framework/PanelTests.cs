@@ -158,6 +158,22 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(1, m.GameObject.Children.Count(c => c.Name == "FlyTip"));
     }
 
+    [Fact]
+    public void A_tip_view_hidden_twice_is_idle_once_so_two_tips_never_share_it()
+    {
+        var m = Manager();
+        game.Game.Frames(1);
+        m.ShowFlyTip("one", 2);
+        game.Game.Seconds(2.5);
+        var view = Assert.Single(m.messageTipList);
+        view.Hide();
+        Assert.Single(m.messageTipList);
+        m.ShowFlyTip("a", 2);
+        m.ShowFlyTip("b", 2);
+        game.Game.Seconds(0.4);
+        Assert.Equal(["a", "b"], Showing(m).Select(t => t.content!.text).OrderBy(t => t));
+    }
+
     [Theory]
     [InlineData(540, 960, 1080, 1920)]
     [InlineData(960, 540, 1920, 1080)]

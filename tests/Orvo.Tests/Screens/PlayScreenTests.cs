@@ -200,6 +200,43 @@ public sealed class PlayScreenTests
         }
     }
 
+    [Fact]
+    public void Two_results_of_one_pair_fill_two_result_views_and_a_known_pair_shows_no_ribbon()
+    {
+        using var g = new GameDriver();
+        g.Tap(Water);
+        g.Tap(Air);
+        Assert.True(g.IsShown("ResultInfoItem0/NewItem") && g.IsShown("ResultInfoItem1/NewItem"));
+        Assert.False(g.IsShown("ResultInfoItem2"));
+        Assert.Equal(["Bubble", "Cloud"], g.Play.resultInfoItemList.Take(2).Select(r => r.forItem!.rItem!.nameText!.text));
+        g.Game.Seconds(1);
+        g.Click("resultOkBtn");
+
+        g.Tap(Air);
+        g.Tap(Water);
+        Assert.Equal("Already known", g.Text("resultTipText"));
+        Assert.Equal("OldItem", g.Sounds.Last());
+        Assert.False(g.IsShown("ResultInfoItem0/NewItem"));
+        // The overlay keeps the slots' order: slot 1 first.
+        Assert.Equal("Air", g.Play.resultInfoItemList[0].forItem!.aItem!.nameText!.text);
+    }
+
+    [Fact]
+    public void Tapping_a_filled_slot_empties_it_and_grid_taps_wait_while_both_slots_are_full()
+    {
+        using var g = new GameDriver(prefs: Known(Water, Fire, Earth, Air, Steam));
+        g.Tap(Fire);
+        g.Click("pos1Item");
+        Assert.True(GameDriver.Empty(g.Play.pos1Item!));
+        Assert.Equal(["POS1", "Click"], g.Sounds);
+
+        g.Tap(Fire);
+        g.Tap(Steam);
+        g.Tap(Earth);
+        Assert.Equal("Steam", g.Play.pos2Item!.nameText!.text);
+        Assert.Equal(["POS1", "Click", "POS1", "Wrong"], g.Sounds);
+    }
+
     private sealed class OnShow : Component
     {
         public Action? Action { get; set; }
