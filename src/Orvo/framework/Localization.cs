@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
 using Engine.Platform;
+using Engine.UI;
 using Orvo.Shell;
 
 namespace Orvo.Framework;
@@ -130,6 +131,8 @@ public sealed partial class Localization : Singleton<Localization>
             return;
         }
         curLanguage = language;
+        // Shared characters take their Traditional glyph forms only while Traditional Chinese is shown.
+        FontLibrary.PreferTraditional = language == LanguageId.ChineseTraditional;
         curLanguageDic.Clear();
         reportedFormats.Clear();
         if (languageV2)
@@ -238,6 +241,7 @@ public sealed partial class Localization : Singleton<Localization>
         LanguageId.Japanese => "日本語",
         LanguageId.ChineseTraditional => "繁體中文",
         LanguageId.Korean => "한국어",
+        LanguageId.Spanish => "Español",
         _ => "......",
     };
 

@@ -17,4 +17,8 @@ public sealed class PageAddresses
     public string moreGameTapTap = "";
     public string moreGameGooglePlay = "";
     public string moreGameHYKB = "";
+
+    /// <summary>Where players suggest new items: the 4399 build has its own page, every other build this one.</summary>
+    public string newItemIdea = "";
+    public string newItemIdea4399 = "";
 }

@@ -40,4 +40,6 @@ public static partial class UConst
     public static string MoreGameUrl_TapTap => Pages.moreGameTapTap;
     public static string MoreGameUrl_GooglePlay => Pages.moreGameGooglePlay;
     public static string MoreGameUrl_HYKB => Pages.moreGameHYKB;
+    public static string NewItemIdeaUrl => Pages.newItemIdea;
+    public static string NewItemIdeaUrl_4399 => Pages.newItemIdea4399;
 }

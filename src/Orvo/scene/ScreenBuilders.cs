@@ -9,6 +9,7 @@ public static class ScreenBuilders
         PlayScreenBuilder.Build(root);
         HandbookBuilder.Build(root);
         AchievementBuilder.Build(root);
+        SettingsBuilder.Build(root);
         DialogsBuilder.Build(root);
         NavigationBuilder.Build(root);
         StartViewsBuilder.Build(root);

@@ -56,7 +56,7 @@ public sealed class OrvoManager : Singleton<OrvoManager>
     public IShopScreen? shopPanel;
     public BasePanelUI? curShowPanel;
     public Component? tipPanel;
-    public Component? setPanel;
+    public BasePanelUI? setPanel;
     public Component? achievementPanel;
     public IAchievementPopup? achInfoPanel;
     public OrvoQianDaoPanel? qianDaoPanel;

@@ -1,0 +1,60 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using VelkEvent;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// A button that offers one display language, named in that language's own script. A press stores and
+/// applies the language and tells every listener; each language button then marks whether it is the one.
+/// </summary>
+public sealed class LanguageBtn : Component
+{
+    public Button? languageBtn;
+    public Text? languageText;
+    public Image? selectImage;
+
+    /// <summary>True: the image covers the buttons not chosen. False: it marks the chosen one.</summary>
+    public bool selectHide = true;
+
+    /// <summary>The language this button offers.</summary>
+    public LanguageId curSystemLanguage;
+
+    protected override void Start()
+    {
+        if (languageText != null)
+        {
+            languageText.text = Localization.Instance.GetLanguageShowName(curSystemLanguage);
+        }
+        languageBtn?.OnClick.AddListener(OnPress);
+        OnLanguageChange(null, null);
+    }
+
+    protected override void OnEnable()
+    {
+        EventManager.Instance.Register(UConst.Event_LanguageChanage, OnLanguageChange);
+        // A change made while this button was switched off reached no handler here.
+        OnLanguageChange(null, null);
+    }
+
+    protected override void OnDisable() => EventManager.Instance.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
+
+    public void OnPress()
+    {
+        var loc = Localization.Instance;
+        loc.UpdateSystemLanguage(curSystemLanguage);
+        loc.SetLanguage(curSystemLanguage);
+        EventManager.Instance.PushEvent(UConst.Event_LanguageChanage, null, null);
+    }
+
+    public void OnLanguageChange(object? sender, Event? args)
+    {
+        if (selectImage == null)
+        {
+            return;
+        }
+        var chosen = Localization.Instance.curLanguage == curSystemLanguage;
+        selectImage.Enabled = chosen ? !selectHide : selectHide;
+    }
+}

@@ -1,0 +1,209 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Platform;
+using Orvo.Shell;
+using VelkEvent;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// The settings screen: five switches (effects, music, the two slot options, hiding final items), the
+/// language buttons, and the buttons to the policy pages, gift codes, rating, the studio's pages, the
+/// support advert and the new-item suggestion page. It stores nothing itself: each switch has an owner.
+/// </summary>
+public sealed class OrvoSetPanel : BasePanelUI
+{
+    public Text? titleText;
+    public SetItem? soundItem;
+    public SetItem? musicItem;
+    public SetItem? savePosItem;
+    public SetItem? hideFialItem;
+    public SetItem? savePosItem2;
+    public Button? giftCodeBtn;
+    public Text? giftCodeText;
+    public Button? rateBtn;
+    public Text? rateText;
+    public Button? ysBtn;
+    public Text? ysText;
+    public Button? yhBtn;
+    public Text? yhText;
+    public Button? blibliBtn;
+    public Text? bilibiliText;
+    public Text? bFollowText;
+    public Button? xiaoHongShuBtn;
+    public Text? xiaoHongShuText;
+    public Text? xFollowText;
+    public Button? supportBtn;
+    public Text? supportText;
+    public bool init;
+    public Button? tapNewItemBtn;
+    public Text? newItemBtnText;
+
+    /// <summary>The heading over the language buttons; may be absent.</summary>
+    public Text? languageTitleText;
+
+    /// <summary>Draws the support reward's box; the shared generator unless a test fixes it.</summary>
+    public Func<int, int> randomInt = Random.Shared.Next;
+
+    public const string SupportThanksEN = "Thank you for your support";
+    public const string SupportOkEN = "OK";
+
+    /// <summary>The support reward boxes by the drawn number 0 to 9: hints, button text, box text.</summary>
+    public static (int hints, string button, string text) SupportReward(int r) => r switch
+    {
+        <= 4 => (1, "真小气", "感谢您的支持!\n抠搜的开发者\n只送给你1个提示"),
+        <= 7 => (3, "哟呵", "感谢您的支持!\n小气的开发者被驴踢后变大方了\n直接送给你3个提示!"),
+        _ => (5, "这还差不多", "感谢您的支持!\n豪爽的开发者直接\n送给你5个提示,眼都没眨一下!"),
+    };
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        ysBtn?.OnClick.AddListener(() =>
+        {
+            PlayClick();
+            Main.Instance.OpenPrivacy();
+        });
+        yhBtn?.OnClick.AddListener(() =>
+        {
+            PlayClick();
+            Main.Instance.OpenUserAgreement();
+        });
+        giftCodeBtn?.OnClick.AddListener(OnGiftCodeBtn);
+        rateBtn?.OnClick.AddListener(OnRateBtn);
+        blibliBtn?.OnClick.AddListener(Util.FollowBB);
+        xiaoHongShuBtn?.OnClick.AddListener(Util.FollowXiaoHongShu);
+        supportBtn?.OnClick.AddListener(() => SDKManagerV2.Instance.ShowRewardVideo(SupportRewardCallBack, false));
+        tapNewItemBtn?.OnClick.AddListener(OpenNewItemPage);
+        if (Main.Instance.channelType == EChannelType.GooglePlay)
+        {
+            yhBtn?.GameObject.SetActive(false);
+        }
+    }
+
+    public override void Show()
+    {
+        EnsureInit();
+        base.Show();
+        if (!init)
+        {
+            soundItem?.Init(SetType.Sound);
+            musicItem?.Init(SetType.Music);
+            savePosItem?.Init(SetType.SavePos1);
+            savePosItem2?.Init(SetType.SavePos2);
+            hideFialItem?.Init(SetType.HideFinalItem);
+            init = true;
+        }
+        OrvoManager.Instance.curShowPanel = this;
+        UpdateText();
+        SDKManagerV2.Instance.LoadRewardVideo();
+        if (Main.Instance.channelType is EChannelType.AppleStore or EChannelType.GooglePlay)
+        {
+            giftCodeBtn?.GameObject.SetActive(false);
+        }
+    }
+
+    // The panel's object stays active for the whole run, so its captions follow a change at once.
+    protected override void OnEnable() => EventManager.Instance.Register(UConst.Event_LanguageChanage, OnLanguageChange);
+
+    protected override void OnDisable() => EventManager.Instance.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
+
+    private void OnLanguageChange(object? sender, Event e) => UpdateText();
+
+    public void UpdateText()
+    {
+        var loc = Localization.Instance;
+        SetText(titleText, loc.GetString("btnSet"));
+        SetText(ysText, loc.GetString("privacy"));
+        SetText(yhText, loc.GetString("userAgreement"));
+        SetText(giftCodeText, loc.GetString("giftCodeBtn"));
+        SetText(rateText, loc.GetString("rateBtn"));
+        SetText(bilibiliText, loc.GetString("bilibili"));
+        SetText(bFollowText, loc.GetString("follow"));
+        SetText(xiaoHongShuText, loc.GetString("xiaoHongShu"));
+        SetText(xFollowText, loc.GetString("follow"));
+        SetText(supportText, loc.GetString("button_support"));
+        SetText(newItemBtnText, loc.GetString("btn_idea"));
+        SetText(languageTitleText, loc.GetString("languageTitle"));
+        soundItem?.UpdateText();
+        musicItem?.UpdateText();
+        savePosItem?.UpdateText();
+        savePosItem2?.UpdateText();
+        hideFialItem?.UpdateText();
+    }
+
+    private void OnGiftCodeBtn()
+    {
+        PlayClick();
+        if (UIManager.Instance.giftCodeUI is IGiftCodeScreen screen)
+        {
+            screen.Show(OnGiftCodeResult);
+            return;
+        }
+        // This build has no gift-code panel: say so rather than leave the press unanswered.
+        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("giftCodeOff"), 2f);
+    }
+
+    /// <summary>An accepted gift code: its "Tip" rewards become hints, each told in a fly tip; the panel closes.</summary>
+    public void OnGiftCodeResult(GCResponseData data)
+    {
+        foreach (var entry in data?.content_obj ?? [])
+        {
+            if (entry == null || !string.Equals(entry.name, "Tip", StringComparison.Ordinal))
+            {
+                continue;
+            }
+            OrvoManager.Instance.AddTipCount(entry.number);
+            UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", entry.number), 2f);
+        }
+        switch (UIManager.Instance.giftCodeUI)
+        {
+            case IGiftCodeScreen screen:
+                screen.Hide();
+                break;
+            case BasePanelUI panel:
+                panel.Hide();
+                break;
+        }
+    }
+
+    private static void OnRateBtn()
+    {
+        var main = Main.Instance;
+        main.curGameData = main.GetVelkGameData(main.gameType);
+        main.OpenGameOnMarket(main.curGameData, false);
+    }
+
+    private static void OpenNewItemPage() =>
+        Util.OpenURL(Main.Instance.channelType == EChannelType.Game4399 ? UConst.NewItemIdeaUrl_4399 : UConst.NewItemIdeaUrl);
+
+    /// <summary>The support advert's reward: a thank-you box whose OK hands out the hints (none in English).</summary>
+    public void SupportRewardCallBack()
+    {
+        var ui = UIManager.Instance;
+        if (Localization.Instance.curLanguage == LanguageId.English)
+        {
+            ui.ShowOneBtnBox(SupportThanksEN, SupportOkEN, () => SDKManagerV2.Instance.LoadRewardVideo());
+            return;
+        }
+        var (hints, button, text) = SupportReward(randomInt(10));
+        ui.ShowOneBtnBox(text, button, () =>
+        {
+            OrvoManager.Instance.AddTipCount(hints);
+            ui.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
+            SDKManagerV2.Instance.LoadRewardVideo();
+        });
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t != null)
+        {
+            t.text = value;
+        }
+    }
+
+    private static void PlayClick() => SoundManager.Instance.PlayAudio("Click", false, 1f);
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Screens;
+
+namespace Orvo.Scene;
+
+/// <summary>
+/// The settings screen's view tree: the title, a card of five switch rows, the language chips (each
+/// language named in its own script) and a grid of link tiles, all above the navigation bar.
+/// </summary>
+public static class SettingsBuilder
+{
+    public const string PanelName = "OrvoSetPanel";
+
+    /// <summary>The languages offered, in chip order.</summary>
+    public static readonly LanguageId[] Languages = [LanguageId.Chinese, LanguageId.ChineseTraditional, LanguageId.English, LanguageId.Spanish];
+
+    public const float RowHeight = 120;
+    public const float TileHeight = 120;
+
+    private static readonly Vector2 Track = new(150, 84);
+    private const float KnobSize = 68;
+    private const float KnobInset = 8;
+
+    public static readonly Color TrackOff = new(0.85f, 0.86f, 0.89f);
+
+    public static OrvoSetPanel Build(GameRoot root)
+    {
+        var obj = Ui.Fill(PanelName, root.Screens);
+        obj.SetActive(false);
+        var panel = obj.AddComponent<OrvoSetPanel>();
+        var view = Ui.Fill("Root", obj);
+        panel.rootRect = view;
+
+        var title = Ui.Place("titleText", view, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 110));
+        panel.titleText = Ui.Label(title, "", Theme.TitleSize, Theme.Ink, bold: true);
+
+        var area = Ui.Fill("Scroll", view, 0, 170, 0, NavigationBuilder.BarHeight + 10);
+        var scroll = area.AddComponent<ScrollRect>();
+        var content = Ui.Place("Content", area, Vector2.Zero, Vector2.Zero, new Vector2(1080, 0));
+        var stack = content.AddComponent<VerticalLayoutGroup>();
+        stack.Padding = new Insets(40, 10, 40, 40);
+        stack.Spacing = 26;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content.Transform;
+
+        BuildToggles(panel, content);
+        BuildLanguages(panel, content);
+        BuildLinks(panel, content);
+
+        view.SetActive(false);
+        obj.SetActive(true);
+        if (root.Store != null)
+        {
+            root.Store.setPanel = panel;
+        }
+        return panel;
+    }
+
+    // ---- Switch rows ---------------------------------------------------------------------------
+
+    private static void BuildToggles(OrvoSetPanel panel, GameObject content)
+    {
+        var card = Ui.Node("Toggles", content);
+        card.Transform.SizeDelta = new Vector2(1000, (5 * RowHeight) + 20);
+        Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
+        var rows = Ui.Fill("Rows", card, 12, 10, 12, 10);
+        rows.AddComponent<VerticalLayoutGroup>();
+        panel.soundItem = Row(rows, "soundItem", "Items/713_speaker", divider: true);
+        panel.musicItem = Row(rows, "musicItem", "Items/808_saxophone", divider: true);
+        panel.savePosItem = Row(rows, "savePosItem", "Items/551_magnet", divider: true);
+        panel.savePosItem2 = Row(rows, "savePosItem2", "Items/618_anchor", divider: true);
+        panel.hideFialItem = Row(rows, "hideFialItem", "Items/614_sunglasses", divider: false);
+    }
+
+    /// <summary>A whole-row button: icon, caption, and a pill switch whose knob slides to the on side.</summary>
+    private static SetItem Row(GameObject rows, string name, string icon, bool divider)
+    {
+        var row = Ui.Node(name, rows);
+        row.Transform.SizeDelta = new Vector2(1000, RowHeight);
+        var item = row.AddComponent<SetItem>();
+        // Rounded so the press tint stays inside the card's corners.
+        var back = row.AddComponent<Image>();
+        back.Color = Theme.Card;
+        back.CornerRadius = Theme.ChipRadius;
+        item.btn = row.AddComponent<Button>();
+        item.btn.PressedColor = new Color(0.93f, 0.93f, 0.93f);
+        item.btn.PressedScale = 0.98f;
+
+        Picture(Ui.Place("Icon", row, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(76, 76)), icon);
+        var caption = Ui.Fill("descText", row, 124, 0, Track.X + 58, 0);
+        item.descText = Ui.Label(caption, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft);
+
+        var track = Ui.Place("Switch", row, new Vector2(1, 0.5f), new Vector2(-28, 0), Track);
+        var trackImage = Ui.Card(track, TrackOff, Track.Y / 2, shadow: false);
+        trackImage.RaycastTarget = false;
+        var on = Ui.Fill("mark", track).AddComponent<Image>();
+        on.Color = Theme.Accent;
+        on.CornerRadius = Track.Y / 2;
+        on.RaycastTarget = false;
+        item.mark = on;
+        var knob = Ui.Place("Knob", track, new Vector2(0, 0.5f), new Vector2(KnobInset, 0), new Vector2(KnobSize, KnobSize));
+        var knobImage = Ui.Card(knob, Color.White, KnobSize / 2);
+        knobImage.ShadowOffset = new Vector2(0, 3);
+        knobImage.ShadowBlur = 8;
+        knobImage.RaycastTarget = false;
+        item.knob = knob;
+        item.knobOff = new Vector2(KnobInset, 0);
+        item.knobOn = new Vector2(Track.X - KnobSize - KnobInset, 0);
+
+        if (divider)
+        {
+            var line = Ui.Place("Divider", row, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(976 - 56, 2));
+            var lineImage = line.AddComponent<Image>();
+            lineImage.Color = new Color(0.92f, 0.91f, 0.89f);
+            lineImage.RaycastTarget = false;
+        }
+        return item;
+    }
+
+    // ---- Language chips ------------------------------------------------------------------------
+
+    private static void BuildLanguages(OrvoSetPanel panel, GameObject content)
+    {
+        var heading = Ui.Node("LanguageTitle", content);
+        heading.Transform.SizeDelta = new Vector2(1000, 64);
+        Picture(Ui.Place("Icon", heading, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(60, 60)), "Items/48_planetearth");
+        panel.languageTitleText = Ui.Label(Ui.Fill("languageTitleText", heading, 90, 0, 0, 0), "", Theme.BodySize, Theme.InkSoft,
+            TextAnchor.MiddleLeft, bold: true);
+
+        var row = Ui.Node("Languages", content);
+        row.Transform.SizeDelta = new Vector2(1000, 124);
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 20;
+        layout.ChildControlWidth = true;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = true;
+        foreach (var language in Languages)
+        {
+            Chip(row, language);
+        }
+    }
+
+    private static LanguageBtn Chip(GameObject row, LanguageId language)
+    {
+        var chip = Ui.Node("LanguageBtn_" + language, row);
+        var chipImage = Ui.Card(chip, Theme.Card, 62);
+        var btn = chip.AddComponent<LanguageBtn>();
+        btn.curSystemLanguage = language;
+        btn.languageBtn = chip.AddComponent<Button>();
+        btn.languageBtn.TargetGraphic = chipImage;
+        btn.languageBtn.PressedColor = new Color(0.90f, 0.90f, 0.90f);
+
+        // Marks the chosen language: a warm wash with an accent ring.
+        var select = Ui.Fill("selectImage", chip).AddComponent<Image>();
+        select.Color = Theme.NavSelected;
+        select.CornerRadius = 62;
+        select.OutlineWidth = 5;
+        select.OutlineColor = Theme.Accent;
+        select.RaycastTarget = false;
+        select.Enabled = false;
+        btn.selectImage = select;
+        btn.selectHide = false;
+
+        btn.languageText = Ui.LabelChild("languageText", chip, "", Theme.BodySize - 2, Theme.Ink, bold: true, inset: 14);
+        return btn;
+    }
+
+    // ---- Link tiles ----------------------------------------------------------------------------
+
+    private static void BuildLinks(OrvoSetPanel panel, GameObject content)
+    {
+        var grid = Ui.Node("Links", content);
+        grid.Transform.SizeDelta = new Vector2(1000, 0);
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(490, TileHeight);
+        layout.Spacing = new Vector2(20, 20);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 2;
+        grid.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        (panel.ysBtn, panel.ysText) = Tile(grid, "ysBtn", "Items/558_shield");
+        (panel.yhBtn, panel.yhText) = Tile(grid, "yhBtn", "Items/597_notebook");
+        (panel.giftCodeBtn, panel.giftCodeText) = Tile(grid, "giftCodeBtn", "Items/738_gift");
+        (panel.rateBtn, panel.rateText) = Tile(grid, "rateBtn", "Items/43_star");
+        (panel.blibliBtn, panel.bilibiliText, panel.bFollowText) = FollowTile(grid, "blibliBtn", "Items/681_tv");
+        (panel.xiaoHongShuBtn, panel.xiaoHongShuText, panel.xFollowText) = FollowTile(grid, "xiaoHongShuBtn", "Items/463_heart");
+        (panel.supportBtn, panel.supportText) = Tile(grid, "supportBtn", "Items/716_movie");
+        (panel.tapNewItemBtn, panel.newItemBtnText) = Tile(grid, "tapNewItemBtn", "Items/674_lightbulb");
+    }
+
+    private static (Button, Text) Tile(GameObject grid, string name, string icon)
+    {
+        var (tile, btn) = TileBase(grid, name, icon);
+        var caption = Ui.Label(Ui.Fill("Text", tile, 116, 0, 56, 0), "", Theme.SmallSize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
+        return (btn, caption);
+    }
+
+    /// <summary>A studio page tile: the service's name over a small "follow" line.</summary>
+    private static (Button, Text, Text) FollowTile(GameObject grid, string name, string icon)
+    {
+        var (tile, btn) = TileBase(grid, name, icon);
+        var caption = Ui.Label(Ui.Place("Text", tile, Vector2.Zero, new Vector2(116, 14), new Vector2(490 - 116 - 56, 56)), "",
+            Theme.SmallSize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
+        var follow = Ui.Label(Ui.Place("FollowText", tile, Vector2.Zero, new Vector2(116, 68), new Vector2(490 - 116 - 56, 40)), "",
+            Theme.TinySize, Theme.AccentDark, TextAnchor.MiddleLeft, bold: true);
+        return (btn, caption, follow);
+    }
+
+    private static (GameObject, Button) TileBase(GameObject grid, string name, string icon)
+    {
+        var tile = Ui.Node(name, grid);
+        Ui.Card(tile, Theme.Card, Theme.ButtonRadius);
+        var btn = tile.AddComponent<Button>();
+        btn.PressedColor = new Color(0.90f, 0.90f, 0.90f);
+        var badge = Ui.Place("Badge", tile, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(82, 82));
+        Ui.Card(badge, Theme.CardAlt, 41, shadow: false).RaycastTarget = false;
+        Picture(Ui.Fill("Icon", badge, 10, 10, 10, 10), icon);
+        var chevron = Ui.Label(Ui.Place("Chevron", tile, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(36, 60)), "›",
+            Theme.HeadingSize, Theme.InkSoft);
+        chevron.BestFit = false;
+        return (tile, btn);
+    }
+
+    private static void Picture(GameObject obj, string path)
+    {
+        var img = obj.AddComponent<Image>();
+        img.Texture = Resources.LoadTexture(path);
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orvo.Shell;
+
+/// <summary>One reward of a redeemed gift code: its kind ("Tip" is the one the game knows) and amount.</summary>
+public sealed class GCResponseContent
+{
+    public string name = "";
+    public int number;
+}
