@@ -19,10 +19,12 @@ public sealed class GameDriver : IDisposable
 
     /// <param name="prefs">Stored preferences to seed before the game starts, as a returning player's save.</param>
     /// <param name="content">Another data folder (a broken copy, say); the shipped data by default.</param>
+    /// <param name="saveFolder">The player's data folder; launches over the same folder see each other's saves.</param>
     public GameDriver(SystemLanguage language = SystemLanguage.English, bool offline = false,
-        IReadOnlyDictionary<string, string>? prefs = null, string? content = null, bool start = true, params string[] args)
+        IReadOnlyDictionary<string, string>? prefs = null, string? content = null, bool start = true, string? saveFolder = null,
+        params string[] args)
     {
-        Game = new HeadlessHost(contentDirectory: content ?? ShippedData);
+        Game = new HeadlessHost(contentDirectory: content ?? ShippedData, dataDirectory: saveFolder);
         Game.Host.Device.LanguageOverride = language;
         Game.Host.Device.ForceOffline = offline;
         foreach (var (key, value) in prefs ?? new Dictionary<string, string>())

@@ -1,0 +1,71 @@
+using Engine.Platform;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Game.Screens;
+
+namespace Orvo.Tests.Screens;
+
+/// <summary>
+/// The real game with its settings screen one bar press away, over a save folder that a test may launch
+/// again, plus what the player sees of fly tips and the message box.
+/// </summary>
+internal sealed class SettingsGame : IDisposable
+{
+    public const string PanelPath = "OrvoSetPanel/Root/Scroll/Content/";
+    public const string RowsPath = PanelPath + "Toggles/Rows/";
+    public const string LinksPath = PanelPath + "Links/";
+
+    public SettingsGame(string saveFolder, SystemLanguage language = SystemLanguage.English,
+        IReadOnlyDictionary<string, string>? prefs = null, params string[] args) =>
+        Driver = new GameDriver(language, prefs: prefs, saveFolder: saveFolder, args: args);
+
+    public GameDriver Driver { get; }
+
+    public Engine.Hosting.HeadlessHost Game => Driver.Game;
+
+    public OrvoSetPanel Panel => (OrvoSetPanel)Driver.Store.setPanel!;
+
+    public BottomBtn Bar => Driver.Store.bottomBtn!;
+
+    /// <summary>Opens the settings screen from the bar, as a player does.</summary>
+    public SettingsGame Open()
+    {
+        Game.Click("BottomBtn/Root/Buttons/settingBtn");
+        Game.Frames(2);
+        return this;
+    }
+
+    public void Press(string pathUnderPanel) => Game.Click(PanelPath + pathUnderPanel);
+
+    public void PressRow(string row) => Game.Click(RowsPath + row);
+
+    public void PressLanguage(LanguageId language) => Game.Click(PanelPath + "Languages/LanguageBtn_" + language);
+
+    public LanguageBtn Chip(LanguageId language) => Game.Get(PanelPath + "Languages/LanguageBtn_" + language).GetComponent<LanguageBtn>()!;
+
+    public void PressAlchemy()
+    {
+        Game.Click("BottomBtn/Root/Buttons/alchemyBtn");
+        Game.Seconds(1);
+    }
+
+    /// <summary>The texts of the fly tips on screen now, oldest first.</summary>
+    public List<string> FlyTips()
+    {
+        Game.Frames(2);
+        var tips = new List<MessageTipUI>();
+        (Driver.Dialogs.rootCanvas ?? Driver.Dialogs.GameObject).GetComponentsInChildren(tips);
+        return tips.Where(t => t.IsShow()).Select(t => t.content!.text).ToList();
+    }
+
+    public MessageBoxUI Box => Driver.Dialogs.messageBoxUI!;
+
+    public void PressBoxOk() => Game.ClickAt(Box.okButton!.Transform.WorldRect.Center);
+
+    /// <summary>Effect channels that are sounding the named clip now.</summary>
+    public List<Engine.Audio.AudioSource> Playing(string clip) =>
+        SoundManager.Instance.audioChannels.Where(c => c.IsPlaying && c.Clip != null && c.Clip.Name.EndsWith(clip, StringComparison.Ordinal)).ToList();
+
+    public void Dispose() => Driver.Dispose();
+}
