@@ -1,0 +1,209 @@
+using Engine;
+using Engine.Platform;
+using Engine.Tests.Storage;
+using Orvo.Framework;
+using Orvo.Game.Screens;
+using Orvo.Platform;
+using Orvo.Shell;
+using Orvo.Tests.Platform;
+using Orvo.Tests.Shell;
+
+namespace Orvo.Tests.Screens;
+
+public sealed class SettingsButtonTests : IDisposable
+{
+    private readonly TempFolder saves = new();
+
+    public void Dispose() => saves.Dispose();
+
+    [Theory]
+    [InlineData("ysBtn", "https://www.velkgames.example/orvo/privacy-cn.html", true)]
+    [InlineData("yhBtn", "https://www.velkgames.example/orvo/agreement.html", true)]
+    [InlineData("blibliBtn", "https://www.velkgames.example/follow/bilibili", false)]
+    [InlineData("xiaoHongShuBtn", "https://www.velkgames.example/follow/xiaohongshu", false)]
+    [InlineData("tapNewItemBtn", "https://www.velkgames.example/orvo/new-item-idea", false)]
+    public void A_page_tile_opens_its_page_and_only_the_policy_pages_click(string tile, string page, bool clicks)
+    {
+        using var pages = new PageRecorder();
+        using var game = new SettingsGame(saves.Path).Open();
+        game.Game.Seconds(2);
+
+        game.Press("Links/" + tile);
+
+        Assert.Equal([page], pages.Opened);
+        Assert.Equal(clicks, game.Playing("Click").Count == 1);
+    }
+
+    [Fact]
+    public void The_new_item_page_of_the_4399_build_is_its_own_and_rating_opens_this_games_store_page()
+    {
+        using var pages = new PageRecorder();
+        using var game = new SettingsGame(saves.Path).Open();
+        var main = Main.Instance;
+
+        game.Press("Links/rateBtn");
+        var own = main.GetVelkGameData(EGameType.OrvoGame)!;
+        Assert.Same(own, main.curGameData);
+        main.channelType = EChannelType.Game4399;
+        game.Press("Links/tapNewItemBtn");
+
+        Assert.Equal([new Uri(own.android_TAP_URL).AbsoluteUri, "https://www.velkgames.example/orvo/new-item-idea-4399"], pages.Opened);
+    }
+
+    [Theory]
+    [InlineData(null, true, true)]
+    [InlineData("GooglePlay", false, false)]
+    [InlineData("AppleStore", true, false)]
+    public void The_user_agreement_and_gift_code_tiles_are_left_out_where_the_store_forbids_them(string? channel, bool agreement, bool giftCode)
+    {
+        // No build settings ship for the App Store: its channel is set on the running desktop build.
+        var settings = channel is null or "AppleStore" ? [] : new[] { "--channel", channel };
+        using var game = new SettingsGame(saves.Path, args: settings);
+        if (channel == "AppleStore")
+        {
+            Main.Instance.channelType = EChannelType.AppleStore;
+        }
+        game.Open();
+
+        Assert.Equal(agreement, game.Driver.IsShown(SettingsGame.LinksPath + "yhBtn"));
+        Assert.Equal(giftCode, game.Driver.IsShown(SettingsGame.LinksPath + "giftCodeBtn"));
+        Assert.True(game.Driver.IsShown(SettingsGame.LinksPath + "ysBtn"));
+    }
+
+    [Fact]
+    public void Without_a_gift_code_panel_the_tile_says_gift_codes_are_unavailable()
+    {
+        using var game = new SettingsGame(saves.Path).Open();
+        game.Press("Links/giftCodeBtn");
+        Assert.Equal(["Gift codes are not available in this version"], game.FlyTips());
+    }
+
+    [Fact]
+    public void A_redeemed_code_adds_its_hint_rewards_one_fly_tip_each_and_closes_the_gift_code_panel()
+    {
+        using var game = new SettingsGame(saves.Path).Open();
+        var panel = FakeGiftCodeScreen.Make();
+        game.Driver.Dialogs.giftCodeUI = panel;
+        var before = game.Driver.Store.tipCount;
+
+        game.Press("Links/giftCodeBtn");
+        var answer = new GCResponseData
+        {
+            content_obj = [new() { name = "Tip", number = 2 }, new() { name = "Coin", number = 50 }, new() { name = "Tip", number = 3 }],
+        };
+        Assert.NotNull(panel.Callback);
+        panel.Callback(answer);
+
+        Assert.Equal(before + 5, game.Driver.Store.tipCount);
+        Assert.Equal(before + 5, PlayerPrefs.GetInt(UConst.KEY_TipCount, 0));
+        game.Game.Seconds(0.4);
+        Assert.Equal(["Hints +2", "Hints +3"], game.FlyTips());
+        Assert.Equal(1, panel.Hides);
+    }
+
+    [Fact]
+    public void On_the_desktop_build_without_an_advert_provider_support_shows_nothing()
+    {
+        using var game = new SettingsGame(saves.Path).Open();
+        var before = game.Driver.Store.tipCount;
+
+        game.Press("Links/supportBtn");
+        game.Game.Seconds(1);
+
+        Assert.False(game.Box.IsShow());
+        Assert.Empty(game.FlyTips());
+        Assert.Equal(before, game.Driver.Store.tipCount);
+    }
+
+    [Fact]
+    public void In_English_the_support_reward_is_a_thank_you_without_hints_and_OK_preloads_the_next_advert()
+    {
+        using var game = new SettingsGame(saves.Path).Open();
+        var advert = WithAdvert();
+        var before = game.Driver.Store.tipCount;
+
+        game.Press("Links/supportBtn");
+        Assert.Contains("I show reward topOn", game.Driver.Log);
+        Assert.False(game.Box.IsShow());
+        advert.Completions.Single()();
+
+        Assert.True(game.Box.IsShow());
+        Assert.Equal("Thank you for your support", game.Box.contentText!.text);
+        Assert.Equal("OK", game.Box.okText!.text);
+        var loads = game.Driver.Log.Count(l => l == "I load reward topOn");
+        game.PressBoxOk();
+        Assert.Equal(loads + 1, game.Driver.Log.Count(l => l == "I load reward topOn"));
+        Assert.Equal(before, game.Driver.Store.tipCount);
+    }
+
+    [Theory]
+    [InlineData(0, 1, "真小气")]
+    [InlineData(4, 1, "真小气")]
+    [InlineData(5, 3, "哟呵")]
+    [InlineData(7, 3, "哟呵")]
+    [InlineData(8, 5, "这还差不多")]
+    [InlineData(9, 5, "这还差不多")]
+    public void Elsewhere_the_support_box_draws_its_gift_and_OK_hands_out_the_hints(int drawn, int hints, string button)
+    {
+        using var game = new SettingsGame(saves.Path, SystemLanguage.ChineseSimplified).Open();
+        var advert = WithAdvert();
+        game.Panel.randomInt = _ => drawn;
+        var before = game.Driver.Store.tipCount;
+
+        game.Press("Links/supportBtn");
+        advert.Completions.Single()();
+        Assert.Equal(button, game.Box.okText!.text);
+        Assert.Contains($"{hints}个提示", game.Box.contentText!.text, StringComparison.Ordinal);
+        Assert.Equal(before, game.Driver.Store.tipCount);
+
+        game.PressBoxOk();
+        Assert.Equal(before + hints, game.Driver.Store.tipCount);
+        Assert.Equal([$"获得{hints}个提示！"], game.FlyTips());
+    }
+
+    [Fact]
+    public void The_three_support_gifts_come_one_half_three_tenths_and_one_fifth_of_the_time()
+    {
+        var counts = Enumerable.Range(0, 10).GroupBy(r => OrvoSetPanel.SupportReward(r).hints).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(new Dictionary<int, int> { [1] = 5, [3] = 3, [5] = 2 }, counts);
+    }
+
+    /// <summary>An advert provider for this build, whose completions the test hands out as the advert would.</summary>
+    private static FakeWrapper WithAdvert()
+    {
+        var front = SDKManagerV2.Instance;
+        var advert = FakeWrapper.Make("topOn");
+        advert.GameObject.SetActive(true);
+        front.topOnSDK = advert;
+        front.TopOn = true;
+        return advert;
+    }
+}
+
+/// <summary>A gift-code panel that keeps the callback it was shown with.</summary>
+internal sealed class FakeGiftCodeScreen : BasePanelUI, IGiftCodeScreen
+{
+    public GiftCodeCallBack? Callback;
+    public int Hides;
+
+    public static FakeGiftCodeScreen Make()
+    {
+        var obj = new GameObject("GiftCodeUI");
+        var screen = obj.AddComponent<FakeGiftCodeScreen>();
+        screen.rootRect = new GameObject("Root", obj);
+        screen.rootRect.SetActive(false);
+        return screen;
+    }
+
+    public void Show(GiftCodeCallBack cb)
+    {
+        Show();
+        Callback = cb;
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        Hides++;
+    }
+}
