@@ -10,6 +10,7 @@ public static class ScreenBuilders
         HandbookBuilder.Build(root);
         AchievementBuilder.Build(root);
         DialogsBuilder.Build(root);
+        ShopBuilder.Build(root);
         NavigationBuilder.Build(root);
         StartViewsBuilder.Build(root);
     }
