@@ -40,7 +40,7 @@ public static class ShopBuilder
         panel.rootRect = view;
         Ui.Scrim(view);
 
-        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1060));
+        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 970));
         Ui.Card(card, Theme.Background, 60);
 
         var close = Ui.Place("closeBtn", card, new Vector2(1, 0), new Vector2(-24, 24), new Vector2(88, 88));
@@ -62,18 +62,18 @@ public static class ShopBuilder
         formula.GameObject.SetActive(false);
         panel.formulaItem = formula;
 
-        var stock = Ui.Place("stockText", card, new Vector2(0.5f, 0), new Vector2(0, 520), new Vector2(700, 70));
+        var stock = Ui.Place("stockText", card, new Vector2(0.5f, 0), new Vector2(0, 516), new Vector2(700, 70));
         panel.stockText = Ui.Label(stock, "", Theme.HeadingSize - 6, Theme.AccentDark, bold: true);
 
-        var action = Ui.Place("actionBtn", card, new Vector2(0.5f, 0), new Vector2(0, 630), new Vector2(520, 128));
+        var action = Ui.Place("actionBtn", card, new Vector2(0.5f, 0), new Vector2(0, 610), new Vector2(520, 128));
         panel.actionBtn = Ui.PillButton(action, "", Theme.Accent, size: Theme.HeadingSize - 6);
         panel.actionBtnText = action.Find("Text")!.GetComponent<Text>();
 
-        var prev = Ui.Place("prevTipBtn", card, new Vector2(0.5f, 0), new Vector2(0, 790), new Vector2(420, 104));
+        var prev = Ui.Place("prevTipBtn", card, new Vector2(0.5f, 0), new Vector2(0, 764), new Vector2(420, 100));
         panel.prevTipBtn = Ui.PillButton(prev, "", Theme.Card, Theme.AccentDark);
         panel.precTipBtnText = prev.Find("Text")!.GetComponent<Text>();
 
-        var link = Ui.Place("shopLinkBtn", card, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(560, 80));
+        var link = Ui.Place("shopLinkBtn", card, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(560, 76));
         var linkGraphic = link.AddComponent<Image>();
         linkGraphic.Color = Color.White.WithAlpha(0);
         panel.shopLinkBtn = link.AddComponent<Button>();
@@ -114,6 +114,7 @@ public static class ShopBuilder
         // The rewarded video.
         var ad = Offer(view, "AdCard", 480, VideoIcon, Theme.Accent, out panel.adTitleText, out panel.adTipText);
         panel.adCard = ad.GetComponent<Image>();
+        panel.adPicture = ad.Find("Disc/Picture")!.GetComponent<Image>();
         var adBtn = Ui.Place("adTipBtn", ad, new Vector2(1, 0.5f), new Vector2(-36, -18), new Vector2(260, 112));
         panel.adTipBtn = Ui.PillButton(adBtn, "", Theme.Accent, size: Theme.BodySize);
         panel.adTipBtnText = adBtn.Find("Text")!.GetComponent<Text>();

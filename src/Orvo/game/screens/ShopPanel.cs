@@ -43,6 +43,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
 
     /// <summary>The advert card, greyed when no video can be had; and its caption saying so.</summary>
     public Graphic? adCard;
+    public Graphic? adPicture;
     public Text? adNoneText;
 
     /// <summary>The timed button's face, dimmed while the countdown runs.</summary>
@@ -145,6 +146,10 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
         if (adCard != null)
         {
             adCard.Grey = !available;
+        }
+        if (adPicture != null)
+        {
+            adPicture.Grey = !available;
         }
         adNoneText?.GameObject.SetActive(!available);
     }
