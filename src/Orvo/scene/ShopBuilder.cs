@@ -160,21 +160,21 @@ public static class ShopBuilder
     {
         var card = Ui.Place(name, view, new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, 180));
         Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
-        var view2 = card.AddComponent<ShopGameCard>();
+        var game = card.AddComponent<ShopGameCard>();
         var iconObj = Ui.Place("icon", card, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(132, 132));
-        view2.icon = iconObj.AddComponent<Image>();
-        view2.icon.CornerRadius = 30;
-        view2.icon.PreserveAspect = true;
-        view2.icon.RaycastTarget = false;
+        game.icon = iconObj.AddComponent<Image>();
+        game.icon.CornerRadius = 30;
+        game.icon.PreserveAspect = true;
+        game.icon.RaycastTarget = false;
         var n = Ui.Place("nameText", card, Vector2.Zero, new Vector2(190, 28), new Vector2(500, 62));
-        view2.nameText = Ui.Label(n, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
+        game.nameText = Ui.Label(n, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
         var intro = Ui.Place("introText", card, Vector2.Zero, new Vector2(190, 92), new Vector2(500, 70));
-        view2.introText = Ui.Label(intro, "", Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
-        view2.introText.Wrap = true;
+        game.introText = Ui.Label(intro, "", Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
+        game.introText.Wrap = true;
         var btn = Ui.Place("openBtn", card, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(250, 96));
-        view2.openBtn = Ui.PillButton(btn, "", Theme.TypeColor(Game.Rules.ItemType.Traffic), size: Theme.SmallSize);
-        view2.openBtnText = btn.Find("Text")!.GetComponent<Text>();
-        return view2;
+        game.openBtn = Ui.PillButton(btn, "", Theme.TypeColor(Game.Rules.ItemType.Traffic), size: Theme.SmallSize);
+        game.openBtnText = btn.Find("Text")!.GetComponent<Text>();
+        return game;
     }
 
     private static Image Picture(GameObject parent, string resource, float size)
