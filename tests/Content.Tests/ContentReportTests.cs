@@ -53,6 +53,11 @@ public class ContentReportTests
             foreach (var table in f.Languages.Values)
                 table.Remove("fromStr");
         }, DefectKind.LanguageKey),
+        ["a recipe note key no language file has"] = (f =>
+        {
+            f.AddLanguages();
+            f.Merges[1].From = "from_typo";
+        }, DefectKind.NoteKey),
         ["one of the four language files missing"] = (f =>
         {
             f.AddLanguages();
@@ -99,6 +104,25 @@ public class ContentReportTests
 
         Assert.Empty(report.Defects);
         Assert.EndsWith("0 defects", report.Summary);
+    }
+
+    [Fact]
+    public void A_note_key_every_language_has_and_a_plain_note_are_clean_and_a_missing_key_names_its_recipe_and_file()
+    {
+        using var fixture = new Fixture();
+        fixture.AddLanguages();
+        fixture.Merges[0].From = "from_boiling";
+        fixture.Merges[1].From = "科学：泥巴是水和土";
+        foreach (var table in fixture.Languages.Values)
+            table["from_boiling"] = "a note";
+
+        Assert.Empty(fixture.Run().Defects);
+
+        fixture.Languages["Spanish"].Remove("from_boiling");
+        var defect = Assert.Single(fixture.Run().Defects, d => d.Kind == DefectKind.NoteKey);
+        Assert.Contains("recipe 1 (water(1) + fire(2) = steam(5))", defect.Message);
+        Assert.Contains("'from_boiling'", defect.Message);
+        Assert.Contains("Language/Spanish.txt", defect.Message);
     }
 
     [Fact]

@@ -74,6 +74,9 @@ public static class ContentChecks
 
     public static readonly string[] LanguageFiles = ["Chinese", "ChineseT", "English", "Spanish"];
 
+    /// <summary>A recipe note starting with this is a language key rather than a text.</summary>
+    public const string NoteKeyPrefix = "from_";
+
     /// <summary>Keys the screens look up; every language file must define them.</summary>
     public static readonly string[] RequiredLanguageKeys =
     [
@@ -103,7 +106,7 @@ public static class ContentChecks
         CheckReachability(data, items, report);
         CheckPictures(data, report);
         CheckAchievements(data, items, report);
-        var languages = CheckLanguages(data, report);
+        var languages = CheckLanguages(data, items, report);
         CheckFonts(data, languages, report);
 
         report.Info("");
@@ -369,7 +372,7 @@ public static class ContentChecks
             : null;
     }
 
-    static List<LanguageFile> CheckLanguages(ContentData data, Report report)
+    static List<LanguageFile> CheckLanguages(ContentData data, Dictionary<int, ItemRecord> items, Report report)
     {
         report.Info("== Language files");
         var folder = Path.Combine(data.DataFolder, "Language");
@@ -392,6 +395,16 @@ public static class ContentChecks
             foreach (var key in RequiredLanguageKeys.Where(k => !all.Contains(k)))
                 report.Add(DefectKind.LanguageKey, $"Language/{file.Name}.txt: key '{key}' is missing (the game looks it up)");
             report.Info($"  {file.Name}: {file.Values.Count} keys");
+        }
+        // A note that is no key shows as written, so a misspelt key would show "from_..." to the player.
+        for (var index = 0; index < data.Merges.Count; index++)
+        {
+            var note = data.Merges[index].From;
+            if (!note.StartsWith(NoteKeyPrefix, StringComparison.Ordinal))
+                continue;
+            foreach (var file in files.Where(f => !f.Values.ContainsKey(note)))
+                report.Add(DefectKind.NoteKey,
+                    $"recipe {index + 1} ({RecipeLabel(items, data.Merges[index])}): note key '{note}' is missing from Language/{file.Name}.txt");
         }
         return files;
     }

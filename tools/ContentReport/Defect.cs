@@ -27,6 +27,7 @@ public enum DefectKind
     MissingIcon,
     LanguageFile,
     LanguageKey,
+    NoteKey,
     MissingGlyph,
 }
 

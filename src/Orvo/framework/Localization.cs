@@ -169,6 +169,19 @@ public sealed partial class Localization : Singleton<Localization>
     }
 
     /// <summary>
+    /// The current language's text when <paramref name="text"/> is one of its keys, else <paramref name="text"/>
+    /// as written: data fields such as a recipe's note may hold either a key or a plain text.
+    /// </summary>
+    public string GetStringOrSelf(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return string.Empty;
+        }
+        return curLanguageDic.TryGetValue(text, out var shown) && shown.Length > 0 ? shown : text;
+    }
+
+    /// <summary>
     /// The text of <paramref name="key"/> with its numbered placeholders filled; a missing key is its own
     /// format. A placeholder without a value stays as written (logged once per key) rather than failing.
     /// </summary>

@@ -244,6 +244,25 @@ public static class Util
             ?? throw new InvalidOperationException($"The clone of template '{template.Path}' has no {typeof(T).Name}.");
     }
 
+    /// <summary>
+    /// The list's view at <paramref name="index"/>, cloning the template under <paramref name="parent"/> when the
+    /// list is not that long yet (views are reused by index and never destroyed). Null without a template.
+    /// </summary>
+    public static T? ViewAt<T>(List<T> views, int index, GameObject? template, GameObject? parent) where T : class
+    {
+        if (index < views.Count)
+        {
+            return views[index];
+        }
+        if (template == null || parent == null)
+        {
+            return null;
+        }
+        var view = CreateItem<T>(template, parent);
+        views.Add(view);
+        return view;
+    }
+
     public static bool IsInLayerMask(int layer, int mask) => (mask & (1 << (((layer % 32) + 32) % 32))) != 0;
 
     /// <summary>

@@ -53,18 +53,7 @@ public static class AchievementBuilder
         Ui.Card(pill, Theme.Accent, 48).RaycastTarget = false;
         panel.progressText = Ui.LabelChild("progressText", pill, "", Theme.HeadingSize, Color.White, bold: true, inset: 16);
 
-        var area = Ui.Fill("Grid", view, 0, 180, 0, BottomBar);
-        var scroll = area.AddComponent<ScrollRect>();
-        var content = Ui.Place("Content", area, Vector2.Zero, Vector2.Zero, new Vector2(1080, 0));
-        var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = Cell;
-        grid.Spacing = new Vector2(24, 28);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = Columns;
-        var side = (1080 - (Columns * Cell.X) - ((Columns - 1) * 24)) / 2f;
-        grid.Padding = new Insets(side, 16, side, 48);
-        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content.Transform;
+        var (scroll, content) = Ui.ScrollingGrid(view, 180, BottomBar, Cell, new Vector2(24, 28), Columns, 16, 48);
         panel.gridTsf = content;
         panel.itemTemplate = Template.Create("itemTemplate", view, Row);
 

@@ -83,22 +83,11 @@ public static class HandbookBuilder
 
     private static void BuildGrid(HandBookPanel panel, GameObject view)
     {
-        var area = Ui.Fill("Grid", view, 0, GridTop, 0, BottomBar);
-        var scroll = area.AddComponent<ScrollRect>();
-        var content = Ui.Place("Content", area, Vector2.Zero, Vector2.Zero, new Vector2(1080, 0));
-        var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = Cell;
-        grid.Spacing = new Vector2(18, 20);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = Columns;
-        var side = (1080 - (Columns * Cell.X) - ((Columns - 1) * 18)) / 2f;
-        grid.Padding = new Insets(side, 12, side, 48);
-        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content.Transform;
+        var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, Cell, new Vector2(18, 20), Columns, 12, 48);
         panel.gridTsf = content;
         panel.itemTemplate = Template.Create("itemTemplate", view, p => ItemViews.Item(p, "UIItem", Cell, 140, 30).GameObject);
 
-        var none = Ui.Place("noResult", area, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(900, 200));
+        var none = Ui.Place("noResult", scroll.GameObject, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(900, 200));
         Ui.Card(none, Theme.CardAlt, Theme.CardRadius, shadow: false).RaycastTarget = false;
         var noneText = Ui.LabelChild("Text", none, "", Theme.BodySize, Theme.InkSoft, inset: 40);
         noneText.Wrap = true;

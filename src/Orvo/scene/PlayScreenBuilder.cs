@@ -144,18 +144,7 @@ public static class PlayScreenBuilder
 
     private static void BuildGrid(OrvoPlayPanel panel, GameObject view)
     {
-        var area = Ui.Fill("Grid", view, 0, GridTop, 0, BottomBar);
-        var scroll = area.AddComponent<ScrollRect>();
-        var content = Ui.Place("Content", area, Vector2.Zero, Vector2.Zero, new Vector2(1080, 0));
-        var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = ItemViews.GridCell;
-        grid.Spacing = new Vector2(14, 18);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 5;
-        var side = (1080 - (5 * ItemViews.GridCell.X) - (4 * 14)) / 2f;
-        grid.Padding = new Insets(side, 10, side, 40);
-        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content.Transform;
+        var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, ItemViews.GridCell, new Vector2(14, 18), 5, 10, 40);
         panel.gridTsf = content;
         panel.gridScroll = scroll;
         panel.itemTemplate = ItemViews.GridTemplate(view);

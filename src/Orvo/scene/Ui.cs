@@ -70,6 +70,28 @@ public static class Ui
         return b;
     }
 
+    /// <summary>
+    /// A vertically scrolling grid of fixed cells, centred across the 1080-wide screen, filling
+    /// <paramref name="parent"/> between the given top and bottom insets. Returns the content the cells go in.
+    /// </summary>
+    public static ScrollGrid ScrollingGrid(GameObject parent, float top, float bottom, Vector2 cell, Vector2 spacing, int columns,
+        float padTop, float padBottom)
+    {
+        var area = Fill("Grid", parent, 0, top, 0, bottom);
+        var scroll = area.AddComponent<ScrollRect>();
+        var content = Place("Content", area, Vector2.Zero, Vector2.Zero, new Vector2(1080, 0));
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = spacing;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        var side = (1080 - (columns * cell.X) - ((columns - 1) * spacing.X)) / 2f;
+        grid.Padding = new Insets(side, padTop, side, padBottom);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content.Transform;
+        return new ScrollGrid(scroll, content);
+    }
+
     /// <summary>A full-screen dim layer that swallows clicks behind a dialog.</summary>
     public static Image Scrim(GameObject parent, string name = "Scrim")
     {
@@ -79,3 +101,6 @@ public static class Ui
         return img;
     }
 }
+
+/// <summary>A scroll view and the grid content inside it.</summary>
+public readonly record struct ScrollGrid(ScrollRect Scroll, GameObject Content);

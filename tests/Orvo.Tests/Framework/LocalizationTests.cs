@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Platform;
 using Orvo.Framework;
+using Orvo.Game.Screens;
 using Orvo.Shell;
 
 namespace Orvo.Tests.Framework;
@@ -271,6 +272,35 @@ public sealed class LocalizationTests : IDisposable
         loc.GetFormatString("play_progress", 3, 4);
 
         Assert.Equal(["Format text of \"play_progress\" does not fit its 1 value(s): \"Found {0}/{1}\""], game.Errors);
+    }
+
+    public static TheoryData<SystemLanguage, string?, string> NoteCases => new()
+    {
+        // language, recipe note -> text under the recipe
+        { SystemLanguage.English, "from_boiling", "From: Science: water boils at 100°C" },
+        { SystemLanguage.Spanish, "from_boiling", "Origen: Ciencia: el agua hierve a 100 °C" },
+        { SystemLanguage.ChineseSimplified, "from_boiling", "出自：科学：水到100°C会沸腾" },
+        { SystemLanguage.ChineseTraditional, "from_boiling", "出自：科學：水到100°C會沸騰" },
+        // Plain text, or a key no language has, stands as written in every language.
+        { SystemLanguage.English, "科学：竹子其实是草", "From: 科学：竹子其实是草" },
+        { SystemLanguage.ChineseTraditional, "Science: bamboo is a grass", "出自：Science: bamboo is a grass" },
+        { SystemLanguage.Spanish, "from_nowhere", "Origen: from_nowhere" },
+        // Braces in a note are its own text, not placeholders of fromStr.
+        { SystemLanguage.English, "a {0} note", "From: a {0} note" },
+        { SystemLanguage.English, "", "" },
+        { SystemLanguage.English, null, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoteCases))]
+    public void A_recipe_note_key_shows_in_the_current_language_and_plain_text_as_written(SystemLanguage language, string? note, string expected)
+    {
+        game.AddMain();
+        game.SystemLanguage = language;
+        AddLocalization();
+
+        Assert.Equal(expected, FormulaItem.NoteText(note));
+        Assert.Empty(game.Errors);
     }
 
     [Fact]

@@ -122,6 +122,18 @@ public sealed class HandBookTests
     }
 
     [Fact]
+    public void A_recipe_in_the_detail_shows_its_note_in_the_players_language()
+    {
+        using var game = new HandBookGame(SystemLanguage.Spanish, [1, 2, 3, 4, 5]);
+        game.OpenHandBook();
+        game.HandBook.ShowItemInfo(game.Data.GetItemDataById(5)!);
+        game.Settle();
+
+        var boiling = Assert.Single(game.Info.itemList, f => f.GameObject.ActiveSelf && f.bItem!.itemData!.Id == 2);
+        Assert.Equal("Origen: Ciencia: a nivel del mar, el agua hierve a 100 °C", boiling.fromText!.text);
+    }
+
+    [Fact]
     public void An_item_that_no_fully_known_recipe_touches_has_a_detail_with_no_recipes()
     {
         // Water, Fire, Earth and Steam: no recipe of Earth has all three items known; Water has one.

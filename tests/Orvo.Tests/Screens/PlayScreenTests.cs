@@ -237,6 +237,19 @@ public sealed class PlayScreenTests
         Assert.Equal(["POS1", "Click", "POS1", "Wrong"], g.Sounds);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "From: Science: at sea level, water boils at 100°C")]
+    [InlineData(SystemLanguage.Spanish, "Origen: Ciencia: a nivel del mar, el agua hierve a 100 °C")]
+    [InlineData(SystemLanguage.ChineseTraditional, "出自：科學：在一大氣壓下，水到100°C就會沸騰")]
+    public void The_results_overlay_shows_the_recipe_note_in_the_players_language(SystemLanguage language, string note)
+    {
+        using var g = new GameDriver(language);
+        g.Tap(Water);
+        g.Tap(Fire);
+
+        Assert.Equal(note, g.Play.resultInfoItemList[0].fromText!.text);
+    }
+
     private sealed class OnShow : Component
     {
         public Action? Action { get; set; }

@@ -55,7 +55,7 @@ public sealed class OrvoManager : Singleton<OrvoManager>
     public Component? handBookPanel;
     public IShopScreen? shopPanel;
     public BasePanelUI? curShowPanel;
-    public Component? tipPanel;
+    public TipPanel? tipPanel;
     public BasePanelUI? setPanel;
     public Component? achievementPanel;
     public IAchievementPopup? achInfoPanel;

@@ -36,19 +36,10 @@ public sealed class AchievementNormal : Component
                 Log.Error($"Achievement {_ad.dba.achType}: item {_ad.idList[i]} is not in the database; not shown.");
                 continue;
             }
-            UIItem view;
-            if (shown < itemList.Count)
+            var view = Util.ViewAt(itemList, shown, itemTemplate, gridTsf);
+            if (view == null)
             {
-                view = itemList[shown];
-            }
-            else
-            {
-                if (itemTemplate == null || gridTsf == null)
-                {
-                    break;
-                }
-                view = Util.CreateItem<UIItem>(itemTemplate, gridTsf);
-                itemList.Add(view);
+                break;
             }
             view.Init(item, ItemPosType.AchievementInfo, true);
             view.GameObject.SetActive(true);

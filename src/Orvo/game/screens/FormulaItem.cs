@@ -22,8 +22,22 @@ public sealed class FormulaItem : Component
         rItem?.Init(rData, ipt, true);
         if (fromText != null)
         {
-            fromText.text = string.IsNullOrEmpty(fromDesc) ? "" : Localization.Instance.GetFormatString("fromStr", fromDesc);
+            fromText.text = NoteText(fromDesc);
         }
+    }
+
+    /// <summary>
+    /// A recipe's note as the screens show it: a language key shows its text in the current language,
+    /// anything else stands as written; no note shows nothing.
+    /// </summary>
+    public static string NoteText(string? from)
+    {
+        if (string.IsNullOrEmpty(from))
+        {
+            return "";
+        }
+        var loc = Localization.Instance;
+        return loc.GetFormatString("fromStr", loc.GetStringOrSelf(from));
     }
 
     /// <summary>The recipe by ids, in position None with no note. An id without an item leaves the recipe as it was.</summary>

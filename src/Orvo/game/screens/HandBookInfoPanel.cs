@@ -122,19 +122,10 @@ public sealed class HandBookInfoPanel : Component
         for (var i = 0; i < list.Count; i++)
         {
             var dbm = list[i];
-            FormulaItem view;
-            if (i < itemList.Count)
+            var view = Util.ViewAt(itemList, i, itemTemplate, gridTsf);
+            if (view == null)
             {
-                view = itemList[i];
-            }
-            else
-            {
-                if (itemTemplate == null || gridTsf == null)
-                {
-                    yield break;
-                }
-                view = Util.CreateItem<FormulaItem>(itemTemplate, gridTsf);
-                itemList.Add(view);
+                yield break;
             }
             view.GameObject.SetActive(true);
             var a = data.GetItemDataById(dbm.a);

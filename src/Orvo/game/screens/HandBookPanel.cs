@@ -151,19 +151,10 @@ public sealed class HandBookPanel : BasePanelUI, UIItem.IDetailOpener
                 Log.Info("搜索目标，进行初始化操作");
             }
             found++;
-            UIItem view;
-            if (i < itemList.Count)
+            var view = Util.ViewAt(itemList, i, itemTemplate, gridTsf);
+            if (view == null)
             {
-                view = itemList[i];
-            }
-            else
-            {
-                if (itemTemplate == null || gridTsf == null)
-                {
-                    yield break;
-                }
-                view = Util.CreateItem<UIItem>(itemTemplate, gridTsf);
-                itemList.Add(view);
+                yield break;
             }
             view.GameObject.SetActive(true);
             yield return new WaitForSeconds(0.001f);

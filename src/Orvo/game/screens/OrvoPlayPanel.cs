@@ -190,17 +190,8 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             {
                 continue;
             }
-            UIItem view;
-            if (i < itemList.Count)
-            {
-                view = itemList[i];
-            }
-            else if (itemTemplate != null && gridTsf != null)
-            {
-                view = Util.CreateItem<UIItem>(itemTemplate, gridTsf);
-                itemList.Add(view);
-            }
-            else
+            var view = Util.ViewAt(itemList, i, itemTemplate, gridTsf);
+            if (view == null)
             {
                 yield break;
             }

@@ -29,7 +29,7 @@ public sealed class ResultInfoItem : Component
         forItem?.Init(rid.aData, rid.bData, result, from, ItemPosType.None);
         if (fromText != null)
         {
-            fromText.text = from.Length == 0 ? "" : Localization.Instance.GetFormatString("fromStr", from);
+            fromText.text = FormulaItem.NoteText(from);
         }
         if (descText != null)
         {

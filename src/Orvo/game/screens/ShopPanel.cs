@@ -1,0 +1,209 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Platform;
+using Orvo.Shell;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// The hint shop, a main screen of the navigation bar: hints for a rewarded video, one free hint every ten
+/// minutes with its countdown, the studio's other titles, and on TapTap a button to this game's page.
+/// </summary>
+public sealed class ShopPanel : BasePanelUI, IShopScreen
+{
+    public Text? titleText;
+    public Button? adTipBtn;
+    public Text? adTipBtnText;
+    public Text? adTipText;
+    public Button? timeTipBtn;
+    public Text? timeTipBtnText;
+    public Text? timeTipText;
+    public bool canGetTimeTip;
+    public EGameType tipGame1 = EGameType.LanternPuzzle;
+    public EGameType tipGame2 = EGameType.PaperGarden;
+    public EGameType tipGame3 = EGameType.CloudBakery;
+    public ShopGameCard? game2Tip1;
+    public ShopGameCard? game2Tip2;
+    public ShopGameCard? game2Tip3;
+    public GameObject? qd2TipRoot;
+    public Button? qd2Tip;
+    public int adTipCont = 5;
+    public int timeTipCount = 1;
+
+    /// <summary>The stock line; may be absent.</summary>
+    public Text? stockText;
+
+    /// <summary>Card titles; may be absent.</summary>
+    public Text? timeTitleText;
+    public Text? adTitleText;
+    public Text? gamesTitleText;
+
+    /// <summary>The advert card, greyed when no video can be had; and its caption saying so.</summary>
+    public Graphic? adCard;
+    public Graphic? adPicture;
+    public Text? adNoneText;
+
+    /// <summary>The timed button's face, dimmed while the countdown runs.</summary>
+    public Graphic? timeTipBtnImage;
+    public Color readyColor = Color.White;
+    public Color waitColor = Color.White;
+
+    public bool IsShown => IsShow();
+
+    /// <summary>
+    /// Whether a rewarded request can end in a reward: an advert network is in the build, or the thanks
+    /// letter is due in its place. Without either the request would be dropped without a word.
+    /// </summary>
+    public static bool RewardAvailable()
+    {
+        var front = SDKManagerV2.Instance;
+        if (front.Admob || front.TopOn || front.tapAdn)
+        {
+            return true;
+        }
+        return front.useThanks && front.ThanksLetter != null && front.curShowAdCount >= front.thankShowAdCount;
+    }
+
+    public override void Init()
+    {
+        BtnEvent();
+        qd2TipRoot?.SetActive(Main.Instance.channelType == EChannelType.TapTap);
+    }
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        qd2Tip?.OnClick.AddListener(OnStorePage);
+        adTipBtn?.OnClick.AddListener(OnAdvert);
+        timeTipBtn?.OnClick.AddListener(OnTimeTip);
+    }
+
+    public override void Show()
+    {
+        EnsureInit();
+        base.Show();
+        OrvoManager.Instance.curShowPanel = this;
+        UpdatePanel();
+        SDKManagerV2.Instance.LoadRewardVideo();
+    }
+
+    public void UpdatePanel()
+    {
+        var loc = Localization.Instance;
+        SetText(adTipBtnText, loc.GetString("adTipBtn"));
+        SetText(adTipText, loc.GetFormatString("adTip", adTipCont));
+        SetText(timeTipText, loc.GetFormatString("timeTip", UConst.VALUE_TimeTipCD, timeTipCount));
+        SetText(titleText, loc.GetString("shopTitle"));
+        SetText(timeTipBtnText, loc.GetString("getBtn"));
+        SetText(timeTitleText, loc.GetString("shopFreeTitle"));
+        SetText(adTitleText, loc.GetString("shopAdTitle"));
+        SetText(gamesTitleText, loc.GetString("shopGamesTitle"));
+        SetText(adNoneText, loc.GetString("adNone"));
+        UpdateStock();
+        UpdateAdOffer();
+        UpdateCDTime();
+        if (Main.Instance.channelType == EChannelType.AppleStore)
+        {
+            game2Tip1?.Hide();
+            game2Tip2?.Hide();
+            game2Tip3?.Hide();
+            gamesTitleText?.GameObject.SetActive(false);
+        }
+        else
+        {
+            game2Tip1?.Init(tipGame1);
+            game2Tip2?.Init(tipGame2);
+            game2Tip3?.Init(tipGame3);
+            gamesTitleText?.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>The timer display; follows every step of the hint timer while the shop is shown.</summary>
+    public void UpdateCDTime()
+    {
+        Log.Info("update cd time");
+        var cd = OrvoManager.Instance.timeTipCD;
+        canGetTimeTip = cd <= 0;
+        SetText(timeTipBtnText, canGetTimeTip ? Localization.Instance.GetString("getBtn") : Util.GetStringByTime(cd));
+        if (timeTipBtnImage != null)
+        {
+            timeTipBtnImage.Color = canGetTimeTip ? readyColor : waitColor;
+        }
+    }
+
+    private void UpdateStock() => SetText(stockText, Localization.Instance.GetFormatString("tipStock", OrvoManager.Instance.tipCount));
+
+    private void UpdateAdOffer()
+    {
+        var available = RewardAvailable();
+        if (adTipBtn != null)
+        {
+            adTipBtn.Interactable = available;
+        }
+        if (adCard != null)
+        {
+            adCard.Grey = !available;
+        }
+        if (adPicture != null)
+        {
+            adPicture.Grey = !available;
+        }
+        adNoneText?.GameObject.SetActive(!available);
+    }
+
+    private void OnStorePage()
+    {
+        var main = Main.Instance;
+        var record = main.GetVelkGameData(main.gameType);
+        main.curGameData = record;
+        main.OpenGameOnMarket(record, false);
+    }
+
+    private void OnAdvert()
+    {
+        RuleSounds.Play(RuleSounds.Click);
+        if (!RewardAvailable())
+        {
+            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("adNone"), 2f);
+            return;
+        }
+        SDKManagerV2.Instance.ShowRewardVideo(OnAdvertReward, false);
+    }
+
+    private void OnAdvertReward()
+    {
+        OrvoManager.Instance.AddTipCount(adTipCont);
+        UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", adTipCont), 2f);
+        SDKManagerV2.Instance.LoadRewardVideo();
+        UpdateStock();
+        UpdateAdOffer();
+    }
+
+    private void OnTimeTip()
+    {
+        RuleSounds.Play(RuleSounds.Click);
+        var store = OrvoManager.Instance;
+        if (!canGetTimeTip)
+        {
+            Log.Info("倒计时中:" + store.timeTipCD.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        store.AddTipCount(timeTipCount);
+        store.ResetTimeTipCD();
+        UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", timeTipCount), 2f);
+        UpdateStock();
+        // The timer's own step refreshes the display only while the shop is registered; show the new countdown either way.
+        UpdateCDTime();
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t != null)
+        {
+            t.text = value;
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// The hint dialog: spends one hint (the light bulb) to reveal a recipe the player can make now, or shows
+/// the last hint again for free. With no hint in stock it sends the player to the shop.
+/// </summary>
+public sealed class TipPanel : BasePanelUI
+{
+    public Button? actionBtn;
+    public Text? actionBtnText;
+    public Button? prevTipBtn;
+    public Text? precTipBtnText;
+    public Text? titleText;
+    public FormulaItem? formulaItem;
+    public GameObject? lightRoot;
+    public bool showTip;
+
+    /// <summary>The stock line under the bulb; may be absent.</summary>
+    public Text? stockText;
+
+    /// <summary>The "get more" link to the shop; may be absent.</summary>
+    public Button? shopLinkBtn;
+    public Text? shopLinkText;
+
+    public override void Init() => BtnEvent();
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        actionBtn?.OnClick.AddListener(OnAction);
+        prevTipBtn?.OnClick.AddListener(OnPrevTip);
+        shopLinkBtn?.OnClick.AddListener(OnShopLink);
+    }
+
+    public override void Show()
+    {
+        EnsureInit();
+        base.Show();
+        showTip = false;
+        UpdatePanel();
+        if (precTipBtnText != null)
+        {
+            precTipBtnText.text = Localization.Instance.GetString("prevTipBtn");
+        }
+    }
+
+    public void UpdatePanel()
+    {
+        var loc = Localization.Instance;
+        var store = OrvoManager.Instance;
+        var prev = store.prevDBM;
+        prevTipBtn?.GameObject.SetActive(prev != null && !showTip);
+        SetText(titleText, loc.GetString(showTip ? "tipTitle2" : "tipTitle1"));
+        SetText(actionBtnText, loc.GetString(showTip ? "tipGetIKnow" : "tipGetTipBtn"));
+        SetText(stockText, loc.GetFormatString("tipStock", store.tipCount));
+        SetText(shopLinkText, loc.GetString("tipGetMore"));
+        lightRoot?.SetActive(!showTip);
+        stockText?.GameObject.SetActive(!showTip);
+        shopLinkBtn?.GameObject.SetActive(!showTip);
+        formulaItem?.GameObject.SetActive(showTip);
+        if (showTip && prev != null)
+        {
+            formulaItem?.Init(prev.a, prev.b, prev.result);
+        }
+    }
+
+    private void OnAction()
+    {
+        RuleSounds.Play(RuleSounds.Click);
+        if (showTip)
+        {
+            Hide();
+            return;
+        }
+        Log.Info("使用一个灯泡，获得提示");
+        var store = OrvoManager.Instance;
+        // Search before paying: a hint spent on nothing would be lost to the player for good.
+        var dbm = store.GetATipMerges();
+        if (dbm == null)
+        {
+            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("noTip"), 2f);
+            return;
+        }
+        if (!store.UseTip(1))
+        {
+            OpenShop();
+            return;
+        }
+        store.UpdatePrevTipDBM(dbm);
+        showTip = true;
+        UpdatePanel();
+        Log.Info("提示使用成功，获得提示");
+    }
+
+    private void OnPrevTip()
+    {
+        RuleSounds.Play(RuleSounds.Click);
+        showTip = true;
+        UpdatePanel();
+    }
+
+    private void OnShopLink()
+    {
+        RuleSounds.Play(RuleSounds.Click);
+        OpenShop();
+    }
+
+    // The shop is a main screen: going through the bar's button keeps the bar's mark and the screen in front right.
+    private void OpenShop()
+    {
+        var shopBtn = OrvoManager.Instance.bottomBtn?.shopBtn;
+        if (shopBtn == null)
+        {
+            Log.Error("TipPanel: no shop button on the navigation bar");
+        }
+        else
+        {
+            shopBtn.OnClick.Invoke();
+        }
+        Hide();
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t != null)
+        {
+            t.text = value;
+        }
+    }
+}
