@@ -27,11 +27,7 @@ public static class HandbookBuilder
 
     public static HandBookPanel Build(GameRoot root)
     {
-        var obj = Ui.Fill(PanelName, root.Screens);
-        obj.SetActive(false);
-        var panel = obj.AddComponent<HandBookPanel>();
-        var view = Ui.Fill("Root", obj);
-        panel.rootRect = view;
+        var (obj, panel, view) = Ui.Screen<HandBookPanel>(PanelName, root.Screens);
 
         var title = Ui.Place("titleText", view, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 110));
         panel.titleText = Ui.Label(title, "", Theme.TitleSize, Theme.Ink, bold: true);

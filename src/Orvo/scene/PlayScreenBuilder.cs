@@ -30,11 +30,7 @@ public static class PlayScreenBuilder
 
     public static OrvoPlayPanel Build(GameRoot root)
     {
-        var obj = Ui.Fill(PanelName, root.Screens);
-        obj.SetActive(false);
-        var panel = obj.AddComponent<OrvoPlayPanel>();
-        var view = Ui.Fill("Root", obj);
-        panel.rootRect = view;
+        var (obj, panel, view) = Ui.Screen<OrvoPlayPanel>(PanelName, root.Screens);
         panel.normalColor = Theme.Card;
         panel.selectColor = Theme.Ink;
         panel.typeColor = Theme.TypeColor;

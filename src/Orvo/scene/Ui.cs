@@ -92,6 +92,20 @@ public static class Ui
         return new ScrollGrid(scroll, content);
     }
 
+    /// <summary>
+    /// A main screen's panel: a switched-off object filling <paramref name="layer"/>, its panel component and
+    /// the root child that showing and hiding switch. The builder fills the view, then switches the object on.
+    /// </summary>
+    public static (GameObject Obj, T Panel, GameObject View) Screen<T>(string name, GameObject layer) where T : Orvo.Framework.BasePanelUI, new()
+    {
+        var obj = Fill(name, layer);
+        obj.SetActive(false);
+        var panel = obj.AddComponent<T>();
+        var view = Fill("Root", obj);
+        panel.rootRect = view;
+        return (obj, panel, view);
+    }
+
     /// <summary>A full-screen dim layer that swallows clicks behind a dialog.</summary>
     public static Image Scrim(GameObject parent, string name = "Scrim")
     {
