@@ -13,7 +13,8 @@ trap 'rm -rf "$results"' EXIT
 note() { printf '\n== %s\n' "$*"; }
 
 # A virtual screen and software OpenGL for the window test; installed once when missing.
-if ! command -v xvfb-run >/dev/null 2>&1 || ! ldconfig -p 2>/dev/null | grep -q 'libGL.so.1'; then
+if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 \
+   || ! ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || ! ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1; then
   note "installing xvfb and mesa"
   if [ "$(id -u)" = 0 ]; then
     export DEBIAN_FRONTEND=noninteractive
