@@ -69,10 +69,14 @@ fi
 
 note "real window under a virtual screen"
 shotdir=$(mktemp -d)
-# The sound library's complaints about a machine without a sound card go to the log, not the screen.
+# A new player's first discovery in the real window, driven by a script; the sound library's complaints
+# about a machine without a sound card go to the log, not the screen.
+sed "s#SHOT#$shotdir/shot.png#" tests/window/first-discovery.txt > "$shotdir/script.txt"
 if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
-     --frames 60 --screenshot "$shotdir/shot.png" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
-   && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png"; then
+     --debug --script "$shotdir/script.txt" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
+   && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png" \
+   && grep -q 'a:1 b:2合成5' "$shotdir/save/orvo.log"; then
+  echo "window: water + fire made steam; screenshot checked"
   passed=$((passed + 1))
 else
   grep -v '^ALSA lib' "$shotdir/run.log" | tail -n 30
