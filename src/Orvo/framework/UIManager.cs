@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Orvo.Shell;
 
 namespace Orvo.Framework;
 
@@ -29,7 +30,7 @@ public sealed class UIManager : Singleton<UIManager>
     public MessageTipUI? messageTipUI;
 
     // Set in the scene once those panels exist.
-    public BasePanelUI? thanksUI;
+    public ThanksUI? thanksUI;
     public BasePanelUI? giftCodeUI;
     public LoadingPanel? loadingPanel;
     public BasePanelUI? tapLoginPanel;

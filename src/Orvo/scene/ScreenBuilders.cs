@@ -11,6 +11,7 @@ public static class ScreenBuilders
         AchievementBuilder.Build(root);
         SettingsBuilder.Build(root);
         DialogsBuilder.Build(root);
+        ThanksBuilder.Build(root);
         ShopBuilder.Build(root);
         NavigationBuilder.Build(root);
         StartViewsBuilder.Build(root);

@@ -1,0 +1,30 @@
+using Engine;
+using Orvo.Shell;
+
+namespace Orvo.Scene;
+
+/// <summary>
+/// Debug builds only: F7 shows the thanks letter (its reward is only logged), F8 the rating panel, for
+/// screenshots of panels that no desktop advert would bring up.
+/// </summary>
+public sealed class ThanksDebugKeys : Component
+{
+    public ThanksUI? letter;
+    public RateUsPanel? rate;
+
+    protected override void Update()
+    {
+        if (!Main.HasInstance || !Main.Instance.isDebug)
+        {
+            return;
+        }
+        if (Input.GetKeyDown(Key.F7))
+        {
+            letter?.Show(static () => Log.Info("thanks letter reward taken"));
+        }
+        else if (Input.GetKeyDown(Key.F8))
+        {
+            rate?.Show();
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Orvo.Framework;
+using Orvo.Shell;
+using Orvo.Tests.Screens;
+
+namespace Orvo.Tests.Shell;
+
+public sealed class RateUsPanelTests
+{
+    private const string Card = "RateUsPanel/Root/Card/";
+
+    private static RateUsPanel Panel() =>
+        UIManager.Instance.GameObject.Find("RateUsPanel")!.GetComponent<RateUsPanel>()!;
+
+    [Fact]
+    public void The_rating_panel_asks_for_an_opinion_and_opens_this_games_store_page()
+    {
+        using var pages = new PageRecorder();
+        using var g = new GameDriver();
+        var panel = Panel();
+        panel.contentText!.text = "";
+
+        panel.Show();
+        g.Game.Frames(2);
+        Assert.Equal(RateUsPanel.Content, g.Text(Card + "contentText"));
+
+        g.Click(Card + "rateButton");
+        var own = Main.Instance.GetVelkGameData(EGameType.OrvoGame)!;
+        Assert.Equal([new Uri(own.android_TAP_URL).AbsoluteUri], pages.Opened);
+
+        g.Click(Card + "closeBtn");
+        Assert.False(panel.IsShow());
+    }
+
+    [Fact]
+    public void The_player_group_button_opens_the_groups_join_link()
+    {
+        using var pages = new PageRecorder();
+        using var g = new GameDriver();
+        Panel().Show();
+        g.Game.Frames(2);
+
+        g.Click(Card + "JoinQQ");
+
+        Assert.Equal([new Uri(UConst.QQGroupUrl).AbsoluteUri], pages.Opened);
+    }
+}
