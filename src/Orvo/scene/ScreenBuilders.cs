@@ -14,5 +14,6 @@ public static class ScreenBuilders
         ShopBuilder.Build(root);
         NavigationBuilder.Build(root);
         StartViewsBuilder.Build(root);
+        PrivacyBuilder.Build(root);
     }
 }
