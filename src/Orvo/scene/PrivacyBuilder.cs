@@ -26,7 +26,7 @@ public static class PrivacyBuilder
     {
         var (obj, panel, view) = Ui.Screen<PrivacyUI>(PanelName, root.Dialogs);
         Ui.Scrim(view);
-        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1200));
+        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1100));
         Ui.Card(card, Theme.Card, Theme.CardRadius);
 
         var heading = Ui.Place("Heading", card, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(820, 80));
@@ -34,7 +34,7 @@ public static class PrivacyBuilder
         var sub = Ui.Place("SubHeading", card, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(820, 50));
         Ui.Label(sub, "Privacy notice", Theme.SmallSize, Theme.InkSoft);
 
-        var bodyObj = Ui.Place("privacyText", card, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(820, 500));
+        var bodyObj = Ui.Place("privacyText", card, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(820, 420));
         var body = bodyObj.AddComponent<PrivacyHyperText>();
         body.text = BodyText;
         body.FontSize = Theme.BodySize;
@@ -47,7 +47,7 @@ public static class PrivacyBuilder
         panel.privacyText = body;
         panel.hyperColor = Theme.Accent;
 
-        var englishObj = Ui.Place("englishText", card, new Vector2(0.5f, 0), new Vector2(0, 770), new Vector2(820, 200));
+        var englishObj = Ui.Place("englishText", card, new Vector2(0.5f, 0), new Vector2(0, 690), new Vector2(820, 190));
         var english = Ui.Label(englishObj, EnglishText, Theme.SmallSize, Theme.InkSoft, TextAnchor.UpperLeft);
         english.LineSpacing = 1.2f;
 
