@@ -147,6 +147,22 @@ public sealed class PrivacyTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_word_with_a_callback_becomes_a_link_and_removing_the_listeners_clears_every_link()
+    {
+        Launch("TapTap");
+        var text = Panel.hyperText!;
+
+        text.OnClick("", _ => { });
+        text.OnClick("《用户协议》", null);
+        Assert.Equal(2, text.entries.Count);
+        Assert.Equal(2, text.LinkCount);
+
+        text.RemoveListeners();
+        Assert.Empty(text.entries);
+        Assert.Equal(0, text.LinkCount);
+    }
+
+    [Fact]
     public void Empty_captions_leave_the_scene_captions_and_given_ones_replace_them()
     {
         var g = Launch("TapTap");
