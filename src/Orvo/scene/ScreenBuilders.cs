@@ -15,5 +15,6 @@ public static class ScreenBuilders
         ShopBuilder.Build(root);
         NavigationBuilder.Build(root);
         StartViewsBuilder.Build(root);
+        PrivacyBuilder.Build(root);
     }
 }

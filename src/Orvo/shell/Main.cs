@@ -93,12 +93,24 @@ public sealed class Main : Singleton<Main>
         InitVelkGameData();
         if (ReachabilityProbe() != NetworkReachability.NotReachable)
         {
-            SDKManagerV2.Instance.InitSDKManager();
+            StartServices();
         }
         else
         {
             ShowNoNetwork();
         }
+    }
+
+    // Builds that ask for consent first show the dialog; the services start once the player agrees.
+    private void StartServices()
+    {
+        var front = SDKManagerV2.Instance;
+        if (useStartPrivacy)
+        {
+            PrivacyConsent.AskThenStart(this, front.privacyUI as PrivacyUI, front.InitSDKManager);
+            return;
+        }
+        front.InitSDKManager();
     }
 
     protected override void OnApplicationQuit() => Screen.KeepAwake = false;

@@ -19,12 +19,18 @@ public sealed class GameDriver : IDisposable
 
     /// <param name="prefs">Stored preferences to seed before the game starts, as a returning player's save.</param>
     /// <param name="content">Another data folder (a broken copy, say); the shipped data by default.</param>
+    /// <param name="agreedPrivacy">Whether the player agreed to the privacy dialog at an earlier launch.</param>
     /// <param name="saveFolder">The player's data folder; launches over the same folder see each other's saves.</param>
     public GameDriver(SystemLanguage language = SystemLanguage.English, bool offline = false,
         IReadOnlyDictionary<string, string>? prefs = null, string? content = null, bool start = true, string? saveFolder = null,
-        params string[] args)
+        bool agreedPrivacy = true, params string[] args)
     {
         Game = new HeadlessHost(contentDirectory: content ?? ShippedData, dataDirectory: saveFolder);
+        if (agreedPrivacy)
+        {
+            // A player who agreed long ago: builds that ask for consent go straight on.
+            PlayerPrefs.SetInt(UConst.Key_Show_Privacy, 1);
+        }
         Game.Host.Device.LanguageOverride = language;
         Game.Host.Device.ForceOffline = offline;
         foreach (var (key, value) in prefs ?? new Dictionary<string, string>())

@@ -2,6 +2,7 @@ using System.Net.NetworkInformation;
 using Engine;
 using Engine.Hosting;
 using Engine.Platform;
+using Orvo.Framework;
 using Orvo.Game.Rules;
 using Orvo.Game.Screens;
 
@@ -19,9 +20,14 @@ internal sealed class NavigationSession : IDisposable
     public static readonly DateTime FirstDay = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
 
     public NavigationSession(string saveFolder, string? channel = null, SystemLanguage language = SystemLanguage.English,
-        bool offline = false, int day = 0, bool debug = false)
+        bool offline = false, int day = 0, bool debug = false, bool agreedPrivacy = true)
     {
         Game = new HeadlessHost(contentDirectory: ShippedData, dataDirectory: saveFolder, clock: new ManualClock(FirstDay.AddDays(day)));
+        if (agreedPrivacy)
+        {
+            // A player who agreed long ago: builds that ask for consent go straight on.
+            PlayerPrefs.SetInt(UConst.Key_Show_Privacy, 1);
+        }
         Game.Host.Device.LanguageOverride = language;
         Game.Host.Device.ForceOffline = offline;
         // The machine's own network links must not decide a test.

@@ -1,0 +1,44 @@
+using Engine;
+using Orvo.Framework;
+
+namespace Orvo.Shell;
+
+/// <summary>
+/// Consent before the services start: asked once per installation, on the builds that ask for it.
+/// Agreeing is stored and starts the services; refusing leaves the dialog up.
+/// </summary>
+public static class PrivacyConsent
+{
+    /// <summary>
+    /// Starts the services at once where no consent is asked (Google Play and TapIO, an earlier agreement,
+    /// no dialog), otherwise shows the dialog and starts them on agreement.
+    /// </summary>
+    public static void AskThenStart(Main main, PrivacyUI? dialog, Action startServices)
+    {
+        ArgumentNullException.ThrowIfNull(main);
+        ArgumentNullException.ThrowIfNull(startServices);
+        if (!NeedsAsking(main.channelType, dialog != null))
+        {
+            startServices();
+            return;
+        }
+        dialog!.ShowPrivacyUI("同意", "拒绝", () =>
+        {
+            PlayerPrefs.SetInt(UConst.Key_Show_Privacy, 1);
+            PlayerPrefs.Save();
+            startServices();
+        }, Refuse);
+    }
+
+    // Android quits on refusal; the desktop builds this game ships have no such platform, so the dialog
+    // simply stays up and agreeing later still works.
+    private static void Refuse()
+    {
+    }
+
+    /// <summary>Whether the dialog is to be shown: this title is never the one catalogue title exempt on HYKB and 4399.</summary>
+    public static bool NeedsAsking(EChannelType channel, bool hasDialog) =>
+        channel is not (EChannelType.GooglePlay or EChannelType.TapIO)
+        && PlayerPrefs.GetInt(UConst.Key_Show_Privacy, 0) <= 0
+        && hasDialog;
+}

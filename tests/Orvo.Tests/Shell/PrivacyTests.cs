@@ -1,0 +1,192 @@
+using Engine;
+using Engine.Platform;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Game.Screens;
+using Orvo.Platform;
+using Orvo.Scene;
+using Orvo.Shell;
+using Orvo.Tests.Screens;
+
+namespace Orvo.Tests.Shell;
+
+/// <summary>The consent dialog on the real scene: which builds ask, the linked titles, agreeing and refusing.</summary>
+public sealed class PrivacyTests : IDisposable
+{
+    private const string Dialog = PrivacyBuilder.PanelName + "/Root";
+    private const string Agree = Dialog + "/Card/Buttons/okButton";
+    private const string Refuse = Dialog + "/Card/Buttons/cancelButton";
+
+    private readonly string saveFolder = Directory.CreateTempSubdirectory("orvo-privacy-").FullName;
+    private readonly RecordingOpener opener = new();
+    private readonly IPageOpener previousOpener = Util.PageOpener;
+    private GameDriver? game;
+
+    public PrivacyTests() => Util.PageOpener = opener;
+
+    public void Dispose()
+    {
+        game?.Dispose();
+        Util.PageOpener = previousOpener;
+        Directory.Delete(saveFolder, recursive: true);
+    }
+
+    private sealed class RecordingOpener : IPageOpener
+    {
+        public List<string> Opened { get; } = new();
+
+        public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
+    }
+
+    private GameDriver Launch(string channel)
+    {
+        game?.Dispose();
+        game = new GameDriver(start: false, saveFolder: saveFolder, agreedPrivacy: false, args: ["--channel", channel]);
+        game.Game.Seconds(2);
+        return game;
+    }
+
+    private static PrivacyUI Panel => (PrivacyUI)SDKManagerV2.Instance.privacyUI!;
+
+    private static bool FirstPanelShown => OrvoManager.Instance.firstPanel is FirstPanel { } first && first.IsShow();
+
+    [Theory]
+    [InlineData("TapTap", true)]
+    [InlineData("desktop", false)]
+    [InlineData("GooglePlay", false)]
+    public void First_launch_asks_only_on_builds_that_ask_and_holds_the_game_back_until_then(string channel, bool asks)
+    {
+        var g = Launch(channel);
+
+        Assert.Equal(asks, g.IsShown(Dialog));
+        Assert.Equal(!asks, FirstPanelShown);
+    }
+
+    [Fact]
+    public void The_dialog_names_the_title_and_keeps_the_scene_captions()
+    {
+        var g = Launch("TapTap");
+
+        var body = g.Text(Dialog + "/Card/privacyText");
+        Assert.Contains(Main.Instance.GetVelkGameData(EGameType.OrvoGame)!.name, body, StringComparison.Ordinal);
+        Assert.DoesNotContain(PrivacyUI.NamePlaceholder, body, StringComparison.Ordinal);
+        Assert.Equal("同意", g.Text(Agree + "/Text"));
+        Assert.Equal("拒绝", g.Text(Refuse + "/Text"));
+    }
+
+    [Fact]
+    public void Each_title_opens_its_own_page_the_chinese_policy_on_every_channel()
+    {
+        var g = Launch("TapTap");
+        var text = Panel.hyperText!;
+        Assert.Equal(2, text.LinkCount);
+
+        foreach (var link in new[] { 0, 1 })
+        {
+            Assert.True(text.TryGetLinkRect(link, out var rect));
+            g.Game.ClickAt(rect.Center);
+            g.Game.Frames(2);
+        }
+
+        Assert.Equal([UConst.PrivacyUrl, UConst.UserAgreementUrl], opener.Opened);
+        Assert.True(g.IsShown(Dialog));
+    }
+
+    [Fact]
+    public void Agreeing_starts_the_game_and_a_relaunch_over_the_same_save_does_not_ask_again()
+    {
+        var g = Launch("TapTap");
+        g.Click(Agree);
+        g.Game.Seconds(2);
+
+        Assert.False(g.IsShown(Dialog));
+        Assert.True(FirstPanelShown);
+        Assert.Equal(1, PlayerPrefs.GetInt(UConst.Key_Show_Privacy, 0));
+
+        g = Launch("TapTap");
+        Assert.False(g.IsShown(Dialog));
+        Assert.True(FirstPanelShown);
+    }
+
+    [Fact]
+    public void Refusing_on_a_desktop_leaves_the_dialog_up_and_agreeing_afterwards_still_works()
+    {
+        var g = Launch("TapTap");
+        g.Click(Refuse);
+        g.Game.Seconds(2);
+
+        Assert.True(g.IsShown(Dialog));
+        Assert.False(FirstPanelShown);
+        Assert.Equal(0, PlayerPrefs.GetInt(UConst.Key_Show_Privacy, 0));
+
+        g.Click(Agree);
+        g.Game.Seconds(2);
+        Assert.False(g.IsShown(Dialog));
+        Assert.True(FirstPanelShown);
+    }
+
+    [Fact]
+    public void A_title_written_twice_is_a_link_only_where_it_first_appears()
+    {
+        var g = Launch("TapTap");
+        var text = Panel.hyperText!;
+        text.text = "先读《隐私政策》，再读《用户协议》，最后再看一遍《隐私政策》。";
+        var later = text.text.LastIndexOf(PrivacyUI.privacyStr, StringComparison.Ordinal) + 2;
+        var earlier = text.text.IndexOf(PrivacyUI.privacyStr, StringComparison.Ordinal) + 2;
+
+        Assert.True(text.TryGetCharacterRect(later, out var plain));
+        g.Game.ClickAt(plain.Center);
+        g.Game.Frames(2);
+        Assert.Empty(opener.Opened);
+
+        Assert.True(text.TryGetCharacterRect(earlier, out var link));
+        g.Game.ClickAt(link.Center);
+        g.Game.Frames(2);
+        Assert.Equal([UConst.PrivacyUrl], opener.Opened);
+        Assert.Equal(2, text.LinkCount);
+    }
+
+    [Fact]
+    public void Only_a_word_with_a_callback_becomes_a_link_and_removing_the_listeners_clears_every_link()
+    {
+        Launch("TapTap");
+        var text = Panel.hyperText!;
+
+        text.OnClick("", _ => { });
+        text.OnClick("《用户协议》", null);
+        Assert.Equal(2, text.entries.Count);
+        Assert.Equal(2, text.LinkCount);
+
+        text.RemoveListeners();
+        Assert.Empty(text.entries);
+        Assert.Equal(0, text.LinkCount);
+    }
+
+    [Fact]
+    public void Empty_captions_leave_the_scene_captions_and_given_ones_replace_them()
+    {
+        var g = Launch("TapTap");
+        Panel.okText!.text = "好的";
+        Panel.ShowPrivacyUI("", "", null, null);
+        Assert.Equal("好的", g.Text(Agree + "/Text"));
+        Assert.Equal("拒绝", g.Text(Refuse + "/Text"));
+
+        Panel.ShowPrivacyUI("Agree", "Refuse", null, null);
+        Assert.Equal("Agree", g.Text(Agree + "/Text"));
+        Assert.Equal("Refuse", g.Text(Refuse + "/Text"));
+    }
+
+    [Fact]
+    public void A_title_missing_from_the_catalogue_still_gets_the_dialog_with_the_builds_name()
+    {
+        var g = Launch("TapTap");
+        Main.Instance.velkGameDataList.Clear();
+        Panel.privacyText!.text = "欢迎来到GameName！请阅读《隐私政策》。";
+
+        Panel.ShowPrivacyUI("", "", null, null);
+
+        Assert.Equal("欢迎来到" + Main.Instance.gameName + "！请阅读《隐私政策》。", Panel.privacyText.text);
+        Assert.True(g.IsShown(Dialog));
+        Assert.Contains(g.Log, line => line.Contains("no record of OrvoGame", StringComparison.Ordinal));
+    }
+}
