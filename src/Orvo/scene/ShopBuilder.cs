@@ -54,7 +54,7 @@ public static class ShopBuilder
         glow.OutlineWidth = 6;
         glow.OutlineColor = Theme.Final.WithAlpha(0.55f);
         glow.RaycastTarget = false;
-        Picture(light, BulbIcon, 200);
+        Ui.Picture(light, BulbIcon, 200);
         panel.lightRoot = light;
 
         var formula = ItemViews.Formula(card, "formulaItem", new Vector2(840, 330), withNote: false, iconSize: 150);
@@ -97,7 +97,7 @@ public static class ShopBuilder
 
         var pill = Ui.Place("Stock", view, new Vector2(1, 0), new Vector2(-40, 48), new Vector2(300, 96));
         Ui.Card(pill, Theme.Accent, 48).RaycastTarget = false;
-        var bulb = Picture(pill, BulbIcon, 70);
+        var bulb = Ui.Picture(pill, BulbIcon, 70);
         bulb.Transform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(70, 70));
         var stock = Ui.Fill("stockText", pill, 86, 0, 16, 0);
         panel.stockText = Ui.Label(stock, "", Theme.HeadingSize - 8, Color.White, bold: true);
@@ -147,7 +147,7 @@ public static class ShopBuilder
         Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
         var disc = Ui.Place("Disc", card, new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(180, 180));
         Ui.Card(disc, tint.WithAlpha(0.18f), 90, shadow: false).RaycastTarget = false;
-        Picture(disc, icon, 130);
+        Ui.Picture(disc, icon, 130);
         var t = Ui.Place("Title", card, Vector2.Zero, new Vector2(240, 44), new Vector2(440, 74));
         title = Ui.Label(t, "", Theme.HeadingSize - 4, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
         var l = Ui.Place("Line", card, Vector2.Zero, new Vector2(240, 122), new Vector2(440, 96));
@@ -177,13 +177,4 @@ public static class ShopBuilder
         return game;
     }
 
-    private static Image Picture(GameObject parent, string resource, float size)
-    {
-        var obj = Ui.Place("Picture", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
-        var img = obj.AddComponent<Image>();
-        img.Texture = Resources.LoadTexture(resource);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        return img;
-    }
 }

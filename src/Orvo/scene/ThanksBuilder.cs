@@ -60,7 +60,7 @@ public static class ThanksBuilder
         disc.OutlineWidth = 6;
         disc.OutlineColor = Theme.Accent.WithAlpha(0.6f);
         disc.RaycastTarget = false;
-        Picture(seal, "Items/600_loveletter", 140);
+        Ui.Picture(seal, "Items/600_loveletter", 140);
 
         var close = Ui.Place("closeBtn", card, new Vector2(1, 0), new Vector2(-24, 24), new Vector2(88, 88));
         panel.closeBtn = Ui.PillButton(close, "×", Theme.Card, Theme.InkSoft, Theme.HeadingSize);
@@ -94,7 +94,7 @@ public static class ThanksBuilder
         var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 760));
         Ui.Card(card, Paper, 56);
         var star = Ui.Place("Star", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(200, 200));
-        Picture(star, "Items/43_star", 180);
+        Ui.Picture(star, "Items/43_star", 180);
 
         var close = Ui.Place("closeBtn", card, new Vector2(1, 0), new Vector2(-24, 24), new Vector2(88, 88));
         panel.closeBtn = Ui.PillButton(close, "×", Theme.Card, Theme.InkSoft, Theme.HeadingSize);
@@ -121,13 +121,4 @@ public static class ThanksBuilder
         return (button, obj.Find("Text")!.GetComponent<Text>()!);
     }
 
-    private static Image Picture(GameObject parent, string resource, float size)
-    {
-        var obj = Ui.Place("Picture", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
-        var img = obj.AddComponent<Image>();
-        img.Texture = Resources.LoadTexture(resource);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        return img;
-    }
 }

@@ -106,6 +106,17 @@ public static class Ui
         return (obj, panel, view);
     }
 
+    /// <summary>A square picture from the resources, centred in its parent, kept in proportion, not clickable.</summary>
+    public static Image Picture(GameObject parent, string resource, float size)
+    {
+        var obj = Place("Picture", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        var img = obj.AddComponent<Image>();
+        img.Texture = Resources.LoadTexture(resource);
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        return img;
+    }
+
     /// <summary>A full-screen dim layer that swallows clicks behind a dialog.</summary>
     public static Image Scrim(GameObject parent, string name = "Scrim")
     {
