@@ -40,11 +40,7 @@ public static class AchievementBuilder
 
     private static OrvoAchievement BuildList(GameRoot root)
     {
-        var obj = Ui.Fill(ListName, root.Screens);
-        obj.SetActive(false);
-        var panel = obj.AddComponent<OrvoAchievement>();
-        var view = Ui.Fill("Root", obj);
-        panel.rootRect = view;
+        var (obj, panel, view) = Ui.Screen<OrvoAchievement>(ListName, root.Screens);
 
         var title = Ui.Place("titleText", view, Vector2.Zero, new Vector2(48, 40), new Vector2(700, 110));
         panel.titleText = Ui.Label(title, "", Theme.TitleSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);

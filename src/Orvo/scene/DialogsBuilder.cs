@@ -53,18 +53,8 @@ public static class DialogsBuilder
         box.contentText.LineSpacing = 1.15f;
 
         // A row that centres what is switched on: with one button it sits in the middle.
-        var row = Ui.Place("Buttons", card, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(820, 120));
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 60;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        var cancel = new GameObject("cancelButton", row);
-        cancel.Transform.SetSize(new Vector2(360, 120));
-        box.cancelButton = Ui.PillButton(cancel, "Cancel", Theme.SlotEmpty, Theme.Ink);
-        box.cancelText = cancel.Find("Text")!.GetComponent<Text>();
-        var ok = new GameObject("okButton", row);
-        ok.Transform.SetSize(new Vector2(360, 120));
-        box.okButton = Ui.PillButton(ok, "OK", Theme.Accent);
-        box.okText = ok.Find("Text")!.GetComponent<Text>();
+        var buttons = Ui.DialogButtonRow(card, 56, new Vector2(360, 120), "Cancel", "OK");
+        (box.cancelButton, box.cancelText, box.okButton, box.okText) = (buttons.Cancel, buttons.CancelText, buttons.Ok, buttons.OkText);
         view.SetActive(false);
         return box;
     }

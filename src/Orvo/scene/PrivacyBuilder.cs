@@ -51,18 +51,8 @@ public static class PrivacyBuilder
         var english = Ui.Label(englishObj, EnglishText, Theme.SmallSize, Theme.InkSoft, TextAnchor.UpperLeft);
         english.LineSpacing = 1.2f;
 
-        var row = Ui.Place("Buttons", card, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(840, 130));
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 60;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        var cancel = new GameObject("cancelButton", row);
-        cancel.Transform.SetSize(new Vector2(370, 130));
-        panel.cancelButton = Ui.PillButton(cancel, "拒绝", Theme.SlotEmpty, Theme.Ink);
-        panel.cancelText = cancel.Find("Text")!.GetComponent<Text>();
-        var ok = new GameObject("okButton", row);
-        ok.Transform.SetSize(new Vector2(370, 130));
-        panel.okButton = Ui.PillButton(ok, "同意", Theme.Accent);
-        panel.okText = ok.Find("Text")!.GetComponent<Text>();
+        var buttons = Ui.DialogButtonRow(card, 60, new Vector2(370, 130), "拒绝", "同意");
+        (panel.cancelButton, panel.cancelText, panel.okButton, panel.okText) = (buttons.Cancel, buttons.CancelText, buttons.Ok, buttons.OkText);
 
         view.SetActive(false);
         obj.SetActive(true);

@@ -86,11 +86,7 @@ public static class ShopBuilder
 
     private static ShopPanel BuildShop(GameRoot root)
     {
-        var obj = Ui.Fill(ShopName, root.Screens);
-        obj.SetActive(false);
-        var panel = obj.AddComponent<ShopPanel>();
-        var view = Ui.Fill("Root", obj);
-        panel.rootRect = view;
+        var (obj, panel, view) = Ui.Screen<ShopPanel>(ShopName, root.Screens);
 
         var title = Ui.Place("titleText", view, Vector2.Zero, new Vector2(48, 40), new Vector2(620, 110));
         panel.titleText = Ui.Label(title, "", Theme.TitleSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);

@@ -117,6 +117,25 @@ public static class Ui
         return img;
     }
 
+    /// <summary>
+    /// A dialog's centred row of a cancel and an OK pill (named "cancelButton" and "okButton"); a button
+    /// switched off leaves the other in the middle.
+    /// </summary>
+    public static DialogButtons DialogButtonRow(GameObject card, float bottom, Vector2 buttonSize, string cancelCaption, string okCaption)
+    {
+        var row = Place("Buttons", card, new Vector2(0.5f, 1), new Vector2(0, -bottom), new Vector2((buttonSize.X * 2) + 100, buttonSize.Y));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 60;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var cancel = new GameObject("cancelButton", row);
+        cancel.Transform.SetSize(buttonSize);
+        var cancelButton = PillButton(cancel, cancelCaption, Theme.SlotEmpty, Theme.Ink);
+        var ok = new GameObject("okButton", row);
+        ok.Transform.SetSize(buttonSize);
+        var okButton = PillButton(ok, okCaption, Theme.Accent);
+        return new DialogButtons(cancelButton, cancel.Find("Text")!.GetComponent<Text>()!, okButton, ok.Find("Text")!.GetComponent<Text>()!);
+    }
+
     /// <summary>A full-screen dim layer that swallows clicks behind a dialog.</summary>
     public static Image Scrim(GameObject parent, string name = "Scrim")
     {
@@ -129,3 +148,6 @@ public static class Ui
 
 /// <summary>A scroll view and the grid content inside it.</summary>
 public readonly record struct ScrollGrid(ScrollRect Scroll, GameObject Content);
+
+/// <summary>The two buttons of a dialog and their captions.</summary>
+public readonly record struct DialogButtons(Button Cancel, Text CancelText, Button Ok, Text OkText);
