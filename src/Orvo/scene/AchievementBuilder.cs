@@ -109,15 +109,9 @@ public static class AchievementBuilder
 
     private static OrvoAchievementInfoPanel BuildPopup(GameRoot root)
     {
-        var obj = Ui.Fill(PopupName, root.Dialogs);
-        obj.SetActive(false);
-        var panel = obj.AddComponent<OrvoAchievementInfoPanel>();
-        var view = Ui.Fill("Root", obj);
-        panel.rootRect = view;
-        Ui.Scrim(view);
+        var (obj, panel, view) = Ui.Screen<OrvoAchievementInfoPanel>(PopupName, root.Dialogs);
+        var card = Ui.DialogCard(view, new Vector2(940, 1340), Theme.Background, 60);
 
-        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1340));
-        Ui.Card(card, Theme.Background, 60);
         panel.card = card;
 
         var disc = Ui.Place("Disc", card, new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(250, 250));

@@ -45,9 +45,7 @@ public static class DialogsBuilder
         var box = obj.AddComponent<MessageBoxUI>();
         var view = Ui.Fill("Root", obj);
         box.rootRect = view;
-        Ui.Scrim(view);
-        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 620));
-        Ui.Card(card, Theme.Card, Theme.CardRadius);
+        var card = Ui.DialogCard(view, new Vector2(900, 620), Theme.Card, Theme.CardRadius);
         var content = Ui.Place("contentText", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(780, 360));
         box.contentText = Ui.Label(content, "", Theme.BodySize, Theme.Ink);
         box.contentText.LineSpacing = 1.15f;
@@ -65,9 +63,7 @@ public static class DialogsBuilder
         var panel = obj.AddComponent<LoadingPanel>();
         var view = Ui.Fill("Root", obj);
         panel.rootRect = view;
-        Ui.Scrim(view);
-        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 220));
-        Ui.Card(card, Theme.Card, Theme.CardRadius);
+        var card = Ui.DialogCard(view, new Vector2(640, 220), Theme.Card, Theme.CardRadius);
         panel.loadingTip = Ui.LabelChild("loadingTip", card, "", Theme.BodySize, Theme.Ink, inset: 40);
         view.SetActive(false);
         return panel;

@@ -25,9 +25,7 @@ public static class PrivacyBuilder
     public static PrivacyUI Build(GameRoot root)
     {
         var (obj, panel, view) = Ui.Screen<PrivacyUI>(PanelName, root.Dialogs);
-        Ui.Scrim(view);
-        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1100));
-        Ui.Card(card, Theme.Card, Theme.CardRadius);
+        var card = Ui.DialogCard(view, new Vector2(940, 1100), Theme.Card, Theme.CardRadius);
 
         var heading = Ui.Place("Heading", card, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(820, 80));
         Ui.Label(heading, "用户隐私保护提示", Theme.HeadingSize, Theme.Ink, bold: true);

@@ -33,15 +33,8 @@ public static class ShopBuilder
 
     private static TipPanel BuildTip(GameRoot root)
     {
-        var obj = Ui.Fill(TipName, root.Dialogs);
-        obj.SetActive(false);
-        var panel = obj.AddComponent<TipPanel>();
-        var view = Ui.Fill("Root", obj);
-        panel.rootRect = view;
-        Ui.Scrim(view);
-
-        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 970));
-        Ui.Card(card, Theme.Background, 60);
+        var (obj, panel, view) = Ui.Screen<TipPanel>(TipName, root.Dialogs);
+        var card = Ui.DialogCard(view, new Vector2(920, 970), Theme.Background, 60);
 
         var close = Ui.Place("closeBtn", card, new Vector2(1, 0), new Vector2(-24, 24), new Vector2(88, 88));
         panel.closeBtn = Ui.PillButton(close, "×", Theme.SlotEmpty, Theme.InkSoft, Theme.HeadingSize);

@@ -25,9 +25,7 @@ public static class StartViewsBuilder
         var panel = obj.AddComponent<FcmPanel>();
         var rootRect = Ui.Fill("Root", obj);
         panel.rootRect = rootRect;
-        Ui.Scrim(rootRect);
-        var card = Ui.Place("Card", rootRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 760));
-        Ui.Card(card, Theme.Card, radius: 56);
+        var card = Ui.DialogCard(rootRect, new Vector2(860, 760), Theme.Card, radius: 56);
         var text = Ui.Label(Ui.Place("Text", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(760, 460)),
             UConst.HealthGameTip, Theme.BodySize, Theme.Ink);
         text.LineSpacing = 1.3f;

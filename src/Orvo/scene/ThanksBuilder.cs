@@ -89,10 +89,8 @@ public static class ThanksBuilder
         var panel = obj.AddComponent<RateUsPanel>();
         var view = Ui.Fill("Root", obj);
         panel.rootRect = view;
-        Ui.Scrim(view);
+        var card = Ui.DialogCard(view, new Vector2(880, 760), Paper, 56);
 
-        var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 760));
-        Ui.Card(card, Paper, 56);
         var star = Ui.Place("Star", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(200, 200));
         Ui.Picture(star, "Items/43_star", 180);
 

@@ -93,7 +93,7 @@ public static class Ui
     }
 
     /// <summary>
-    /// A main screen's panel: a switched-off object filling <paramref name="layer"/>, its panel component and
+    /// A panel: a switched-off object filling <paramref name="layer"/>, its panel component and
     /// the root child that showing and hiding switch. The builder fills the view, then switches the object on.
     /// </summary>
     public static (GameObject Obj, T Panel, GameObject View) Screen<T>(string name, GameObject layer) where T : Orvo.Framework.BasePanelUI, new()
@@ -134,6 +134,15 @@ public static class Ui
         ok.Transform.SetSize(buttonSize);
         var okButton = PillButton(ok, okCaption, Theme.Accent);
         return new DialogButtons(cancelButton, cancel.Find("Text")!.GetComponent<Text>()!, okButton, ok.Find("Text")!.GetComponent<Text>()!);
+    }
+
+    /// <summary>A dialog's dim layer over <paramref name="view"/> and its card, centred, with a soft shadow.</summary>
+    public static GameObject DialogCard(GameObject view, Vector2 size, Color color, float radius)
+    {
+        Scrim(view);
+        var card = Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Card(card, color, radius);
+        return card;
     }
 
     /// <summary>A full-screen dim layer that swallows clicks behind a dialog.</summary>
