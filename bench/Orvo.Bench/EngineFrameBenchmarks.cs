@@ -21,7 +21,7 @@ public class EngineFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        game = new HeadlessHost(memoryPreferences: true, targetFrameRate: 30);
+        game = new HeadlessHost(memoryPreferences: true, targetFrameRate: 30, options: OrvoGame.CreateHostOptions());
         var root = new GameObject("Canvas");
         for (var i = 0; i < Components; i++)
         {

@@ -23,7 +23,7 @@ public class PlayBenchmarks
     public void Setup()
     {
         var content = ContentFolder() ?? throw new InvalidOperationException("No data/ folder with the shipped content found above the benchmark.");
-        game = new HeadlessHost(contentDirectory: content, memoryPreferences: true);
+        game = new HeadlessHost(contentDirectory: content, memoryPreferences: true, options: OrvoGame.CreateHostOptions());
         var ids = File.ReadAllText(Path.Combine(content, "Json", "items.json"));
         var items = System.Text.Json.JsonDocument.Parse(ids).RootElement.GetProperty("items");
         var known = items.EnumerateArray().Take(500).Select(i => i.GetProperty("id").GetInt32());

@@ -11,7 +11,7 @@ public sealed class RulesWorld : IDisposable
 {
     public RulesWorld(DataSets data, bool memoryPreferences)
     {
-        Game = new HeadlessHost(memoryPreferences: memoryPreferences);
+        Game = new HeadlessHost(memoryPreferences: memoryPreferences, options: OrvoGame.CreateHostOptions());
         Log.Enabled = false;
         new GameObject("Main").AddComponent<Main>();
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();

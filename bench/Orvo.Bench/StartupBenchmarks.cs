@@ -22,7 +22,7 @@ public class StartupBenchmarks
     [Benchmark]
     public int ColdStartToFirstPanel()
     {
-        using var game = new HeadlessHost(contentDirectory: content, memoryPreferences: true);
+        using var game = new HeadlessHost(contentDirectory: content, memoryPreferences: true, options: OrvoGame.CreateHostOptions());
         game.Host.Device.Links = static () => [new NetworkLink("bench0", false, System.Net.NetworkInformation.OperationalStatus.Up, true)];
         OrvoGame.Boot(game.Host, LaunchOptions.Parse([]));
         var frames = 0;

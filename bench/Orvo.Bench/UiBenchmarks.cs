@@ -22,7 +22,7 @@ public class UiScrollGridBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        game = new HeadlessHost(memoryPreferences: true);
+        game = new HeadlessHost(memoryPreferences: true, options: OrvoGame.CreateHostOptions());
         var root = new GameObject("Canvas");
         root.AddComponent<Canvas>();
         var view = new GameObject("Scroll", root);
@@ -98,14 +98,13 @@ public class UiScrollGridBenchmarks
 [SimpleJob(RuntimeMoniker.Net10_0, launchCount: 1, warmupCount: 2, iterationCount: 8)]
 public class UiFontBenchmarks
 {
-    private string fonts = null!;
+    private string data = null!;
     private int[] characters = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        var data = FindData();
-        fonts = Path.Combine(data, "fonts");
+        data = FindData();
         characters = Directory.EnumerateFiles(data, "*.*", SearchOption.AllDirectories)
             .Where(f => f.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
             .SelectMany(f => File.ReadAllText(f).EnumerateRunes().Select(r => r.Value))
@@ -118,7 +117,7 @@ public class UiFontBenchmarks
     [Benchmark(Description = "Load fonts and resolve every character of data/")]
     public int BuildFonts()
     {
-        var lib = FontLibrary.LoadUncached(fonts);
+        var lib = FontLibrary.LoadUncached(data, OrvoGame.Fonts());
         var regular = lib.Get(false);
         var bold = lib.Get(true);
         var found = 0;

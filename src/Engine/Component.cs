@@ -26,8 +26,15 @@ public abstract class Component
     /// <summary>True while enabled and on an active object; only then do per-frame calls arrive.</summary>
     public bool IsActiveAndEnabled { get; private set; }
 
-    /// <summary>Slot in the host's dispatch list; -1 when not registered.</summary>
-    internal int DispatchIndex { get; set; } = -1;
+    // Places in the host's lists; -1 when not in one.
+    internal int AllSlot { get; set; } = -1;
+    internal int UpdateSlot { get; set; } = -1;
+    internal int LateSlot { get; set; } = -1;
+
+    // Set once a routine or delayed call was ever made for this component, so tearing down the many that
+    // never had one skips the host's lists.
+    internal bool HadRoutine { get; set; }
+    internal bool HadInvoke { get; set; }
 
     public bool Enabled
     {
@@ -128,7 +135,7 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
-    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+    public T AddComponent<T>(Action<T>? configure = null) where T : Component, new() => GameObject.AddComponent(configure);
 
     /// <summary>Removes this component at once (the object stays).</summary>
     public static void Destroy(Component? c)

@@ -5,16 +5,21 @@ using Engine.Storage;
 namespace Engine;
 
 /// <summary>
-/// Runs the game: owns the backend, the clock, the scene, scheduling and services, and steps frames.
-/// One host runs at a time; game code reaches it through the static facades (Time, Input, PlayerPrefs...).
+/// Runs the game and is its composition root: owns the backend, the clock, the scene, scheduling, the
+/// stored managers and every service, and steps frames. Game code reaches the host of its own flow
+/// through the static facades (Time, Input, PlayerPrefs...); hosts in other flows are not seen.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static readonly Dictionary<Type, (bool Update, bool Late)> Overrides = new();
+    // Facts of a type, the same for every host.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> Overrides = new();
+    private static readonly AsyncLocal<GameHost?> CurrentHost = new();
 
+    // Removed components leave a hole that the end of a frame closes, so removing one costs O(1).
     private readonly List<Component?> updaters = new();
     private readonly List<Component?> lateUpdaters = new();
-    private readonly List<Component> all = new();
+    private readonly List<Component?> all = new();
+    private int liveComponents;
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBatch = new();
     private readonly List<GameObject> destroyQueue = new();
@@ -26,23 +31,23 @@ public sealed class GameHost : IDisposable
     {
         if (Current != null)
         {
-            throw new InvalidOperationException("A game host is already running; dispose it first.");
+            throw new InvalidOperationException("A game host is already running in this flow; dispose it first.");
         }
         Options = options ?? new HostOptions();
         Backend = backend;
         Log = new PlatformLog { ToConsole = Options.LogToConsole };
-        Current = this;
+        CurrentHost.Value = this;
         try
         {
             DataFolder.Prepare(Options.DataDirectory);
         }
         catch (DataFolderException)
         {
-            Current = null;
+            CurrentHost.Value = null;
             Log.Dispose();
             throw;
         }
-        if (Options.LogToFile && !Log.TryOpenFile(Options.DataDirectory, out var logProblem))
+        if (Options.LogToFile && !Log.TryOpenFile(Options.DataDirectory, Options.LogFileName, out var logProblem))
         {
             Log.Fault($"The log file is not written: {logProblem}");
         }
@@ -58,8 +63,14 @@ public sealed class GameHost : IDisposable
         Resources = new ResourceStore(Options.ContentDirectory, backend.Renderer, backend.Audio, Log);
     }
 
-    /// <summary>The running host, or null.</summary>
-    public static GameHost? Current { get; private set; }
+    /// <summary>The host of this flow (it follows awaits and tasks started from it), or null.</summary>
+    public static GameHost? Current => CurrentHost.Value;
+
+    /// <summary>The host's services: state that lives exactly as long as the host.</summary>
+    public HostServices Services { get; } = new();
+
+    /// <summary>The stored instances of the one-instance managers.</summary>
+    public SingletonTable Singletons { get; } = new();
 
     public HostOptions Options { get; }
     public IBackend Backend { get; }
@@ -80,7 +91,16 @@ public sealed class GameHost : IDisposable
     /// <summary>Errors thrown by components and routines, logged and kept for tests.</summary>
     public List<Exception> Errors { get; } = new();
 
-    public int ComponentCount => all.Count;
+    public int ComponentCount => liveComponents;
+
+    /// <summary>Makes this the host of the calling flow (a host stepped from another flow, say).</summary>
+    public void MakeCurrent()
+    {
+        if (!ReferenceEquals(CurrentHost.Value, this))
+        {
+            CurrentHost.Value = this;
+        }
+    }
 
     public void SetTargetFrameRate(int fps)
     {
@@ -108,6 +128,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame: input, first frames, per-frame calls, delayed calls, routines, late calls, drawing.</summary>
     public void Step()
     {
+        MakeCurrent();
         Clock.BeginFrame();
         Input.BeginFrame();
         Backend.PollInput(Input);
@@ -151,7 +172,7 @@ public sealed class GameHost : IDisposable
         Routines.RunEndOfFrame();
         FlushDestroyed();
         Scenes.EndOfFrame();
-        if (listsDirty)
+        if (listsDirty && all.Count - liveComponents > Math.Max(64, liveComponents))
         {
             Compact();
         }
@@ -193,7 +214,7 @@ public sealed class GameHost : IDisposable
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.Awoken && !c.IsDestroyed)
+            if (c != null && c.Awoken && !c.IsDestroyed)
             {
                 Guard(c, call);
             }
@@ -202,19 +223,19 @@ public sealed class GameHost : IDisposable
 
     internal void Register(Component c)
     {
+        c.AllSlot = all.Count;
         all.Add(c);
-        var type = c.GetType();
-        if (!Overrides.TryGetValue(type, out var o))
-        {
-            o = (IsOverridden(type, nameof(Component.Update)), IsOverridden(type, nameof(Component.LateUpdate)));
-            Overrides[type] = o;
-        }
+        liveComponents++;
+        var o = Overrides.GetOrAdd(c.GetType(), static type =>
+            (IsOverridden(type, nameof(Component.Update)), IsOverridden(type, nameof(Component.LateUpdate))));
         if (o.Update)
         {
+            c.UpdateSlot = updaters.Count;
             updaters.Add(c);
         }
         if (o.Late)
         {
+            c.LateSlot = lateUpdaters.Count;
             lateUpdaters.Add(c);
         }
     }
@@ -227,17 +248,21 @@ public sealed class GameHost : IDisposable
 
     internal void Unregister(Component c)
     {
-        var i = updaters.IndexOf(c);
-        if (i >= 0)
+        if (c.AllSlot < 0)
         {
-            updaters[i] = null;
+            return;
         }
-        i = lateUpdaters.IndexOf(c);
-        if (i >= 0)
+        all[c.AllSlot] = null;
+        if (c.UpdateSlot >= 0)
         {
-            lateUpdaters[i] = null;
+            updaters[c.UpdateSlot] = null;
         }
-        all.Remove(c);
+        if (c.LateSlot >= 0)
+        {
+            lateUpdaters[c.LateSlot] = null;
+        }
+        c.AllSlot = c.UpdateSlot = c.LateSlot = -1;
+        liveComponents--;
         listsDirty = true;
     }
 
@@ -283,11 +308,28 @@ public sealed class GameHost : IDisposable
         destroyQueue.Clear();
     }
 
+    // Closes the holes of removed components, keeping order; runs once the holes outnumber the living.
     private void Compact()
     {
-        updaters.RemoveAll(static c => c == null);
-        lateUpdaters.RemoveAll(static c => c == null);
+        CompactList(all, static (c, i) => c.AllSlot = i);
+        CompactList(updaters, static (c, i) => c.UpdateSlot = i);
+        CompactList(lateUpdaters, static (c, i) => c.LateSlot = i);
         listsDirty = false;
+    }
+
+    private static void CompactList(List<Component?> list, Action<Component, int> renumber)
+    {
+        var n = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is { } c)
+            {
+                list[n] = c;
+                renumber(c, n);
+                n++;
+            }
+        }
+        list.RemoveRange(n, list.Count - n);
     }
 
     internal void Guard(Component c, Action<Component> call)
@@ -324,6 +366,14 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    private static void DestroyRoots(Scene scene)
+    {
+        for (var i = scene.Roots.Count - 1; i >= 0; i--)
+        {
+            scene.Roots[i].DestroyNow();
+        }
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -331,21 +381,28 @@ public sealed class GameHost : IDisposable
             return;
         }
         disposed = true;
-        foreach (var root in Scenes.ActiveScene.Roots.ToArray())
+        // Teardown runs game code (OnDisable, OnDestroy), which must see this host whichever flow disposes it.
+        var previous = CurrentHost.Value;
+        CurrentHost.Value = this;
+        try
         {
-            root.DestroyNow();
+            DestroyRoots(Scenes.ActiveScene);
+            DestroyRoots(Scenes.KeptScene);
         }
-        foreach (var root in Scenes.KeptScene.Roots.ToArray())
+        finally
         {
-            root.DestroyNow();
-        }
-        Prefs.Dispose();
-        Backend.Dispose();
-        Log.Dispose();
-        SingletonRegistry.ResetAll();
-        if (Current == this)
-        {
-            Current = null;
+            Singletons.Clear();
+            Services.Dispose();
+            Prefs.Dispose();
+            Backend.Dispose();
+            Log.Dispose();
+            all.Clear();
+            updaters.Clear();
+            lateUpdaters.Clear();
+            pendingStart.Clear();
+            destroyQueue.Clear();
+            layers.Clear();
+            CurrentHost.Value = ReferenceEquals(previous, this) ? null : previous;
         }
     }
 }

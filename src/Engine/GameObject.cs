@@ -9,6 +9,7 @@ public sealed class GameObject
     private readonly List<Component> components = new();
     private GameObject? parent;
     private bool activeSelf = true;
+    private bool destroying;
 
     /// <summary>Makes an object at the root of the loaded scene.</summary>
     public GameObject(string name = "GameObject", GameObject? parent = null)
@@ -59,10 +60,14 @@ public sealed class GameObject
         RefreshActive();
     }
 
-    public T AddComponent<T>() where T : Component, new()
+    /// <summary>
+    /// Adds a T. <paramref name="configure"/> sets the scene's values on it before it wakes, as a loaded
+    /// scene does, so its Awake and OnEnable already see them.
+    /// </summary>
+    public T AddComponent<T>(Action<T>? configure = null) where T : Component, new()
     {
         var c = new T();
-        Attach(c);
+        Attach(c, configure == null ? null : x => configure((T)x));
         return c;
     }
 
@@ -73,17 +78,25 @@ public sealed class GameObject
             throw new ArgumentException($"{type.FullName} is not a component.", nameof(type));
         }
         var c = (Component)Activator.CreateInstance(type)!;
-        Attach(c);
+        Attach(c, null);
         return c;
     }
 
-    private void Attach(Component c)
+    private void Attach(Component c, Action<Component>? configure)
     {
         if (IsDestroyed)
         {
             throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object '{Name}'.");
         }
         c.Bind(this);
+        if (configure != null)
+        {
+            configure(c);
+            if (IsDestroyed)
+            {
+                throw new InvalidOperationException($"'{Name}' was destroyed while its {c.GetType().Name} was set up.");
+            }
+        }
         components.Add(c);
         Host.Register(c);
         if (ActiveInHierarchy)
@@ -187,7 +200,7 @@ public sealed class GameObject
         }
         if (parent != null)
         {
-            parent.children.Remove(this);
+            RemoveFrom(parent.children, this);
         }
         else
         {
@@ -281,10 +294,13 @@ public sealed class GameObject
         {
             return;
         }
+        destroying = true;
+        // Last first, each child leaving from the end of the list: no shifting, no search.
         for (var i = children.Count - 1; i >= 0; i--)
         {
             children[i].DestroyNow();
         }
+        children.Clear();
         foreach (var c in components)
         {
             c.Teardown();
@@ -293,12 +309,25 @@ public sealed class GameObject
         ActiveInHierarchy = false;
         if (parent != null)
         {
-            parent.children.Remove(this);
+            if (!parent.destroying)
+            {
+                RemoveFrom(parent.children, this);
+            }
             parent = null;
         }
         else
         {
             Scene.RemoveRoot(this);
+        }
+    }
+
+    // Searches from the end: the usual case is a view destroyed in the order it was made, or its last child.
+    internal static void RemoveFrom(List<GameObject> list, GameObject obj)
+    {
+        var i = list.LastIndexOf(obj);
+        if (i >= 0)
+        {
+            list.RemoveAt(i);
         }
     }
 

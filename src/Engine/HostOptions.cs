@@ -1,21 +1,34 @@
 using Engine.Platform;
+using Engine.UI;
 
 namespace Engine;
 
-/// <summary>How a host is set up: folders, window, and the switches of the command line.</summary>
+/// <summary>How a host is set up: the game's name, folders and fonts, the window, and the switches of the command line.</summary>
 public sealed class HostOptions
 {
+    private string? dataDirectory;
+
+    /// <summary>The window's title.</summary>
+    public string Title { get; set; } = "Game";
+
+    /// <summary>The game's folder name in the user's data folder (lower-cased on Unix, as is the custom there).</summary>
+    public string DataFolderName { get; set; } = "Game";
+
     /// <summary>The player's folder: stored preferences and the log file.</summary>
-    public string DataDirectory { get; set; } = DefaultDataDirectory();
+    public string DataDirectory
+    {
+        get => dataDirectory ??= DefaultDataDirectory(DataFolderName);
+        set => dataDirectory = value;
+    }
 
     /// <summary>The shipped content folder.</summary>
     public string ContentDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
 
-    public string Title { get; set; } = "Orvo";
-    private static readonly (int Width, int Height) EnvironmentWindow = WindowFromEnvironment();
+    /// <summary>The font files under the content folder.</summary>
+    public FontOptions Fonts { get; set; } = new();
 
-    public int Width { get; set; } = EnvironmentWindow.Width;
-    public int Height { get; set; } = EnvironmentWindow.Height;
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
 
     /// <summary>Keep preferences in memory only (benchmarks, some tests).</summary>
     public bool MemoryPreferences { get; set; }
@@ -26,40 +39,48 @@ public sealed class HostOptions
     /// <summary>Write the log to a file in the data folder.</summary>
     public bool LogToFile { get; set; } = true;
 
+    /// <summary>The log file's name in the data folder.</summary>
+    public string LogFileName { get; set; } = "game.log";
+
     public bool LogToConsole { get; set; } = true;
 
     /// <summary>Rethrow errors from components instead of logging them; tests want to see them.</summary>
     public bool ThrowOnComponentError { get; set; }
 
-    /// <summary>540 × 960, or the size in ORVO_WINDOW ("1080x1920") for looking at other window sizes.</summary>
-    public static (int Width, int Height) WindowFromEnvironment()
+    /// <summary>
+    /// Takes the window size from an environment variable ("1080x1920", 100 to 8192 each way) when it is set;
+    /// a value that is no size is reported and the size stays as it is.
+    /// </summary>
+    public void ApplyWindowVariable(string variable, Func<string, string?>? environment = null)
     {
-        var text = Environment.GetEnvironmentVariable("ORVO_WINDOW");
-        var parts = text?.Split('x', 'X', '×');
+        var text = (environment ?? Environment.GetEnvironmentVariable)(variable);
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        var parts = text.Split('x', 'X', '×');
         if (parts is { Length: 2 }
             && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)
             && w is >= 100 and <= 8192 && h is >= 100 and <= 8192)
         {
-            return (w, h);
+            Width = w;
+            Height = h;
+            return;
         }
-        if (!string.IsNullOrEmpty(text))
-        {
-            Console.Error.WriteLine($"ORVO_WINDOW='{text}' is not a window size like 1080x1920 (100 to 8192 each way); using 540x960.");
-        }
-        return (540, 960);
+        Console.Error.WriteLine($"{variable}='{text}' is not a window size like 1080x1920 (100 to 8192 each way); using {Width}x{Height}.");
     }
 
     /// <summary>XDG data home on Linux and macOS, the application-data folder on Windows.</summary>
-    public static string DefaultDataDirectory()
+    public static string DefaultDataDirectory(string folderName)
     {
         if (OperatingSystem.IsWindows())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Orvo");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), folderName);
         }
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, "orvo");
+        return Path.Combine(root, folderName.ToLowerInvariant());
     }
 }

@@ -5,6 +5,15 @@ public static class Log
 {
     public static void Info(string line) => GameHost.Current?.Log.Info(line);
 
+    /// <summary>An info line whose text is only built when the log is on.</summary>
+    public static void Info(ref LogLineHandler line)
+    {
+        if (line.IsEnabled)
+        {
+            GameHost.Current?.Log.Info(line.ToStringAndClear());
+        }
+    }
+
     public static void Error(string line) => GameHost.Current?.Log.Error(line);
 
     public static bool Enabled

@@ -32,8 +32,8 @@ public sealed class PlatformLog : IDisposable
     /// <summary>The log file being written, or null.</summary>
     public string? FilePath { get; private set; }
 
-    /// <summary>Appends to the log file in the given folder ("orvo.log"); false with the reason when it cannot.</summary>
-    public bool TryOpenFile(string folder, out string? problem, string fileName = "orvo.log")
+    /// <summary>Appends to the named log file in the given folder; false with the reason when it cannot.</summary>
+    public bool TryOpenFile(string folder, string fileName, out string? problem)
     {
         var path = System.IO.Path.Combine(folder, fileName);
         lock (gate)
@@ -63,6 +63,15 @@ public sealed class PlatformLog : IDisposable
     }
 
     public void Info(string line) => Write("I", line);
+
+    /// <summary>An info line whose text is only built when the log is on.</summary>
+    public void Info([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument("")] ref LogLineHandler line)
+    {
+        if (line.IsEnabled)
+        {
+            Write("I", line.ToStringAndClear());
+        }
+    }
 
     public void Error(string line) => Write("E", line);
 

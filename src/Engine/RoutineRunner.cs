@@ -17,6 +17,7 @@ public sealed class RoutineRunner
     internal Coroutine Start(Component owner, IEnumerator body)
     {
         var c = new Coroutine(owner, body);
+        owner.HadRoutine = true;
         running.Add(c);
         // Like engines do: the body runs up to its first yield right away.
         c.LastStepFrame = host.Clock.FrameCount;
@@ -28,6 +29,10 @@ public sealed class RoutineRunner
 
     internal void StopAll(Component owner)
     {
+        if (!owner.HadRoutine)
+        {
+            return;
+        }
         foreach (var c in running)
         {
             if (c.Owner == owner)

@@ -12,7 +12,7 @@ public sealed class Scene
 
     internal void AddRoot(GameObject obj) => roots.Add(obj);
 
-    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj) => GameObject.RemoveFrom(roots, obj);
 
     internal int IndexOfRoot(GameObject obj) => roots.IndexOf(obj);
 

@@ -7,7 +7,7 @@ public sealed class Scheduler
 {
     // Frame times are sums of float steps; a call due at 0.1 s must not slip a frame at 3 × (1/30).
     private const double Epsilon = 1e-6;
-    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     private readonly GameHost host;
     private readonly List<Entry> entries = new();
@@ -27,6 +27,7 @@ public sealed class Scheduler
             return;
         }
         var action = (Action)Delegate.CreateDelegate(typeof(Action), target, method);
+        target.HadInvoke = true;
         entries.Add(new Entry(target, methodName, action, host.Clock.GameTime + Math.Max(0f, delay), repeat, sequence++));
     }
 
@@ -41,7 +42,7 @@ public sealed class Scheduler
         {
             found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
         }
-        Methods[(type, name)] = found;
+        Methods.TryAdd((type, name), found);
         return found;
     }
 
@@ -60,6 +61,10 @@ public sealed class Scheduler
 
     internal void CancelAll(Component target)
     {
+        if (!target.HadInvoke)
+        {
+            return;
+        }
         for (var i = entries.Count - 1; i >= 0; i--)
         {
             if (entries[i].Target == target)
@@ -72,6 +77,10 @@ public sealed class Scheduler
 
     internal bool IsPending(Component target, string? methodName)
     {
+        if (!target.HadInvoke)
+        {
+            return false;
+        }
         foreach (var e in entries)
         {
             if (e.Target == target && (methodName == null || e.Name == methodName))

@@ -1,12 +1,52 @@
 using Engine;
+using Engine.UI;
 using Orvo.Scene;
 using Orvo.Shell;
 
 namespace Orvo;
 
-/// <summary>Wires the game into a host: reads the build settings, registers the scenes, loads the first one.</summary>
+/// <summary>Wires the game into a host: its name, folders and fonts; the build settings, the scenes and the first one.</summary>
 public static class OrvoGame
 {
+    public const string Title = "Orvo";
+
+    /// <summary>Sets the window size when present ("1080x1920"), for looking at other window sizes.</summary>
+    public const string WindowVariable = "ORVO_WINDOW";
+
+    // Latin first, then Simplified and Traditional Chinese; the Traditional faces go first while
+    // Traditional Chinese is shown, the Simplified ones staying as a fallback.
+    private static readonly string[] Regular = ["Quicksand-Medium.ttf", "NotoSansCJKsc-Regular.otf", "NotoSansCJKtc-Regular.otf"];
+    private static readonly string[] Bold = ["Quicksand-Bold.ttf", "NotoSansCJKsc-Bold.otf", "NotoSansCJKtc-Bold.otf"];
+    private static readonly string[] TraditionalRegular = ["Quicksand-Medium.ttf", "NotoSansCJKtc-Regular.otf", "NotoSansCJKsc-Regular.otf"];
+    private static readonly string[] TraditionalBold = ["Quicksand-Bold.ttf", "NotoSansCJKtc-Bold.otf", "NotoSansCJKsc-Bold.otf"];
+
+    /// <summary>The game's fonts under data/fonts; the alternate order is the Traditional one.</summary>
+    public static FontOptions Fonts() => new()
+    {
+        Folder = "fonts",
+        Regular = Regular,
+        Bold = Bold,
+        AlternateRegular = TraditionalRegular,
+        AlternateBold = TraditionalBold,
+    };
+
+    /// <summary>The host set up for this game: title, data folder, log file, fonts, and the window variable when asked.</summary>
+    public static HostOptions CreateHostOptions(bool readWindowVariable = false)
+    {
+        var options = new HostOptions
+        {
+            Title = Title,
+            DataFolderName = Title,
+            LogFileName = "orvo.log",
+            Fonts = Fonts(),
+        };
+        if (readWindowVariable)
+        {
+            options.ApplyWindowVariable(WindowVariable);
+        }
+        return options;
+    }
+
     public static void Boot(GameHost host, LaunchOptions options)
     {
         BuildSettings settings;

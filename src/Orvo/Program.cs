@@ -58,11 +58,9 @@ public static class Program
 
     private static int Run(LaunchOptions options, ScriptRunner? script)
     {
-        var hostOptions = new HostOptions
-        {
-            Offline = options.Offline,
-            Language = options.Language,
-        };
+        var hostOptions = OrvoGame.CreateHostOptions(readWindowVariable: true);
+        hostOptions.Offline = options.Offline;
+        hostOptions.Language = options.Language;
         if (options.DataDirectory != null)
         {
             hostOptions.DataDirectory = Path.GetFullPath(options.DataDirectory);

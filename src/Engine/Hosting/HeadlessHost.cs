@@ -12,20 +12,21 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsDataDirectory;
 
+    /// <param name="options">The game's own options (title, fonts...); the folders, log and error switches are set here.</param>
     public HeadlessHost(string? contentDirectory = null, string? dataDirectory = null, int width = 540, int height = 960,
-        bool memoryPreferences = false, int targetFrameRate = 30, ManualClock? clock = null)
+        bool memoryPreferences = false, int targetFrameRate = 30, ManualClock? clock = null, HostOptions? options = null)
     {
         ownsDataDirectory = dataDirectory == null;
-        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("orvo-test-").FullName;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("headless-host-").FullName;
         Clock = clock ?? new ManualClock();
         Backend = new HeadlessBackend(width, height, Clock);
-        var options = new HostOptions
-        {
-            DataDirectory = DataDirectory,
-            MemoryPreferences = memoryPreferences,
-            LogToConsole = false,
-            ThrowOnComponentError = true,
-        };
+        options ??= new HostOptions();
+        options.DataDirectory = DataDirectory;
+        options.MemoryPreferences = memoryPreferences;
+        options.LogToConsole = false;
+        options.ThrowOnComponentError = true;
+        options.Width = width;
+        options.Height = height;
         if (contentDirectory != null)
         {
             options.ContentDirectory = contentDirectory;
@@ -42,6 +43,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Frames(int count = 1)
     {
+        Host.MakeCurrent();
         for (var i = 0; i < count; i++)
         {
             Host.Step();
@@ -68,6 +70,7 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>The one object the path names, or null; a path naming several throws, listing them.</summary>
     public GameObject? Find(string path) => ViewPaths.Find(Host, path);
 
     public GameObject Get(string path) => Find(path) ?? throw new InvalidOperationException($"No view at '{path}'.");
@@ -103,9 +106,14 @@ public sealed class HeadlessHost : IDisposable
         Frames(1);
     }
 
+    /// <summary>The text a shown view displays (its own or its first shown child's); a hidden view has none to read.</summary>
     public string ReadText(string path)
     {
         var view = Get(path);
+        if (!view.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"View '{path}' is not shown; the player cannot read it.");
+        }
         return view.GetComponent<ITextContent>()?.Text
             ?? view.GetComponentInChildren<ITextContent>(includeInactive: false)?.Text
             ?? throw new InvalidOperationException($"View '{path}' shows no text.");

@@ -1,51 +1,88 @@
 namespace Engine.Hosting;
 
-/// <summary>Finds objects by their name path in the loaded scene or among the kept objects.</summary>
+/// <summary>
+/// Finds objects by their name path in the loaded scene or among the kept objects. A path is either
+/// whole from a root ("Canvas/Screens/PlayPanel") or starts at any object below a root
+/// ("PlayPanel/Root/tipBtn"); it must name exactly one object.
+/// </summary>
 public static class ViewPaths
 {
     public static GameObject? Find(GameHost host, string path)
     {
-        var found = host.Scenes.ActiveScene.Find(path) ?? host.Scenes.KeptScene.Find(path);
-        if (found != null)
+        var found = FindAll(host, path);
+        return found.Count switch
+        {
+            0 => null,
+            1 => found[0],
+            _ => throw new AmbiguousViewPathException(path, found),
+        };
+    }
+
+    /// <summary>Every object the path names, whole paths from a root first.</summary>
+    public static List<GameObject> FindAll(GameHost host, string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var found = new List<GameObject>();
+        if (parts.Length == 0)
         {
             return found;
         }
-        // A path may start below a root ("OrvoPlayPanel/tipBtn" under "Canvas").
         foreach (var scene in new[] { host.Scenes.ActiveScene, host.Scenes.KeptScene })
         {
             foreach (var root in scene.Roots)
             {
-                var below = FindBelow(root, path);
-                if (below != null)
-                {
-                    return below;
-                }
+                Collect(root, parts, 0, found);
             }
         }
-        return null;
+        if (found.Count > 0)
+        {
+            return found;
+        }
+        foreach (var scene in new[] { host.Scenes.ActiveScene, host.Scenes.KeptScene })
+        {
+            foreach (var root in scene.Roots)
+            {
+                StartBelow(root, parts, found);
+            }
+        }
+        return found;
     }
 
-    private static GameObject? FindBelow(GameObject node, string path)
+    private static void StartBelow(GameObject node, string[] parts, List<GameObject> found)
     {
         foreach (var child in node.Children)
         {
-            var hit = child.Name == FirstPart(path) ? (path.Contains('/') ? child.Find(path[(path.IndexOf('/') + 1)..]) : child) : null;
-            if (hit != null)
+            if (child.IsDestroyed)
             {
-                return hit;
+                continue;
             }
-            hit = FindBelow(child, path);
-            if (hit != null)
-            {
-                return hit;
-            }
+            Collect(child, parts, 0, found);
+            StartBelow(child, parts, found);
         }
-        return null;
     }
 
-    private static string FirstPart(string path)
+    // Every match of parts[index..] starting at node (siblings may share a name).
+    private static void Collect(GameObject node, string[] parts, int index, List<GameObject> found)
     {
-        var slash = path.IndexOf('/');
-        return slash < 0 ? path : path[..slash];
+        if (node.IsDestroyed || node.Name != parts[index])
+        {
+            return;
+        }
+        if (index == parts.Length - 1)
+        {
+            found.Add(node);
+            return;
+        }
+        foreach (var child in node.Children)
+        {
+            Collect(child, parts, index + 1, found);
+        }
     }
+}
+
+/// <summary>A view path names more than one object; the message lists them.</summary>
+public sealed class AmbiguousViewPathException(string path, IReadOnlyList<GameObject> candidates)
+    : InvalidOperationException($"View path '{path}' names {candidates.Count} objects: {string.Join(", ", candidates.Select(c => c.Path))}. Give more of the path.")
+{
+    public IReadOnlyList<GameObject> Candidates { get; } = candidates;
 }

@@ -80,7 +80,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <remarks>
     /// Full sync is the default: progress is written the moment it changes, and a laptop can lose power as
     /// well as be killed. It costs a disk flush per set, about 75 µs on the development disk against 16 µs
-    /// for Normal (bench/Orvo.Bench EnginePreferenceBenchmarks), and the game makes a handful of sets per
+    /// for Normal (the preference benchmarks under bench/), and the game makes a handful of sets per
     /// player action, never per frame. Normal would still survive the process being killed.
     /// </remarks>
     public static SqlitePreferenceStore Open(string path, PlatformLog log, PreferenceSync sync = PreferenceSync.Full)

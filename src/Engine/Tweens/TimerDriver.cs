@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.Tweens;
 
 /// <summary>Steps the timers of one host each frame; lives on a kept object made on first use.</summary>
@@ -7,21 +5,20 @@ internal sealed class TimerDriver : Component
 {
     // Frame times are sums of float steps; a call due at 0.1 s must not slip a frame.
     private const double Epsilon = 1e-6;
-    private static readonly ConditionalWeakTable<GameHost, TimerDriver> Drivers = new();
     private readonly List<GameTimer> timers = new();
     private readonly List<GameTimer> running = new();
 
     public static TimerDriver For(GameHost host)
     {
-        if (Drivers.TryGetValue(host, out var d) && !d.IsDestroyed)
+        var slot = host.Services.Get<Slot>();
+        if (slot.Driver is { IsDestroyed: false } d)
         {
             return d;
         }
         var obj = new GameObject("Timers");
         obj.DontDestroyOnLoad();
-        d = obj.AddComponent<TimerDriver>();
-        Drivers.AddOrUpdate(host, d);
-        return d;
+        slot.Driver = obj.AddComponent<TimerDriver>();
+        return slot.Driver;
     }
 
     public int Count => timers.Count;
@@ -63,5 +60,10 @@ internal sealed class TimerDriver : Component
             }
         }
         running.Clear();
+    }
+
+    private sealed class Slot
+    {
+        public TimerDriver? Driver { get; set; }
     }
 }

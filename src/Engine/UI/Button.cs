@@ -16,8 +16,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private Vector2 restScale = Vector2.One;
     private Color tint = Color.White;
 
-    /// <summary>Called for every press of every button, after its handlers (the game plays its click sound here).</summary>
-    public static Action<Button>? PressSound { get; set; }
+    /// <summary>Called for every press of every button of the running host, after its handlers (the game plays its click here).</summary>
+    public static Action<Button>? PressSound
+    {
+        get => UiSystem.Current.PressSound;
+        set => UiSystem.Current.PressSound = value;
+    }
 
     /// <summary>The press handlers, run in the order added.</summary>
     public UiEvent OnClick { get; } = new();
@@ -83,7 +87,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             return;
         }
         OnClick.Invoke();
-        PressSound?.Invoke(this);
+        UiSystem.For(Host).PressSound?.Invoke(this);
     }
 
     public void OnPointerDown(PointerEventData data)

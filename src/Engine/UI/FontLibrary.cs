@@ -1,34 +1,38 @@
 namespace Engine.UI;
 
 /// <summary>
-/// The shipped fonts under data/fonts: a regular and a bold chain, Latin first, then Simplified and
-/// Traditional Chinese (Traditional first when the game shows Traditional Chinese). Loaded once per folder.
+/// The fonts of a content folder as the game's <see cref="FontOptions"/> name them: a regular and a bold
+/// chain, and the same chains in their alternate order. Loaded faces are shared by every host that loads
+/// the same files, since they never change.
 /// </summary>
 public sealed class FontLibrary
 {
-    // The chain, in order; a Chinese face of the other script stays as a fallback.
-    private static readonly string[] RegularFiles = ["Quicksand-Medium.ttf", "NotoSansCJKsc-Regular.otf", "NotoSansCJKtc-Regular.otf"];
-    private static readonly string[] BoldFiles = ["Quicksand-Bold.ttf", "NotoSansCJKsc-Bold.otf", "NotoSansCJKtc-Bold.otf"];
     private static readonly Dictionary<string, FontLibrary> Loaded = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
-    private static bool preferTraditional;
-    private static int version;
 
     private readonly Font regular;
     private readonly Font bold;
-    private readonly Font regularTraditional;
-    private readonly Font boldTraditional;
+    private readonly Font alternateRegular;
+    private readonly Font alternateBold;
 
-    private FontLibrary(string folder, List<string> problems)
+    private FontLibrary(string folder, FontOptions options)
     {
         Folder = folder;
-        Problems = problems;
-        var reg = LoadFaces(folder, RegularFiles, problems);
-        var b = LoadFaces(folder, BoldFiles, problems);
+        var problems = new List<string>();
+        var faces = new Dictionary<string, FontFace?>(StringComparer.Ordinal);
+        var reg = LoadFaces(folder, options.Regular, faces, problems);
+        var b = LoadFaces(folder, options.Bold, faces, problems);
         regular = new Font("Regular", reg);
         bold = new Font("Bold", b.Length > 0 ? b : reg);
-        regularTraditional = new Font("Regular (Traditional first)", SwapChinese(reg));
-        boldTraditional = new Font("Bold (Traditional first)", SwapChinese(b.Length > 0 ? b : reg));
+        var altReg = options.AlternateRegular is { Count: > 0 } ar ? LoadFaces(folder, ar, faces, problems) : reg;
+        var altBold = options.AlternateBold is { Count: > 0 } ab ? LoadFaces(folder, ab, faces, problems) : (b.Length > 0 ? b : altReg);
+        alternateRegular = new Font("Regular (alternate order)", altReg);
+        alternateBold = new Font("Bold (alternate order)", altBold);
+        Problems = problems;
+        if (options.Regular.Count == 0)
+        {
+            problems.Add("no font files are named for this game");
+        }
     }
 
     public string Folder { get; }
@@ -39,127 +43,78 @@ public sealed class FontLibrary
     /// <summary>Every face, regular and bold.</summary>
     public IEnumerable<FontFace> Faces => regular.Faces.Concat(bold.Faces).Distinct();
 
-    /// <summary>Puts the Traditional Chinese faces before the Simplified ones (for the Traditional language).</summary>
-    public static bool PreferTraditional
-    {
-        get => preferTraditional;
-        set
-        {
-            if (preferTraditional != value)
-            {
-                preferTraditional = value;
-                Interlocked.Increment(ref version);
-            }
-        }
-    }
-
-    /// <summary>Changes whenever the chain order changes; texts lay out again when it does.</summary>
-    public static int Version => version;
-
-    /// <summary>The chain for a weight, in the current order.</summary>
-    public Font Get(bool isBold) => (isBold, preferTraditional) switch
+    /// <summary>The chain for a weight, in the usual or the alternate order.</summary>
+    public Font Get(bool isBold, bool alternate = false) => (isBold, alternate) switch
     {
         (false, false) => regular,
         (true, false) => bold,
-        (false, true) => regularTraditional,
-        (true, true) => boldTraditional,
+        (false, true) => alternateRegular,
+        (true, true) => alternateBold,
     };
 
     /// <summary>True when some face of the regular chain has the character.</summary>
     public bool Covers(int codepoint) => regular.HasCharacter(codepoint);
 
-    /// <summary>The library of a fonts folder, loaded on first use and kept for the process.</summary>
-    public static FontLibrary ForFolder(string folder)
+    /// <summary>The library of a content folder's fonts, loaded on first use and shared afterwards.</summary>
+    public static FontLibrary ForContent(string contentFolder, FontOptions options)
     {
-        var full = Path.GetFullPath(folder);
+        var folder = Path.GetFullPath(Path.Combine(contentFolder, options.Folder));
+        var key = folder + "|" + options.Key;
         lock (Gate)
         {
-            if (!Loaded.TryGetValue(full, out var lib))
+            if (!Loaded.TryGetValue(key, out var lib))
             {
-                lib = new FontLibrary(full, new List<string>());
-                Loaded[full] = lib;
+                lib = new FontLibrary(folder, options);
+                Loaded[key] = lib;
             }
             return lib;
         }
     }
 
-    /// <summary>Loads a fonts folder afresh, bypassing the cache (start-up measurements).</summary>
-    internal static FontLibrary LoadUncached(string folder) => new(Path.GetFullPath(folder), new List<string>());
+    /// <summary>Loads the fonts afresh, bypassing the shared copy (start-up measurements).</summary>
+    internal static FontLibrary LoadUncached(string contentFolder, FontOptions options) =>
+        new(Path.GetFullPath(Path.Combine(contentFolder, options.Folder)), options);
 
-    /// <summary>
-    /// The library the running host uses: data/fonts of its content folder, else the one beside the
-    /// program, else the repository's (tests run from their own output folders).
-    /// </summary>
-    public static FontLibrary ForHost(GameHost? host)
+    private static FontFace[] LoadFaces(string folder, IReadOnlyList<string> files, Dictionary<string, FontFace?> loaded, List<string> problems)
     {
-        var candidates = new List<string>(3);
-        if (host != null)
-        {
-            candidates.Add(Path.Combine(host.Resources.Root, "fonts"));
-        }
-        candidates.Add(Path.Combine(AppContext.BaseDirectory, "data", "fonts"));
-        var repo = FindRepositoryFonts();
-        if (repo != null)
-        {
-            candidates.Add(repo);
-        }
-        foreach (var c in candidates)
-        {
-            if (File.Exists(Path.Combine(c, RegularFiles[0])))
-            {
-                return ForFolder(c);
-            }
-        }
-        var lib = ForFolder(candidates[0]);
-        host?.Log.Error($"No fonts found (looked in {string.Join(", ", candidates)}); texts will not draw.");
-        return lib;
-    }
-
-    private static string? FindRepositoryFonts()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var fonts = Path.Combine(dir.FullName, "data", "fonts");
-            if (File.Exists(Path.Combine(dir.FullName, "Orvo.slnx")) && Directory.Exists(fonts))
-            {
-                return fonts;
-            }
-        }
-        return null;
-    }
-
-    private static FontFace[] LoadFaces(string folder, string[] files, List<string> problems)
-    {
-        var faces = new List<FontFace>(files.Length);
+        var faces = new List<FontFace>(files.Count);
         foreach (var file in files)
         {
-            var path = Path.Combine(folder, file);
-            if (!File.Exists(path))
+            if (!loaded.TryGetValue(file, out var face))
             {
-                problems.Add($"{file}: missing");
-                continue;
+                face = LoadFace(folder, file, problems);
+                loaded[file] = face;
             }
-            try
+            if (face != null)
             {
-                faces.Add(FontFace.Load(path));
-            }
-            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                problems.Add($"{file}: {ex.Message}");
+                faces.Add(face);
             }
         }
         return faces.ToArray();
     }
 
-    private static FontFace[] SwapChinese(FontFace[] faces)
+    private static FontFace? LoadFace(string folder, string file, List<string> problems)
     {
-        var copy = (FontFace[])faces.Clone();
-        var sc = Array.FindIndex(copy, f => f.Name.Contains("CJKsc", StringComparison.Ordinal));
-        var tc = Array.FindIndex(copy, f => f.Name.Contains("CJKtc", StringComparison.Ordinal));
-        if (sc >= 0 && tc >= 0)
+        var path = Path.Combine(folder, file);
+        if (!File.Exists(path))
         {
-            (copy[sc], copy[tc]) = (copy[tc], copy[sc]);
+            problems.Add($"{file}: missing");
+            return null;
         }
-        return copy;
+        try
+        {
+            return FontFace.Load(path);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            problems.Add($"{file}: {ex.Message}");
+            return null;
+        }
     }
+}
+
+/// <summary>A host's choice of chains: the library and whether the alternate order is in use.</summary>
+public readonly record struct FontChoice(FontLibrary Library, bool Alternate)
+{
+    public Font Get(bool isBold) => Library.Get(isBold, Alternate);
 }

@@ -24,9 +24,6 @@ public sealed class RectTransform
 
     public GameObject GameObject { get; }
 
-    /// <summary>The rectangle that parentless objects sit in (the host's root surface).</summary>
-    public static Func<RectF>? RootRectProvider { get; set; }
-
     public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
     public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
     public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
@@ -157,13 +154,8 @@ public sealed class RectTransform
         return parent == null ? CurrentRoot().Size : parent.Transform.Size;
     }
 
-    private static RectF CurrentRoot() => RootRectProvider?.Invoke() ?? DefaultRoot();
-
-    private static RectF DefaultRoot()
-    {
-        var host = GameHost.Current;
-        return host == null ? new RectF(0, 0, 1080, 1920) : new RectF(0, 0, host.Backend.ScreenWidth, host.Backend.ScreenHeight);
-    }
+    // Parentless objects sit in the window of their host.
+    private RectF CurrentRoot() => new(0, 0, GameObject.Host.Backend.ScreenWidth, GameObject.Host.Backend.ScreenHeight);
 
     private void Refresh()
     {

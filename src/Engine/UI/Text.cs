@@ -38,7 +38,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
     private int bitmapsLayoutStamp = -1;
     private float bitmapsScale = float.NaN;
     private int layoutStamp;
-    private FontLibrary? fonts;
+    private UiSystem? ui;
 
     /// <summary>The source text as set, markup included.</summary>
     public string text
@@ -146,9 +146,11 @@ public class Text : Graphic, ITextContent, ILayoutElement
 
     protected override bool HasContent => source.Length > 0;
 
-    private int Stamp => version + (FontLibrary.Version << 20);
+    private int Stamp => version + (Ui.FontVersion << 20);
 
-    private FontLibrary Fonts => fonts ??= UiSystem.For(Host).Fonts;
+    private UiSystem Ui => ui ??= UiSystem.For(Host);
+
+    private FontChoice Fonts => Ui.FontChoice;
 
     /// <summary>The rectangle of a character (by index in the source text) on screen, if it is laid out.</summary>
     public bool TryGetCharacterRect(int sourceIndex, out RectF rect)
@@ -312,7 +314,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
     private void EnsureLayout()
     {
         var size = Transform.Size;
-        if (layoutVersion == version && layoutSize == size && layoutFontVersion == FontLibrary.Version)
+        if (layoutVersion == version && layoutSize == size && layoutFontVersion == Ui.FontVersion)
         {
             return;
         }
@@ -321,7 +323,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
         layout.Build(chars, Fonts, settings);
         layoutVersion = version;
         layoutSize = size;
-        layoutFontVersion = FontLibrary.Version;
+        layoutFontVersion = Ui.FontVersion;
         layoutStamp++;
         RefreshLinks();
     }

@@ -57,7 +57,7 @@ internal sealed class TextLayout
     public float FittedSize { get; private set; }
 
     /// <summary>Lays out at the set size, shrinking in whole steps down to the minimum when best fit is on.</summary>
-    public void Build(List<StyledChar> chars, FontLibrary fonts, in TextLayoutSettings s)
+    public void Build(List<StyledChar> chars, FontChoice fonts, in TextLayoutSettings s)
     {
         var size = s.FontSize;
         if (s.BestFit && s.BestFitMinSize < s.FontSize)
@@ -93,7 +93,7 @@ internal sealed class TextLayout
 
     private bool Fits(in TextLayoutSettings s) => Height <= s.Height + 0.5f && Width <= s.Width + 0.5f;
 
-    private void Run(List<StyledChar> chars, FontLibrary fonts, in TextLayoutSettings s, float factor)
+    private void Run(List<StyledChar> chars, FontChoice fonts, in TextLayoutSettings s, float factor)
     {
         Glyphs.Clear();
         Lines.Clear();

@@ -1,11 +1,8 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.UI;
 
 /// <summary>The UI state of one running host: canvases, layout components, fonts and generated textures.</summary>
 internal sealed class UiSystem
 {
-    private static readonly ConditionalWeakTable<GameHost, UiSystem> Systems = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<ILayoutController> layouts = new();
     private readonly List<(int Depth, ILayoutController Item)> layoutOrder = new();
@@ -13,12 +10,13 @@ internal sealed class UiSystem
     private UiTextures? textures;
     private GlyphCache? glyphs;
     private FontLibrary? fonts;
+    private bool useAlternateFonts;
 
     private UiSystem(GameHost host) => Host = host;
 
     public GameHost Host { get; }
 
-    public static UiSystem For(GameHost host) => Systems.GetValue(host, static h => new UiSystem(h));
+    public static UiSystem For(GameHost host) => host.Services.GetOrAdd(() => new UiSystem(host));
 
     public static UiSystem Current => For(GameHost.Current ?? throw new InvalidOperationException("No game host is running."));
 
@@ -35,15 +33,37 @@ internal sealed class UiSystem
         {
             if (fonts == null)
             {
-                fonts = FontLibrary.ForHost(Host);
+                fonts = FontLibrary.ForContent(Host.Resources.Root, Host.Options.Fonts);
                 foreach (var problem in fonts.Problems)
                 {
-                    Host.Log.Error($"Font not loaded: {problem}");
+                    Host.Log.Error($"Font not loaded ({fonts.Folder}): {problem}");
                 }
             }
             return fonts;
         }
     }
+
+    /// <summary>Texts draw with the alternate order of the chains (the game's other script first).</summary>
+    public bool UseAlternateFonts
+    {
+        get => useAlternateFonts;
+        set
+        {
+            if (useAlternateFonts != value)
+            {
+                useAlternateFonts = value;
+                FontVersion++;
+            }
+        }
+    }
+
+    /// <summary>Changes whenever the chain order changes; texts lay out again when it does.</summary>
+    public int FontVersion { get; private set; }
+
+    public FontChoice FontChoice => new(Fonts, useAlternateFonts);
+
+    /// <summary>Called for every press of every button, after its handlers (a game plays its click here).</summary>
+    public Action<Button>? PressSound { get; set; }
 
     public EventSystem? EventSystem { get; set; }
 

@@ -132,7 +132,7 @@ public sealed partial class Localization : Singleton<Localization>
         }
         curLanguage = language;
         // Shared characters take their Traditional glyph forms only while Traditional Chinese is shown.
-        FontLibrary.PreferTraditional = language == LanguageId.ChineseTraditional;
+        TextFonts.UseAlternate = language == LanguageId.ChineseTraditional;
         curLanguageDic.Clear();
         reportedFormats.Clear();
         if (languageV2)

@@ -86,7 +86,7 @@ public static class GalleryScene
         {
             language = (language + 1) % Languages.Length;
             langText.text = Languages[language];
-            FontLibrary.PreferTraditional = language == 1;
+            TextFonts.UseAlternate = language == 1;
             RefreshNames();
         });
     }

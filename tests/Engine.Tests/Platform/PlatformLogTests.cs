@@ -14,14 +14,14 @@ public sealed class PlatformLogTests : IDisposable
         folder.Dispose();
     }
 
-    private string LogFile => folder.File("orvo.log");
+    private string LogFile => folder.File("game.log");
 
     [Fact]
     public void Info_lines_go_to_standard_output_errors_to_standard_error_and_both_to_the_file()
     {
         using (var log = new PlatformLog())
         {
-            Assert.True(log.TryOpenFile(folder.Path, out _));
+            Assert.True(log.TryOpenFile(folder.Path, "game.log", out _));
             log.Info("start main");
             log.Error("加载失败 items");
         }
@@ -38,7 +38,7 @@ public sealed class PlatformLogTests : IDisposable
     {
         using (var log = new PlatformLog { Enabled = false })
         {
-            Assert.True(log.TryOpenFile(folder.Path, out _));
+            Assert.True(log.TryOpenFile(folder.Path, "game.log", out _));
             log.Info("hidden");
             log.Error("hidden too");
             log.Fault("Stored preference 'tipCount' not saved");
@@ -54,12 +54,12 @@ public sealed class PlatformLogTests : IDisposable
     {
         using (var log = new PlatformLog { ToConsole = false })
         {
-            log.TryOpenFile(folder.Path, out _);
+            log.TryOpenFile(folder.Path, "game.log", out _);
             log.Info("first run");
         }
         using (var log = new PlatformLog { ToConsole = false })
         {
-            log.TryOpenFile(folder.Path, out _);
+            log.TryOpenFile(folder.Path, "game.log", out _);
             log.Info("second run");
         }
         Assert.Equal(2, File.ReadAllLines(LogFile).Length);
@@ -67,7 +67,7 @@ public sealed class PlatformLogTests : IDisposable
         File.AppendAllText(LogFile, new string('x', (int)PlatformLog.MaxFileBytes));
         using (var log = new PlatformLog { ToConsole = false })
         {
-            log.TryOpenFile(folder.Path, out _);
+            log.TryOpenFile(folder.Path, "game.log", out _);
             log.Info("third run");
         }
         Assert.EndsWith(" I third run", Assert.Single(File.ReadAllLines(LogFile)));
@@ -98,7 +98,7 @@ public sealed class PlatformLogTests : IDisposable
         using var game = new HeadlessHost(dataDirectory: folder.Path, memoryPreferences: true);
         var line = Assert.Single(game.Host.Log.Recent);
         Assert.StartsWith("E The log file is not written: ", line);
-        Assert.Contains("orvo.log", line, StringComparison.Ordinal);
+        Assert.Contains("game.log", line, StringComparison.Ordinal);
         game.Frames(2);
     }
 }

@@ -45,10 +45,10 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/srv/xdg", "/srv/xdg/orvo")]
+    [InlineData("/srv/xdg", "/srv/xdg/mygame")]
     [InlineData("relative/xdg", null)]
     [InlineData("", null)]
-    public void On_Linux_the_default_folder_is_orvo_in_the_XDG_data_home_or_in_the_home_folders_local_share(string xdg, string? expected)
+    public void On_Linux_the_default_folder_is_the_lower_cased_game_name_in_the_XDG_data_home_or_in_the_home_folders_local_share(string xdg, string? expected)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -59,7 +59,7 @@ public sealed class DataFolderTests : IDisposable
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg.Length == 0 ? null : xdg);
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "orvo"), HostOptions.DefaultDataDirectory());
+            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "mygame"), HostOptions.DefaultDataDirectory("MyGame"));
         }
         finally
         {

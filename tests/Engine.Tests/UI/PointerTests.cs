@@ -186,16 +186,9 @@ public sealed class PointerTests : UiFixture
         b.OnClick.AddListener(() => order.Add(3));
         var sounds = 0;
         Button.PressSound = _ => sounds++;
-        try
-        {
-            Assert.Throws<ComponentException>(() => b.Press());
-            Game.Host.Options.ThrowOnComponentError = false;
-            b.Press();
-        }
-        finally
-        {
-            Button.PressSound = null;
-        }
+        Assert.Throws<ComponentException>(() => b.Press());
+        Game.Host.Options.ThrowOnComponentError = false;
+        b.Press();
         Assert.Equal([1, 1, 3], order);
         Assert.Equal(1, sounds);
         Assert.Contains(Game.Host.Errors, e => e.Message == "handler fault");

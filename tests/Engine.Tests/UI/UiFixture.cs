@@ -9,7 +9,7 @@ public abstract class UiFixture : IDisposable
 {
     protected UiFixture()
     {
-        Game = new HeadlessHost(memoryPreferences: true);
+        Game = new HeadlessHost(memoryPreferences: true, options: TestHost.Options());
         Root = new GameObject("Canvas");
         Canvas = Root.AddComponent<Canvas>();
     }

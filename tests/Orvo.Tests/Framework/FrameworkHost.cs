@@ -12,7 +12,7 @@ internal sealed class FrameworkHost : IDisposable
 
     public FrameworkHost(string? contentDirectory = null)
     {
-        Game = new HeadlessHost(contentDirectory: contentDirectory ?? FixtureData, memoryPreferences: true);
+        Game = new HeadlessHost(contentDirectory: contentDirectory ?? FixtureData, memoryPreferences: true, options: GameOptions.Create());
     }
 
     public HeadlessHost Game { get; }

@@ -17,7 +17,7 @@ public abstract class AdvertServiceContract : IDisposable
 
     protected AdvertServiceContract()
     {
-        Game = new HeadlessHost(memoryPreferences: true);
+        Game = new HeadlessHost(memoryPreferences: true, options: GameOptions.Create());
         Service = Make(Game);
         Service.Reported += heard.Add;
     }

@@ -20,7 +20,7 @@ public sealed partial class SdkDataTests : IDisposable
 
     private SDKManagerV2 FrontOver(string folder)
     {
-        game = new HeadlessHost(contentDirectory: folder, memoryPreferences: true);
+        game = new HeadlessHost(contentDirectory: folder, memoryPreferences: true, options: GameOptions.Create());
         return SDKManagerV2.Create(new SdkFlags());
     }
 

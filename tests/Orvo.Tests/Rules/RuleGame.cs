@@ -21,7 +21,7 @@ public sealed class RuleGame : IDisposable
         bool debug = false, bool memoryPreferences = false, bool panels = true, bool start = true)
     {
         Game = new HeadlessHost(contentDirectory: content ?? FixtureData, dataDirectory: dataDirectory,
-            memoryPreferences: memoryPreferences, clock: clock);
+            memoryPreferences: memoryPreferences, clock: clock, options: GameOptions.Create());
         RuleSounds.Player = name => Events.Add("sound:" + name);
         // Main switches the log by isDebug when created, so the flag is set before it wakes, as the scene does.
         var mainObject = new GameObject("Main");

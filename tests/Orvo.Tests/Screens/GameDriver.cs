@@ -25,7 +25,7 @@ public sealed class GameDriver : IDisposable
         IReadOnlyDictionary<string, string>? prefs = null, string? content = null, bool start = true, string? saveFolder = null,
         bool agreedPrivacy = true, params string[] args)
     {
-        Game = new HeadlessHost(contentDirectory: content ?? ShippedData, dataDirectory: saveFolder);
+        Game = new HeadlessHost(contentDirectory: content ?? ShippedData, dataDirectory: saveFolder, options: GameOptions.Create());
         if (agreedPrivacy)
         {
             // A player who agreed long ago: builds that ask for consent go straight on.

@@ -22,7 +22,7 @@ internal sealed class NavigationSession : IDisposable
     public NavigationSession(string saveFolder, string? channel = null, SystemLanguage language = SystemLanguage.English,
         bool offline = false, int day = 0, bool debug = false, bool agreedPrivacy = true)
     {
-        Game = new HeadlessHost(contentDirectory: ShippedData, dataDirectory: saveFolder, clock: new ManualClock(FirstDay.AddDays(day)));
+        Game = new HeadlessHost(contentDirectory: ShippedData, dataDirectory: saveFolder, clock: new ManualClock(FirstDay.AddDays(day)), options: GameOptions.Create());
         if (agreedPrivacy)
         {
             // A player who agreed long ago: builds that ask for consent go straight on.

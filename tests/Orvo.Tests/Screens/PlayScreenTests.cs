@@ -39,8 +39,8 @@ public sealed class PlayScreenTests
         g.Game.Seconds(1);
         Assert.True(GameDriver.Empty(g.Play.pos1Item) && GameDriver.Empty(g.Play.pos2Item!));
         Assert.Equal([Water, Fire, Earth, Air, Steam], g.GridIds());
-        Assert.Equal("Found 5/815", g.Text("progressText"));
-        Assert.Equal("Types 4/12", g.Text("typeText"));
+        Assert.Equal("Found 5/815", g.Text("OrvoPlayPanel/Root/Header/progressText"));
+        Assert.Equal("Types 4/12", g.Text("OrvoPlayPanel/Root/Header/typeText"));
 
         g.Click("resultOkBtn");
         Assert.False(g.IsShown("resultRoot"));
@@ -58,7 +58,7 @@ public sealed class PlayScreenTests
         Assert.Equal("Fire", g.Play.pos1Item!.nameText!.text);
         g.Game.Seconds(1);
         Assert.True(GameDriver.Empty(g.Play.pos1Item) && GameDriver.Empty(g.Play.pos2Item!));
-        Assert.Equal("Found 5/815", g.Text("progressText"));
+        Assert.Equal("Found 5/815", g.Text("OrvoPlayPanel/Root/Header/progressText"));
     }
 
     [Theory]
@@ -135,7 +135,7 @@ public sealed class PlayScreenTests
         g.Tap(Bubble);
 
         Assert.Equal(["All", "Water", "Fire", "Earth", "Air", "Food"], tabs);
-        Assert.Equal("Types 5/12", g.Text("typeText"));
+        Assert.Equal("Types 5/12", g.Text("OrvoPlayPanel/Root/Header/typeText"));
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public sealed class PlayScreenTests
         Assert.Equal(water, g.VisibleGrid()[0].nameText!.text);
         if (progress != null)
         {
-            Assert.Equal(progress, g.Text("progressText"));
+            Assert.Equal(progress, g.Text("OrvoPlayPanel/Root/Header/progressText"));
         }
     }
 

@@ -12,11 +12,7 @@ public sealed class SettingsLanguageTests : IDisposable
 {
     private readonly TempFolder saves = new();
 
-    public void Dispose()
-    {
-        FontLibrary.PreferTraditional = false;
-        saves.Dispose();
-    }
+    public void Dispose() => saves.Dispose();
 
     public static TheoryData<SystemLanguage, LanguageId, string, string, string, string> Choices => new()
     {
@@ -38,7 +34,7 @@ public sealed class SettingsLanguageTests : IDisposable
 
             Assert.Equal(chosen, Localization.Instance.curLanguage);
             Assert.Equal(chosen.ToString(), PlayerPrefs.GetString(UConst.KEY_SystemLanguage, ""));
-            Assert.Equal(chosen == LanguageId.ChineseTraditional, FontLibrary.PreferTraditional);
+            Assert.Equal(chosen == LanguageId.ChineseTraditional, TextFonts.UseAlternate);
             // At once, without leaving the screen: its own captions and the bar's.
             Assert.Equal(settings, game.Driver.Text("OrvoSetPanel/Root/titleText"));
             Assert.Equal(sound, game.Driver.Text(SettingsGame.RowsPath + "soundItem/descText"));

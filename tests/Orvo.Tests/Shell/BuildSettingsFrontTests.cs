@@ -21,7 +21,7 @@ public sealed class BuildSettingsFrontTests : IDisposable
         Directory.Delete(content, recursive: true);
     }
 
-    private void Over(string folder) => game = new HeadlessHost(contentDirectory: folder, memoryPreferences: true);
+    private void Over(string folder) => game = new HeadlessHost(contentDirectory: folder, memoryPreferences: true, options: GameOptions.Create());
 
     private void Write(string json)
     {

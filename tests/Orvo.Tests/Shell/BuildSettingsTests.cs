@@ -19,7 +19,7 @@ public sealed class BuildSettingsTests : IDisposable
         Directory.Delete(content, recursive: true);
     }
 
-    private HeadlessHost Over(string folder) => game = new HeadlessHost(contentDirectory: folder, memoryPreferences: true);
+    private HeadlessHost Over(string folder) => game = new HeadlessHost(contentDirectory: folder, memoryPreferences: true, options: GameOptions.Create());
 
     private void Write(string name, string json)
     {

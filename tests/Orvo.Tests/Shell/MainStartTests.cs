@@ -162,7 +162,7 @@ public sealed class UtidTests : IDisposable
     {
         // Each launch a day later, so a new id never shares the old one's time.
         var clock = new ManualClock(new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc).AddDays(launches++));
-        using var game = new HeadlessHost(contentDirectory: ShellFixture.ShippedData, dataDirectory: saves, clock: clock);
+        using var game = new HeadlessHost(contentDirectory: ShellFixture.ShippedData, dataDirectory: saves, clock: clock, options: GameOptions.Create());
         var obj = new GameObject("Main");
         obj.SetActive(false);
         var main = obj.AddComponent<Main>();

@@ -103,13 +103,13 @@ public sealed class SoundManagerTests : IDisposable
         try
         {
             game.Dispose();
-            game = new HeadlessHost(dataDirectory: dataDir);
+            game = new HeadlessHost(dataDirectory: dataDir, options: GameOptions.Create());
             var first = Boot();
             first.StopSound();
             first.StopMusic();
             game.Dispose();
 
-            game = new HeadlessHost(dataDirectory: dataDir);
+            game = new HeadlessHost(dataDirectory: dataDir, options: GameOptions.Create());
             var second = Boot();
             Assert.False(second.SoundOpen);
             Assert.False(second.MusicOpen);
@@ -117,7 +117,7 @@ public sealed class SoundManagerTests : IDisposable
 
             second.ResumeSound();
             game.Dispose();
-            game = new HeadlessHost(dataDirectory: dataDir);
+            game = new HeadlessHost(dataDirectory: dataDir, options: GameOptions.Create());
             var third = Boot();
             Assert.True(third.SoundOpen);
             Assert.False(third.MusicOpen);
