@@ -33,6 +33,16 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     /// <summary>True once a reference is stored in the running host; does not create one.</summary>
     public static bool HasInstance => GameHost.Current?.Singletons.Get(Slot) is not null;
 
+    /// <summary>
+    /// The composition root stores the manager it made, before that manager wakes: a caller asking for it
+    /// early gets this one rather than a fresh one.
+    /// </summary>
+    public static void Register(T instance)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        instance.GameObject.Host.Singletons.Set(Slot, instance);
+    }
+
     /// <summary>For the managers that store themselves when created.</summary>
     protected void StoreAsInstance() => Host.Singletons.Set(Slot, (T)this);
 }

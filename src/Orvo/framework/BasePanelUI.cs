@@ -7,7 +7,7 @@ namespace Orvo.Framework;
 /// Base of every screen and dialog: showing and hiding switch the root child on and off (the panel object
 /// stays active), the close button hides, and a caller learns of each hide through a callback.
 /// </summary>
-public class BasePanelUI : Component
+public class BasePanelUI : Component, IPanel
 {
     /// <summary>A callable without arguments; may hold several targets, called in the order added.</summary>
     public delegate void BtnEventCallBack();

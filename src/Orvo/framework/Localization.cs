@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 using Engine;
 using Engine.Platform;
 using Engine.UI;
-using Orvo.Shell;
 
 namespace Orvo.Framework;
 
@@ -39,7 +38,7 @@ public sealed partial class Localization : Singleton<Localization>
             languages = LoadLanguageFiles();
         }
         // The mini-game channel chooses its language on its own language buttons.
-        if (Main.Instance.channelType != EChannelType.MiniGame_TapTap)
+        if (BuildIdentity.Channel != EChannelType.MiniGame_TapTap)
         {
             InitSystemLanguage();
         }

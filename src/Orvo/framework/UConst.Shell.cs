@@ -17,5 +17,9 @@ public static partial class UConst
     public const string HealthGameTip = "健康游戏忠告\n抵制不良游戏,拒绝盗版游戏.\n注意自我保护,谨防受骗上当.\n适度游戏益脑,沉迷游戏伤身.\n合理安排时间,享受健康生活.";
 
     /// <summary>Age-advice pages by title name; a build setting, set once at start-up.</summary>
-    public static IReadOnlyDictionary<string, string> AgeTipPages { get; set; } = new Dictionary<string, string>();
+    public static IReadOnlyDictionary<string, string> AgeTipPages
+    {
+        get => BuildPages.Current.AgeTipPages;
+        set => BuildPages.OfHost.AgeTipPages = value ?? throw new ArgumentNullException(nameof(value));
+    }
 }

@@ -26,7 +26,11 @@ public static partial class UConst
     public const string Permission_GetInstalledApps = "android.permission.GET_INSTALLED_APPS";
 
     /// <summary>The page addresses of the running build; they are build settings, set once at start-up.</summary>
-    public static PageAddresses Pages { get; set; } = new();
+    public static PageAddresses Pages
+    {
+        get => BuildPages.Current.Pages;
+        set => BuildPages.OfHost.Pages = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public static string PrivacyUrl => Pages.privacyUrl;
     public static string PrivacyUrl_Google => Pages.privacyUrlGoogle;

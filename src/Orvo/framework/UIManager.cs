@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Orvo.Shell;
 
 namespace Orvo.Framework;
 
@@ -30,7 +29,7 @@ public sealed class UIManager : Singleton<UIManager>
     public MessageTipUI? messageTipUI;
 
     // Set in the scene once those panels exist.
-    public ThanksUI? thanksUI;
+    public BasePanelUI? thanksUI;
     public BasePanelUI? giftCodeUI;
     public LoadingPanel? loadingPanel;
     public BasePanelUI? tapLoginPanel;

@@ -12,13 +12,11 @@ namespace Orvo.Framework;
 /// </summary>
 public static class Util
 {
-    private static IPageOpener pageOpener = new SystemPageOpener();
-
-    /// <summary>What hands pages to the browser; tests replace it so no browser starts.</summary>
+    /// <summary>What hands pages to the browser in the running host; tests replace it so no browser starts.</summary>
     public static IPageOpener PageOpener
     {
-        get => pageOpener;
-        set => pageOpener = value ?? throw new ArgumentNullException(nameof(value));
+        get => BuildPages.Current.Opener;
+        set => BuildPages.OfHost.Opener = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     // ---- Time and date -------------------------------------------------------------------------

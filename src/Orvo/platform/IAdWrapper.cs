@@ -1,3 +1,5 @@
+using Orvo.Framework;
+
 namespace Orvo.Platform;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Orvo.Framework;
+
 namespace Orvo.Platform;
 
 /// <summary>The studio's thanks letter; it invokes the callback when the player takes its reward.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Orvo.Framework;
 using Orvo.Shell;
 
 namespace Orvo.Platform;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Orvo.Framework;
+using Orvo.Game.Screens;
 using Orvo.Shell;
 
 namespace Orvo.Platform;
@@ -10,7 +11,7 @@ namespace Orvo.Platform;
 /// interstitials through one provider (AdMob before TopOn before TapADN). Every few completed adverts
 /// the thanks letter stands in for the next one.
 /// </summary>
-public sealed class SDKManagerV2 : Singleton<SDKManagerV2>
+public sealed class SDKManagerV2 : Singleton<SDKManagerV2>, IAdvertFront
 {
     public bool useThanks;
     public int thankShowAdCount = 2;
@@ -44,19 +45,21 @@ public sealed class SDKManagerV2 : Singleton<SDKManagerV2>
     public static SDKManagerV2 Create(SdkFlags flags, string objectName = "SDKManagerV2")
     {
         ArgumentNullException.ThrowIfNull(flags);
-        var obj = new GameObject(objectName);
-        obj.SetActive(false);
-        var front = obj.AddComponent<SDKManagerV2>();
-        flags.ApplyTo(front);
-        obj.SetActive(true);
-        return front;
+        return new GameObject(objectName).AddComponent<SDKManagerV2>(flags.ApplyTo);
     }
 
     protected override void Awake()
     {
         StoreAsInstance();
+        Host.Services.Set<IAdvertFront>(this);
         GameObject.DontDestroyOnLoad();
     }
+
+    /// <summary>
+    /// Whether a rewarded request can end in a reward: an advert network is in the build, or the thanks
+    /// letter is due in its place. Without either the request would be dropped without a word.
+    /// </summary>
+    public bool CanReward => Admob || TopOn || tapAdn || (useThanks && ThanksLetter != null && curShowAdCount >= thankShowAdCount);
 
     /// <summary>The settings record; read on first use and again at each use while none could be read.</summary>
     public SDKDataV2? SdkData

@@ -26,17 +26,7 @@ public static class AchievementBuilder
     // The popup's content area, where the chosen style draws.
     private static readonly Vector2 Content = new(860, 600);
 
-    public static void Build(GameRoot root)
-    {
-        var list = BuildList(root);
-        var popup = BuildPopup(root);
-        if (root.Store != null)
-        {
-            root.Store.achievementPanel = list;
-            root.Store.achInfoPanel = popup;
-        }
-        ScreensDebugKeys.Attach(root.Canvas, root.Store?.handBookPanel as HandBookPanel, list, popup);
-    }
+    public static (OrvoAchievement List, OrvoAchievementInfoPanel Popup) Build(GameRoot root) => (BuildList(root), BuildPopup(root));
 
     private static OrvoAchievement BuildList(GameRoot root)
     {
@@ -54,7 +44,6 @@ public static class AchievementBuilder
         panel.itemTemplate = Template.Create("itemTemplate", view, Row);
 
         view.SetActive(false);
-        obj.SetActive(true);
         return panel;
     }
 
@@ -62,7 +51,6 @@ public static class AchievementBuilder
     private static GameObject Row(GameObject parent)
     {
         var obj = new GameObject("OrvoAchievementItem", parent);
-        obj.SetActive(false);
         obj.Transform.SetSize(Cell);
         var card = Ui.Card(obj, Theme.Card, Theme.CardRadius);
         var btn = obj.AddComponent<Button>();
@@ -93,17 +81,18 @@ public static class AchievementBuilder
         Ui.LabelChild("Check", mark, "✓", Theme.BodySize, Color.White, bold: true);
         mark.SetActive(false);
 
-        var row = obj.AddComponent<OrvoAchievementItem>();
-        row.btn = btn;
-        row.icon = icon;
-        row.nameText = name;
-        row.countText = count;
-        row.countRoot = chip;
-        row.finishMark = markImage;
-        row.cardImage = card;
-        row.earnedColor = Theme.Card;
-        row.lockedColor = Theme.SlotEmpty;
-        obj.SetActive(true);
+        obj.AddComponent<OrvoAchievementItem>(row =>
+        {
+            row.btn = btn;
+            row.icon = icon;
+            row.nameText = name;
+            row.countText = count;
+            row.countRoot = chip;
+            row.finishMark = markImage;
+            row.cardImage = card;
+            row.earnedColor = Theme.Card;
+            row.lockedColor = Theme.SlotEmpty;
+        });
         return obj;
     }
 
@@ -144,7 +133,6 @@ public static class AchievementBuilder
         panel.okBtnText = ok.Find("Text")!.GetComponent<Text>();
 
         view.SetActive(false);
-        obj.SetActive(true);
         return panel;
     }
 

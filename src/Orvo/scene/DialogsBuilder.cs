@@ -22,21 +22,18 @@ public static class DialogsBuilder
     public static UIManager Build(GameRoot root)
     {
         var obj = new GameObject(RootName);
-        obj.SetActive(false);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrder;
-        var manager = obj.AddComponent<UIManager>();
-        manager.rootCanvas = obj;
-        manager.canvasScaler = root.Canvas.GetComponent<CanvasScaler>();
-        manager.messageBoxUI = MessageBox(obj);
-        manager.loadingPanel = Loading(obj);
-        manager.messageTipUI = TipTemplate(obj);
-        obj.SetActive(true);
-        if (Main.HasInstance)
+        obj.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
+        var box = MessageBox(obj);
+        var loading = Loading(obj);
+        var tip = TipTemplate(obj);
+        return obj.AddComponent<UIManager>(manager =>
         {
-            Main.Instance.StartupDialogs = new StartupBox(manager);
-        }
-        return manager;
+            manager.rootCanvas = obj;
+            manager.canvasScaler = root.Canvas.GetComponent<CanvasScaler>();
+            manager.messageBoxUI = box;
+            manager.loadingPanel = loading;
+            manager.messageTipUI = tip;
+        });
     }
 
     private static MessageBoxUI MessageBox(GameObject parent)
@@ -104,6 +101,9 @@ public static class DialogsBuilder
     }
 
     /// <summary>The root's start-up box, shown through the shared message box.</summary>
+    /// <summary>The root's no-network box, shown by the shared message box.</summary>
+    public static IStartupDialogs StartupBoxOf(UIManager manager) => new StartupBox(manager);
+
     private sealed class StartupBox(UIManager manager) : IStartupDialogs
     {
         public void ShowOneBtnBox(string content, string btnText, Action callBack) =>

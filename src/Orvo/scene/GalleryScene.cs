@@ -10,7 +10,7 @@ namespace Orvo.Scene;
 /// Every widget of the UI toolkit on three pages (texts, widgets, lists), with samples in the four
 /// languages, for looking at. Uses the item database and pictures when they are in data/.
 /// </summary>
-public static class GalleryScene
+public sealed class GalleryScene
 {
     private static readonly Color Ink = new(0.17f, 0.19f, 0.25f);
     private static readonly Color Muted = new(0.45f, 0.47f, 0.53f);
@@ -38,17 +38,16 @@ public static class GalleryScene
 
     private static readonly string[] Languages = ["简体中文", "繁體中文", "English", "Español"];
 
-    private static readonly List<(string Sc, string En, string Type, Texture? Icon)> Items = new();
-    private static readonly List<(Text Name, Text Caption, int Item)> Cells = new();
-    private static readonly List<Text> TabCaptions = new();
-    private static int language;
+    // Each build of the scene has its own state: nothing outlives the host that shows it.
+    private readonly List<(string Sc, string En, string Type, Texture? Icon)> items = new();
+    private readonly List<(Text Name, Text Caption, int Item)> cells = new();
+    private readonly List<Text> tabCaptions = new();
+    private int language;
 
-    public static void Build(Engine.Scene scene)
+    public static void Build(Engine.Scene scene) => new GalleryScene().BuildScene();
+
+    private void BuildScene()
     {
-        Items.Clear();
-        Cells.Clear();
-        TabCaptions.Clear();
-        language = 0;
         LoadItems();
 
         var root = new GameObject("Gallery");
@@ -101,7 +100,7 @@ public static class GalleryScene
         }
     }
 
-    private static void BuildTexts(GameObject page)
+    private void BuildTexts(GameObject page)
     {
         var content = ScrollPage("TextScroll", page);
         var samples = new[]
@@ -173,7 +172,7 @@ public static class GalleryScene
         }
     }
 
-    private static void BuildWidgets(GameObject page)
+    private void BuildWidgets(GameObject page)
     {
         var content = ScrollPage("WidgetScroll", page);
 
@@ -213,7 +212,7 @@ public static class GalleryScene
 
         var images = Card("Images", content, 330);
         Caption(images, "Images");
-        var icon = Items.Count > 0 ? Items[0].Icon : null;
+        var icon = items.Count > 0 ? items[0].Icon : null;
         icon ??= MakeIcon("GalleryIcon", Accent);
         var native = ImageAt("Native", images, 40, 100, icon);
         native.SetNativeSize();
@@ -282,7 +281,7 @@ public static class GalleryScene
         GameTimer.Every(1f, () => clock.text = $"{++seconds} s");
     }
 
-    private static void BuildLists(GameObject page)
+    private void BuildLists(GameObject page)
     {
         var tabsView = Box("TypeTabs", page, 0, 0, 1080, 130);
         var tabsScroll = tabsView.AddComponent<ScrollRect>();
@@ -298,7 +297,7 @@ public static class GalleryScene
         foreach (var t in Types)
         {
             var tab = PillButton(t.Key, tabsContent, 0, 0, 200, 100, t.Sc, t.Tint);
-            TabCaptions.Add(tab.GameObject.GetComponentInChildren<Text>()!);
+            tabCaptions.Add(tab.GameObject.GetComponentInChildren<Text>()!);
         }
 
         var view = Box("ItemGrid", page, 0, 140, 1080, 1490);
@@ -311,10 +310,10 @@ public static class GalleryScene
         layout.ChildAlignment = TextAnchor.UpperCenter;
         grid.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = grid.Transform;
-        var count = Math.Min(600, Math.Max(Items.Count, 600));
+        var count = Math.Min(600, Math.Max(items.Count, 600));
         for (var i = 0; i < count; i++)
         {
-            var item = i % Math.Max(1, Items.Count);
+            var item = i % Math.Max(1, items.Count);
             var cell = new GameObject("Cell" + i, grid);
             var bg = cell.AddComponent<Image>();
             bg.CornerRadius = 28;
@@ -322,10 +321,10 @@ public static class GalleryScene
             bg.ShadowBlur = 14;
             bg.ShadowOffset = new Vector2(0, 5);
             cell.AddComponent<Button>();
-            var typeTint = TintOf(Items.Count > 0 ? Items[item].Type : Types[1 + (i % 12)].Key);
+            var typeTint = TintOf(items.Count > 0 ? items[item].Type : Types[1 + (i % 12)].Key);
             var pic = new GameObject("Icon", cell).AddComponent<Image>();
             pic.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(128, 128));
-            pic.Texture = Items.Count > 0 ? Items[item].Icon : null;
+            pic.Texture = items.Count > 0 ? items[item].Icon : null;
             if (pic.Texture == null)
             {
                 pic.Color = typeTint;
@@ -341,22 +340,22 @@ public static class GalleryScene
             var caption = Label("Type", cell, "", 24, typeTint);
             caption.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 212), new Vector2(210, 36));
             caption.Alignment = TextAnchor.MiddleCenter;
-            Cells.Add((name, caption, i));
+            cells.Add((name, caption, i));
         }
         RefreshNames();
     }
 
-    private static void RefreshNames()
+    private void RefreshNames()
     {
-        for (var i = 0; i < TabCaptions.Count; i++)
+        for (var i = 0; i < tabCaptions.Count; i++)
         {
-            TabCaptions[i].text = TypeName(Types[i]);
+            tabCaptions[i].text = TypeName(Types[i]);
         }
-        foreach (var (name, caption, index) in Cells)
+        foreach (var (name, caption, index) in cells)
         {
-            if (Items.Count > 0)
+            if (items.Count > 0)
             {
-                var item = Items[index % Items.Count];
+                var item = items[index % items.Count];
                 name.text = language >= 2 || item.Sc.Length == 0 ? item.En : item.Sc;
                 caption.text = TypeName(TypeOf(item.Type));
             }
@@ -369,7 +368,7 @@ public static class GalleryScene
         }
     }
 
-    private static string TypeName((string Key, string Sc, string Tc, string En, string Es, Color Tint) t) =>
+    private string TypeName((string Key, string Sc, string Tc, string En, string Es, Color Tint) t) =>
         language switch { 0 => t.Sc, 1 => t.Tc, 2 => t.En, _ => t.Es };
 
     private static (string Key, string Sc, string Tc, string En, string Es, Color Tint) TypeOf(string key)
@@ -384,10 +383,10 @@ public static class GalleryScene
         return Types[^1];
     }
 
-    private static Color TintOf(string key) => TypeOf(key).Tint;
+    private Color TintOf(string key) => TypeOf(key).Tint;
 
     /// <summary>Reads item names and pictures when the item database is shipped in data/.</summary>
-    private static void LoadItems()
+    private void LoadItems()
     {
         var json = Resources.LoadText("Json/items");
         if (json == null)
@@ -404,8 +403,8 @@ public static class GalleryScene
                 var sc = e.TryGetProperty("itemName", out var n) ? n.GetString() ?? "" : "";
                 var en = e.TryGetProperty("itemNameEN", out var ne) ? ne.GetString() ?? key : key;
                 var type = e.TryGetProperty("itemType", out var tv) ? tv.GetString() ?? "Other" : "Other";
-                Items.Add((sc, en, type, Resources.LoadTexture($"Items/{id}_{key}")));
-                if (Items.Count == 600)
+                items.Add((sc, en, type, Resources.LoadTexture($"Items/{id}_{key}")));
+                if (items.Count == 600)
                 {
                     break;
                 }
@@ -414,7 +413,7 @@ public static class GalleryScene
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or KeyNotFoundException)
         {
             Log.Error($"Gallery: Json/items cannot be read: {ex.Message}");
-            Items.Clear();
+            items.Clear();
         }
     }
 

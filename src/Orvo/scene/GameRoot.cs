@@ -1,12 +1,11 @@
 using Engine;
 using Engine.UI;
-using Orvo.Game.Rules;
 
 namespace Orvo.Scene;
 
 /// <summary>
-/// What the screen builders share while the scene is made: the canvas and its layers, and the managers
-/// whose registries the panels fill. Each builder adds its panels here; the scene wires them at the end.
+/// What the screen builders share while the scene is made: the canvas and its layers. The builders
+/// return their panels; the scene wires them into the registries in one place.
 /// </summary>
 public sealed class GameRoot
 {
@@ -37,9 +36,6 @@ public sealed class GameRoot
 
     /// <summary>Fly tips and toasts, on top.</summary>
     public GameObject Tips { get; }
-
-    /// <summary>The progress store; builders put their panels into its registry.</summary>
-    public OrvoManager? Store { get; set; }
 
     public static GameRoot Create()
     {

@@ -8,8 +8,8 @@ namespace Orvo.Scene;
 
 /// <summary>
 /// The game's scene: the managers in the order the start-up needs, the canvas with every screen, and the
-/// rules' registries wired to the screens. The database comes last and starts with the game logic: its
-/// first frame loads the player's progress and shows the first panel.
+/// registries wired to the screens in one place. The database comes last and starts with the game logic:
+/// its first frame loads the player's progress and shows the first panel.
 /// </summary>
 public static class GameScene
 {
@@ -19,34 +19,51 @@ public static class GameScene
     {
         // 1. Creation of the managers: the root (identity, channel, log switch), language, sound, adverts.
         var main = Main.Create(settings);
-        var localization = new GameObject("Localization");
-        localization.SetActive(false);
-        localization.AddComponent<Localization>().languageV2 = false;
-        localization.SetActive(true);
+        new GameObject("Localization").AddComponent<Localization>(l => l.languageV2 = false);
         new GameObject("SoundManager").AddComponent<SoundManager>();
         RuleSounds.Player = static name => SoundManager.Instance.PlayAudio(name, false, 1f);
         var front = SDKManagerV2.Create(settings.sdk);
 
-        // 2. The screens.
-        var root = GameRoot.Create();
+        // 2. The progress store waits, switched off, until its registry is filled; then the screens.
         var storeObject = new GameObject("OrvoManager");
         storeObject.SetActive(false);
-        root.Store = storeObject.AddComponent<OrvoManager>();
-        ScreenBuilders.BuildAll(root);
+        var store = storeObject.AddComponent<OrvoManager>();
+        var screens = ScreenBuilders.BuildAll(GameRoot.Create());
+        Wire(screens, main, front, store);
 
         // 3. The rules. The database waits for the game logic to be let in (the root's first frame when
         // online, or the compliance result that admits the player): its first frame loads the data and
         // the progress, which shows the first panel. Offline it never starts, and only the quit box shows.
         storeObject.SetActive(true);
         new GameObject("OrvoAchManager").AddComponent<OrvoAchManager>();
-        var database = new GameObject("DataManager");
-        database.AddComponent<DataManager>();
-        // Stored while it can be found: a screen asking for the database before the game logic starts
-        // must get this one, not a fresh one that would load on its own first frame.
-        _ = DataManager.Instance;
-        database.SetActive(false);
-        main.gameLogicCB?.AddListener(() => database.SetActive(true));
+        var databaseObject = new GameObject("DataManager");
+        databaseObject.SetActive(false);
+        var database = databaseObject.AddComponent<DataManager>();
+        // Stored at once: a screen asking for the database before the game logic starts must get this
+        // one, not a fresh one that would load on its own first frame.
+        DataManager.Register(database);
+        main.gameLogicCB?.AddListener(() => databaseObject.SetActive(true));
         LetInWithoutCompliance(main, front);
+    }
+
+    /// <summary>Every registry the game reaches its panels through, set from the panels the builders made.</summary>
+    public static void Wire(GameScreens screens, Main main, SDKManagerV2 front, OrvoManager store)
+    {
+        store.orvoPlayPanel = screens.Play;
+        store.handBookPanel = screens.HandBook;
+        store.achievementPanel = screens.Achievements;
+        store.achInfoPanel = screens.AchievementPopup;
+        store.setPanel = screens.Settings;
+        store.tipPanel = screens.Tip;
+        store.shopPanel = screens.Shop;
+        store.firstPanel = screens.First;
+        store.bottomBtn = screens.Bar;
+        store.qianDaoPanel = screens.QianDao;
+
+        screens.Dialogs.thanksUI = screens.Thanks;
+        front.ThanksLetter = screens.Thanks;
+        front.privacyUI = screens.Privacy;
+        main.StartupDialogs = DialogsBuilder.StartupBoxOf(screens.Dialogs);
     }
 
     /// <summary>

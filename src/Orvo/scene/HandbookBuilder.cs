@@ -43,11 +43,6 @@ public static class HandbookBuilder
         panel.infoPanel = BuildInfo(view);
 
         view.SetActive(false);
-        obj.SetActive(true);
-        if (root.Store != null)
-        {
-            root.Store.handBookPanel = panel;
-        }
         return panel;
     }
 
@@ -96,9 +91,7 @@ public static class HandbookBuilder
     private static HandBookInfoPanel BuildInfo(GameObject view)
     {
         var holder = Ui.Fill("infoPanel", view);
-        var info = holder.AddComponent<HandBookInfoPanel>();
         var infoRoot = Ui.Fill("infoRoot", holder);
-        info.infoRoot = infoRoot;
         Ui.Scrim(infoRoot);
 
         var card = Ui.Fill("Card", infoRoot, 36, 120, 36, BottomBar + 10);
@@ -106,17 +99,16 @@ public static class HandbookBuilder
 
         var head = ItemViews.Item(card, "headItem", new Vector2(230, 230), 184, withName: false);
         head.Transform.Place(Vector2.Zero, new Vector2(40, 40), new Vector2(230, 230));
-        info.headItem = head;
 
         var title = Ui.Place("titleText", card, Vector2.Zero, new Vector2(300, 50), new Vector2(660, 210));
-        info.titleText = Ui.Label(title, "", Theme.HeadingSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        info.titleText.Wrap = true;
+        var titleText = Ui.Label(title, "", Theme.HeadingSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
+        titleText.Wrap = true;
 
         var descCard = Ui.Place("Desc", card, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(928, 170));
         Ui.Card(descCard, Theme.Card, Theme.ChipRadius, shadow: false).RaycastTarget = false;
-        info.descText = Ui.LabelChild("descText", descCard, "", Theme.BodySize - 4, Theme.Ink, inset: 32);
-        info.descText.Wrap = true;
-        info.descText.LineSpacing = 1.1f;
+        var descText = Ui.LabelChild("descText", descCard, "", Theme.BodySize - 4, Theme.Ink, inset: 32);
+        descText.Wrap = true;
+        descText.LineSpacing = 1.1f;
 
         var area = Ui.Fill("Recipes", card, 20, 490, 20, 170);
         var scroll = area.AddComponent<ScrollRect>();
@@ -127,21 +119,31 @@ public static class HandbookBuilder
         list.ChildAlignment = TextAnchor.UpperCenter;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content.Transform;
-        info.scroll = scroll;
-        info.gridTsf = content;
         var empty = Ui.Place("emptyRoot", area, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(860, 180));
         Ui.Card(empty, Theme.CardAlt, Theme.ChipRadius, shadow: false).RaycastTarget = false;
-        info.emptyText = Ui.LabelChild("Text", empty, "", Theme.BodySize - 4, Theme.InkSoft, inset: 40);
-        info.emptyText.Wrap = true;
-        info.emptyRoot = empty;
+        var emptyText = Ui.LabelChild("Text", empty, "", Theme.BodySize - 4, Theme.InkSoft, inset: 40);
+        emptyText.Wrap = true;
         empty.SetActive(false);
-        info.itemTemplate = Template.Create("itemTemplate", holder, p => ItemViews.Formula(p, "FormulaItem", new Vector2(928, 250)).GameObject);
+        var template = Template.Create("itemTemplate", holder, p => ItemViews.Formula(p, "FormulaItem", new Vector2(928, 250)).GameObject);
 
         var ok = Ui.Place("btn", card, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(440, 116));
-        info.btn = Ui.PillButton(ok, "", Theme.Accent);
-        info.btnText = ok.Find("Text")!.GetComponent<Text>();
-
+        var okButton = Ui.PillButton(ok, "", Theme.Accent);
+        var okText = ok.Find("Text")!.GetComponent<Text>();
         infoRoot.SetActive(false);
-        return info;
+
+        return holder.AddComponent<HandBookInfoPanel>(info =>
+        {
+            info.infoRoot = infoRoot;
+            info.headItem = head;
+            info.titleText = titleText;
+            info.descText = descText;
+            info.scroll = scroll;
+            info.gridTsf = content;
+            info.emptyText = emptyText;
+            info.emptyRoot = empty;
+            info.itemTemplate = template;
+            info.btn = okButton;
+            info.btnText = okText;
+        });
     }
 }

@@ -27,7 +27,6 @@ public static class ItemViews
         bool card = true, bool withName = true)
     {
         var obj = new GameObject(name, parent);
-        obj.SetActive(false);
         obj.Transform.SetSize(size);
         var back = obj.AddComponent<Image>();
         if (card)
@@ -80,13 +79,13 @@ public static class ItemViews
 
         var btn = obj.AddComponent<Button>();
         btn.PressedColor = new Color(0.88f, 0.88f, 0.88f);
-        var item = obj.AddComponent<UIItem>();
-        item.icon = icon;
-        item.nameText = nameText;
-        item.btn = btn;
-        item.onlyResultItemMark = markImage;
-        obj.SetActive(true);
-        return item;
+        return obj.AddComponent<UIItem>(item =>
+        {
+            item.icon = icon;
+            item.nameText = nameText;
+            item.btn = btn;
+            item.onlyResultItemMark = markImage;
+        });
     }
 
     /// <summary>A switched-off template that clones a grid card (<see cref="GridCell"/>) with <see cref="Util.CreateItem"/>.</summary>
@@ -100,7 +99,6 @@ public static class ItemViews
     public static FormulaItem Formula(GameObject parent, string name, Vector2 size, bool withNote = true, float iconSize = 112)
     {
         var obj = new GameObject(name, parent);
-        obj.SetActive(false);
         obj.Transform.SetSize(size);
         Ui.Card(obj, Theme.CardAlt, Theme.ChipRadius, shadow: false);
         var noteHeight = withNote ? 46f : 0f;
@@ -121,13 +119,13 @@ public static class ItemViews
             var noteObj = Ui.Place("fromText", obj, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(size.X - 40, noteHeight - 6));
             note = Ui.Label(noteObj, "", Theme.TinySize, Theme.InkSoft);
         }
-        var formula = obj.AddComponent<FormulaItem>();
-        formula.aItem = a;
-        formula.bItem = b;
-        formula.rItem = r;
-        formula.fromText = note;
-        obj.SetActive(true);
-        return formula;
+        return obj.AddComponent<FormulaItem>(formula =>
+        {
+            formula.aItem = a;
+            formula.bItem = b;
+            formula.rItem = r;
+            formula.fromText = note;
+        });
     }
 
     /// <summary>
@@ -153,13 +151,14 @@ public static class ItemViews
         var ribbonText = Ui.LabelChild("Text", ribbon, "", Theme.SmallSize, Color.White, bold: true, inset: 14);
         ribbon.SetActive(false);
 
-        var view = obj.AddComponent<ResultInfoItem>();
-        view.forItem = formula;
-        view.descText = desc;
-        view.fromText = from;
-        view.newMark = ribbon;
-        view.newMarkText = ribbonText;
-        return view;
+        return obj.AddComponent<ResultInfoItem>(view =>
+        {
+            view.forItem = formula;
+            view.descText = desc;
+            view.fromText = from;
+            view.newMark = ribbon;
+            view.newMarkText = ribbonText;
+        });
     }
 
     private static T Place<T>(T c, Vector2 topLeft, Vector2 size) where T : Component

@@ -25,18 +25,8 @@ public static class NavigationBuilder
 
     private static readonly string[] Elements = ["Items/1_water", "Items/2_fire", "Items/3_earth", "Items/4_air"];
 
-    public static void Build(GameRoot root)
-    {
-        var first = BuildFirstPanel(root.Screens);
-        var bar = BuildBottomBtn(root.Bars);
-        var qianDao = BuildQianDaoPanel(root.Dialogs);
-        if (root.Store is { } store)
-        {
-            store.firstPanel = first;
-            store.bottomBtn = bar;
-            store.qianDaoPanel = qianDao;
-        }
-    }
+    public static (FirstPanel First, BottomBtn Bar, OrvoQianDaoPanel QianDao) Build(GameRoot root) =>
+        (BuildFirstPanel(root.Screens), BuildBottomBtn(root.Bars), BuildQianDaoPanel(root.Dialogs));
 
     // ---- Title panel ---------------------------------------------------------------------------
 

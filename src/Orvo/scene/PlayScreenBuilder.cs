@@ -42,11 +42,6 @@ public static class PlayScreenBuilder
         BuildOverlay(panel, root.Dialogs);
 
         view.SetActive(false);
-        obj.SetActive(true);
-        if (root.Store != null)
-        {
-            root.Store.orvoPlayPanel = panel;
-        }
         return panel;
     }
 
@@ -115,7 +110,6 @@ public static class PlayScreenBuilder
     private static TypeItem Tab(OrvoPlayPanel panel, GameObject parent, string name, ItemType type)
     {
         var obj = new GameObject(name, parent);
-        obj.SetActive(false);
         obj.Transform.SetSize(new Vector2(216, 84));
         var back = Ui.Card(obj, Theme.Card, 42);
         back.ShadowOffset = new Vector2(0, 4);
@@ -127,15 +121,15 @@ public static class PlayScreenBuilder
         var caption = Ui.Place("typeText", obj, new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(148, 70));
         var text = Ui.Label(caption, "", Theme.SmallSize, Color.Black, TextAnchor.MiddleCenter);
         text.Wrap = false;
-        var tab = obj.AddComponent<TypeItem>();
-        tab.btn = btn;
-        tab.typeText = text;
-        tab.typeImage = back;
-        tab.accentImage = dotImage;
-        tab.playPanel = panel;
-        tab.itemType = type;
-        obj.SetActive(true);
-        return tab;
+        return obj.AddComponent<TypeItem>(tab =>
+        {
+            tab.btn = btn;
+            tab.typeText = text;
+            tab.typeImage = back;
+            tab.accentImage = dotImage;
+            tab.playPanel = panel;
+            tab.itemType = type;
+        });
     }
 
     private static void BuildGrid(OrvoPlayPanel panel, GameObject view)

@@ -53,11 +53,6 @@ public static class PrivacyBuilder
         (panel.cancelButton, panel.cancelText, panel.okButton, panel.okText) = (buttons.Cancel, buttons.CancelText, buttons.Ok, buttons.OkText);
 
         view.SetActive(false);
-        obj.SetActive(true);
-        if (SDKManagerV2.HasInstance)
-        {
-            SDKManagerV2.Instance.privacyUI = panel;
-        }
         return panel;
     }
 }

@@ -1,20 +1,43 @@
+using Orvo.Framework;
+using Orvo.Game.Screens;
+using Orvo.Shell;
+
 namespace Orvo.Scene;
 
 /// <summary>Every screen's builder, in drawing order (later ones draw in front within their layer).</summary>
 public static class ScreenBuilders
 {
-    public static void BuildAll(GameRoot root)
+    public static GameScreens BuildAll(GameRoot root)
     {
-        // Screens are added here as they are built.
-        PlayScreenBuilder.Build(root);
-        HandbookBuilder.Build(root);
-        AchievementBuilder.Build(root);
-        SettingsBuilder.Build(root);
-        DialogsBuilder.Build(root);
-        ThanksBuilder.Build(root);
-        ShopBuilder.Build(root);
-        NavigationBuilder.Build(root);
-        StartViewsBuilder.Build(root);
-        PrivacyBuilder.Build(root);
+        var play = PlayScreenBuilder.Build(root);
+        var handBook = HandbookBuilder.Build(root);
+        var (achievements, achievementPopup) = AchievementBuilder.Build(root);
+        var settings = SettingsBuilder.Build(root);
+        var dialogs = DialogsBuilder.Build(root);
+        var (thanks, rate) = ThanksBuilder.Build(dialogs.GameObject);
+        var (tip, shop) = ShopBuilder.Build(root);
+        var (first, bar, qianDao) = NavigationBuilder.Build(root);
+        var fcm = StartViewsBuilder.BuildFcmPanel(root.Dialogs);
+        var privacy = PrivacyBuilder.Build(root);
+        ScreensDebugKeys.Attach(root.Canvas, handBook, achievements, achievementPopup);
+        return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy);
     }
 }
+
+/// <summary>Every panel of the game's scene, as the builders made them.</summary>
+public sealed record GameScreens(
+    OrvoPlayPanel Play,
+    HandBookPanel HandBook,
+    OrvoAchievement Achievements,
+    OrvoAchievementInfoPanel AchievementPopup,
+    OrvoSetPanel Settings,
+    UIManager Dialogs,
+    ThanksUI Thanks,
+    RateUsPanel Rate,
+    TipPanel Tip,
+    ShopPanel Shop,
+    FirstPanel First,
+    BottomBtn Bar,
+    OrvoQianDaoPanel QianDao,
+    FcmPanel Fcm,
+    PrivacyUI Privacy);

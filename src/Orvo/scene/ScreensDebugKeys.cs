@@ -17,17 +17,17 @@ public sealed class ScreensDebugKeys : Component
     public OrvoAchievement? achievements;
     public OrvoAchievementInfoPanel? popup;
 
-    public static void Attach(GameObject parent, HandBookPanel? handBook, OrvoAchievement achievements, OrvoAchievementInfoPanel popup)
-    {
-        var keys = new GameObject("ScreensDebugKeys", parent).AddComponent<ScreensDebugKeys>();
-        keys.handBook = handBook;
-        keys.achievements = achievements;
-        keys.popup = popup;
-    }
+    public static void Attach(GameObject parent, HandBookPanel? handBook, OrvoAchievement achievements, OrvoAchievementInfoPanel popup) =>
+        new GameObject("ScreensDebugKeys", parent).AddComponent<ScreensDebugKeys>(keys =>
+        {
+            keys.handBook = handBook;
+            keys.achievements = achievements;
+            keys.popup = popup;
+        });
 
     protected override void Update()
     {
-        if (!Main.Instance.isDebug || DataManager.Instance.loadState != DataLoadState.Ready)
+        if (!BuildIdentity.IsDebug || DataManager.Instance.loadState != DataLoadState.Ready)
         {
             return;
         }

@@ -47,11 +47,6 @@ public static class SettingsBuilder
         BuildLinks(panel, content);
 
         view.SetActive(false);
-        obj.SetActive(true);
-        if (root.Store != null)
-        {
-            root.Store.setPanel = panel;
-        }
         return panel;
     }
 

@@ -20,16 +20,7 @@ public static class ShopBuilder
 
     private const float CardWidth = 1000;
 
-    public static void Build(GameRoot root)
-    {
-        var tip = BuildTip(root);
-        var shop = BuildShop(root);
-        if (root.Store != null)
-        {
-            root.Store.tipPanel = tip;
-            root.Store.shopPanel = shop;
-        }
-    }
+    public static (TipPanel Tip, ShopPanel Shop) Build(GameRoot root) => (BuildTip(root), BuildShop(root));
 
     private static TipPanel BuildTip(GameRoot root)
     {
@@ -73,7 +64,6 @@ public static class ShopBuilder
         panel.shopLinkText = Ui.LabelChild("Text", link, "", Theme.SmallSize + 2, Theme.AccentDark, bold: true);
 
         view.SetActive(false);
-        obj.SetActive(true);
         return panel;
     }
 
@@ -125,7 +115,6 @@ public static class ShopBuilder
         qd.SetActive(false);
 
         view.SetActive(false);
-        obj.SetActive(true);
         return panel;
     }
 
@@ -149,21 +138,27 @@ public static class ShopBuilder
     {
         var card = Ui.Place(name, view, new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, 180));
         Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
-        var game = card.AddComponent<ShopGameCard>();
         var iconObj = Ui.Place("icon", card, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(132, 132));
-        game.icon = iconObj.AddComponent<Image>();
-        game.icon.CornerRadius = 30;
-        game.icon.PreserveAspect = true;
-        game.icon.RaycastTarget = false;
+        var icon = iconObj.AddComponent<Image>();
+        icon.CornerRadius = 30;
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
         var n = Ui.Place("nameText", card, Vector2.Zero, new Vector2(190, 28), new Vector2(500, 62));
-        game.nameText = Ui.Label(n, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
+        var nameText = Ui.Label(n, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
         var intro = Ui.Place("introText", card, Vector2.Zero, new Vector2(190, 92), new Vector2(500, 70));
-        game.introText = Ui.Label(intro, "", Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
-        game.introText.Wrap = true;
+        var introText = Ui.Label(intro, "", Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
+        introText.Wrap = true;
         var btn = Ui.Place("openBtn", card, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(250, 96));
-        game.openBtn = Ui.PillButton(btn, "", Theme.TypeColor(Game.Rules.ItemType.Traffic), size: Theme.SmallSize);
-        game.openBtnText = btn.Find("Text")!.GetComponent<Text>();
-        return game;
+        var openBtn = Ui.PillButton(btn, "", Theme.TypeColor(Game.Rules.ItemType.Traffic), size: Theme.SmallSize);
+        var openBtnText = btn.Find("Text")!.GetComponent<Text>();
+        return card.AddComponent<ShopGameCard>(game =>
+        {
+            game.icon = icon;
+            game.nameText = nameText;
+            game.introText = introText;
+            game.openBtn = openBtn;
+            game.openBtnText = openBtnText;
+        });
     }
 
 }

@@ -16,8 +16,6 @@ public static class StartViewsBuilder
     public const string SplashSceneName = "splash";
     public const float LogoSeconds = 1.5f;
 
-    public static void Build(GameRoot root) => BuildFcmPanel(root.Dialogs);
-
     /// <summary>The compliance notice: the advice text on a card, closed by its button.</summary>
     public static FcmPanel BuildFcmPanel(GameObject layer)
     {
@@ -58,12 +56,11 @@ public static class StartViewsBuilder
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         BuildLogoCard(canvas);
-        var obj = new GameObject("LogoPanel");
-        obj.SetActive(false);
-        var logo = obj.AddComponent<LogoPanel>();
-        logo.logoDurTime = LogoSeconds;
-        logo.NextScene = GameScene.Name;
-        obj.SetActive(true);
+        new GameObject("LogoPanel").AddComponent<LogoPanel>(logo =>
+        {
+            logo.logoDurTime = LogoSeconds;
+            logo.NextScene = GameScene.Name;
+        });
     }
 
     /// <summary>The start "video": the logo card for a moment, skipped by a touch, then the game.</summary>
@@ -73,11 +70,10 @@ public static class StartViewsBuilder
         canvas.AddComponent<Canvas>();
         var card = BuildLogoCard(canvas);
         card.SetActive(false);
-        var obj = new GameObject("SplashVideo");
-        obj.SetActive(false);
-        var splash = obj.AddComponent<SplashVideo>();
-        splash.mainScene = GameScene.Name;
-        splash.Player = new LogoCardPlayer(card, LogoSeconds);
-        obj.SetActive(true);
+        new GameObject("SplashVideo").AddComponent<SplashVideo>(splash =>
+        {
+            splash.mainScene = GameScene.Name;
+            splash.Player = new LogoCardPlayer(card, LogoSeconds);
+        });
     }
 }

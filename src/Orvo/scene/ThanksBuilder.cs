@@ -20,32 +20,22 @@ public static class ThanksBuilder
     private static readonly Color Paper = new(1.00f, 0.975f, 0.93f);
     private static readonly Color Ribbon = new(1.00f, 0.86f, 0.74f);
 
-    public static void Build(GameRoot root)
+    /// <summary>The letter and the rating panel on the shared dialogs' surface, which outlives the scene.</summary>
+    public static (ThanksUI Letter, RateUsPanel Rate) Build(GameObject surface)
     {
-        // The shared dialogs outlive the scene; without them the letters sit on the game's own dialog layer.
-        var surface = UIManager.HasInstance ? UIManager.Instance.GameObject : root.Dialogs;
         var letter = BuildLetter(surface);
         var rate = BuildRate(surface);
-        var keys = new GameObject("ThanksDebugKeys", surface).AddComponent<ThanksDebugKeys>();
-        keys.letter = letter;
-        keys.rate = rate;
-        if (UIManager.HasInstance)
+        new GameObject("ThanksDebugKeys", surface).AddComponent<ThanksDebugKeys>(k =>
         {
-            UIManager.Instance.thanksUI = letter;
-        }
-        if (SDKManagerV2.HasInstance)
-        {
-            SDKManagerV2.Instance.ThanksLetter = letter;
-        }
+            k.letter = letter;
+            k.rate = rate;
+        });
+        return (letter, rate);
     }
 
     private static ThanksUI BuildLetter(GameObject surface)
     {
-        var obj = Ui.Fill(LetterName, surface);
-        obj.SetActive(false);
-        var panel = obj.AddComponent<ThanksUI>();
-        var view = Ui.Fill("Root", obj);
-        panel.rootRect = view;
+        var (_, panel, view) = Ui.Screen<ThanksUI>(LetterName, surface);
         Ui.Scrim(view);
 
         var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1220));
@@ -78,17 +68,12 @@ public static class ThanksBuilder
         (panel.getRewardBtn, panel.getRewardText) = RowButton(row, "getRewardBtn", 520, Theme.Accent, Color.White);
 
         view.SetActive(false);
-        obj.SetActive(true);
         return panel;
     }
 
     private static RateUsPanel BuildRate(GameObject surface)
     {
-        var obj = Ui.Fill(RateName, surface);
-        obj.SetActive(false);
-        var panel = obj.AddComponent<RateUsPanel>();
-        var view = Ui.Fill("Root", obj);
-        panel.rootRect = view;
+        var (_, panel, view) = Ui.Screen<RateUsPanel>(RateName, surface);
         var card = Ui.DialogCard(view, new Vector2(880, 760), Paper, 56);
 
         var star = Ui.Place("Star", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(200, 200));
@@ -107,7 +92,6 @@ public static class ThanksBuilder
         group.AddComponent<JoinQQ>().btn = Ui.PillButton(group, "QQ", Theme.Card, Theme.AccentDark);
 
         view.SetActive(false);
-        obj.SetActive(true);
         return panel;
     }
 

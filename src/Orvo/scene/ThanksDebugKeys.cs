@@ -1,4 +1,5 @@
 using Engine;
+using Orvo.Framework;
 using Orvo.Shell;
 
 namespace Orvo.Scene;
@@ -14,7 +15,7 @@ public sealed class ThanksDebugKeys : Component
 
     protected override void Update()
     {
-        if (!Main.HasInstance || !Main.Instance.isDebug)
+        if (!BuildIdentity.IsDebug)
         {
             return;
         }

@@ -93,16 +93,14 @@ public static class Ui
     }
 
     /// <summary>
-    /// A panel: a switched-off object filling <paramref name="layer"/>, its panel component and
-    /// the root child that showing and hiding switch. The builder fills the view, then switches the object on.
+    /// A panel: an object filling <paramref name="layer"/>, its panel component and the root child that
+    /// showing and hiding switch. The builder fills the view, then switches it off.
     /// </summary>
     public static (GameObject Obj, T Panel, GameObject View) Screen<T>(string name, GameObject layer) where T : Orvo.Framework.BasePanelUI, new()
     {
         var obj = Fill(name, layer);
-        obj.SetActive(false);
-        var panel = obj.AddComponent<T>();
         var view = Fill("Root", obj);
-        panel.rootRect = view;
+        var panel = obj.AddComponent<T>(p => p.rootRect = view);
         return (obj, panel, view);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.Platform;
 using Orvo.Framework;
+using Orvo.Game.Screens;
 using Orvo.Platform;
 
 namespace Orvo.Shell;
@@ -12,7 +13,7 @@ namespace Orvo.Shell;
 /// the shell: the player's user-time id, the studio catalogue, and the service wrappers when online.
 /// It also opens the store and policy pages every screen links to.
 /// </summary>
-public sealed class Main : Singleton<Main>
+public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
 {
     public bool isDebug;
     public bool useStartPrivacy;
@@ -53,16 +54,19 @@ public sealed class Main : Singleton<Main>
     public static Main Create(BuildSettings settings, string objectName = "Main")
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var obj = new GameObject(objectName);
-        obj.SetActive(false);
-        var main = obj.AddComponent<Main>();
-        settings.ApplyTo(main);
-        obj.SetActive(true);
-        return main;
+        return new GameObject(objectName).AddComponent<Main>(settings.ApplyTo);
     }
+
+    EGameType IBuildIdentity.GameType => gameType;
+
+    EChannelType IBuildIdentity.ChannelType => channelType;
+
+    bool IBuildIdentity.IsDebug => isDebug;
 
     protected override void Awake()
     {
+        Host.Services.Set<IBuildIdentity>(this);
+        Host.Services.Set<IStudioShell>(this);
         Log.Info("当前游戏：" + gameType + " 当前渠道：" + channelType);
         Application.TargetFrameRate = m_targetFrameRate;
         startShowVersion = showVersion;

@@ -1,3 +1,5 @@
+using Orvo.Framework;
+
 namespace Orvo.Shell;
 
 /// <summary>One row of the catalogue file, named as the arguments of <see cref="Main.CreateVelkGameData"/>.</summary>

@@ -3,6 +3,7 @@ using Engine.Tests.Storage;
 
 namespace Engine.Tests.Platform;
 
+[Collection(ProcessWide.Name)]
 public sealed class PlatformLogTests : IDisposable
 {
     private readonly TempFolder folder = new();

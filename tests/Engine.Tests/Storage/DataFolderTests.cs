@@ -2,6 +2,7 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
+[Collection(ProcessWide.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosting;
 using Engine.Platform;
+using Orvo.Framework;
 using Orvo.Shell;
 
 namespace Orvo.Tests.Framework;

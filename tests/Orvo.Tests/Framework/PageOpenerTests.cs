@@ -7,17 +7,10 @@ public sealed class PageOpenerTests : IDisposable
 {
     private readonly FrameworkHost game = new();
     private readonly RecordingOpener opener = new();
-    private readonly IPageOpener previousOpener = Util.PageOpener;
-    private readonly PageAddresses previousPages = UConst.Pages;
 
     public PageOpenerTests() => Util.PageOpener = opener;
 
-    public void Dispose()
-    {
-        Util.PageOpener = previousOpener;
-        UConst.Pages = previousPages;
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     private sealed class RecordingOpener : IPageOpener
     {

@@ -3,6 +3,7 @@ using Engine.Tests.Storage;
 
 namespace Orvo.Tests.Launch;
 
+[Collection(ProcessWide.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -1,3 +1,4 @@
+using Orvo.Framework;
 using Orvo.Platform;
 
 namespace Orvo.Tests.Platform;

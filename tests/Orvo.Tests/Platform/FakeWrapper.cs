@@ -1,4 +1,5 @@
 using Engine;
+using Orvo.Framework;
 using Orvo.Platform;
 
 namespace Orvo.Tests.Platform;

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Engine.Hosting;
+using Orvo.Framework;
 using Orvo.Platform;
 using Orvo.Shell;
 

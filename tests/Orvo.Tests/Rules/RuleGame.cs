@@ -122,11 +122,7 @@ public sealed class RuleGame : IDisposable
 
     public void Quit() => Game.Host.Quit();
 
-    public void Dispose()
-    {
-        RuleSounds.Player = null;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 
     public sealed class Probe : Component
     {
@@ -148,6 +144,12 @@ public sealed class RuleGame : IDisposable
         public List<int> Refreshes { get; } = new();
 
         public void UpdateCDTime() => Refreshes.Add(OrvoManager.Instance.timeTipCD);
+
+        public void Show() => IsShown = true;
+
+        public void Hide() => IsShown = false;
+
+        public bool IsShow() => IsShown;
     }
 
     public sealed class FirstSpy(List<string> events) : IFirstScreen
@@ -162,5 +164,13 @@ public sealed class RuleGame : IDisposable
         public void UpdateTypeProgress() => events.Add("typeProgress");
 
         public void UpdateTipCount() => events.Add("tipCount:" + OrvoManager.Instance.tipCount);
+
+        public void AddItem(ItemData itemData) => events.Add("add:" + itemData.Id);
+
+        public void Show() => events.Add("show");
+
+        public void Hide() => events.Add("hide");
+
+        public bool IsShow() => false;
     }
 }

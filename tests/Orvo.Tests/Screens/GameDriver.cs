@@ -112,9 +112,5 @@ public sealed class GameDriver : IDisposable
 
     public static bool Empty(UIItem slot) => slot.hide && slot.itemData == null;
 
-    public void Dispose()
-    {
-        RuleSounds.Player = null;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -51,9 +51,9 @@ internal sealed class NavigationSession : IDisposable
 
     public FirstPanel First => (FirstPanel)Store.firstPanel!;
 
-    public BottomBtn Bar => Store.bottomBtn!;
+    public BottomBtn Bar => (BottomBtn)Store.bottomBtn!;
 
-    public OrvoQianDaoPanel QianDao => Store.qianDaoPanel!;
+    public OrvoQianDaoPanel QianDao => (OrvoQianDaoPanel)Store.qianDaoPanel!;
 
     /// <summary>Runs until the first panel is up: the data and the progress have loaded.</summary>
     public NavigationSession UntilFirstPanel()

@@ -5,7 +5,7 @@ using Orvo.Game.Rules;
 namespace Orvo.Tests.Screens;
 
 /// <summary>A main screen that only shows, hides and counts, recording itself in front as every main screen does.</summary>
-internal sealed class NavigationStubScreen : BasePanelUI, IPlayScreen, IShopScreen
+internal sealed class NavigationStubScreen : BasePanelUI, IPlayScreen, IShopScreen, IHandBookScreen
 {
     public int Shows;
     public int Hides;
@@ -47,6 +47,14 @@ internal sealed class NavigationStubScreen : BasePanelUI, IPlayScreen, IShopScre
     }
 
     public void UpdateCDTime()
+    {
+    }
+
+    public void AddItem(ItemData itemData)
+    {
+    }
+
+    public void ShowItemInfo(ItemData item)
     {
     }
 }

@@ -193,8 +193,8 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void The_check_in_action_opens_the_games_own_store_page_and_closes_the_prompt()
     {
-        using var pages = new PageRecorder();
         using var game = new NavigationSession(saves.Path, "TapTap").UntilFirstPanel();
+        var pages = new PageRecorder();
         game.PressPlay();
         var own = Main.Instance.GetVelkGameData(EGameType.OrvoGame)!;
 
@@ -208,8 +208,8 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void Closing_the_check_in_opens_nothing()
     {
-        using var pages = new PageRecorder();
         using var game = new NavigationSession(saves.Path, "TapTap").UntilFirstPanel();
+        var pages = new PageRecorder();
         game.PressPlay();
 
         game.Game.Click("OrvoQianDaoPanel/Root/Card/btnClose");

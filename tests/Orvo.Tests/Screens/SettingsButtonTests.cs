@@ -24,8 +24,8 @@ public sealed class SettingsButtonTests : IDisposable
     [InlineData("tapNewItemBtn", "https://www.velkgames.example/orvo/new-item-idea", false)]
     public void A_page_tile_opens_its_page_and_only_the_policy_pages_click(string tile, string page, bool clicks)
     {
-        using var pages = new PageRecorder();
         using var game = new SettingsGame(saves.Path).Open();
+        var pages = new PageRecorder();
         game.Game.Seconds(2);
 
         game.Press("Links/" + tile);
@@ -37,8 +37,8 @@ public sealed class SettingsButtonTests : IDisposable
     [Fact]
     public void The_new_item_page_of_the_4399_build_is_its_own_and_rating_opens_this_games_store_page()
     {
-        using var pages = new PageRecorder();
         using var game = new SettingsGame(saves.Path).Open();
+        var pages = new PageRecorder();
         var main = Main.Instance;
 
         game.Press("Links/rateBtn");

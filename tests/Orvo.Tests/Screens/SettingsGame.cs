@@ -26,7 +26,7 @@ internal sealed class SettingsGame : IDisposable
 
     public OrvoSetPanel Panel => (OrvoSetPanel)Driver.Store.setPanel!;
 
-    public BottomBtn Bar => Driver.Store.bottomBtn!;
+    public BottomBtn Bar => (BottomBtn)Driver.Store.bottomBtn!;
 
     /// <summary>Opens the settings screen from the bar, as a player does.</summary>
     public SettingsGame Open()

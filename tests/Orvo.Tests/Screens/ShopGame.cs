@@ -34,7 +34,7 @@ internal sealed class ShopGame : IDisposable
 
     public OrvoManager Store => Driver.Store;
 
-    public TipPanel Tip => Store.tipPanel!;
+    public TipPanel Tip => (TipPanel)Store.tipPanel!;
 
     public ShopPanel Shop => (ShopPanel)Store.shopPanel!;
 

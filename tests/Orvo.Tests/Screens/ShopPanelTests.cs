@@ -134,20 +134,20 @@ public sealed class ShopPanelTests
     [Fact]
     public void A_studio_title_opens_its_store_page()
     {
-        using var pages = new PageRecorder();
         using var g = new ShopGame();
+        var pages = new PageRecorder();
         g.OpenShop();
 
         g.Click("ShopPanel/Root/game2Tip2/openBtn");
 
-        Assert.Equal([Orvo.Shell.Main.Instance.GetVelkGameData(Orvo.Shell.EGameType.PaperGarden)!.android_TAP_URL], pages.Opened);
+        Assert.Equal([Orvo.Shell.Main.Instance.GetVelkGameData(Orvo.Framework.EGameType.PaperGarden)!.android_TAP_URL], pages.Opened);
     }
 
     [Fact]
     public void On_TapTap_the_shop_carries_a_button_to_this_games_page()
     {
-        using var pages = new PageRecorder();
         using var g = new GameDriver(start: false, args: ["--channel", "TapTap"]);
+        var pages = new PageRecorder();
         g.Game.Seconds(1);
         var shop = (ShopPanel)g.Store.shopPanel!;
         shop.Show();
@@ -158,7 +158,7 @@ public sealed class ShopPanelTests
         shop.qd2Tip!.Press();
 
         var main = Orvo.Shell.Main.Instance;
-        Assert.Equal([main.GetVelkGameData(Orvo.Shell.EGameType.OrvoGame)!.android_TAP_URL], pages.Opened);
+        Assert.Equal([main.GetVelkGameData(Orvo.Framework.EGameType.OrvoGame)!.android_TAP_URL], pages.Opened);
         Assert.Same(main.GetVelkGameData(main.gameType), main.curGameData);
     }
 

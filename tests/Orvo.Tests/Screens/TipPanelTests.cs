@@ -55,7 +55,7 @@ public sealed class TipPanelTests
         Assert.True(g.Shop.IsShow());
         Assert.Same(g.Shop, g.Store.curShowPanel);
         Assert.False(g.Driver.Play.IsShow());
-        Assert.Equal(BottomBtn.Shop, g.Store.bottomBtn!.SelectedBtn);
+        Assert.Equal(BottomBtn.Shop, ((BottomBtn)g.Store.bottomBtn!).SelectedBtn);
         Assert.Null(g.Store.prevDBM);
         Assert.Equal(0, g.Store.tipCount);
     }

@@ -9,14 +9,10 @@ namespace Orvo.Tests.Shell;
 public sealed class BuildSettingsFrontTests : IDisposable
 {
     private readonly string content = Directory.CreateTempSubdirectory("orvo-settings-front-").FullName;
-    private readonly IReadOnlyDictionary<string, string> previousAgeTips = UConst.AgeTipPages;
-    private readonly PageAddresses previousPages = UConst.Pages;
     private HeadlessHost? game;
 
     public void Dispose()
     {
-        UConst.AgeTipPages = previousAgeTips;
-        UConst.Pages = previousPages;
         game?.Dispose();
         Directory.Delete(content, recursive: true);
     }

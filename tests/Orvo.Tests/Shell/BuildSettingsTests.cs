@@ -9,12 +9,10 @@ public sealed class BuildSettingsTests : IDisposable
     private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
 
     private readonly string content = Directory.CreateTempSubdirectory("orvo-settings-").FullName;
-    private readonly PageAddresses previousPages = UConst.Pages;
     private HeadlessHost? game;
 
     public void Dispose()
     {
-        UConst.Pages = previousPages;
         game?.Dispose();
         Directory.Delete(content, recursive: true);
     }

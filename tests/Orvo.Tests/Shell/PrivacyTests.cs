@@ -19,15 +19,11 @@ public sealed class PrivacyTests : IDisposable
 
     private readonly string saveFolder = Directory.CreateTempSubdirectory("orvo-privacy-").FullName;
     private readonly RecordingOpener opener = new();
-    private readonly IPageOpener previousOpener = Util.PageOpener;
     private GameDriver? game;
-
-    public PrivacyTests() => Util.PageOpener = opener;
 
     public void Dispose()
     {
         game?.Dispose();
-        Util.PageOpener = previousOpener;
         Directory.Delete(saveFolder, recursive: true);
     }
 
@@ -42,6 +38,7 @@ public sealed class PrivacyTests : IDisposable
     {
         game?.Dispose();
         game = new GameDriver(start: false, saveFolder: saveFolder, agreedPrivacy: false, args: ["--channel", channel]);
+        Util.PageOpener = opener;
         game.Game.Seconds(2);
         return game;
     }

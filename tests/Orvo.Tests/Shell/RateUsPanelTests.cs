@@ -14,8 +14,8 @@ public sealed class RateUsPanelTests
     [Fact]
     public void The_rating_panel_asks_for_an_opinion_and_opens_this_games_store_page()
     {
-        using var pages = new PageRecorder();
         using var g = new GameDriver();
+        var pages = new PageRecorder();
         var panel = Panel();
         panel.contentText!.text = "";
 
@@ -34,8 +34,8 @@ public sealed class RateUsPanelTests
     [Fact]
     public void The_player_group_button_opens_the_groups_join_link()
     {
-        using var pages = new PageRecorder();
         using var g = new GameDriver();
+        var pages = new PageRecorder();
         Panel().Show();
         g.Game.Frames(2);
 

@@ -17,25 +17,14 @@ internal static class ShellFixture
     }
 }
 
-/// <summary>Records every page handed to the browser; restores the real opener and pages when disposed.</summary>
-internal sealed class PageRecorder : IPageOpener, IDisposable
+/// <summary>Records every page the running host hands to the browser, in place of the real opener.</summary>
+internal sealed class PageRecorder : IPageOpener
 {
-    private readonly IPageOpener previousOpener = Util.PageOpener;
-    private readonly PageAddresses previousPages = UConst.Pages;
-    private readonly IReadOnlyDictionary<string, string> previousAgeTips = UConst.AgeTipPages;
-
     public PageRecorder() => Util.PageOpener = this;
 
     public List<string> Opened { get; } = new();
 
     public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
-
-    public void Dispose()
-    {
-        Util.PageOpener = previousOpener;
-        UConst.Pages = previousPages;
-        UConst.AgeTipPages = previousAgeTips;
-    }
 }
 
 /// <summary>The message box of start-up; the test presses its button.</summary>

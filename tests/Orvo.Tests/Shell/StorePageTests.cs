@@ -1,4 +1,5 @@
 using Engine;
+using Orvo.Framework;
 using Orvo.Shell;
 using Orvo.Tests.Framework;
 
@@ -13,11 +14,7 @@ public sealed class StorePageTests : IDisposable
 
     public StorePageTests() => ShellFixture.UseDesktopPages();
 
-    public void Dispose()
-    {
-        pages.Dispose();
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     private static VelkGameData Record() => new()
     {

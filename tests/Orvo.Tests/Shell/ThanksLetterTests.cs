@@ -30,7 +30,7 @@ public sealed class ThanksLetterTests
 
         public FakeWrapper Advert { get; }
 
-        public ThanksUI Letter => UIManager.Instance.thanksUI!;
+        public ThanksUI Letter => (ThanksUI)UIManager.Instance.thanksUI!;
 
         public int Tips => Shop.Store.tipCount;
 
@@ -110,7 +110,7 @@ public sealed class ThanksLetterTests
         var rewards = 0;
 
         // A fresh letter whose first frame has not come: the front may show it at once.
-        var letter = UIManager.Instance.thanksUI!;
+        var letter = (ThanksUI)UIManager.Instance.thanksUI!;
         letter.Show(() => rewards++);
         letter.getRewardBtn!.Press();
 
@@ -160,8 +160,8 @@ public sealed class ThanksLetterTests
     [Fact]
     public void The_group_and_forum_buttons_pay_too_and_only_the_forum_one_opens_this_games_store_page()
     {
-        using var pages = new PageRecorder();
         using var g = new LetterGame();
+        var pages = new PageRecorder();
         var rewards = 0;
 
         // Hidden whenever the letter shows; a hidden button cannot be pressed at all.

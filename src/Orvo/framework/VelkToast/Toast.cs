@@ -5,8 +5,12 @@ namespace VelkToast;
 /// <summary>Short on-screen notices, the desktop's stand-in for the phone's toasts.</summary>
 public static class Toast
 {
-    /// <summary>The surface the notices show on, found or made once per run and kept.</summary>
-    public static ToastView? currentActivity;
+    /// <summary>The surface the notices show on in the running host, found or made once and kept.</summary>
+    public static ToastView? currentActivity
+    {
+        get => GameHost.Current?.Services.Find<Holder>()?.View;
+        set => (GameHost.Current ?? throw new InvalidOperationException("A toast surface belongs to a running game host.")).Services.Get<Holder>().View = value;
+    }
 
     /// <summary>Shows <paramref name="toastMsg"/> for the short duration; <paramref name="isLong"/> has no effect.</summary>
     public static void ShowToast(string toastMsg, bool isLong)
@@ -18,8 +22,7 @@ public static class Toast
     private static ToastView Surface()
     {
         var host = GameHost.Current ?? throw new InvalidOperationException("A toast needs a running game host.");
-        // A cached surface of an earlier run (tests start many hosts) is of no use.
-        if (currentActivity is { IsDestroyed: false } view && view.GameObject.Host == host)
+        if (currentActivity is { IsDestroyed: false } view)
         {
             return view;
         }
@@ -31,5 +34,10 @@ public static class Toast
             currentActivity = obj.AddComponent<ToastView>();
         }
         return currentActivity;
+    }
+
+    private sealed class Holder
+    {
+        public ToastView? View { get; set; }
     }
 }

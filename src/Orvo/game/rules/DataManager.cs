@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Engine;
 using Orvo.Framework;
-using Orvo.Shell;
 
 namespace Orvo.Game.Rules;
 
@@ -15,6 +14,8 @@ public sealed class DataManager : Singleton<DataManager>
     public const string ItemsPath = "Json/items";
     public const string MergesPath = "Json/merges";
     public const string AchievementsPath = "Json/achievements";
+
+    private static int noGcRegionTaken;
 
     private static readonly Dictionary<string, ItemType> ItemTypeNames = Enum.GetValues<ItemType>().ToDictionary(t => t.ToString(), StringComparer.Ordinal);
 
@@ -53,7 +54,7 @@ public sealed class DataManager : Singleton<DataManager>
             CheckMergesData();
         }
         // A failed load has an empty list: storing it would wipe the player's progress.
-        if (Input.GetKeyDown(Key.T) && Main.Instance.isDebug && loadState == DataLoadState.Ready)
+        if (Input.GetKeyDown(Key.T) && BuildIdentity.IsDebug && loadState == DataLoadState.Ready)
         {
             PlayerPrefs.SetString(UConst.KEY_GetIdList, testGetIdStr);
         }
@@ -79,14 +80,23 @@ public sealed class DataManager : Singleton<DataManager>
     {
         // The whole database is built in one go and lives for the run: collecting while it is half built
         // would only promote it generation by generation, which makes a large database cost more than its size.
+        // The region is the process's, not the host's: with hosts side by side only one load holds it,
+        // and only the one that opened it closes it.
         var noGc = false;
-        try
+        if (Interlocked.CompareExchange(ref noGcRegionTaken, 1, 0) == 0)
         {
-            noGc = GC.TryStartNoGCRegion(LoadBudget());
-        }
-        catch (Exception ex) when (ex is ArgumentOutOfRangeException or InvalidOperationException)
-        {
-            // Too large a budget for this runtime, or a region already open: load with collections as usual.
+            try
+            {
+                noGc = GC.TryStartNoGCRegion(LoadBudget());
+            }
+            catch (Exception ex) when (ex is ArgumentOutOfRangeException or InvalidOperationException)
+            {
+                // Too large a budget for this runtime, or a region opened elsewhere: load with collections as usual.
+            }
+            if (!noGc)
+            {
+                Volatile.Write(ref noGcRegionTaken, 0);
+            }
         }
         try
         {
@@ -100,9 +110,13 @@ public sealed class DataManager : Singleton<DataManager>
         }
         finally
         {
-            if (noGc && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion)
+            if (noGc)
             {
-                GC.EndNoGCRegion();
+                if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion)
+                {
+                    GC.EndNoGCRegion();
+                }
+                Volatile.Write(ref noGcRegionTaken, 0);
             }
         }
     }
@@ -308,7 +322,7 @@ public sealed class DataManager : Singleton<DataManager>
         itemDataDic.EnsureCapacity(records.Length);
         itemDataList.Clear();
         primeItemDataList.Clear();
-        var debug = Main.Instance.isDebug;
+        var debug = BuildIdentity.IsDebug;
         var ids = debug ? new StringBuilder() : null;
         foreach (var rec in records)
         {

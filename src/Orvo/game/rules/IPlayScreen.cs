@@ -1,7 +1,9 @@
+using Orvo.Framework;
+
 namespace Orvo.Game.Rules;
 
-/// <summary>What the progress store refreshes on the play screen.</summary>
-public interface IPlayScreen
+/// <summary>The play screen, as the rules refresh it and the other screens reach it.</summary>
+public interface IPlayScreen : IPanel
 {
     /// <summary>Rebuild the type tabs after a type unlocks.</summary>
     void UpdateItemTypeBtnList();
@@ -11,4 +13,7 @@ public interface IPlayScreen
 
     /// <summary>Show the hint stock.</summary>
     void UpdateTipCount();
+
+    /// <summary>A known item was chosen: it goes into the first free slot.</summary>
+    void AddItem(ItemData itemData);
 }

@@ -1,7 +1,9 @@
+using Orvo.Framework;
+
 namespace Orvo.Game.Rules;
 
 /// <summary>The hint shop, whose countdown follows the free-hint timer while it is shown.</summary>
-public interface IShopScreen
+public interface IShopScreen : IPanel
 {
     bool IsShown { get; }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Engine;
 using Orvo.Framework;
-using Orvo.Game.Screens;
 
 namespace Orvo.Game.Rules;
 
@@ -48,24 +47,28 @@ public sealed class OrvoManager : Singleton<OrvoManager>
     /// <summary>Loading has finished; before that, leaving the app saves nothing.</summary>
     public bool init;
 
-    // The panel registry, set in the scene. Only curShowPanel changes at run time.
+    // The panel registry, set in the scene, through which the rules and the screens reach the screens.
+    // Only curShowPanel changes at run time.
     public IPlayScreen? orvoPlayPanel;
-    public BottomBtn? bottomBtn;
+    public INavigationBar? bottomBtn;
     public IFirstScreen? firstPanel;
-    public Component? handBookPanel;
+    public IHandBookScreen? handBookPanel;
     public IShopScreen? shopPanel;
     public BasePanelUI? curShowPanel;
-    public TipPanel? tipPanel;
-    public BasePanelUI? setPanel;
-    public Component? achievementPanel;
+    public IPanel? tipPanel;
+    public IPanel? setPanel;
+    public IPanel? achievementPanel;
     public IAchievementPopup? achInfoPanel;
-    public OrvoQianDaoPanel? qianDaoPanel;
+    public IPanel? qianDaoPanel;
 
     // The same ids as getIdList, for constant-time lookups; the list keeps order and repeats.
     internal readonly HashSet<int> getIdSet = new();
 
     /// <summary>True when the player knows the item.</summary>
     public bool IsKnown(int id) => getIdSet.Contains(id);
+
+    /// <summary>The known ids as a set, for judging.</summary>
+    public IReadOnlySet<int> KnownSet => getIdSet;
 
     /// <summary>Loads everything, in order; called once by the database start-up.</summary>
     public void InitPlayerData()

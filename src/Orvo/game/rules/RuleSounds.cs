@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Orvo.Game.Rules;
 
 /// <summary>
@@ -12,7 +14,17 @@ public static class RuleSounds
     public const string POS1 = "POS1";
     public const string Wrong = "Wrong";
 
-    public static Action<string>? Player { get; set; }
+    /// <summary>The running host's player of rule sounds.</summary>
+    public static Action<string>? Player
+    {
+        get => GameHost.Current?.Services.Find<Holder>()?.Player;
+        set => (GameHost.Current ?? throw new InvalidOperationException("Rule sounds belong to a running game host.")).Services.Get<Holder>().Player = value;
+    }
 
     public static void Play(string name) => Player?.Invoke(name);
+
+    private sealed class Holder
+    {
+        public Action<string>? Player { get; set; }
+    }
 }

@@ -10,7 +10,7 @@ namespace Orvo.Game.Screens;
 /// The bottom navigation bar: five buttons (handbook, achievements, alchemy, shop, settings) that hide
 /// the main screen in front and show their own; exactly one is marked as selected.
 /// </summary>
-public sealed class BottomBtn : BasePanelUI
+public sealed class BottomBtn : BasePanelUI, INavigationBar
 {
     public const int HandBook = 1;
     public const int Achievement = 2;
@@ -153,13 +153,16 @@ public sealed class BottomBtn : BasePanelUI
         UpdateImage(Achievement);
     }
 
-    private void OnAlchemy() => LogPlayHideShow(OrvoManager.Instance.orvoPlayPanel as BasePanelUI, "alchemy", "alchemy btn press", Alchemy);
+    private void OnAlchemy() => LogPlayHideShow(OrvoManager.Instance.orvoPlayPanel, "alchemy", "alchemy btn press", Alchemy);
 
-    private void OnShop() => LogPlayHideShow(OrvoManager.Instance.shopPanel as BasePanelUI, "shop", "shop btn press", Shop);
+    private void OnShop() => LogPlayHideShow(OrvoManager.Instance.shopPanel, "shop", "shop btn press", Shop);
 
-    private void OnSetting() => LogPlayHideShow(OrvoManager.Instance.setPanel as BasePanelUI, "setting", "setting  btn press", Setting);
+    /// <summary>The shop, reached from another screen as through the bar's own button.</summary>
+    public void ShowShop() => OnShop();
 
-    private void LogPlayHideShow(BasePanelUI? target, string name, string logLine, int btn)
+    private void OnSetting() => LogPlayHideShow(OrvoManager.Instance.setPanel, "setting", "setting  btn press", Setting);
+
+    private void LogPlayHideShow(IPanel? target, string name, string logLine, int btn)
     {
         if (Target(target, name) is not { } screen)
         {
@@ -173,11 +176,11 @@ public sealed class BottomBtn : BasePanelUI
     }
 
     // A screen not in the scene: the press sounds, and the screen in front and the mark stay as they are.
-    private static BasePanelUI? Target(object? registered, string name)
+    private static IPanel? Target(IPanel? registered, string name)
     {
-        if (registered is BasePanelUI screen)
+        if (registered != null)
         {
-            return screen;
+            return registered;
         }
         PlayClick();
         Log.Error("BottomBtn: no " + name + " screen in the scene");

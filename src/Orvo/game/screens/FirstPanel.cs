@@ -2,8 +2,6 @@ using Engine;
 using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
-using Orvo.Platform;
-using Orvo.Shell;
 
 namespace Orvo.Game.Screens;
 
@@ -31,7 +29,7 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
         base.Init();
         if (healthGameText != null)
         {
-            healthGameText.text = HealthAdvice(Main.Instance.channelType, Localization.Instance.curLanguage);
+            healthGameText.text = HealthAdvice(BuildIdentity.Channel, Localization.Instance.curLanguage);
         }
     }
 
@@ -65,12 +63,12 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
     {
         SoundManager.Instance.PlayAudio("Click", false, 1f);
         var store = OrvoManager.Instance;
-        (store.orvoPlayPanel as BasePanelUI)?.Show();
+        store.orvoPlayPanel?.Show();
         store.bottomBtn?.Show();
-        SDKManagerV2.Instance.LoadRewardVideo();
+        ScreenServices.Adverts?.LoadRewardVideo();
         Hide();
         // Asked on every channel, so the day is recorded wherever the player starts.
-        if (Util.IsTodayFirstEnterGame() && Main.Instance.channelType == EChannelType.TapTap)
+        if (Util.IsTodayFirstEnterGame() && BuildIdentity.Channel == EChannelType.TapTap)
         {
             store.qianDaoPanel?.Show();
         }

@@ -37,31 +37,16 @@ public sealed class HandBookInfoPanel : Component
 
     public Text? emptyText;
 
-    private bool wired;
-
-    protected override void Awake() => Wire();
-
-    protected override void Start() => Wire();
-
-    private void Wire()
+    protected override void Awake() => btn?.OnClick.AddListener(() =>
     {
-        if (wired || btn == null)
-        {
-            return;
-        }
-        wired = true;
-        btn.OnClick.AddListener(() =>
-        {
-            RuleSounds.Play(RuleSounds.Click);
-            Hide();
-        });
-    }
+        RuleSounds.Play(RuleSounds.Click);
+        Hide();
+    });
 
     public bool IsShown => infoRoot != null && infoRoot.ActiveInHierarchy;
 
     public void Show(ItemData item)
     {
-        Wire();
         itemData = item;
         Log.Info("show info " + item.ItemName() + " Id : " + item.Id.ToString(CultureInfo.InvariantCulture));
         HideRecipes();

@@ -11,7 +11,7 @@ namespace Orvo.Game.Screens;
 /// The handbook: every known item in the order it became known, a name search and a beginner's tip while
 /// few items are known. A tapped item opens its detail, the recipes that make and use it.
 /// </summary>
-public sealed class HandBookPanel : BasePanelUI, UIItem.IDetailOpener
+public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
 {
     /// <summary>The beginner's tip shows while the player knows this many items or fewer.</summary>
     public const int TipItemLimit = 20;

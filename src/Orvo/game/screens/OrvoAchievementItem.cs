@@ -29,7 +29,7 @@ public sealed class OrvoAchievementItem : Component
     public Color earnedColor = Color.White;
     public Color lockedColor = Color.White;
 
-    private bool wired;
+    protected override void Awake() => btn?.OnClick.AddListener(OnPress);
 
     public void Init(AchievementData _ad)
     {
@@ -38,11 +38,6 @@ public sealed class OrvoAchievementItem : Component
         {
             icon.Texture = OrvoAchManager.Instance.GetAchievemetnIcon(_ad.dba.AchType());
             icon.SetNativeSize();
-        }
-        if (!wired && btn != null)
-        {
-            wired = true;
-            btn.OnClick.AddListener(OnPress);
         }
         UpdateItem();
     }

@@ -128,10 +128,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     public void TipBtnPress()
     {
         Log.Info("tip btn press");
-        if (OrvoManager.Instance.tipPanel is BasePanelUI tip)
-        {
-            tip.Show();
-        }
+        OrvoManager.Instance.tipPanel?.Show();
         RuleSounds.Play(RuleSounds.Click);
     }
 

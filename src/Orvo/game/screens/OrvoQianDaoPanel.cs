@@ -1,6 +1,5 @@
 using Engine.UI;
 using Orvo.Framework;
-using Orvo.Shell;
 
 namespace Orvo.Game.Screens;
 
@@ -19,9 +18,7 @@ public sealed class OrvoQianDaoPanel : BasePanelUI
 
     private void OnAction()
     {
-        var main = Main.Instance;
-        main.curGameData = main.GetVelkGameData(main.gameType);
-        main.OpenGameOnMarket(main.curGameData, false);
+        ScreenServices.Shell?.OpenCurGameOnMarket(false);
         Hide();
     }
 }

@@ -2,8 +2,6 @@ using Engine;
 using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
-using Orvo.Platform;
-using Orvo.Shell;
 using VelkEvent;
 
 namespace Orvo.Game.Screens;
@@ -64,20 +62,20 @@ public sealed class OrvoSetPanel : BasePanelUI
         ysBtn?.OnClick.AddListener(() =>
         {
             PlayClick();
-            Main.Instance.OpenPrivacy();
+            ScreenServices.Shell?.OpenPrivacy();
         });
         yhBtn?.OnClick.AddListener(() =>
         {
             PlayClick();
-            Main.Instance.OpenUserAgreement();
+            ScreenServices.Shell?.OpenUserAgreement();
         });
         giftCodeBtn?.OnClick.AddListener(OnGiftCodeBtn);
         rateBtn?.OnClick.AddListener(OnRateBtn);
         blibliBtn?.OnClick.AddListener(Util.FollowBB);
         xiaoHongShuBtn?.OnClick.AddListener(Util.FollowXiaoHongShu);
-        supportBtn?.OnClick.AddListener(() => SDKManagerV2.Instance.ShowRewardVideo(SupportRewardCallBack, false));
+        supportBtn?.OnClick.AddListener(() => ScreenServices.Adverts?.ShowRewardVideo(SupportRewardCallBack, false));
         tapNewItemBtn?.OnClick.AddListener(OpenNewItemPage);
-        if (Main.Instance.channelType == EChannelType.GooglePlay)
+        if (BuildIdentity.Channel == EChannelType.GooglePlay)
         {
             yhBtn?.GameObject.SetActive(false);
         }
@@ -98,8 +96,8 @@ public sealed class OrvoSetPanel : BasePanelUI
         }
         OrvoManager.Instance.curShowPanel = this;
         UpdateText();
-        SDKManagerV2.Instance.LoadRewardVideo();
-        if (Main.Instance.channelType is EChannelType.AppleStore or EChannelType.GooglePlay)
+        ScreenServices.Adverts?.LoadRewardVideo();
+        if (BuildIdentity.Channel is EChannelType.AppleStore or EChannelType.GooglePlay)
         {
             giftCodeBtn?.GameObject.SetActive(false);
         }
@@ -171,13 +169,11 @@ public sealed class OrvoSetPanel : BasePanelUI
 
     private static void OnRateBtn()
     {
-        var main = Main.Instance;
-        main.curGameData = main.GetVelkGameData(main.gameType);
-        main.OpenGameOnMarket(main.curGameData, false);
+        ScreenServices.Shell?.OpenCurGameOnMarket(false);
     }
 
     private static void OpenNewItemPage() =>
-        Util.OpenURL(Main.Instance.channelType == EChannelType.Game4399 ? UConst.NewItemIdeaUrl_4399 : UConst.NewItemIdeaUrl);
+        Util.OpenURL(BuildIdentity.Channel == EChannelType.Game4399 ? UConst.NewItemIdeaUrl_4399 : UConst.NewItemIdeaUrl);
 
     /// <summary>The support advert's reward: a thank-you box whose OK hands out the hints (none in English).</summary>
     public void SupportRewardCallBack()
@@ -185,7 +181,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         var ui = UIManager.Instance;
         if (Localization.Instance.curLanguage == LanguageId.English)
         {
-            ui.ShowOneBtnBox(SupportThanksEN, SupportOkEN, () => SDKManagerV2.Instance.LoadRewardVideo());
+            ui.ShowOneBtnBox(SupportThanksEN, SupportOkEN, () => ScreenServices.Adverts?.LoadRewardVideo());
             return;
         }
         var (hints, button, text) = SupportReward(randomInt(10));
@@ -193,7 +189,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         {
             OrvoManager.Instance.AddTipCount(hints);
             ui.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
-            SDKManagerV2.Instance.LoadRewardVideo();
+            ScreenServices.Adverts?.LoadRewardVideo();
         });
     }
 

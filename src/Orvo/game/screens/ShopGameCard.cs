@@ -2,7 +2,6 @@ using Engine;
 using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
-using Orvo.Shell;
 
 namespace Orvo.Game.Screens;
 
@@ -21,16 +20,11 @@ public sealed class ShopGameCard : Component
     /// <summary>The catalogue record shown, or null when the card is hidden.</summary>
     public VelkGameData? gameData;
 
-    private bool wired;
+    protected override void Awake() => openBtn?.OnClick.AddListener(OnOpen);
 
     public void Init(EGameType type)
     {
-        if (!wired)
-        {
-            wired = true;
-            openBtn?.OnClick.AddListener(OnOpen);
-        }
-        gameData = Main.Instance.GetVelkGameData(type);
+        gameData = ScreenServices.Shell?.GetVelkGameData(type);
         if (gameData == null)
         {
             Log.Error("ShopGameCard: the catalogue has no title " + type);
@@ -61,6 +55,6 @@ public sealed class ShopGameCard : Component
     private void OnOpen()
     {
         RuleSounds.Play(RuleSounds.Click);
-        Main.Instance.OpenGameOnMarket(gameData, false);
+        ScreenServices.Shell?.OpenGameOnMarket(gameData, false);
     }
 }

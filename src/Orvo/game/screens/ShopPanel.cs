@@ -3,8 +3,6 @@ using Engine;
 using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
-using Orvo.Platform;
-using Orvo.Shell;
 
 namespace Orvo.Game.Screens;
 
@@ -57,20 +55,12 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     /// Whether a rewarded request can end in a reward: an advert network is in the build, or the thanks
     /// letter is due in its place. Without either the request would be dropped without a word.
     /// </summary>
-    public static bool RewardAvailable()
-    {
-        var front = SDKManagerV2.Instance;
-        if (front.Admob || front.TopOn || front.tapAdn)
-        {
-            return true;
-        }
-        return front.useThanks && front.ThanksLetter != null && front.curShowAdCount >= front.thankShowAdCount;
-    }
+    public static bool RewardAvailable() => ScreenServices.Adverts?.CanReward ?? false;
 
     public override void Init()
     {
         BtnEvent();
-        qd2TipRoot?.SetActive(Main.Instance.channelType == EChannelType.TapTap);
+        qd2TipRoot?.SetActive(BuildIdentity.Channel == EChannelType.TapTap);
     }
 
     public override void BtnEvent()
@@ -87,7 +77,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
         base.Show();
         OrvoManager.Instance.curShowPanel = this;
         UpdatePanel();
-        SDKManagerV2.Instance.LoadRewardVideo();
+        ScreenServices.Adverts?.LoadRewardVideo();
     }
 
     public void UpdatePanel()
@@ -105,7 +95,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
         UpdateStock();
         UpdateAdOffer();
         UpdateCDTime();
-        if (Main.Instance.channelType == EChannelType.AppleStore)
+        if (BuildIdentity.Channel == EChannelType.AppleStore)
         {
             game2Tip1?.Hide();
             game2Tip2?.Hide();
@@ -156,10 +146,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
 
     private void OnStorePage()
     {
-        var main = Main.Instance;
-        var record = main.GetVelkGameData(main.gameType);
-        main.curGameData = record;
-        main.OpenGameOnMarket(record, false);
+        ScreenServices.Shell?.OpenCurGameOnMarket(false);
     }
 
     private void OnAdvert()
@@ -170,14 +157,14 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
             UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("adNone"), 2f);
             return;
         }
-        SDKManagerV2.Instance.ShowRewardVideo(OnAdvertReward, false);
+        ScreenServices.Adverts?.ShowRewardVideo(OnAdvertReward, false);
     }
 
     private void OnAdvertReward()
     {
         OrvoManager.Instance.AddTipCount(adTipCont);
         UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", adTipCont), 2f);
-        SDKManagerV2.Instance.LoadRewardVideo();
+        ScreenServices.Adverts?.LoadRewardVideo();
         UpdateStock();
         UpdateAdOffer();
     }

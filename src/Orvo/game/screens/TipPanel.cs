@@ -113,14 +113,14 @@ public sealed class TipPanel : BasePanelUI
     // The shop is a main screen: going through the bar's button keeps the bar's mark and the screen in front right.
     private void OpenShop()
     {
-        var shopBtn = OrvoManager.Instance.bottomBtn?.shopBtn;
-        if (shopBtn == null)
+        var bar = OrvoManager.Instance.bottomBtn;
+        if (bar == null)
         {
-            Log.Error("TipPanel: no shop button on the navigation bar");
+            Log.Error("TipPanel: no navigation bar to reach the shop through");
         }
         else
         {
-            shopBtn.OnClick.Invoke();
+            bar.ShowShop();
         }
         Hide();
     }

@@ -22,21 +22,7 @@ public sealed class TypeItem : Component
     /// <summary>The screen whose tab this is, set in the scene.</summary>
     public OrvoPlayPanel? playPanel;
 
-    private bool wired;
-
-    protected override void Awake() => Wire();
-
-    protected override void Start() => Wire();
-
-    private void Wire()
-    {
-        if (wired || btn == null)
-        {
-            return;
-        }
-        wired = true;
-        btn.OnClick.AddListener(() => playPanel?.ChangeType(itemType));
-    }
+    protected override void Awake() => btn?.OnClick.AddListener(() => playPanel?.ChangeType(itemType));
 
     public void Init(ItemType it)
     {

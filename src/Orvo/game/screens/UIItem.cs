@@ -29,27 +29,9 @@ public sealed class UIItem : Component
     /// <summary>The view is empty (the two slots use it).</summary>
     public bool hide = true;
 
-    private bool wired;
-
-    /// <summary>What opens an item's detail in the handbook; the handbook panel in the registry provides it.</summary>
-    public interface IDetailOpener
+    protected override void Awake()
     {
-        void ShowItemInfo(ItemData item);
-    }
-
-    // Fields are set after the component is added, so the wiring waits for the first frame if need be.
-    protected override void Awake() => Wire();
-
-    protected override void Start() => Wire();
-
-    private void Wire()
-    {
-        if (wired || btn == null)
-        {
-            return;
-        }
-        wired = true;
-        btn.OnClick.AddListener(OnClick);
+        btn?.OnClick.AddListener(OnClick);
         if (nameText != null)
         {
             // Long names shrink rather than spill; the size set on the view is the largest.
@@ -139,9 +121,9 @@ public sealed class UIItem : Component
                 RuleSounds.Play(RuleSounds.Click);
                 break;
             case ItemPosType.Library:
-                if (itemData != null && OrvoManager.Instance.orvoPlayPanel is OrvoPlayPanel play)
+                if (itemData != null)
                 {
-                    play.AddItem(itemData);
+                    OrvoManager.Instance.orvoPlayPanel?.AddItem(itemData);
                 }
                 break;
             case ItemPosType.Pos1:
@@ -153,9 +135,9 @@ public sealed class UIItem : Component
             case ItemPosType.HandBook:
             case ItemPosType.HandBookInfo:
                 RuleSounds.Play(RuleSounds.Click);
-                if (itemData != null && OrvoManager.Instance.handBookPanel is IDetailOpener opener)
+                if (itemData != null)
                 {
-                    opener.ShowItemInfo(itemData);
+                    OrvoManager.Instance.handBookPanel?.ShowItemInfo(itemData);
                 }
                 break;
             default:

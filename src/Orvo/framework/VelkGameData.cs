@@ -1,6 +1,4 @@
-using Orvo.Framework;
-
-namespace Orvo.Shell;
+namespace Orvo.Framework;
 
 /// <summary>One title of the studio catalogue: names, descriptions, store pages, icon and package id.</summary>
 public sealed class VelkGameData

@@ -1,4 +1,4 @@
-namespace Orvo.Shell;
+namespace Orvo.Framework;
 
 /// <summary>A title of the studio's catalogue; the number is the title's id and never changes.</summary>
 public enum EGameType

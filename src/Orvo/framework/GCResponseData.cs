@@ -1,4 +1,4 @@
-namespace Orvo.Shell;
+namespace Orvo.Framework;
 
 /// <summary>The redemption service's answer to an accepted gift code, read by field name.</summary>
 public sealed class GCResponseData

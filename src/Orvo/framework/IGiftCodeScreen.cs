@@ -1,4 +1,4 @@
-namespace Orvo.Shell;
+namespace Orvo.Framework;
 
 /// <summary>
 /// The gift-code panel as the settings screen reaches it through the shared dialogs: it takes a code,

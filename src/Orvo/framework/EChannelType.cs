@@ -1,4 +1,4 @@
-namespace Orvo.Shell;
+namespace Orvo.Framework;
 
 /// <summary>The distribution channel of a build.</summary>
 public enum EChannelType
