@@ -158,7 +158,7 @@ public sealed class HandBookTests
     {
         using var game = new HandBookGame(SystemLanguage.English, Enumerable.Range(1, 60));
         game.HandBook.Show();
-        game.Game.Frames(10);
+        game.Game.Frames(1);
         game.HandBook.ShowItemInfo(game.Data.GetItemDataById(1)!);
         game.HandBook.Hide();
         game.Settle();

@@ -138,18 +138,25 @@ public sealed class PlayScreenTests
         Assert.Equal("Types 5/12", g.Text("OrvoPlayPanel/Root/Header/typeText"));
     }
 
-    [Fact]
-    public void The_grid_fills_one_visible_item_after_another_on_show()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_grid_fills_one_visible_item_after_another_on_show(int framesPerSecond)
     {
-        var ids = Enumerable.Range(1, 40).ToArray();
+        var ids = Enumerable.Range(1, 120).ToArray();
         using var g = new GameDriver(prefs: Known(ids), start: false);
-        g.PressPlay();
+        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the first panel shows");
+        g.Game.Host.SetTargetFrameRate(framesPerSecond);
+        g.Game.Click("FirstPanel/Root/Breath/firstBtn");
         var first = g.VisibleGrid().Count;
-        g.Game.Frames(5);
+        g.Game.Seconds(0.3);
         var later = g.VisibleGrid().Count;
-        Assert.InRange(first, 1, 3);
-        Assert.InRange(later - first, 3, 7);
-        g.Game.Seconds(2);
+
+        // About one item per hundredth of a second, however many frames that takes: not one a frame.
+        Assert.InRange(first, 1, 12);
+        Assert.InRange(later, 26, 40);
+        g.Game.Seconds(1);
         Assert.Equal(g.Store.getIdList, g.GridIds());
     }
 

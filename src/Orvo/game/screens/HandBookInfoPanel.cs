@@ -89,7 +89,10 @@ public sealed class HandBookInfoPanel : Component
         }
     }
 
-    /// <summary>Lists the item's known recipes, one per short wait.</summary>
+    /// <summary>Per-recipe pace of the list.</summary>
+    public const float FillItemDelay = 0.01f;
+
+    /// <summary>Lists the item's known recipes at a pace of one per <see cref="FillItemDelay"/>.</summary>
     public IEnumerator UpdateHandBookItems()
     {
         var item = itemData;
@@ -97,6 +100,7 @@ public sealed class HandBookInfoPanel : Component
         {
             yield break;
         }
+        var pace = new RoutinePace(FillItemDelay);
         var list = OrvoManager.Instance.GetDependMergesData(item.Id);
         if (titleText != null)
         {
@@ -116,7 +120,11 @@ public sealed class HandBookInfoPanel : Component
             var a = data.GetItemDataById(dbm.a);
             var b = data.GetItemDataById(dbm.b);
             var r = data.GetItemDataById(dbm.result);
-            yield return new WaitForSeconds(0.01f);
+            pace.Step();
+            while (!pace.Due)
+            {
+                yield return null;
+            }
             if (a != null && b != null && r != null)
             {
                 view.Init(a, b, r, dbm.from, ItemPosType.None);

@@ -16,6 +16,9 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     /// <summary>The beginner's tip shows while the player knows this many items or fewer.</summary>
     public const int TipItemLimit = 20;
 
+    /// <summary>Per-item pace of the grid fill.</summary>
+    public const float FillItemDelay = 0.001f;
+
     /// <summary>Grid views; view i belongs to the i-th known item.</summary>
     public readonly List<UIItem> itemList = new();
 
@@ -124,12 +127,13 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     /// <summary>Opens the detail of an item (a tap on a handbook item).</summary>
     public void ShowItemInfo(ItemData item) => infoPanel?.Show(item);
 
-    /// <summary>Fills the grid one item per short wait, so a long list builds up visibly.</summary>
+    /// <summary>Fills the grid at a pace of one item per <see cref="FillItemDelay"/>, so a long list builds up visibly without waiting a frame per item.</summary>
     public IEnumerator UpdateHandBookItems()
     {
         var store = OrvoManager.Instance;
         var data = DataManager.Instance;
         var count = store.getIdList.Count;
+        var pace = new RoutinePace(FillItemDelay);
         var found = 0;
         for (var i = 0; i < count; i++)
         {
@@ -157,7 +161,11 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
                 yield break;
             }
             view.GameObject.SetActive(true);
-            yield return new WaitForSeconds(0.001f);
+            pace.Step();
+            while (!pace.Due)
+            {
+                yield return null;
+            }
             view.Init(item, ItemPosType.HandBook, true);
         }
         if (searchStr.Length > 0 && found == 0 && IsShow())

@@ -15,7 +15,7 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
 {
-    /// <summary>Per-item wait of the refresh on show, so visible items appear one after another.</summary>
+    /// <summary>Per-item pace of the refresh on show, so visible items appear one after another.</summary>
     public const float ShowItemDelay = 0.01f;
 
     /// <summary>The twelve categories besides All.</summary>
@@ -74,7 +74,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     /// <summary>The grid's scroll view, brought back to the top when the tab changes; may be absent.</summary>
     public ScrollRect? gridScroll;
 
-    private readonly WaitForSeconds showItemWait = new(ShowItemDelay);
+    private readonly List<PairMatch> matches = new();
     private bool loadChecked;
 
     public override void Init()
@@ -171,13 +171,15 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
 
     /// <summary>
     /// The grid refresh: every known item into its view by index, cloning views as the list grows; with
-    /// <paramref name="onShow"/> each visible item waits its turn, otherwise the whole grid is redone at once.
+    /// <paramref name="onShow"/> each visible item takes its turn at <see cref="ShowItemDelay"/> (as many in a
+    /// frame as the time allows), otherwise the whole grid is redone at once.
     /// </summary>
     public IEnumerator UpdateItem(bool onShow)
     {
         var store = OrvoManager.Instance;
         var data = DataManager.Instance;
         var count = store.getIdList.Count;
+        var pace = onShow ? new RoutinePace(ShowItemDelay) : null;
         UpdaetProgress();
         UpdateTypeProgress();
         for (var i = 0; i < count && i < store.getIdList.Count; i++)
@@ -195,9 +197,13 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             view.Init(item, ItemPosType.Library, true);
             var visible = (curItemType == ItemType.All || curItemType == item.itemType) && !(store.hideFinalItem && item.isFinalItem);
             view.GameObject.SetActive(visible);
-            if (onShow && visible)
+            if (pace != null && visible)
             {
-                yield return showItemWait;
+                pace.Step();
+                while (!pace.Due)
+                {
+                    yield return null;
+                }
             }
         }
         yield return null;
@@ -268,35 +274,24 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         var aData = pos1Item.itemData!;
         var bData = pos2Item.itemData!;
-        var aId = aData.dataBase.id;
-        var bId = bData.dataBase.id;
         var store = OrvoManager.Instance;
-        var recipes = aData.mergesList;
-        for (var i = 0; i < recipes.Count; i++)
+        var data = DataManager.Instance;
+        CombinationJudge.Judge(aData, bData, store.KnownSet, data.GetItemDataById, matches);
+        foreach (var m in matches)
         {
-            var dbm = recipes[i];
-            if (!((dbm.a == aId && dbm.b == bId) || (dbm.b == aId && dbm.a == bId)))
+            var dbm = m.Recipe;
+            // The judgement said whether it is new; the store makes it known, saves and unlocks its type.
+            store.GetItem(dbm.result);
+            if (m.IsNew)
             {
-                continue;
-            }
-            var result = DataManager.Instance.GetItemDataById(dbm.result);
-            if (result == null)
-            {
-                // The data check reports such a recipe; it can show nothing.
-                Log.Error($"Recipe {dbm} makes no item; skipped.");
-                continue;
-            }
-            var isNew = store.GetItem(dbm.result);
-            if (isNew)
-            {
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "a:{0} b:{1}合成{2}", aId, bId, dbm.result));
-                Log.Info(result.dataBase.key);
+                Log.Info($"a:{aData.Id} b:{bData.Id}合成{dbm.result}");
+                Log.Info(m.Result.dataBase.key);
             }
             else
             {
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "已经合成了a:{0} b:{1} result:{2} i:{3}", dbm.a, dbm.b, dbm.result, i));
+                Log.Info($"已经合成了a:{dbm.a} b:{dbm.b} result:{dbm.result} i:{m.Index}");
             }
-            resultInfoDataList.Add(new ResultInfoData(aData, bData, dbm, isNew));
+            resultInfoDataList.Add(new ResultInfoData(aData, bData, dbm, m.IsNew));
         }
         if (resultInfoDataList.Count > 0)
         {
