@@ -60,6 +60,9 @@ public static class ContentChecks
     /// <summary>One item as an ingredient of more than this share of recipes crowds out the rest ("Human + anything").</summary>
     public const double MaxIngredientPercent = 5.0;
 
+    /// <summary>Below this many recipes a share says nothing: a handful of recipes always repeats an item.</summary>
+    public const int MinRecipesForShares = 200;
+
     public static readonly string[] ItemTypes =
         ["Plant", "Animal", "Food", "Human", "Traffic", "Tool", "Water", "Air", "Fire", "Earth", "Invent", "Other"];
 
@@ -231,7 +234,7 @@ public static class ContentChecks
         {
             var percent = 100.0 * count / data.Merges.Count;
             report.Info(string.Create(CultureInfo.InvariantCulture, $"  {ItemLabel(items, id)} is an ingredient of {count} recipes ({percent:0.0}%)"));
-            if (percent > MaxIngredientPercent)
+            if (percent > MaxIngredientPercent && data.Merges.Count >= MinRecipesForShares)
                 report.Add(DefectKind.IngredientOveruse, string.Create(CultureInfo.InvariantCulture,
                     $"{ItemLabel(items, id)} is an ingredient of {percent:0.0}% of recipes; at most {MaxIngredientPercent:0}% may use one item"));
         }
