@@ -169,7 +169,7 @@ public sealed class HandBookTests
         game.Settle();
 
         var boiling = Assert.Single(game.Info.itemList, f => f.GameObject.ActiveSelf && f.bItem!.itemData!.Id == 2);
-        Assert.Equal("Origen: Ciencia: a nivel del mar, el agua hierve a 100 °C", boiling.fromText!.text);
+        Assert.Equal("Ciencia: a nivel del mar, el agua hierve a 100 °C", boiling.fromText!.text);
     }
 
     [Fact]
