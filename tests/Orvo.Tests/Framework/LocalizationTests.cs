@@ -277,10 +277,10 @@ public sealed class LocalizationTests : IDisposable
     public static TheoryData<SystemLanguage, string?, string> NoteCases => new()
     {
         // language, recipe note -> text under the recipe
-        { SystemLanguage.English, "from_boiling", "Science: water boils at 100°C" },
-        { SystemLanguage.Spanish, "from_boiling", "Ciencia: el agua hierve a 100 °C" },
-        { SystemLanguage.ChineseSimplified, "from_boiling", "科学：水到100°C会沸腾" },
-        { SystemLanguage.ChineseTraditional, "from_boiling", "科學：水到100°C會沸騰" },
+        { SystemLanguage.English, "from_boiling", "From: Science: water boils at 100°C" },
+        { SystemLanguage.Spanish, "from_boiling", "Origen: Ciencia: el agua hierve a 100 °C" },
+        { SystemLanguage.ChineseSimplified, "from_boiling", "出自：科学：水到100°C会沸腾" },
+        { SystemLanguage.ChineseTraditional, "from_boiling", "出自：科學：水到100°C會沸騰" },
         // Plain text, or a key no language has, stands as written in every language.
         { SystemLanguage.English, "科学：竹子其实是草", "From: 科学：竹子其实是草" },
         { SystemLanguage.ChineseTraditional, "Science: bamboo is a grass", "出自：Science: bamboo is a grass" },
