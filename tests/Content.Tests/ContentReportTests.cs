@@ -74,6 +74,25 @@ public class ContentReportTests
             f.PictureCopiedFrom[8] = 7;
         }, DefectKind.SharedPictures),
         ["a font file that is not a font"] = (f => f.Fonts["broken.ttf"] = "<html>not found</html>"u8.ToArray(), DefectKind.MissingGlyph),
+        ["a Traditional name written in Simplified characters"] = (f => f.ByKey("brick").NameTw = "砖", DefectKind.SimplifiedInTraditional),
+        ["a Traditional description with one Simplified character"] = (f => f.ByKey("air").DesTw = "看不見的空气。", DefectKind.SimplifiedInTraditional),
+        ["a Traditional achievement name in Simplified characters"] = (f => f.Achievements[0].NameTw = "盖房子", DefectKind.SimplifiedInTraditional),
+        ["a Spanish name left in English"] = (f => f.ByKey("mud").NameEs = "mud", DefectKind.SpanishIsEnglish),
+        ["an item without a Spanish description"] = (f => f.ByKey("mud").DesEs = null, DefectKind.MissingText),
+        ["two items with one Spanish name"] = (f => f.ByKey("brick").NameEs = "Barro", DefectKind.DuplicateName),
+        ["an achievement without a Traditional description"] = (f => f.Achievements[1].DescTw = "", DefectKind.AchievementText),
+        ["a Spanish achievement description that leaves out its item"] = (f => f.Achievements[0].DescEs = "Construye algo bonito.", DefectKind.AchievementDescription),
+        ["an English achievement description naming another item"] = (f => f.Achievements[0].DescEn = "Bake a brick.", DefectKind.AchievementDescription),
+        ["two pictures one pixel apart"] = (f =>
+        {
+            f.WithPictures = true;
+            f.PictureAlmostLike[8] = 7;
+        }, DefectKind.LookAlikePictures),
+        ["a picture that is a plain ball"] = (f =>
+        {
+            f.WithPictures = true;
+            f.PlainPictures.Add(3);
+        }, DefectKind.PlainPicture),
         ["items.json cut off in the middle"] = (f => f.RawJson["items.json"] = "{\"items\":[{\"id\":1,", DefectKind.Load),
     };
 
@@ -123,6 +142,30 @@ public class ContentReportTests
         Assert.Contains("recipe 1 (water(1) + fire(2) = steam(5))", defect.Message);
         Assert.Contains("'from_boiling'", defect.Message);
         Assert.Contains("Language/Spanish.txt", defect.Message);
+    }
+
+    [Fact]
+    public void A_loanword_in_the_list_may_keep_its_English_name_and_the_defect_names_the_item()
+    {
+        using var fixture = new Fixture();
+        fixture.ByKey("steam").NameEs = "Steam";
+
+        var defect = Assert.Single(fixture.Run().Defects);
+        Assert.Equal(DefectKind.SpanishIsEnglish, defect.Kind);
+        Assert.Contains("5 'steam'", defect.Message);
+
+        fixture.SpanishLoanwords.Add("steam");
+        Assert.Empty(fixture.Run().Defects);
+    }
+
+    [Fact]
+    public void Descriptions_may_name_items_in_any_letter_case_and_in_the_plural()
+    {
+        using var fixture = new Fixture();
+        fixture.Achievements[0].DescEn = "Houses everywhere!";
+        fixture.Achievements[0].DescEs = "CASAS por todas partes.";
+
+        Assert.Empty(fixture.Run().Defects);
     }
 
     [Fact]

@@ -9,14 +9,14 @@ public sealed class Fixture : IDisposable
 {
     public List<ItemRecord> Items { get; } =
     [
-        Item(1, "water", "Water", true, "水", "Water"),
-        Item(2, "fire", "Fire", true, "火", "Fire"),
-        Item(3, "earth", "Earth", true, "土", "Earth"),
-        Item(4, "air", "Air", true, "空气", "Air"),
-        Item(5, "steam", "Water", false, "蒸汽", "Steam"),
-        Item(6, "mud", "Earth", false, "泥巴", "Mud"),
-        Item(7, "brick", "Earth", false, "砖", "Brick"),
-        Item(8, "house", "Earth", false, "房子", "House"),
+        Item(1, "water", "Water", true, "水", "Water", "水", "Agua"),
+        Item(2, "fire", "Fire", true, "火", "Fire", "火", "Fuego"),
+        Item(3, "earth", "Earth", true, "土", "Earth", "土", "Tierra"),
+        Item(4, "air", "Air", true, "空气", "Air", "空氣", "Aire"),
+        Item(5, "steam", "Water", false, "蒸汽", "Steam", "蒸汽", "Vapor"),
+        Item(6, "mud", "Earth", false, "泥巴", "Mud", "泥巴", "Barro"),
+        Item(7, "brick", "Earth", false, "砖", "Brick", "磚", "Ladrillo"),
+        Item(8, "house", "Earth", false, "房子", "House", "房子", "Casa"),
     ];
 
     public List<MergeRecord> Merges { get; } =
@@ -31,8 +31,16 @@ public sealed class Fixture : IDisposable
 
     public List<AchievementRecord> Achievements { get; } =
     [
-        new() { NameCn = "盖房子", NameEn = "Builder", DescCn = "造一座房子。", DescEn = "Build a house.", AchType = "BBQ", Items = [8] },
-        new() { NameCn = "五种", NameEn = "Five", DescCn = "认识五种物品。", DescEn = "Know five items.", AchType = "ItemCount", ItemCount = 5 },
+        new()
+        {
+            NameCn = "盖房子", NameEn = "Builder", DescCn = "造一座房子。", DescEn = "Build a house.", AchType = "BBQ", Items = [8],
+            NameTw = "蓋房子", DescTw = "蓋一棟房子。", NameEs = "Constructor", DescEs = "Construye una casa.",
+        },
+        new()
+        {
+            NameCn = "五种", NameEn = "Five", DescCn = "认识五种物品。", DescEn = "Know five items.", AchType = "ItemCount", ItemCount = 5,
+            NameTw = "五種", DescTw = "認識五種物品。", NameEs = "Cinco", DescEs = "Conoce cinco objetos.",
+        },
     ];
 
     /// <summary>Language tables by file name; written only when not empty.</summary>
@@ -45,6 +53,13 @@ public sealed class Fixture : IDisposable
     public HashSet<int> PicturesLeftOut { get; } = [];
     public Dictionary<int, int> PictureCopiedFrom { get; } = new();
 
+    /// <summary>Pictures drawn like another item's with a single pixel changed, and pictures that are a plain ball (by item id).</summary>
+    public Dictionary<int, int> PictureAlmostLike { get; } = new();
+    public HashSet<int> PlainPictures { get; } = [];
+
+    /// <summary>Item keys whose Spanish name may be the English one; written to Json/loanwords.json when not empty.</summary>
+    public List<string> SpanishLoanwords { get; } = [];
+
     /// <summary>Files to put under fonts/, by name.</summary>
     public Dictionary<string, byte[]> Fonts { get; } = new();
 
@@ -53,10 +68,11 @@ public sealed class Fixture : IDisposable
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "orvo-content-" + Guid.NewGuid().ToString("N"));
 
-    public static ItemRecord Item(int id, string key, string type, bool prime, string cn, string en) => new()
+    public static ItemRecord Item(int id, string key, string type, bool prime, string cn, string en, string? tw = null, string? es = null) => new()
     {
         Id = id, Key = key, ItemType = type, Prime = prime, NameCn = cn, NameEn = en,
         DesCn = cn + "的描述。", DesEn = "About " + en + ".",
+        NameTw = tw ?? cn, DesTw = (tw ?? cn) + "的說明。", NameEs = es ?? "El " + en, DesEs = "Sobre " + (es ?? en) + ".",
     };
 
     public static MergeRecord Merge(int a, int b, int result) => new() { A = a, B = b, Result = result };
@@ -83,6 +99,8 @@ public sealed class Fixture : IDisposable
         WriteJson(json, "items.json", new { items = Items });
         WriteJson(json, "merges.json", new { merges = Merges });
         WriteJson(json, "achievements.json", new { achievements = Achievements });
+        if (SpanishLoanwords.Count > 0)
+            WriteJson(json, "loanwords.json", new { Spanish = SpanishLoanwords });
 
         if (Languages.Count > 0)
         {
@@ -108,7 +126,10 @@ public sealed class Fixture : IDisposable
             foreach (var item in Items.Where(i => !PicturesLeftOut.Contains(i.Id)))
             {
                 var source = PictureCopiedFrom.GetValueOrDefault(item.Id, item.Id);
-                File.WriteAllBytes(Path.Combine(folder, $"{item.Id}_{item.Key}.png"), PngHeader(128, 128, source));
+                var picture = PlainPictures.Contains(item.Id) ? PlainBall()
+                    : PictureAlmostLike.TryGetValue(item.Id, out var like) ? Pattern(like, nudge: true)
+                    : Pattern(source, nudge: false);
+                File.WriteAllBytes(Path.Combine(folder, $"{item.Id}_{item.Key}.png"), Png.Encode(128, 128, picture));
             }
         }
     }
@@ -119,16 +140,43 @@ public sealed class Fixture : IDisposable
         File.WriteAllText(Path.Combine(folder, name), text, new UTF8Encoding(false));
     }
 
-    /// <summary>The start of a PNG of the given size; the seed makes each picture's bytes differ.</summary>
-    static byte[] PngHeader(int width, int height, int seed)
+    /// <summary>
+    /// A busy picture of its own for each seed: a grey ramp whose offset depends on the seed, under a fine
+    /// checker, so thumbnails of different seeds differ and none is a plain shape.
+    /// </summary>
+    static byte[] Pattern(int seed, bool nudge)
     {
-        var bytes = new List<byte> { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13 };
-        bytes.AddRange("IHDR"u8.ToArray());
-        foreach (var v in new[] { width, height })
-            bytes.AddRange([(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v]);
-        bytes.AddRange([8, 6, 0, 0, 0]);
-        bytes.AddRange(BitConverter.GetBytes(seed));
-        return bytes.ToArray();
+        var rgba = new byte[128 * 128 * 4];
+        for (var y = 0; y < 128; y++)
+            for (var x = 0; x < 128; x++)
+            {
+                var grey = (x + seed * 37) % 200 + ((x / 4 + y / 4) % 2) * 40;
+                var i = (y * 128 + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = (byte)grey;
+                rgba[i + 3] = 255;
+            }
+        if (nudge)
+            rgba[0] ^= 0x10;
+        return rgba;
+    }
+
+    /// <summary>One smooth, evenly coloured ball on a clear ground: the kind of picture that tells nothing.</summary>
+    static byte[] PlainBall()
+    {
+        var rgba = new byte[128 * 128 * 4];
+        for (var y = 0; y < 128; y++)
+            for (var x = 0; x < 128; x++)
+            {
+                double dx = x - 63.5, dy = y - 63.5;
+                if (dx * dx + dy * dy > 56 * 56)
+                    continue;
+                var i = (y * 128 + x) * 4;
+                rgba[i] = 200;
+                rgba[i + 1] = (byte)(80 + (x + y) / 4);
+                rgba[i + 2] = 60;
+                rgba[i + 3] = 255;
+            }
+        return rgba;
     }
 
     public void Dispose()

@@ -61,10 +61,11 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void A_few_recipes_carry_a_note()
+    public void At_least_150_recipes_carry_a_source_note_and_no_ingredient_crowds_out_the_rest()
     {
-        var notes = Shipped.Value.Data.Merges.Count(m => !string.IsNullOrWhiteSpace(m.From));
+        var stats = Shipped.Value.Report.Stats;
 
-        Assert.InRange(notes, 10, 30);
+        Assert.True(stats.RecipesWithNotes >= 150, $"{stats.RecipesWithNotes} recipes with notes");
+        Assert.True(stats.HumanPercent < 5.0, $"Human + X is {stats.HumanPercent:0.0}% of recipes");
     }
 }

@@ -16,6 +16,8 @@ public sealed class ContentStats
     public int Finals { get; set; }
     public int MadeSeveralWays { get; set; }
     public int ItemsSharingPictures { get; set; }
+    public int RecipesWithNotes { get; set; }
+    public double HumanPercent { get; set; }
     public double SharedPicturePercent => Items == 0 ? 0 : 100.0 * ItemsSharingPictures / Items;
     public int[] PairsByRecipeCount { get; } = new int[ContentChecks.MaxRecipesPerPair + 2];
 }
@@ -32,6 +34,7 @@ public sealed class Report
     public string Summary => string.Create(CultureInfo.InvariantCulture,
         $"Content: {Stats.Items} items, {Stats.Recipes} recipes, {Stats.Achievements} achievements; " +
         $"depth {Stats.Depth}; {Stats.Finals} final; shared pictures {Stats.SharedPicturePercent:0.0}%; " +
+        $"Human + X {Stats.HumanPercent:0.0}%; {Stats.RecipesWithNotes} recipes with notes; " +
         $"{Defects.Count} defect{(Defects.Count == 1 ? "" : "s")}");
 
     internal void Add(DefectKind kind, string message)
@@ -53,6 +56,12 @@ public static class ContentChecks
     public const double MaxSharedPicturePercent = 5.0;
 
     public const int PictureSize = 128;
+
+    /// <summary>One item as an ingredient of more than this share of recipes crowds out the rest ("Human + anything").</summary>
+    public const double MaxIngredientPercent = 5.0;
+
+    /// <summary>Below this many recipes a share says nothing: a handful of recipes always repeats an item.</summary>
+    public const int MinRecipesForShares = 200;
 
     public static readonly string[] ItemTypes =
         ["Plant", "Animal", "Food", "Human", "Traffic", "Tool", "Water", "Air", "Fire", "Earth", "Invent", "Other"];
@@ -107,6 +116,8 @@ public static class ContentChecks
         CheckPictures(data, report);
         CheckAchievements(data, items, report);
         var languages = CheckLanguages(data, items, report);
+        TranslationChecks.Run(data, items, languages, report);
+        CheckIngredients(data, items, report);
         CheckFonts(data, languages, report);
 
         report.Info("");
@@ -208,7 +219,32 @@ public static class ContentChecks
         report.Info($"  {data.Merges.Count} recipes over {perPair.Count} pairs; pairs giving 1/2/3/4 results: {counts[1]}/{counts[2]}/{counts[3]}/{counts[4]}");
         var ways = data.Merges.GroupBy(m => m.Result).ToDictionary(g => g.Key, g => g.Count());
         report.Stats.MadeSeveralWays = ways.Count(w => w.Value > 1);
-        report.Info($"  items made in more than one way: {report.Stats.MadeSeveralWays}; with notes: {data.Merges.Count(m => !string.IsNullOrWhiteSpace(m.From))} recipes");
+        report.Stats.RecipesWithNotes = data.Merges.Count(m => !string.IsNullOrWhiteSpace(m.From));
+        report.Info($"  items made in more than one way: {report.Stats.MadeSeveralWays}; with notes: {report.Stats.RecipesWithNotes} recipes");
+    }
+
+    static void CheckIngredients(ContentData data, Dictionary<int, ItemRecord> items, Report report)
+    {
+        report.Info("== Ingredients");
+        if (data.Merges.Count == 0)
+            return;
+        var uses = data.Merges.SelectMany(m => m.A == m.B ? new[] { m.A } : new[] { m.A, m.B })
+            .GroupBy(id => id).Select(g => (Id: g.Key, Count: g.Count())).OrderByDescending(u => u.Count).ThenBy(u => u.Id).ToList();
+        foreach (var (id, count) in uses.Take(5))
+        {
+            var percent = 100.0 * count / data.Merges.Count;
+            report.Info(string.Create(CultureInfo.InvariantCulture, $"  {ItemLabel(items, id)} is an ingredient of {count} recipes ({percent:0.0}%)"));
+            if (percent > MaxIngredientPercent && data.Merges.Count >= MinRecipesForShares)
+                report.Add(DefectKind.IngredientOveruse, string.Create(CultureInfo.InvariantCulture,
+                    $"{ItemLabel(items, id)} is an ingredient of {percent:0.0}% of recipes; at most {MaxIngredientPercent:0}% may use one item"));
+        }
+        var human = data.Items.FirstOrDefault(i => i.Key == "human");
+        if (human is not null)
+        {
+            var humanShare = 100.0 * data.Merges.Count(m => m.A == human.Id || m.B == human.Id) / data.Merges.Count;
+            report.Stats.HumanPercent = humanShare;
+            report.Info(string.Create(CultureInfo.InvariantCulture, $"  Human + X: {humanShare:0.0}% of recipes"));
+        }
     }
 
     static void CheckReachability(ContentData data, Dictionary<int, ItemRecord> items, Report report)
@@ -275,6 +311,7 @@ public static class ContentChecks
             return;
         }
         var byHash = new Dictionary<string, List<ItemRecord>>(StringComparer.Ordinal);
+        var looks = new List<(ItemRecord Item, PictureLook Look, string Hash)>();
         var expected = new HashSet<string>(StringComparer.Ordinal);
         foreach (var item in data.Items)
         {
@@ -293,7 +330,26 @@ public static class ContentChecks
             if (!byHash.TryGetValue(hash, out var list))
                 byHash[hash] = list = [];
             list.Add(item);
+            var look = PictureLook.Read(bytes);
+            if (look is null)
+                report.Add(DefectKind.BadPicture, $"item {Name(item)}: Items/{file} cannot be decoded");
+            else
+                looks.Add((item, look, hash));
         }
+        foreach (var (item, look, _) in looks.Where(l => l.Look.IsPlainShape))
+            report.Add(DefectKind.PlainPicture, string.Create(CultureInfo.InvariantCulture,
+                $"item {Name(item)}: its picture is a plain single-colour shape (symmetry {look.Symmetry:0.00}, inner detail {look.Detail:0.00}); draw the thing itself"));
+        // Byte-identical pictures are counted as shared above; these are the ones that only look the same.
+        for (var i = 0; i < looks.Count; i++)
+            for (var j = i + 1; j < looks.Count; j++)
+            {
+                if (looks[i].Hash == looks[j].Hash)
+                    continue;
+                var distance = looks[i].Look.DistanceTo(looks[j].Look);
+                if (distance < PictureLook.LookAlikeBelow)
+                    report.Add(DefectKind.LookAlikePictures, string.Create(CultureInfo.InvariantCulture,
+                        $"items {Name(looks[i].Item)} and {Name(looks[j].Item)}: pictures nearly identical at {PictureLook.ThumbSize}x{PictureLook.ThumbSize} grey (difference {distance:0.0})"));
+            }
         var shared = byHash.Values.Where(l => l.Count > 1).ToList();
         report.Stats.ItemsSharingPictures = shared.Sum(l => l.Count);
         foreach (var group in shared)
@@ -434,12 +490,16 @@ public static class ContentChecks
             Take(i.NameEn, $"item {i.Key} itemNameEN");
             Take(i.DesCn, $"item {i.Key} itemDes");
             Take(i.DesEn, $"item {i.Key} itemDesEn");
+            Take(i.NameTw, $"item {i.Key} itemNameTW");
+            Take(i.DesTw, $"item {i.Key} itemDesTW");
+            Take(i.NameEs, $"item {i.Key} itemNameES");
+            Take(i.DesEs, $"item {i.Key} itemDesES");
         }
         foreach (var m in data.Merges)
             Take(m.From, $"recipe {m.A}+{m.B}={m.Result} from");
         foreach (var a in data.Achievements)
         {
-            Take(a.NameCn + a.NameEn + a.DescCn + a.DescEn, $"achievement {a.AchType}");
+            Take(a.NameCn + a.NameEn + a.DescCn + a.DescEn + a.NameTw + a.DescTw + a.NameEs + a.DescEs, $"achievement {a.AchType}");
         }
         foreach (var file in languages)
             foreach (var (key, value) in file.Values)

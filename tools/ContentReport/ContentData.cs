@@ -14,6 +14,10 @@ public sealed class ItemRecord
     [JsonPropertyName("itemName")] public string NameCn { get; set; } = "";
     [JsonPropertyName("itemDes")] public string DesCn { get; set; } = "";
     [JsonPropertyName("itemDesEn")] public string DesEn { get; set; } = "";
+    [JsonPropertyName("itemNameTW")] public string? NameTw { get; set; }
+    [JsonPropertyName("itemDesTW")] public string? DesTw { get; set; }
+    [JsonPropertyName("itemNameES")] public string? NameEs { get; set; }
+    [JsonPropertyName("itemDesES")] public string? DesEs { get; set; }
 }
 
 /// <summary>One record of merges.json: a plus b gives result.</summary>
@@ -32,6 +36,10 @@ public sealed class AchievementRecord
     [JsonPropertyName("nameEN")] public string NameEn { get; set; } = "";
     [JsonPropertyName("descCN")] public string DescCn { get; set; } = "";
     [JsonPropertyName("descEN")] public string DescEn { get; set; } = "";
+    [JsonPropertyName("nameTW")] public string? NameTw { get; set; }
+    [JsonPropertyName("descTW")] public string? DescTw { get; set; }
+    [JsonPropertyName("nameES")] public string? NameEs { get; set; }
+    [JsonPropertyName("descES")] public string? DescEs { get; set; }
     [JsonPropertyName("icon")] public string Icon { get; set; } = "";
     [JsonPropertyName("achType")] public string AchType { get; set; } = "";
     [JsonPropertyName("items")] public List<int> Items { get; set; } = [];
@@ -46,6 +54,9 @@ public sealed class ContentData
     public List<MergeRecord> Merges { get; init; } = [];
     public List<AchievementRecord> Achievements { get; init; } = [];
 
+    /// <summary>Keys of items whose Spanish name may be the English one (Json/loanwords.json, "Spanish").</summary>
+    public HashSet<string> SpanishLoanwords { get; init; } = new(StringComparer.Ordinal);
+
     /// <summary>Files that could not be read; each is a defect of its own.</summary>
     public List<Defect> LoadErrors { get; init; } = [];
 
@@ -58,6 +69,7 @@ public sealed class ContentData
 
     sealed class ItemsFile { [JsonPropertyName("items")] public List<ItemRecord>? Items { get; set; } }
     sealed class MergesFile { [JsonPropertyName("merges")] public List<MergeRecord>? Merges { get; set; } }
+    sealed class LoanwordsFile { [JsonPropertyName("Spanish")] public List<string>? Spanish { get; set; } }
     sealed class AchievementsFile { [JsonPropertyName("achievements")] public List<AchievementRecord>? Achievements { get; set; } }
 
     public static ContentData Load(string dataFolder)
@@ -66,12 +78,17 @@ public sealed class ContentData
         var items = Read<ItemsFile>(dataFolder, "items.json", errors)?.Items ?? [];
         var merges = Read<MergesFile>(dataFolder, "merges.json", errors)?.Merges ?? [];
         var achievements = Read<AchievementsFile>(dataFolder, "achievements.json", errors)?.Achievements ?? [];
+        // Optional: a data folder without the list simply has no loanwords.
+        var loanwords = File.Exists(Path.Combine(dataFolder, "Json", "loanwords.json"))
+            ? Read<LoanwordsFile>(dataFolder, "loanwords.json", errors)?.Spanish ?? []
+            : [];
         return new ContentData
         {
             DataFolder = dataFolder,
             Items = items.Where(i => i is not null).ToList(),
             Merges = merges.Where(m => m is not null).ToList(),
             Achievements = achievements.Where(a => a is not null).ToList(),
+            SpanishLoanwords = loanwords.Where(k => k is not null).ToHashSet(StringComparer.Ordinal),
             LoadErrors = errors,
         };
     }

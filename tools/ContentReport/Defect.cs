@@ -29,6 +29,12 @@ public enum DefectKind
     LanguageKey,
     NoteKey,
     MissingGlyph,
+    SimplifiedInTraditional,
+    SpanishIsEnglish,
+    LookAlikePictures,
+    PlainPicture,
+    AchievementDescription,
+    IngredientOveruse,
 }
 
 /// <summary>One fault found in the content, with a message that names where it is.</summary>

@@ -7,6 +7,10 @@ items.txt        one item per line, cells separated by "|": id, key, type, emoji
                  Chinese description, English description, recipes ("a+b; c+d{note}" or PRIME)
 achievements.txt one achievement per line, cells separated by "|": type, Chinese name, English name, Chinese
                  description, English description, item keys (comma separated) or #count
+items.zh-TW.txt, items.es.txt
+                 the Traditional Chinese and Spanish texts: item key, name, description
+achievements.zh-TW.txt, achievements.es.txt
+                 the same for achievements: type, name, description
 
 Ids are written by hand and never reused, so a player's stored list keeps its meaning when
 items are added. Recipes are listed under the item they make; merges.json keeps that order.
@@ -67,6 +71,28 @@ def parse_recipes(where, text):
     return out
 
 
+# The translation tables and the record fields they fill.
+TRANSLATIONS = [("zh-TW", "TW"), ("es", "ES")]
+
+
+def read_translations(name, known, what):
+    """key -> (name, description); every known key needs a line and no other key may have one."""
+    table = {}
+    for where, (key, shown, desc) in read_rows(name, 3):
+        if key not in known:
+            fail(where, f"'{key}' is no {what} of the main table")
+        elif key in table:
+            fail(where, f"'{key}' has two lines")
+        elif not shown or not desc:
+            fail(where, f"'{key}' needs a name and a description")
+        else:
+            table[key] = (shown, desc)
+    for key in known:
+        if key not in table:
+            fail(name, f"no line for '{key}'")
+    return table
+
+
 def dump(path, key, records):
     # One record per line keeps diffs of the data readable.
     lines = [json.dumps(r, ensure_ascii=False, separators=(",", ":")) for r in records]
@@ -102,6 +128,13 @@ def main():
         if not prime:
             pending.append((where, key, parse_recipes(where, recipes)))
 
+    keys = [r["key"] for r, _ in items]
+    for lang, suffix in TRANSLATIONS:
+        table = read_translations(f"items.{lang}.txt", keys, "item key")
+        for rec, _ in items:
+            if rec["key"] in table:
+                rec["itemName" + suffix], rec["itemDes" + suffix] = table[rec["key"]]
+
     merges = []
     for where, key, recipes in pending:
         if not recipes:
@@ -130,6 +163,13 @@ def main():
                 else:
                     rec["items"].append(by_key[k])
         achievements.append(rec)
+
+    types = [a["achType"] for a in achievements]
+    for lang, suffix in TRANSLATIONS:
+        table = read_translations(f"achievements.{lang}.txt", types, "achievement type")
+        for rec in achievements:
+            if rec["achType"] in table:
+                rec["name" + suffix], rec["desc" + suffix] = table[rec["achType"]]
 
     if errors:
         print("\n".join(errors), file=sys.stderr)

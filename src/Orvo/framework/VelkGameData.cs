@@ -8,6 +8,10 @@ public sealed class VelkGameData
     public string introduce = "";
     public string nameEn = "";
     public string introduceEn = "";
+    public string nameTW = "";
+    public string introduceTW = "";
+    public string nameES = "";
+    public string introduceES = "";
     public string appleId = "";
     public string androidUrl = "";
     public string android_TAP_URL = "";
@@ -18,8 +22,8 @@ public sealed class VelkGameData
     public string imagePath = "";
     public string packageName = "";
 
-    /// <summary>The Chinese name in the Chinese languages, else the English one.</summary>
-    public string GameName() => Localization.IsChinese(Localization.Instance.curLanguage) ? name : nameEn;
+    /// <summary>The name in the display language; Traditional Chinese and Spanish fall back to the Chinese and English names.</summary>
+    public string GameName() => LanguageText.Pick(Localization.Instance.curLanguage, name, nameTW, nameEn, nameES);
 
-    public string GameIntroduce() => Localization.IsChinese(Localization.Instance.curLanguage) ? introduce : introduceEn;
+    public string GameIntroduce() => LanguageText.Pick(Localization.Instance.curLanguage, introduce, introduceTW, introduceEn, introduceES);
 }

@@ -11,6 +11,12 @@ public sealed class VelkGameRow
     public string introduceCN = "";
     public string nameEN = "";
     public string introduceEN = "";
+
+    // Optional: without them Traditional Chinese shows the Chinese texts and Spanish the English ones.
+    public string nameTW = "";
+    public string introduceTW = "";
+    public string nameES = "";
+    public string introduceES = "";
     public string appleId = "";
     public string androidUrl = "";
     public string tapUrl = "";
@@ -23,8 +29,16 @@ public sealed class VelkGameRow
     /// <summary>Set when the row has been checked.</summary>
     internal EGameType Type { get; set; } = EGameType.None;
 
-    internal VelkGameData CreateWith(Main main) => main.CreateVelkGameData(
-        nameCN, introduceCN, nameEN, introduceEN, appleId, androidUrl, tapUrl, coolApkUrl, kbUrl, url4399, iconFileName, Type, packageName);
+    internal VelkGameData CreateWith(Main main)
+    {
+        var data = main.CreateVelkGameData(
+            nameCN, introduceCN, nameEN, introduceEN, appleId, androidUrl, tapUrl, coolApkUrl, kbUrl, url4399, iconFileName, Type, packageName);
+        data.nameTW = nameTW ?? "";
+        data.introduceTW = introduceTW ?? "";
+        data.nameES = nameES ?? "";
+        data.introduceES = introduceES ?? "";
+        return data;
+    }
 
     internal void TextsNullToEmpty()
     {

@@ -33,8 +33,47 @@ public sealed class HandBookTests
         // Only the current language's names are searched.
         { SystemLanguage.English, "泥", [] },
         { SystemLanguage.ChineseSimplified, "Mud", [] },
-        { SystemLanguage.Spanish, "Clo", [29] },
+        // Spanish shows the Spanish names: Nube, not Cloud.
+        { SystemLanguage.Spanish, "NUB", [29] },
+        { SystemLanguage.Spanish, "Clo", [] },
     };
+
+    // Names with accents, capitals and Taiwan words: Tree, Lemon, Airplane, Potato, Bicycle, Computer Mouse, Delivery Truck.
+    private static readonly int[] KnownWithAccents = [1, 2, 3, 4, 122, 160, 515, 170, 480, 688, 493];
+
+    public static TheoryData<SystemLanguage, string, int[]> AccentAndCaseBlindSearches => new()
+    {
+        { SystemLanguage.Spanish, "arbol", [122] },
+        { SystemLanguage.Spanish, "ÁRBOL", [122] },
+        { SystemLanguage.Spanish, "limon", [160] },
+        { SystemLanguage.Spanish, "AVION", [515] },
+        { SystemLanguage.Spanish, "camión", [493] },
+        { SystemLanguage.Spanish, "Potato", [] },
+        { SystemLanguage.English, "BICYCLE", [480] },
+        { SystemLanguage.English, "mouse", [688] },
+        { SystemLanguage.English, "árbol", [] },
+        // Full-width letters from a Chinese keyboard match half-width ones.
+        { SystemLanguage.English, "ＴＲＥＥ", [122] },
+        { SystemLanguage.ChineseTraditional, "馬鈴薯", [170] },
+        { SystemLanguage.ChineseTraditional, "滑鼠", [688] },
+        { SystemLanguage.ChineseTraditional, "腳踏車", [480] },
+        { SystemLanguage.ChineseTraditional, "自行车", [] },
+        { SystemLanguage.ChineseSimplified, "自行车", [480] },
+        { SystemLanguage.ChineseSimplified, "土豆", [170] },
+        { SystemLanguage.ChineseSimplified, "馬鈴薯", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(AccentAndCaseBlindSearches))]
+    public void A_search_ignores_accents_case_and_width_in_the_names_of_the_current_language(SystemLanguage language, string text, int[] expected)
+    {
+        using var game = new HandBookGame(language, KnownWithAccents);
+        game.OpenHandBook();
+
+        game.Search(text);
+
+        Assert.Equal(expected, game.GridIds());
+    }
 
     [Theory]
     [MemberData(nameof(Searches))]
@@ -130,7 +169,7 @@ public sealed class HandBookTests
         game.Settle();
 
         var boiling = Assert.Single(game.Info.itemList, f => f.GameObject.ActiveSelf && f.bItem!.itemData!.Id == 2);
-        Assert.Equal("Origen: Ciencia: a nivel del mar, el agua hierve a 100 °C", boiling.fromText!.text);
+        Assert.Equal("Ciencia: a nivel del mar, el agua hierve a 100 °C", boiling.fromText!.text);
     }
 
     [Fact]

@@ -196,7 +196,7 @@ public sealed class PlayScreenTests
     [Theory]
     [InlineData(SystemLanguage.ChineseSimplified, "水", "已发现 4/815")]
     [InlineData(SystemLanguage.ChineseTraditional, "水", null)]
-    [InlineData(SystemLanguage.Spanish, "Water", "Descubiertos 4/815")]
+    [InlineData(SystemLanguage.Spanish, "Agua", "Descubiertos 4/815")]
     public void The_screen_speaks_the_players_language(SystemLanguage language, string water, string? progress)
     {
         using var g = new GameDriver(language);
@@ -245,9 +245,9 @@ public sealed class PlayScreenTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "From: Science: at sea level, water boils at 100°C")]
-    [InlineData(SystemLanguage.Spanish, "Origen: Ciencia: a nivel del mar, el agua hierve a 100 °C")]
-    [InlineData(SystemLanguage.ChineseTraditional, "出自：科學：在一大氣壓下，水到100°C就會沸騰")]
+    [InlineData(SystemLanguage.English, "Science: at sea level, water boils at 100°C")]
+    [InlineData(SystemLanguage.Spanish, "Ciencia: a nivel del mar, el agua hierve a 100 °C")]
+    [InlineData(SystemLanguage.ChineseTraditional, "科學：在一大氣壓下，水到100°C就會沸騰")]
     public void The_results_overlay_shows_the_recipe_note_in_the_players_language(SystemLanguage language, string note)
     {
         using var g = new GameDriver(language);

@@ -28,9 +28,9 @@ public sealed class AchievementData
         UpdateAchievement(true);
     }
 
-    public string AchName() => Localization.IsChinese(Localization.Instance.curLanguage) ? dba.nameCN : dba.nameEN;
+    public string AchName() => LanguageText.Pick(Localization.Instance.curLanguage, dba.nameCN, dba.nameTW, dba.nameEN, dba.nameES);
 
-    public string AchDesc() => Localization.IsChinese(Localization.Instance.curLanguage) ? dba.descCN : dba.descEN;
+    public string AchDesc() => LanguageText.Pick(Localization.Instance.curLanguage, dba.descCN, dba.descTW, dba.descEN, dba.descES);
 
     /// <summary>Evaluates the achievement; outside start-up (<paramref name="init"/> false) a new completion opens the popup.</summary>
     public void UpdateAchievement(bool init)

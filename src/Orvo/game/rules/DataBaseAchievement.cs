@@ -14,6 +14,12 @@ public sealed class DataBaseAchievement
     public string descCN = "";
     public string descEN = "";
 
+    // Optional, like the item texts: absent, Traditional Chinese shows the Chinese texts and Spanish the English ones.
+    public string nameTW = "";
+    public string descTW = "";
+    public string nameES = "";
+    public string descES = "";
+
     /// <summary>Carried in the record; the icon shown is chosen by the kind.</summary>
     public string icon = "";
 
@@ -66,6 +72,10 @@ public sealed class DataBaseAchievement
         nameEN ??= "";
         descCN ??= "";
         descEN ??= "";
+        nameTW ??= "";
+        descTW ??= "";
+        nameES ??= "";
+        descES ??= "";
         icon ??= "";
         achType ??= "";
         items ??= [];

@@ -19,6 +19,12 @@ public sealed class DataBaseItem
     public string itemDes = "";
     public string itemDesEn = "";
 
+    // Optional: a record without them shows the Chinese texts in Traditional Chinese and the English ones in Spanish.
+    public string itemNameTW = "";
+    public string itemDesTW = "";
+    public string itemNameES = "";
+    public string itemDesES = "";
+
     // The reader fills an explicit JSON null as null; treat it like a missing key.
     internal void FillNulls()
     {
@@ -28,6 +34,10 @@ public sealed class DataBaseItem
         itemName ??= "";
         itemDes ??= "";
         itemDesEn ??= "";
+        itemNameTW ??= "";
+        itemDesTW ??= "";
+        itemNameES ??= "";
+        itemDesES ??= "";
     }
 
     public override string ToString() => $"item {id} ({key})";

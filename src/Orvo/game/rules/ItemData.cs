@@ -32,9 +32,11 @@ public sealed class ItemData
     public int Id => dataBase.id;
 
     // Read at each call, so a language change shows at the next refresh of a view.
-    public string ItemName() => Localization.IsChinese(Localization.Instance.curLanguage) ? dataBase.itemName : dataBase.itemNameEN;
+    public string ItemName() =>
+        LanguageText.Pick(Localization.Instance.curLanguage, dataBase.itemName, dataBase.itemNameTW, dataBase.itemNameEN, dataBase.itemNameES);
 
-    public string ItemDes() => Localization.IsChinese(Localization.Instance.curLanguage) ? dataBase.itemDes : dataBase.itemDesEn;
+    public string ItemDes() =>
+        LanguageText.Pick(Localization.Instance.curLanguage, dataBase.itemDes, dataBase.itemDesTW, dataBase.itemDesEn, dataBase.itemDesES);
 
     public void AddMerges(DataBaseMerges dbm) => mergesList.Add(dbm);
 

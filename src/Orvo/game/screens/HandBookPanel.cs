@@ -120,9 +120,13 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         StartCoroutine(UpdateHandBookItems());
     }
 
-    /// <summary>The search rule: the name in the current language contains the search text, letter case aside.</summary>
+    // Players type "camion" for "Camión" and half-width letters on a Chinese keyboard for full-width ones.
+    private const CompareOptions SearchOptions =
+        CompareOptions.IgnoreCase | CompareOptions.IgnoreNonSpace | CompareOptions.IgnoreWidth | CompareOptions.IgnoreKanaType;
+
+    /// <summary>The search rule: the name in the current language contains the search text, letter case and accents aside.</summary>
     public static bool Matches(string name, string search) =>
-        search.Length == 0 || name.Contains(search, StringComparison.OrdinalIgnoreCase);
+        search.Length == 0 || CultureInfo.InvariantCulture.CompareInfo.IndexOf(name, search, SearchOptions) >= 0;
 
     /// <summary>Opens the detail of an item (a tap on a handbook item).</summary>
     public void ShowItemInfo(ItemData item) => infoPanel?.Show(item);
