@@ -110,7 +110,10 @@ public sealed class Canvas : Component, IDrawLayer
         system.RunLayout();
     }
 
-    public void Draw(IRenderer renderer)
+    public void Draw(IRenderer renderer) => Draw(renderer, LayerMask.Everything);
+
+    /// <summary>Draws only the objects on the layers of the mask (a camera's view); their children judge by their own layers.</summary>
+    internal void Draw(IRenderer renderer, int cullingMask)
     {
         if (ui == null || GameObject.Parent != null)
         {
@@ -119,7 +122,7 @@ public sealed class Canvas : Component, IDrawLayer
         FitWindow();
         ui.LayoutOncePerFrame();
         context ??= new UiRenderContext(ui);
-        context.Begin(renderer, new RectF(0, 0, Host.Backend.ScreenWidth, Host.Backend.ScreenHeight));
+        context.Begin(renderer, new RectF(0, 0, Host.Backend.ScreenWidth, Host.Backend.ScreenHeight), cullingMask);
         DrawNode(GameObject, context);
         context.End();
     }
@@ -133,6 +136,8 @@ public sealed class Canvas : Component, IDrawLayer
         var comps = obj.Components;
         var alpha = ctx.Alpha;
         var clipped = false;
+        // The window draws every layer; only a camera's view asks the object's.
+        var culled = ctx.CullingMask != LayerMask.Everything && (ctx.CullingMask & (1 << obj.Layer)) == 0;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is CanvasGroup { IsActiveAndEnabled: true } g)
@@ -145,7 +150,7 @@ public sealed class Canvas : Component, IDrawLayer
             for (var i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (c is Graphic { IsActiveAndEnabled: true } g && ctx.IsVisible(g.DrawBounds))
+                if (c is Graphic { IsActiveAndEnabled: true } g && !culled && ctx.IsVisible(g.DrawBounds))
                 {
                     g.DrawNow(ctx);
                 }
