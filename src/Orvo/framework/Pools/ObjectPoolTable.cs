@@ -1,0 +1,7 @@
+namespace Core;
+
+/// <summary>The idle instances of <see cref="ObjectPool"/>, by type; one table per running host.</summary>
+public sealed class ObjectPoolTable
+{
+    internal readonly Dictionary<Type, List<object>> m_poolDictionary = new();
+}
