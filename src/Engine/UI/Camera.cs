@@ -58,7 +58,7 @@ public sealed class Camera : Component
                 scaled.Clear(Host.ClearColor);
                 foreach (var canvas in UiSystem.For(Host).Canvases.ToArray())
                 {
-                    canvas.Draw(scaled, CullingMask);
+                    canvas.Draw(scaled, CullingMask, forCamera: true);
                 }
             }
             finally

@@ -110,17 +110,27 @@ public sealed class Canvas : Component, IDrawLayer
         system.RunLayout();
     }
 
-    public void Draw(IRenderer renderer) => Draw(renderer, LayerMask.Everything);
+    public void Draw(IRenderer renderer) => Draw(renderer, LayerMask.Everything, forCamera: false);
 
-    /// <summary>Draws only the objects on the layers of the mask (a camera's view); their children judge by their own layers.</summary>
-    internal void Draw(IRenderer renderer, int cullingMask)
+    /// <summary>
+    /// Draws only the objects on the layers of the mask; their children judge by their own layers. A
+    /// camera's picture lays out afresh without counting as the frame's layout, which may still change.
+    /// </summary>
+    internal void Draw(IRenderer renderer, int cullingMask, bool forCamera)
     {
         if (ui == null || GameObject.Parent != null)
         {
             return;
         }
         FitWindow();
-        ui.LayoutOncePerFrame();
+        if (forCamera)
+        {
+            ui.RunLayout();
+        }
+        else
+        {
+            ui.LayoutOncePerFrame();
+        }
         context ??= new UiRenderContext(ui);
         context.Begin(renderer, new RectF(0, 0, Host.Backend.ScreenWidth, Host.Backend.ScreenHeight), cullingMask);
         DrawNode(GameObject, context);

@@ -1,4 +1,5 @@
 using Engine;
+using Orvo.Framework;
 
 namespace Core;
 
