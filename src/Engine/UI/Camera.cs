@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Backends;
 
 namespace Engine.UI;
 
@@ -20,6 +21,68 @@ public sealed class Camera : Component
     public Vector2? ScreenSize { get; set; }
 
     private Vector2 Screen => ScreenSize ?? new Vector2(Host.Backend.ScreenWidth, Host.Backend.ScreenHeight);
+
+    /// <summary>The layers it draws, bit n for layer n (see <see cref="ObjectLayers"/>); every layer by default.</summary>
+    public int CullingMask { get; set; } = LayerMask.Everything;
+
+    /// <summary>Width of what it shows, in pixels.</summary>
+    public int PixelWidth => (int)MathF.Round(Screen.X);
+
+    /// <summary>Height of what it shows, in pixels.</summary>
+    public int PixelHeight => (int)MathF.Round(Screen.Y);
+
+    /// <summary>
+    /// Draws what the camera sees once into a new picture of the given size: the host's background and
+    /// the root canvases, only their objects on the layers of <see cref="CullingMask"/>, scaled from the
+    /// window to the picture. The picture keeps its RGB pixels (no alpha) so it can be saved. None when the
+    /// backend cannot draw off screen.
+    /// </summary>
+    public Texture? RenderToTexture(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var renderer = Host.Backend.Renderer;
+        if (renderer is not IRenderTargets targets)
+        {
+            return null;
+        }
+        var target = targets.CreateRenderTarget(width, height);
+        byte[] rgba;
+        try
+        {
+            targets.BeginRenderTarget(target);
+            try
+            {
+                var scaled = new ScaledRenderer(renderer,
+                    width / (float)Math.Max(1, Host.Backend.ScreenWidth), height / (float)Math.Max(1, Host.Backend.ScreenHeight));
+                scaled.Clear(Host.ClearColor);
+                foreach (var canvas in UiSystem.For(Host).Canvases.ToArray())
+                {
+                    canvas.Draw(scaled, CullingMask, forCamera: true);
+                }
+            }
+            finally
+            {
+                targets.EndRenderTarget();
+            }
+            rgba = targets.ReadRenderTarget(target);
+        }
+        finally
+        {
+            targets.DestroyRenderTarget(target);
+        }
+        var rgb = new byte[width * height * 3];
+        for (int i = 0, j = 0; j < rgb.Length; i += 4, j += 3)
+        {
+            rgb[j] = rgba[i];
+            rgb[j + 1] = rgba[i + 1];
+            rgb[j + 2] = rgba[i + 2];
+            // Uploaded opaque, as the RGB copy reads.
+            rgba[i + 3] = 255;
+        }
+        var handle = renderer.CreateTexture(width, height, rgba, smooth: false);
+        return new Texture(GameObject.Name + " view", width, height, handle) { Pixels = rgb, Channels = 3 };
+    }
 
     /// <summary>A window point (pixels, y down; z = distance in front of the camera) in world units.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)

@@ -110,16 +110,29 @@ public sealed class Canvas : Component, IDrawLayer
         system.RunLayout();
     }
 
-    public void Draw(IRenderer renderer)
+    public void Draw(IRenderer renderer) => Draw(renderer, LayerMask.Everything, forCamera: false);
+
+    /// <summary>
+    /// Draws only the objects on the layers of the mask; their children judge by their own layers. A
+    /// camera's picture lays out afresh without counting as the frame's layout, which may still change.
+    /// </summary>
+    internal void Draw(IRenderer renderer, int cullingMask, bool forCamera)
     {
         if (ui == null || GameObject.Parent != null)
         {
             return;
         }
         FitWindow();
-        ui.LayoutOncePerFrame();
+        if (forCamera)
+        {
+            ui.RunLayout();
+        }
+        else
+        {
+            ui.LayoutOncePerFrame();
+        }
         context ??= new UiRenderContext(ui);
-        context.Begin(renderer, new RectF(0, 0, Host.Backend.ScreenWidth, Host.Backend.ScreenHeight));
+        context.Begin(renderer, new RectF(0, 0, Host.Backend.ScreenWidth, Host.Backend.ScreenHeight), cullingMask);
         DrawNode(GameObject, context);
         context.End();
     }
@@ -133,6 +146,8 @@ public sealed class Canvas : Component, IDrawLayer
         var comps = obj.Components;
         var alpha = ctx.Alpha;
         var clipped = false;
+        // The window draws every layer; only a camera's view asks the object's.
+        var culled = ctx.CullingMask != LayerMask.Everything && (ctx.CullingMask & (1 << obj.Layer)) == 0;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is CanvasGroup { IsActiveAndEnabled: true } g)
@@ -145,7 +160,7 @@ public sealed class Canvas : Component, IDrawLayer
             for (var i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (c is Graphic { IsActiveAndEnabled: true } g && ctx.IsVisible(g.DrawBounds))
+                if (c is Graphic { IsActiveAndEnabled: true } g && !culled && ctx.IsVisible(g.DrawBounds))
                 {
                     g.DrawNow(ctx);
                 }

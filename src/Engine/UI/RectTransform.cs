@@ -99,6 +99,22 @@ public sealed class RectTransform
         }
     }
 
+    /// <summary>Where the pivot is on screen, in window pixels; setting it moves the anchored position.</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            Refresh();
+            return worldRect.Min + (worldRect.Size * pivot);
+        }
+        set
+        {
+            var above = GameObject.Parent?.Transform.WorldScale ?? Vector2.One;
+            var delta = value - Position;
+            AnchoredPosition += new Vector2(above.X != 0 ? delta.X / above.X : 0, above.Y != 0 ? delta.Y / above.Y : 0);
+        }
+    }
+
     /// <summary>The product of the scales down to this object.</summary>
     public Vector2 WorldScale
     {

@@ -20,9 +20,13 @@ public sealed class UiRenderContext
     /// <summary>Product of the canvas-group alphas above the graphic being drawn.</summary>
     public float Alpha { get; internal set; } = 1f;
 
-    internal void Begin(IRenderer renderer, RectF screen)
+    /// <summary>The layers drawn, bit n for layer n.</summary>
+    internal int CullingMask { get; private set; } = LayerMask.Everything;
+
+    internal void Begin(IRenderer renderer, RectF screen, int cullingMask = LayerMask.Everything)
     {
         Renderer = renderer;
+        CullingMask = cullingMask;
         Clip = screen;
         Alpha = 1f;
         clips.Clear();

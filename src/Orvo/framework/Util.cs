@@ -3,12 +3,13 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
+using Engine.UI;
 
 namespace Orvo.Framework;
 
 /// <summary>
 /// The studio's static helpers: time and date texts, first-visit tests, list and text parsing, template
-/// cloning, digests, permissions, and the openers of outside web pages.
+/// cloning, greying, layers and snapshots of views, digests, permissions, and the openers of outside web pages.
 /// </summary>
 public static class Util
 {
@@ -261,22 +262,128 @@ public static class Util
         return view;
     }
 
-    public static bool IsInLayerMask(int layer, int mask) => (mask & (1 << (((layer % 32) + 32) % 32))) != 0;
-
     /// <summary>
-    /// The desktop's snapshot: captures the window's next frame as a PNG at <paramref name="pngPath"/>.
-    /// <paramref name="done"/> hears the outcome: empty when written, else the reason. An empty path does nothing.
+    /// Draws the view's own image and text (each if present) with a new grey material, or gives them the
+    /// default look back. An absent view is ignored.
     /// </summary>
-    public static void GetCamViewTex(string pngPath, Action<string>? done = null)
+    public static void SetGrey(GameObject? view, bool changeGrey)
     {
-        if (string.IsNullOrEmpty(pngPath))
+        if (view == null)
         {
             return;
         }
-        var host = GameHost.Current ?? throw new InvalidOperationException("A snapshot needs a running game host.");
-        host.Backend.RequestScreenshot(Path.GetFullPath(pngPath));
-        var watcher = new GameObject("SnapshotWatch").AddComponent<SnapshotWatch>();
-        watcher.Watch(done);
+        SetGrey(view.GetComponent<Image>(), changeGrey);
+        SetGrey(view.GetComponent<Text>(), changeGrey);
+    }
+
+    /// <summary>The same for every image and text of the view and all its descendants, switched-off ones included.</summary>
+    public static void SetGreyWithChildren(GameObject? view, bool changeGrey)
+    {
+        if (view == null)
+        {
+            return;
+        }
+        var graphics = new List<Graphic>();
+        view.GetComponentsInChildren(graphics, includeInactive: true);
+        foreach (var g in graphics)
+        {
+            if (g is Image or Text)
+            {
+                SetGrey(g, changeGrey);
+            }
+        }
+    }
+
+    private static void SetGrey(Graphic? graphic, bool changeGrey)
+    {
+        if (graphic != null)
+        {
+            graphic.Material = changeGrey ? GreyMaterial() : null;
+        }
+    }
+
+    private static Material GreyMaterial() =>
+        new(Shader.Find(Shader.GreyName) ?? throw new InvalidOperationException("The shader \"" + Shader.GreyName + "\" is missing."));
+
+    /// <summary>
+    /// Puts the view on the drawing layer of that name; with <paramref name="includeChildren"/> also every
+    /// switched-on descendant (one under a switched-off child is left as it is). An unknown name changes nothing.
+    /// </summary>
+    public static void SetLayer(GameObject? view, string layerName, bool includeChildren)
+    {
+        if (view == null)
+        {
+            return;
+        }
+        var layer = LayerMask.NameToLayer(layerName);
+        if (layer < 0)
+        {
+            Log.Error("No drawing layer is named \"" + layerName + "\"; " + view.Path + " keeps its layer.");
+            return;
+        }
+        view.Layer = layer;
+        if (includeChildren)
+        {
+            SetLayerBelow(view, layer);
+        }
+    }
+
+    private static void SetLayerBelow(GameObject view, int layer)
+    {
+        foreach (var child in view.Children)
+        {
+            if (child.ActiveSelf && !child.IsDestroyed)
+            {
+                child.Layer = layer;
+                SetLayerBelow(child, layer);
+            }
+        }
+    }
+
+    public static bool IsInLayerMask(int layer, int mask) => (mask & (1 << (((layer % 32) + 32) % 32))) != 0;
+
+    /// <summary>
+    /// What the camera sees, drawn once into a new picture of half its pixel width and height, RGB
+    /// without mipmaps. None for an absent camera, or when the backend cannot draw off screen (logged).
+    /// </summary>
+    public static Texture? GetCamViewTex(Camera? camera)
+    {
+        if (camera == null || camera.IsDestroyed)
+        {
+            return null;
+        }
+        var picture = camera.RenderToTexture(Math.Max(1, camera.PixelWidth / 2), Math.Max(1, camera.PixelHeight / 2));
+        if (picture == null)
+        {
+            Log.Error("GetCamViewTex: this backend cannot draw a camera off screen.");
+        }
+        return picture;
+    }
+
+    /// <summary>
+    /// Writes the picture as a PNG file at <paramref name="pngPath"/>, replacing what was there. An absent
+    /// picture or an empty path does nothing; a picture without kept pixels, or a file that cannot be written, is logged.
+    /// </summary>
+    public static void SaveTexToPng(Texture? picture, string? pngPath)
+    {
+        if (picture == null || string.IsNullOrEmpty(pngPath))
+        {
+            return;
+        }
+        var png = picture.EncodeToPNG();
+        if (png == null)
+        {
+            Log.Error("SaveTexToPng: " + picture.Name + " keeps no pixels to write.");
+            return;
+        }
+        try
+        {
+            File.WriteAllBytes(pngPath, png);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("SaveTexToPng() fail,error:" + ex.Message);
+        }
     }
 
     // ---- Geometry ------------------------------------------------------------------------------

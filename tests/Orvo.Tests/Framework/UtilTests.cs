@@ -247,16 +247,4 @@ public sealed class UtilTests : IDisposable
         Assert.Equal(9f, Util.Vector3ListDistance([new Vector3(3, 4, 0), new Vector3(3, 0, 0)], Vector3.Zero));
         Assert.Equal(new Vector3(1, 2, 0), Util.Vector2ToVector3(new Vector2(1, 2)));
     }
-
-    [Fact]
-    public void A_snapshot_on_the_headless_backend_reports_why_nothing_was_written()
-    {
-        string? outcome = null;
-        Util.GetCamViewTex(Path.Combine(game.Game.DataDirectory, "shot.png"), o => outcome = o);
-        game.Game.Frames(2);
-
-        Assert.False(string.IsNullOrEmpty(outcome));
-        Assert.Contains(game.Errors, e => e.StartsWith("Snapshot not written: ", StringComparison.Ordinal));
-        Assert.Null(game.Game.Find("SnapshotWatch"));
-    }
 }

@@ -79,10 +79,16 @@ public sealed class HeadlessBackend : IBackend
     public void Dispose() { }
 }
 
-/// <summary>Keeps textures' sizes and counts calls; draws nothing.</summary>
-public sealed class HeadlessRenderer : IRenderer
+/// <summary>
+/// Keeps textures' sizes and counts calls; draws nothing on screen. Off-screen targets are filled in
+/// software (see <see cref="SoftwareTarget"/>), so snapshots show where things are and in what colour.
+/// </summary>
+public sealed class HeadlessRenderer : IRenderer, IRenderTargets
 {
     private readonly Dictionary<int, (int W, int H)> textures = new();
+    private readonly Dictionary<int, SoftwareTarget> targets = new();
+    private readonly Stack<SoftwareTarget?> targetStack = new();
+    private SoftwareTarget? target;
     private int next = 1;
     private int clipDepth;
 
@@ -120,21 +126,76 @@ public sealed class HeadlessRenderer : IRenderer
 
     public void DestroyTexture(int texture) => textures.Remove(texture);
 
-    public void Clear(Color color) { }
+    public void Clear(Color color) => target?.Clear(color);
 
-    public void DrawTexture(int texture, RectF source, RectF destination, Color tint) => DrawCalls++;
+    public void DrawTexture(int texture, RectF source, RectF destination, Color tint)
+    {
+        DrawCalls++;
+        target?.Fill(destination, tint);
+    }
 
-    public void DrawNineSlice(int texture, RectF source, Insets sourceBorder, RectF destination, Insets destinationBorder, Color tint) => DrawCalls++;
+    public void DrawNineSlice(int texture, RectF source, Insets sourceBorder, RectF destination, Insets destinationBorder, Color tint)
+    {
+        DrawCalls++;
+        target?.Fill(destination, tint);
+    }
 
-    public void DrawRect(RectF rect, Color color) => DrawCalls++;
+    public void DrawRect(RectF rect, Color color)
+    {
+        DrawCalls++;
+        target?.Fill(rect, color);
+    }
 
-    public void DrawRoundedRect(RectF rect, float radius, Color color) => DrawCalls++;
+    public void DrawRoundedRect(RectF rect, float radius, Color color)
+    {
+        DrawCalls++;
+        target?.Fill(rect, color, radius);
+    }
 
-    public void PushClip(RectF rect) => clipDepth++;
+    public void PushClip(RectF rect)
+    {
+        clipDepth++;
+        target?.PushClip(rect);
+    }
 
-    public void PopClip() => clipDepth = Math.Max(0, clipDepth - 1);
+    public void PopClip()
+    {
+        clipDepth = Math.Max(0, clipDepth - 1);
+        target?.PopClip();
+    }
 
-    public void SetGrey(bool grey) { }
+    public void SetGrey(bool grey)
+    {
+        if (target != null)
+        {
+            target.Grey = grey;
+        }
+    }
+
+    public int CreateRenderTarget(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        targets[next] = new SoftwareTarget(width, height);
+        return next++;
+    }
+
+    public void BeginRenderTarget(int id)
+    {
+        if (!targets.TryGetValue(id, out var t))
+        {
+            throw new ArgumentException($"Render target {id} does not exist.", nameof(id));
+        }
+        targetStack.Push(target);
+        target = t;
+    }
+
+    public void EndRenderTarget() => target = targetStack.Count > 0 ? targetStack.Pop() : null;
+
+    public byte[] ReadRenderTarget(int id) =>
+        targets.TryGetValue(id, out var t) ? (byte[])t.Pixels.Clone() : throw new ArgumentException($"Render target {id} does not exist.", nameof(id));
+
+    public void DestroyRenderTarget(int id) => targets.Remove(id);
 }
 
 /// <summary>No device: sources time themselves by clip length.</summary>

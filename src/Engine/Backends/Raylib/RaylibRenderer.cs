@@ -6,8 +6,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Backends.Raylib;
 
-/// <summary>Textured quads, rectangles, rounded rectangles and scissor clipping on raylib.</summary>
-internal sealed unsafe class RaylibRenderer : IRenderer
+/// <summary>Textured quads, rectangles, rounded rectangles, scissor clipping and off-screen targets on raylib.</summary>
+internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
 {
     private const string GreyShader = """
         #version 330
@@ -26,6 +26,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer
 
     private readonly Dictionary<int, Texture2D> textures = new();
     private readonly Stack<RectF> clips = new();
+    private readonly Dictionary<int, RenderTexture2D> renderTargets = new();
+    private RectF[]? windowClips;
+    private bool windowGrey;
+    private bool inTarget;
     private Shader grey;
     private bool greyOn;
     private int next = 1;
@@ -214,8 +218,99 @@ internal sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
+    public int CreateRenderTarget(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var id = next++;
+        renderTargets[id] = RL.LoadRenderTexture(width, height);
+        return id;
+    }
+
+    public void BeginRenderTarget(int target)
+    {
+        if (!renderTargets.TryGetValue(target, out var rt))
+        {
+            throw new ArgumentException($"Render target {target} does not exist.", nameof(target));
+        }
+        if (inTarget)
+        {
+            throw new InvalidOperationException("raylib draws into one render target at a time.");
+        }
+        // The window's clip and grey switch wait until drawing comes back to it.
+        windowClips = clips.Reverse().ToArray();
+        windowGrey = greyOn;
+        SetGrey(false);
+        if (clips.Count > 0)
+        {
+            RL.EndScissorMode();
+            clips.Clear();
+        }
+        inTarget = true;
+        RL.BeginTextureMode(rt);
+    }
+
+    public void EndRenderTarget()
+    {
+        if (!inTarget)
+        {
+            return;
+        }
+        SetGrey(false);
+        if (clips.Count > 0)
+        {
+            RL.EndScissorMode();
+            clips.Clear();
+        }
+        RL.EndTextureMode();
+        inTarget = false;
+        foreach (var clip in windowClips ?? [])
+        {
+            clips.Push(clip);
+        }
+        if (clips.Count > 0)
+        {
+            Scissor(clips.Peek());
+        }
+        SetGrey(windowGrey);
+        windowClips = null;
+    }
+
+    public byte[] ReadRenderTarget(int target)
+    {
+        if (!renderTargets.TryGetValue(target, out var rt))
+        {
+            throw new ArgumentException($"Render target {target} does not exist.", nameof(target));
+        }
+        var image = RL.LoadImageFromTexture(rt.Texture);
+        try
+        {
+            // OpenGL keeps a target's rows bottom first.
+            RL.ImageFlipVertical(ref image);
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void DestroyRenderTarget(int target)
+    {
+        if (renderTargets.Remove(target, out var rt))
+        {
+            RL.UnloadRenderTexture(rt);
+        }
+    }
+
     public void Close()
     {
+        foreach (var rt in renderTargets.Values)
+        {
+            RL.UnloadRenderTexture(rt);
+        }
+        renderTargets.Clear();
         foreach (var tex in textures.Values)
         {
             RL.UnloadTexture(tex);

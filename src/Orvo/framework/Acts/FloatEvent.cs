@@ -1,0 +1,43 @@
+namespace Orvo.Framework;
+
+/// <summary>A list of callbacks taking a number, bound in the scene or added by code, invoked in the order added.</summary>
+public sealed class FloatEvent
+{
+    private readonly List<Action<float>> listeners = new();
+
+    public int Count => listeners.Count;
+
+    public void AddListener(Action<float> call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        listeners.Add(call);
+    }
+
+    /// <summary>Removes the last occurrence of the callback, if any.</summary>
+    public void RemoveListener(Action<float> call)
+    {
+        var i = listeners.LastIndexOf(call);
+        if (i >= 0)
+        {
+            listeners.RemoveAt(i);
+        }
+    }
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>
+    /// Calls every callback in order with the value. The list is read before the first call, so a callback
+    /// that adds or removes listeners changes the next invocation, not this one. A failing callback stops the rest.
+    /// </summary>
+    public void Invoke(float value)
+    {
+        if (listeners.Count == 0)
+        {
+            return;
+        }
+        foreach (var call in listeners.ToArray())
+        {
+            call(value);
+        }
+    }
+}
