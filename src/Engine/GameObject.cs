@@ -10,6 +10,7 @@ public sealed class GameObject
     private GameObject? parent;
     private bool activeSelf = true;
     private bool destroying;
+    private int layer;
 
     /// <summary>Makes an object at the root of the loaded scene.</summary>
     public GameObject(string name = "GameObject", GameObject? parent = null)
@@ -49,6 +50,18 @@ public sealed class GameObject
     public bool ActiveInHierarchy { get; private set; } = true;
 
     public bool KeepAcrossScenes { get; private set; }
+
+    /// <summary>The drawing layer, 0 ("Default") to 31; cameras draw only the layers of their culling mask. Children keep their own.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(value, LayerNames.Count);
+            layer = value;
+        }
+    }
 
     public void SetActive(bool value)
     {

@@ -22,7 +22,7 @@ public sealed class Camera : Component
 
     private Vector2 Screen => ScreenSize ?? new Vector2(Host.Backend.ScreenWidth, Host.Backend.ScreenHeight);
 
-    /// <summary>The layers it draws, bit n for layer n (see <see cref="ObjectLayers"/>); every layer by default.</summary>
+    /// <summary>The layers it draws, bit n for layer n (see <see cref="GameObject.Layer"/>); every layer by default.</summary>
     public int CullingMask { get; set; } = LayerMask.Everything;
 
     /// <summary>Width of what it shows, in pixels.</summary>
