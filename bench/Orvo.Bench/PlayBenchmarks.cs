@@ -22,17 +22,14 @@ public class PlayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var content = ContentFolder() ?? throw new InvalidOperationException("No data/ folder with the shipped content found above the benchmark.");
+        var content = BenchData.ContentFolder();
         game = new HeadlessHost(contentDirectory: content, memoryPreferences: true, options: OrvoGame.CreateHostOptions());
-        var ids = File.ReadAllText(Path.Combine(content, "Json", "items.json"));
-        var items = System.Text.Json.JsonDocument.Parse(ids).RootElement.GetProperty("items");
-        var known = items.EnumerateArray().Take(500).Select(i => i.GetProperty("id").GetInt32());
-        PlayerPrefs.SetString(UConst.KEY_GetIdList, string.Join(",", known));
+        PlayerPrefs.SetString(UConst.KEY_GetIdList, string.Join(",", BenchData.ItemIds(content).Take(500)));
         OrvoGame.Boot(game.Host, LaunchOptions.Parse([]));
         game.Seconds(1);
-        // Past the title panel, as a player; the show then fills the grid one visible item a frame.
+        // Past the title panel, as a player; the show then fills the grid at its pace.
         game.Click("FirstPanel/Root/Breath/firstBtn");
-        game.Seconds(20);
+        game.Seconds(8);
         play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
         if (play.itemList.Count != 500)
         {
@@ -49,18 +46,4 @@ public class PlayBenchmarks
 
     [Benchmark(Description = "play screen, steady frame with 500 items")]
     public void SteadyFrame() => game.Frames(1);
-
-    // Benchmarks run from a generated project deep under bin/, so look upwards for the repository.
-    private static string? ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Orvo.slnx")))
-            {
-                var data = Path.Combine(dir.FullName, "data");
-                return File.Exists(Path.Combine(data, "Json", "items.json")) ? data : null;
-            }
-        }
-        return null;
-    }
 }

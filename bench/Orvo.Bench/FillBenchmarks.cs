@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Hosting;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Game.Screens;
+
+namespace Orvo.Bench;
+
+/// <summary>
+/// Filling 500 known items into the play grid and the handbook on the real scene, at their pace, frame by
+/// frame at 30 frames a second: the measured time is the CPU of the whole fill, and each run prints how many
+/// frames (game seconds) the fill took and its slowest frame.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn, MaxColumn]
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
+public class FillBenchmarks
+{
+    private HeadlessHost game = null!;
+    private OrvoPlayPanel play = null!;
+    private HandBookPanel handBook = null!;
+    private readonly List<(int Frames, double SlowestMs)> runs = new();
+
+    [Params("play grid", "handbook")]
+    public string Screen { get; set; } = "play grid";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var content = BenchData.ContentFolder();
+        game = new HeadlessHost(contentDirectory: content, memoryPreferences: true, options: OrvoGame.CreateHostOptions());
+        PlayerPrefs.SetString(UConst.KEY_GetIdList, string.Join(",", BenchData.ItemIds(content).Take(500)));
+        OrvoGame.Boot(game.Host, LaunchOptions.Parse([]));
+        game.Seconds(1);
+        game.Click("FirstPanel/Root/Breath/firstBtn");
+        game.Seconds(8);
+        play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
+        handBook = (HandBookPanel)OrvoManager.Instance.handBookPanel!;
+        // Every view exists once: the measured fills reuse them, as every fill after the first does.
+        handBook.Show();
+        game.Seconds(2);
+        if (play.itemList.Count != 500 || handBook.itemList.Count != 500)
+        {
+            throw new InvalidOperationException($"The views are {play.itemList.Count} and {handBook.itemList.Count}, not 500.");
+        }
+        handBook.Hide();
+        game.Frames(3);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (runs.Count > 0)
+        {
+            Console.WriteLine($"// {Screen}: fill of 500 in {runs.Max(r => r.Frames)} frames at 30 fps ({runs.Max(r => r.Frames) / 30.0:0.00} s); slowest frame {runs.Max(r => r.SlowestMs):0.000} ms CPU, median run's slowest {runs.Select(r => r.SlowestMs).Order().ElementAt(runs.Count / 2):0.000} ms");
+        }
+        game.Dispose();
+    }
+
+    [IterationSetup]
+    public void Reset()
+    {
+        foreach (var view in play.itemList)
+        {
+            view.GameObject.SetActive(false);
+        }
+        game.Frames(2);
+    }
+
+    [Benchmark(Description = "fill 500 items at the screen's pace")]
+    public int Fill()
+    {
+        Coroutine fill;
+        if (Screen == "play grid")
+        {
+            fill = play.StartCoroutine(play.UpdateItem(true));
+        }
+        else
+        {
+            handBook.Show();
+            fill = handBook.StartCoroutine(handBook.UpdateHandBookItems());
+        }
+        var frames = 0;
+        var slowest = 0L;
+        while (!fill.IsDone)
+        {
+            var start = Stopwatch.GetTimestamp();
+            game.Host.Step();
+            slowest = Math.Max(slowest, Stopwatch.GetTimestamp() - start);
+            frames++;
+        }
+        if (Screen == "handbook")
+        {
+            handBook.Hide();
+        }
+        runs.Add((frames, slowest * 1000.0 / Stopwatch.Frequency));
+        return frames;
+    }
+}
