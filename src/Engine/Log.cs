@@ -16,6 +16,15 @@ public static class Log
 
     public static void Error(string line) => GameHost.Current?.Log.Error(line);
 
+    /// <summary>An error line whose text is only built when the log is on.</summary>
+    public static void Error(ref LogLineHandler line)
+    {
+        if (line.IsEnabled)
+        {
+            GameHost.Current?.Log.Error(line.ToStringAndClear());
+        }
+    }
+
     public static bool Enabled
     {
         get => GameHost.Current?.Log.Enabled ?? false;

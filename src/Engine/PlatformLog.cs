@@ -75,6 +75,15 @@ public sealed class PlatformLog : IDisposable
 
     public void Error(string line) => Write("E", line);
 
+    /// <summary>An error line whose text is only built when the log is on.</summary>
+    public void Error([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument("")] ref LogLineHandler line)
+    {
+        if (line.IsEnabled)
+        {
+            Write("E", line.ToStringAndClear());
+        }
+    }
+
     /// <summary>
     /// An error line about the player's data (a save that failed, a damaged file moved aside), written even
     /// while the log is off: such a loss must leave a trace in a release build too.

@@ -48,7 +48,7 @@ public sealed class GameCamera : Singleton<GameCamera>
         width = screenWidth;
         height = screenHeight;
         rate = gameOrientation == GameOrientation.Portrait ? height / width : width / height;
-        Log.Error(rate.ToString(CultureInfo.InvariantCulture) + "  rate");
+        Log.Error($"{rate}  rate");
         var t = (rate - rateMin) / (rateMax - rateMin);
         if (rate < rateMin)
         {
@@ -57,7 +57,7 @@ public sealed class GameCamera : Singleton<GameCamera>
         }
         else if (rate < rateMax)
         {
-            Log.Error("3 " + rate.ToString(CultureInfo.InvariantCulture));
+            Log.Error($"3 {rate}");
             cameraSize = sizeMax - (t * (sizeMax - sizeMin));
         }
         else

@@ -93,7 +93,7 @@ public sealed class UIManager : Singleton<UIManager>
         }
         else
         {
-            Log.Error("No fly-tip view to show: " + entry.tip);
+            Log.Error($"No fly-tip view to show: {entry.tip}");
         }
         Invoke(nameof(ShowFlyTipRepeat), FlyTipStep);
     }
@@ -126,7 +126,7 @@ public sealed class UIManager : Singleton<UIManager>
     {
         if (messageBoxUI == null)
         {
-            Log.Error("No message box to show: " + content);
+            Log.Error($"No message box to show: {content}");
             return;
         }
         messageBoxUI.ShowMessageOneBtn(content, callBack, btnText);
@@ -136,7 +136,7 @@ public sealed class UIManager : Singleton<UIManager>
     {
         if (messageBoxUI == null)
         {
-            Log.Error("No message box to show: " + content);
+            Log.Error($"No message box to show: {content}");
             return;
         }
         messageBoxUI.ShowMessageTwoBtn(content, okText, cancelText, okCallBack, cancelCallBack);
@@ -148,7 +148,7 @@ public sealed class UIManager : Singleton<UIManager>
         var icon = Resources.LoadTexture(IconFolder + _iconName);
         if (icon == null)
         {
-            Log.Error("获取ICON 失败，icon名字 ： " + _iconName);
+            Log.Error($"获取ICON 失败，icon名字 ： {_iconName}");
         }
         return icon;
     }

@@ -191,7 +191,7 @@ public static class Util
         var asset = Resources.LoadText(path);
         if (asset == null)
         {
-            Log.Error("Text resource missing: " + path);
+            Log.Error($"Text resource missing: {path}");
             return new Dictionary<string, string>();
         }
         return String2Map(asset.Text.Split('\r', '\n'));
@@ -318,7 +318,7 @@ public static class Util
         var layer = LayerMask.NameToLayer(layerName);
         if (layer < 0)
         {
-            Log.Error("No drawing layer is named \"" + layerName + "\"; " + view.Path + " keeps its layer.");
+            Log.Error($"No drawing layer is named \"{layerName}\"; {view.Path} keeps its layer.");
             return;
         }
         view.Layer = layer;
@@ -373,7 +373,7 @@ public static class Util
         var png = picture.EncodeToPNG();
         if (png == null)
         {
-            Log.Error("SaveTexToPng: " + picture.Name + " keeps no pixels to write.");
+            Log.Error($"SaveTexToPng: {picture.Name} keeps no pixels to write.");
             return;
         }
         try
@@ -382,7 +382,7 @@ public static class Util
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error("SaveTexToPng() fail,error:" + ex.Message);
+            Log.Error($"SaveTexToPng() fail,error:{ex.Message}");
         }
     }
 
@@ -418,7 +418,7 @@ public static class Util
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error("GetMD5HashFromFile() fail,error:" + ex.Message);
+            Log.Error($"GetMD5HashFromFile() fail,error:{ex.Message}");
             return string.Empty;
         }
     }
@@ -435,11 +435,11 @@ public static class Util
     public static bool HasPermission(string perStr)
     {
         const bool granted = true;
-        Log.Info("HasPermission " + perStr + "  " + granted);
+        Log.Info($"HasPermission {perStr}  {granted}");
         return granted;
     }
 
-    public static void RequestPermission(string permission) => Log.Info("RequestPermission  " + permission);
+    public static void RequestPermission(string permission) => Log.Info($"RequestPermission  {permission}");
 
     // ---- Page openers --------------------------------------------------------------------------
 
@@ -452,10 +452,10 @@ public static class Util
         if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var address)
             || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
         {
-            Log.Error("Page not opened, not an http or https address: \"" + url + "\"");
+            Log.Error($"Page not opened, not an http or https address: \"{url}\"");
             return false;
         }
-        Log.Info("open url " + address.AbsoluteUri);
+        Log.Info($"open url {address.AbsoluteUri}");
         PageOpener.Open(address);
         return true;
     }

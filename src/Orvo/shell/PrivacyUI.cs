@@ -70,7 +70,7 @@ public sealed class PrivacyUI : BasePanelUI
         {
             return data.name;
         }
-        Log.Error("The studio catalogue has no record of " + main.gameType + "; the privacy text uses the build's name");
+        Log.Error($"The studio catalogue has no record of {main.gameType}; the privacy text uses the build's name");
         return main.gameName;
     }
 

@@ -10,7 +10,7 @@ internal static class SceneLoads
     {
         if (string.IsNullOrEmpty(sceneName) || !host.Scenes.Has(sceneName))
         {
-            Log.Error(who + ": no scene named '" + sceneName + "' to load");
+            Log.Error($"{who}: no scene named '{sceneName}' to load");
             return;
         }
         host.Scenes.Load(sceneName);

@@ -18,7 +18,7 @@ public sealed class SplashVideo : Component
     {
         if (Player == null)
         {
-            Log.Info("SplashVideo: no video player, going on to " + mainScene);
+            Log.Info($"SplashVideo: no video player, going on to {mainScene}");
             Finish();
             return;
         }

@@ -78,7 +78,7 @@ public sealed class ThanksUI : BasePanelUI, IThanksLetter
     public void UpdateText()
     {
         var language = Localization.Instance.curLanguage;
-        Log.Info("cur l" + language);
+        Log.Info($"cur l{language}");
         switch (language)
         {
             case LanguageId.Chinese or LanguageId.ChineseSimplified or LanguageId.ChineseTraditional:

@@ -27,12 +27,12 @@ public sealed class VelkGameCatalogue
         }
         catch (DataFormatException ex)
         {
-            Log.Error("Catalogue cannot be read: " + ex.Message);
+            Log.Error($"Catalogue cannot be read: {ex.Message}");
             return new VelkGameCatalogue();
         }
         if (file == null)
         {
-            Log.Error("Catalogue missing: " + Source);
+            Log.Error($"Catalogue missing: {Source}");
             return new VelkGameCatalogue();
         }
         var seen = new HashSet<EGameType>();

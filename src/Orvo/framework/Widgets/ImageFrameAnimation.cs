@@ -36,7 +36,7 @@ public sealed class ImageFrameAnimation : Component
     {
         if (spriteList.Count == 0)
         {
-            Log.Error("ImageFrameAnimation on " + GameObject.Path + " has no pictures to show.");
+            Log.Error($"ImageFrameAnimation on {GameObject.Path} has no pictures to show.");
             return;
         }
         if (tempIndex >= spriteList.Count)

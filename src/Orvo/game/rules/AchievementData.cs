@@ -67,6 +67,6 @@ public sealed class AchievementData
         {
             store.achInfoPanel?.Show(this);
         }
-        Log.Info("恭喜获得新成就：" + AchName());
+        Log.Info($"恭喜获得新成就：{AchName()}");
     }
 }

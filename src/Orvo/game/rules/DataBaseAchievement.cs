@@ -39,7 +39,7 @@ public sealed class DataBaseAchievement
         {
             return at;
         }
-        Log.Error("成就类型写错了：" + achType);
+        Log.Error($"成就类型写错了：{achType}");
         return AchievementType.FiveElements;
     }
 

@@ -183,7 +183,7 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
             return registered;
         }
         PlayClick();
-        Log.Error("BottomBtn: no " + name + " screen in the scene");
+        Log.Error($"BottomBtn: no {name} screen in the scene");
         return null;
     }
 

@@ -48,7 +48,7 @@ public sealed class HandBookInfoPanel : Component
     public void Show(ItemData item)
     {
         itemData = item;
-        Log.Info("show info " + item.ItemName() + " Id : " + item.Id.ToString(CultureInfo.InvariantCulture));
+        Log.Info($"show info {item.ItemName()} Id : {item.Id}");
         HideRecipes();
         infoRoot?.SetActive(true);
         headItem?.Init(item, ItemPosType.None, false);

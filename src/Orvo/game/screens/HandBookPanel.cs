@@ -68,7 +68,7 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         StopAllCoroutines();
         StartCoroutine(UpdateHandBookItems());
         var count = OrvoManager.Instance.getIdList.Count;
-        Log.Info("get count : " + count.ToString(CultureInfo.InvariantCulture));
+        Log.Info($"get count : {count}");
         if (tipText != null)
         {
             tipText.text = count <= TipItemLimit ? loc.GetString("handBookTip") : "";

@@ -27,7 +27,7 @@ public sealed class ShopGameCard : Component
         gameData = ScreenServices.Shell?.GetVelkGameData(type);
         if (gameData == null)
         {
-            Log.Error("ShopGameCard: the catalogue has no title " + type);
+            Log.Error($"ShopGameCard: the catalogue has no title {type}");
             GameObject.SetActive(false);
             return;
         }

@@ -113,7 +113,7 @@ public sealed class UIItem : Component
     {
         if (itemData != null)
         {
-            Log.Info("物品点击" + itemData.dataBase.key);
+            Log.Info($"物品点击{itemData.dataBase.key}");
         }
         switch (posType)
         {
