@@ -6,6 +6,7 @@ public static partial class UConst
     public const string SDKDataV2Resource = "SDKDataV2";
     public const string GameIconFolder = "UI/Art/ICON/";
     public const string CatalogueResource = "Catalogue/VelkGames";
+    public const string TipDataImagePath = "UI/Art/AdsImage/";
 
     // The no-network box at start-up, chosen by the system language.
     public const string NoNetworkText_CN = "网络连接失败,请检查网络后重试!!!";

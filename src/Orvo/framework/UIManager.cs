@@ -34,6 +34,16 @@ public sealed class UIManager : Singleton<UIManager>
     public LoadingPanel? loadingPanel;
     public BasePanelUI? tapLoginPanel;
 
+    /// <summary>
+    /// The promotion panel's entries, made with the manager: a studio title's store page and the player
+    /// group's join page (the address is the build's setting, read when the manager is made).
+    /// </summary>
+    public readonly AdsPanelData[] adsDataArray =
+    [
+        new(ETipType.APP_STORE, EGameType.LanternPuzzle, "com.velkgames.lanternpuzzle", "", "lanternpuzzle"),
+        new(ETipType.QUN, EGameType.None, "", UConst.QQGroupUrl, "playergroup"),
+    ];
+
     /// <summary>Idle fly-tip views ready for reuse.</summary>
     public readonly List<MessageTipUI> messageTipList = new();
 

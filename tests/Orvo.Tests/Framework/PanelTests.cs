@@ -249,6 +249,20 @@ public sealed class PanelTests : IDisposable
 public sealed class PanelSceneTests
 {
     [Fact]
+    public void The_promotion_entries_name_a_studio_title_and_the_builds_player_group_page()
+    {
+        using var g = new GameDriver();
+        var entries = g.Dialogs.adsDataArray;
+
+        Assert.Equal(2, entries.Length);
+        Assert.Equal(ETipType.APP_STORE, entries[0].tipType);
+        Assert.NotNull(Orvo.Shell.Main.Instance.velkGameDataList.Find(d => d.packageName == entries[0].appID && d.gameType != EGameType.OrvoGame));
+        Assert.Equal(ETipType.QUN, entries[1].tipType);
+        Assert.Equal("https://www.velkgames.example/follow/qq-group", entries[1].url);
+        Assert.All(entries, e => Assert.StartsWith("UI/Art/AdsImage/", e.imagePath, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_network_the_start_shows_the_box_whose_only_button_quits()
     {
         using var g = new GameDriver(offline: true);
