@@ -80,7 +80,7 @@ public sealed class CodeStore
         using var db = Open();
         using var tx = db.BeginTransaction();
         using (var add = Command(db, "INSERT INTO gift_codes (code, activity) VALUES ($code, $activity) ON CONFLICT(code) DO UPDATE SET activity = $activity",
-            [("$code", code), ("$activity", activity ?? "act-" + code.ToUpperInvariant())], tx))
+            [("$code", code), ("$activity", activity ?? ActivityOf(code))], tx))
         {
             add.ExecuteNonQuery();
         }
@@ -96,6 +96,10 @@ public sealed class CodeStore
         }
         tx.Commit();
     }
+
+    // A campaign id that does not give the code away (answers carry it, and logs show answers).
+    private static string ActivityOf(string code) =>
+        "act-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(code.ToUpperInvariant())))[..8];
 
     /// <summary>
     /// Redeems <paramref name="code"/> for <paramref name="player"/>: at most once per player, decided in
@@ -143,6 +147,20 @@ public sealed class CodeStore
         return Convert.ToInt32(count.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The players who used the code, in the order they did.</summary>
+    public IReadOnlyList<string> PlayersOf(string code)
+    {
+        using var db = Open();
+        using var read = Command(db, "SELECT player FROM gift_uses WHERE code = $code ORDER BY at, rowid", [("$code", code)]);
+        using var rows = read.ExecuteReader();
+        var players = new List<string>();
+        while (rows.Read())
+        {
+            players.Add(rows.GetString(0));
+        }
+        return players;
+    }
+
     /// <summary>Adds an unused HYKB gift package of the title <paramref name="gid"/>.</summary>
     public void AddHykbCode(string code, string gid)
     {
@@ -178,6 +196,14 @@ public sealed class CodeStore
         }
         tx.Commit();
         return Redemption.Redeemed;
+    }
+
+    /// <summary>The device that used a HYKB gift package, or null while it is unused.</summary>
+    public string? HykbDeviceOf(string code)
+    {
+        using var db = Open();
+        using var read = Command(db, "SELECT device FROM hykb_codes WHERE code = $code", [("$code", code)]);
+        return read.ExecuteScalar() as string;
     }
 
     public void SetHykbVersion(string gid, HykbVersion version)

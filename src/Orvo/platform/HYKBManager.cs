@@ -70,6 +70,9 @@ public sealed class HYKBManager : Singleton<HYKBManager>
     private WebRequest? updateRequest;
     private WebRequest? keyRequest;
 
+    /// <summary>True while the update check waits for its answer.</summary>
+    public bool IsChecking => updateRequest != null;
+
     /// <summary>The update service's last answer that asked for a newer version; null otherwise.</summary>
     public CheckUpdateResultData? PendingUpdate { get; private set; }
 
