@@ -34,10 +34,14 @@ public sealed class GiftCodeFaultTests : IDisposable
         return thing;
     }
 
+    /// <param name="limit">The client's limit; <see cref="TimeSpan.Zero"/> keeps the one the build's settings gave it.</param>
     private GiftCodeSession Start(string giftUrl, TimeSpan? limit = null, SystemLanguage language = SystemLanguage.English)
     {
         var game = Own(new GiftCodeSession(saves.Path, giftUrl, language));
-        Web.ClientOf(game.Game.Host).RequestLimit = limit ?? ShortLimit;
+        if (limit != TimeSpan.Zero)
+        {
+            Web.ClientOf(game.Game.Host).RequestLimit = limit ?? ShortLimit;
+        }
         return game;
     }
 
@@ -81,10 +85,11 @@ public sealed class GiftCodeFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_silent_server_is_given_up_on_at_the_real_limit_of_ten_seconds()
+    public void A_silent_server_is_given_up_on_at_the_builds_limit_of_ten_seconds()
     {
         var server = Own(new MisbehavingListener(Misbehaviour.Silent));
-        var game = Against(server, WebClient.DefaultRequestLimit);
+        var game = Against(server, TimeSpan.Zero);
+        Assert.Equal(WebClient.DefaultRequestLimit, Web.ClientOf(game.Game.Host).RequestLimit);
         var before = game.Hints;
 
         game.Redeem(Code);
@@ -129,6 +134,28 @@ public sealed class GiftCodeFaultTests : IDisposable
         game.Game.Seconds(3);
         Assert.Empty(game.FlyTips());
         Assert.Equal(before, game.Hints);
+    }
+
+    [Fact]
+    public void A_second_code_while_one_is_in_flight_is_not_sent_and_the_first_keeps_its_callback()
+    {
+        var server = Own(new MisbehavingListener(Misbehaviour.Silent));
+        var game = Against(server, TimeSpan.FromSeconds(30));
+        game.Send(Code);
+        var first = game.Manager.giftCodeCallback;
+        var answers = 0;
+
+        game.Manager.UseGiftCode("SECONDCODE2026", _ => answers++);
+        game.Game.Frames(10);
+
+        Assert.Same(first, game.Manager.giftCodeCallback);
+        Assert.Equal(Code, game.Manager.giftCode);
+        SpinWait.SpinUntil(() => server.Requests.Count > 0, TimeSpan.FromSeconds(5));
+        // A second request would have left with the first; give it the time the first took to arrive.
+        Thread.Sleep(200);
+        Assert.Single(server.Requests);
+        Assert.DoesNotContain("SECONDCODE2026", server.Requests[0], StringComparison.Ordinal);
+        Assert.Equal(0, answers);
     }
 
     [Fact]
