@@ -76,7 +76,8 @@ public sealed class WebClientTests : IDisposable
     [Fact]
     public async Task A_name_that_does_not_resolve_is_told_apart_from_a_refused_connection()
     {
-        // ".invalid" never resolves, by the rules of names.
+        // ".invalid" never resolves, by the rules of names; a slow name server gets the full limit.
+        client.RequestLimit = WebClient.DefaultRequestLimit;
         var result = await client.PostForm("https://orvo-gift.invalid/api", Form).Completion;
         Assert.Equal(WebFault.NameNotFound, result.Fault);
     }

@@ -105,7 +105,8 @@ public sealed class GiftCodeFaultTests : IDisposable
     [InlineData("http://gift.velkgames.example/api", false, SystemLanguage.English, "No secure connection could be made")]
     public void A_server_that_cannot_be_reached_is_told_in_the_players_language(string url, bool offline, SystemLanguage language, string message)
     {
-        var game = Start(url, language: language);
+        // A slow name server must not pass for a silent one: the name gets the build's own limit.
+        var game = Start(url, TimeSpan.Zero, language);
         game.Game.Host.Device.ForceOffline = offline;
         var before = game.Hints;
 
