@@ -56,9 +56,9 @@ public sealed class SceneRegistry
         {
             return;
         }
-        if (op.FramesLeft > 0)
+        if (op.FramesLeft > 0 || !op.AllowSceneActivation)
         {
-            op.FramesLeft--;
+            op.FramesLeft = Math.Max(0, op.FramesLeft - 1);
             op.Progress = 0.9f;
             return;
         }
@@ -95,6 +95,9 @@ public sealed class SceneLoadOperation
     public string SceneName { get; }
     public bool IsDone { get; private set; }
     public float Progress { get; internal set; }
+
+    /// <summary>While false, a background load stays ready at 0.9 and the old scene stays; set true to switch.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
     internal int FramesLeft { get; set; }
 
     public event Action<SceneLoadOperation>? Completed;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Net;
 using Engine.UI;
 using Orvo.Scene;
 using Orvo.Shell;
@@ -59,8 +60,9 @@ public static class OrvoGame
             throw new UsageException(ex.Message);
         }
         settings.isDebug |= options.Debug;
+        Web.ClientOf(host).RequestLimit = TimeSpan.FromSeconds(settings.services.requestSeconds);
         SceneCatalog.RegisterAll(host.Scenes, settings);
-        var scene = options.Scene ?? GameScene.Name;
+        var scene = options.Scene ?? (settings.startScene.Length > 0 ? settings.startScene : GameScene.Name);
         if (!host.Scenes.Has(scene))
         {
             throw new UsageException($"--scene: unknown scene '{scene}'. Known: {string.Join(", ", host.Scenes.Names)}.");

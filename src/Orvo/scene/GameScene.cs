@@ -23,6 +23,8 @@ public static class GameScene
         new GameObject("SoundManager").AddComponent<SoundManager>();
         RuleSounds.Player = static name => SoundManager.Instance.PlayAudio(name, false, 1f);
         var front = SDKManagerV2.Create(settings.sdk);
+        front.hykbSDK = HykbSDK.Create();
+        GiftCodeManager.Create(settings.services);
 
         // 2. The progress store waits, switched off, until its registry is filled; then the screens.
         var storeObject = new GameObject("OrvoManager");
@@ -61,6 +63,7 @@ public static class GameScene
         store.qianDaoPanel = screens.QianDao;
 
         screens.Dialogs.thanksUI = screens.Thanks;
+        screens.Dialogs.giftCodeUI = screens.GiftCode;
         front.ThanksLetter = screens.Thanks;
         front.privacyUI = screens.Privacy;
         main.StartupDialogs = DialogsBuilder.StartupBoxOf(screens.Dialogs);

@@ -12,5 +12,6 @@ public static class SceneCatalog
         scenes.Register("gallery", GalleryScene.Build);
         scenes.Register(StartViewsBuilder.LogoSceneName, StartViewsBuilder.BuildLogoScene);
         scenes.Register(StartViewsBuilder.SplashSceneName, StartViewsBuilder.BuildSplashScene);
+        scenes.Register(HykbStartBuilder.SceneName, s => HykbStartBuilder.Build(s, settings));
     }
 }

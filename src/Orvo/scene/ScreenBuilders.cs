@@ -19,8 +19,9 @@ public static class ScreenBuilders
         var (first, bar, qianDao) = NavigationBuilder.Build(root);
         var fcm = StartViewsBuilder.BuildFcmPanel(root.Dialogs);
         var privacy = PrivacyBuilder.Build(root);
+        var giftCode = GiftCodeBuilder.Build(dialogs.GameObject);
         ScreensDebugKeys.Attach(root.Canvas, handBook, achievements, achievementPopup);
-        return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy);
+        return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy, giftCode);
     }
 }
 
@@ -40,4 +41,5 @@ public sealed record GameScreens(
     BottomBtn Bar,
     OrvoQianDaoPanel QianDao,
     FcmPanel Fcm,
-    PrivacyUI Privacy);
+    PrivacyUI Privacy,
+    GiftCodeUI GiftCode);

@@ -35,6 +35,12 @@ public sealed partial class BuildSettings
     /// <summary>The advert front's flags: which service wrappers this build runs.</summary>
     public SdkFlags sdk = new();
 
+    /// <summary>The gift-code and HYKB web services of this build.</summary>
+    public ServiceSettings services = new();
+
+    /// <summary>The scene the build opens with; empty for the game itself.</summary>
+    public string startScene = "";
+
     /// <summary>The repository path of the record this was read from, for messages.</summary>
     public string Source { get; private set; } = "";
 
@@ -108,6 +114,7 @@ public sealed partial class BuildSettings
         {
             throw new BuildSettingsException($"Build settings {Source}: \"sdk\" is null; leave it out or give an object.");
         }
+        ValidateServices();
         foreach (var title in ageTipPages.Keys)
         {
             if (!Enum.TryParse<EGameType>(title, ignoreCase: false, out var t) || !Enum.IsDefined(t) || IsNumber(title))
@@ -119,8 +126,46 @@ public sealed partial class BuildSettings
         showVersion ??= "";
         identifier ??= "";
         gameName ??= "";
+        startScene ??= "";
         ChannelType = ch;
         GameType = gt;
+    }
+
+    private void ValidateServices()
+    {
+        if (services == null)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"services\" is null; leave it out or give an object.");
+        }
+        services.hykbTitles ??= new();
+        if (!(services.requestSeconds > 0 && services.requestSeconds <= ServiceSettings.MaxRequestSeconds))
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"services.requestSeconds\" is {services.requestSeconds}, not between 0 and {ServiceSettings.MaxRequestSeconds}.");
+        }
+        // Lengths only: the values themselves are secrets and stay out of messages.
+        CheckLength("giftCodeNonce", services.giftCodeNonce, 5, lettersAndDigits: true);
+        CheckLength("hykbUpdateKey", services.hykbUpdateKey, 16, lettersAndDigits: true);
+        CheckLength("hykbKeyPrefix", services.hykbKeyPrefix, 3, lettersAndDigits: false);
+        foreach (var title in services.hykbTitles.Keys.Append(services.hykbGameType ?? ""))
+        {
+            if (!Enum.TryParse<EGameType>(title, ignoreCase: false, out var t) || !Enum.IsDefined(t) || IsNumber(title))
+            {
+                throw new BuildSettingsException($"Build settings {Source}: \"services\" names '{title}', not a title of the catalogue.");
+            }
+        }
+    }
+
+    private void CheckLength(string field, string? value, int length, bool lettersAndDigits)
+    {
+        if (string.IsNullOrEmpty(value))
+        {
+            return;
+        }
+        if (value.Length != length || (lettersAndDigits && !value.All(char.IsAsciiLetterOrDigit)))
+        {
+            var kind = lettersAndDigits ? "letters and digits" : "characters";
+            throw new BuildSettingsException($"Build settings {Source}: \"services.{field}\" must be {length} {kind}.");
+        }
     }
 
     private static bool IsNumber(string text) => text.Length > 0 && (char.IsDigit(text[0]) || text[0] is '-' or '+');

@@ -74,6 +74,8 @@ public sealed class SettingsButtonTests : IDisposable
     public void Without_a_gift_code_panel_the_tile_says_gift_codes_are_unavailable()
     {
         using var game = new SettingsGame(saves.Path).Open();
+        // A build whose scene has no gift-code panel.
+        game.Driver.Dialogs.giftCodeUI = null;
         game.Press("Links/giftCodeBtn");
         Assert.Equal(["Gift codes are not available in this version"], game.FlyTips());
     }

@@ -29,6 +29,7 @@ public sealed class BuildSettingsTests : IDisposable
     [InlineData("desktop", EChannelType.None)]
     [InlineData("GooglePlay", EChannelType.GooglePlay)]
     [InlineData("TapTap", EChannelType.TapTap)]
+    [InlineData("HYKB", EChannelType.HYKB)]
     public void Every_shipped_record_reads_with_its_channel_and_web_addresses(string name, EChannelType channel)
     {
         Over(ShippedData);
@@ -63,6 +64,12 @@ public sealed class BuildSettingsTests : IDisposable
         { "{ \"channel\": \"6\" }", "broken", ["data/settings/broken.json", "\"channel\" is '6'"] },
         { "{ \"gameType\": \"Nothing\" }", "broken", ["data/settings/broken.json", "\"gameType\" is 'Nothing'"] },
         { "{ \"pages\": null }", "broken", ["data/settings/broken.json", "\"pages\""] },
+        { "{ \"services\": null }", "broken", ["data/settings/broken.json", "\"services\""] },
+        { "{ \"services\": { \"requestSeconds\": 0 } }", "broken", ["data/settings/broken.json", "\"services.requestSeconds\" is 0"] },
+        { "{ \"services\": { \"requestSeconds\": 600 } }", "broken", ["data/settings/broken.json", "\"services.requestSeconds\" is 600"] },
+        { "{ \"services\": { \"hykbUpdateKey\": \"short\" } }", "broken", ["data/settings/broken.json", "\"services.hykbUpdateKey\" must be 16"] },
+        { "{ \"services\": { \"hykbTitles\": { \"Nobody\": {} } } }", "broken", ["data/settings/broken.json", "'Nobody'"] },
+        { "{ \"services\": { \"hykbGameType\": \"34\" } }", "broken", ["data/settings/broken.json", "'34'"] },
     };
 
     [Theory]
@@ -78,6 +85,21 @@ public sealed class BuildSettingsTests : IDisposable
         {
             Assert.Contains(part, ex.Message);
         }
+    }
+
+    [Theory]
+    [InlineData("giftCodeNonce", "k7Q!2")]
+    [InlineData("giftCodeNonce", "k7Qm2x")]
+    [InlineData("hykbKeyPrefix", "k9bz")]
+    public void A_malformed_secret_is_named_by_its_field_never_by_its_value(string field, string value)
+    {
+        Write("broken", $$"""{ "services": { "{{field}}": "{{value}}" } }""");
+        Over(content);
+
+        var ex = Assert.Throws<BuildSettingsException>(() => BuildSettings.Load("broken"));
+
+        Assert.Contains("services." + field, ex.Message);
+        Assert.DoesNotContain(value, ex.Message);
     }
 
     [Fact]

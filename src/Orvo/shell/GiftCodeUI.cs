@@ -1,0 +1,111 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+
+namespace Orvo.Shell;
+
+/// <summary>
+/// The gift-code panel: the player types a code, OK checks its length and hands it to
+/// <see cref="GiftCodeManager"/>; the panel stays while the request runs and after a refusal, with the
+/// code kept so it can be corrected. Closing it stops a request still running.
+/// </summary>
+public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
+{
+    public const int MinCodeLength = 10;
+    public const int MaxCodeLength = 15;
+
+    public Button? backBtn;
+    public Button? okBtn;
+    public InputField? inputField;
+    public GiftCodeCallBack? gcCallBack;
+    public Text? okText;
+    public Text? tipText;
+
+    /// <summary>The panel's heading; may be absent.</summary>
+    public Text? titleText;
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        backBtn?.OnClick.AddListener(Hide);
+        okBtn?.OnClick.AddListener(OnOkBtn);
+        // Enter on the keyboard does what OK does.
+        inputField?.OnSubmit.AddListener(_ => OnOkBtn());
+    }
+
+    public void Show(GiftCodeCallBack cb)
+    {
+        EnsureInit();
+        if (inputField != null)
+        {
+            inputField.text = string.Empty;
+        }
+        Show();
+        SetAsLast();
+        gcCallBack = cb;
+        UpdateText();
+        inputField?.Focus();
+    }
+
+    public void UpdateText()
+    {
+        var loc = Localization.Instance;
+        SetText(okText, loc.GetString("giftCodeOk"));
+        SetText(tipText, loc.GetString("giftCodeTip"));
+        SetText(titleText, loc.GetString("giftCodeBtn"));
+        if (inputField?.Placeholder is { } placeholder)
+        {
+            placeholder.text = loc.GetString("giftCodeHint");
+        }
+    }
+
+    public string CodeErrorTip() => Localization.Instance.GetString("giftCodeError");
+
+    private void OnOkBtn()
+    {
+        SoundManager.Instance.PlayAudio("Click", false, 1f);
+        var manager = GiftCodeManager.Instance;
+        if (manager.IsBusy)
+        {
+            return;
+        }
+        var code = (inputField?.text ?? string.Empty).Trim();
+        if (code.Length is < MinCodeLength or > MaxCodeLength)
+        {
+            UIManager.Instance.ShowFlyTip(CodeErrorTip(), GiftCodeManager.TipSeconds);
+            if (inputField != null)
+            {
+                inputField.text = string.Empty;
+            }
+            return;
+        }
+        manager.UseGiftCode(code, gcCallBack);
+    }
+
+    /// <summary>Hides the panel; a request still running is stopped, so its answer can neither pay nor speak.</summary>
+    public override void Hide()
+    {
+        if (GiftCodeManager.HasInstance)
+        {
+            GiftCodeManager.Instance.CancelRequest();
+        }
+        base.Hide();
+    }
+
+    // The desktop's Escape stands for the phone's back key.
+    protected override void Update()
+    {
+        if (IsShow() && Input.GetKeyDown(Key.Escape))
+        {
+            Hide();
+        }
+    }
+
+    private static void SetText(Text? view, string text)
+    {
+        if (view != null)
+        {
+            view.text = text;
+        }
+    }
+}

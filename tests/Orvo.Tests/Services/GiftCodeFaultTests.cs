@@ -1,0 +1,191 @@
+using Engine;
+using Engine.Net;
+using Engine.Platform;
+using Engine.Tests.Net;
+using Engine.Tests.Storage;
+using Orvo.Framework;
+using Orvo.Shell;
+
+namespace Orvo.Tests.Services;
+
+/// <summary>
+/// A code sent to a server that misbehaves: every case ends with a short message in the player's
+/// language, no exception, nothing paid, the panel open with the code, and a game that goes on.
+/// </summary>
+public sealed class GiftCodeFaultTests : IDisposable
+{
+    private const string Code = "FAULTCODE2026";
+
+    // The client's limit in most cases, so a silent server costs a second; one case waits the real ten.
+    private static readonly TimeSpan ShortLimit = TimeSpan.FromSeconds(1);
+
+    private readonly TempFolder saves = new();
+    private readonly List<IDisposable> owned = new();
+
+    public void Dispose()
+    {
+        owned.ForEach(o => o.Dispose());
+        saves.Dispose();
+    }
+
+    private T Own<T>(T thing) where T : IDisposable
+    {
+        owned.Add(thing);
+        return thing;
+    }
+
+    /// <param name="limit">The client's limit; <see cref="TimeSpan.Zero"/> keeps the one the build's settings gave it.</param>
+    private GiftCodeSession Start(string giftUrl, TimeSpan? limit = null, SystemLanguage language = SystemLanguage.English)
+    {
+        var game = Own(new GiftCodeSession(saves.Path, giftUrl, language));
+        if (limit != TimeSpan.Zero)
+        {
+            Web.ClientOf(game.Game.Host).RequestLimit = limit ?? ShortLimit;
+        }
+        return game;
+    }
+
+    private GiftCodeSession Against(MisbehavingListener server, TimeSpan? limit = null, SystemLanguage language = SystemLanguage.English) =>
+        Start(server.Address + GiftCodeManager.SubmitPath.TrimStart('/'), limit, language);
+
+    public static TheoryData<Misbehaviour, string?, string> Faults => new()
+    {
+        // what the server does (a scripted answer) -> what the player reads
+        { Misbehaviour.Refuse, null, "The server is not answering. Try again later" },
+        { Misbehaviour.Silent, null, "The server took too long. Try again" },
+        { Misbehaviour.CloseMidAnswer, null, "The connection dropped. Try again" },
+        { Misbehaviour.NotHttp, null, "The connection dropped. Try again" },
+        { Misbehaviour.ServerErrorHtml, null, "Server error. Try again later" },
+        { Misbehaviour.OkHtml, null, "The server's answer could not be read. Try again later" },
+        { Misbehaviour.OkEmpty, null, "The server's answer could not be read. Try again later" },
+        { Misbehaviour.Huge, null, "The server's answer could not be read. Try again later" },
+        { Misbehaviour.HugeChunked, null, "The server's answer could not be read. Try again later" },
+        { Misbehaviour.UntrustedTls, null, "No secure connection could be made" },
+        { Misbehaviour.Scripted, MisbehavingListener.Answer(404, "Not Found", "text/html", "<h1>Not Found</h1>"), "The code was not accepted" },
+        { Misbehaviour.Scripted, MisbehavingListener.Answer(200, "OK", "application/json", "{\"success\":false,\"error\":7}"),
+            "The server's answer could not be read. Try again later" },
+        { Misbehaviour.Scripted, MisbehavingListener.Answer(200, "OK", "application/json", "{\"success\":true,\"content_obj\":\"many\"}"),
+            "The server's answer could not be read. Try again later" },
+        { Misbehaviour.Scripted, MisbehavingListener.Answer(503, "Service Unavailable", "application/json",
+            "{\"error\":\"maintenance\",\"message\":\"兑换服务维护中\",\"info\":{\"dev_message\":\"\",\"hint\":\"\"}}"), "兑换服务维护中" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_misbehaving_server_ends_in_a_message_with_nothing_paid_and_the_game_going_on(Misbehaviour behaviour, string? reply,
+        string message)
+    {
+        var server = Own(new MisbehavingListener(behaviour, reply));
+        var game = Against(server);
+        var before = game.Hints;
+
+        game.Redeem(Code);
+
+        AssertFailedCleanly(game, before, message);
+    }
+
+    [Fact]
+    public void A_silent_server_is_given_up_on_at_the_builds_limit_of_ten_seconds()
+    {
+        var server = Own(new MisbehavingListener(Misbehaviour.Silent));
+        var game = Against(server, TimeSpan.Zero);
+        Assert.Equal(WebClient.DefaultRequestLimit, Web.ClientOf(game.Game.Host).RequestLimit);
+        var before = game.Hints;
+
+        game.Redeem(Code);
+
+        AssertFailedCleanly(game, before, "The server took too long. Try again");
+    }
+
+    [Theory]
+    [InlineData("https://orvo-gift.invalid/api", false, SystemLanguage.English, "Server not found. Check your network")]
+    [InlineData("https://gift.velkgames.example/api", true, SystemLanguage.ChineseSimplified, "网络未连接，请检查网络")]
+    [InlineData("https://gift.velkgames.example/api", true, SystemLanguage.ChineseTraditional, "網路未連線，請檢查網路")]
+    [InlineData("https://gift.velkgames.example/api", true, SystemLanguage.Spanish, "Sin conexión a internet")]
+    [InlineData("http://gift.velkgames.example/api", false, SystemLanguage.English, "No secure connection could be made")]
+    public void A_server_that_cannot_be_reached_is_told_in_the_players_language(string url, bool offline, SystemLanguage language, string message)
+    {
+        // A slow name server must not pass for a silent one: the name gets the build's own limit.
+        var game = Start(url, TimeSpan.Zero, language);
+        game.Game.Host.Device.ForceOffline = offline;
+        var before = game.Hints;
+
+        game.Redeem(Code);
+
+        AssertFailedCleanly(game, before, message);
+    }
+
+    [Fact]
+    public void Closing_the_panel_while_the_server_is_silent_stops_the_request_and_tells_nothing()
+    {
+        var server = Own(new MisbehavingListener(Misbehaviour.Silent));
+        var game = Against(server, TimeSpan.FromSeconds(30));
+        var before = game.Hints;
+
+        game.Send(Code);
+        Assert.True(game.LoadingShown);
+        Assert.Equal("Redeeming…", game.Game.ReadText("LoadingPanel/Root/Card/loadingTip"));
+        Assert.True(game.Manager.IsBusy);
+        // The loading card covers the panel; the back key still closes it.
+        game.Game.Key(Key.Escape);
+
+        Assert.False(game.PanelShown);
+        Assert.False(game.LoadingShown);
+        Assert.False(game.Manager.IsBusy);
+        game.Game.Seconds(3);
+        Assert.Empty(game.FlyTips());
+        Assert.Equal(before, game.Hints);
+    }
+
+    [Fact]
+    public void A_second_code_while_one_is_in_flight_is_not_sent_and_the_first_keeps_its_callback()
+    {
+        var server = Own(new MisbehavingListener(Misbehaviour.Silent));
+        var game = Against(server, TimeSpan.FromSeconds(30));
+        game.Send(Code);
+        var first = game.Manager.giftCodeCallback;
+        var answers = 0;
+
+        game.Manager.UseGiftCode("SECONDCODE2026", _ => answers++);
+        game.Game.Frames(10);
+
+        Assert.Same(first, game.Manager.giftCodeCallback);
+        Assert.Equal(Code, game.Manager.giftCode);
+        SpinWait.SpinUntil(() => server.Requests.Count > 0, TimeSpan.FromSeconds(5));
+        // A second request would have left with the first; give it the time the first took to arrive.
+        Thread.Sleep(200);
+        Assert.Single(server.Requests);
+        Assert.DoesNotContain("SECONDCODE2026", server.Requests[0], StringComparison.Ordinal);
+        Assert.Equal(0, answers);
+    }
+
+    [Fact]
+    public void Quitting_while_a_request_runs_stops_it()
+    {
+        var server = Own(new MisbehavingListener(Misbehaviour.Silent));
+        var game = Against(server, TimeSpan.FromSeconds(30));
+        game.Send(Code);
+
+        game.Game.Host.Quit();
+
+        Assert.False(game.Manager.IsBusy);
+        Assert.False(game.LoadingShown);
+    }
+
+    private static void AssertFailedCleanly(GiftCodeSession game, int hintsBefore, string message)
+    {
+        Assert.Equal([message], game.FlyTips());
+        Assert.Equal(message, game.Manager.LastMessage);
+        Assert.Equal(hintsBefore, game.Hints);
+        Assert.Equal(hintsBefore, PlayerPrefs.GetInt(UConst.KEY_TipCount, 0));
+        Assert.True(game.PanelShown);
+        Assert.Equal(Code, game.Input);
+        Assert.False(game.LoadingShown);
+        Assert.Empty(game.Game.Host.Errors);
+        // The game goes on: the panel closes and the settings screen answers again.
+        game.Game.Click(GiftCodeSession.CardPath + "backBtn");
+        Assert.False(game.PanelShown);
+        game.Settings.PressRow("musicItem");
+        Assert.Empty(game.Game.Host.Errors);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Engine.Platform;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Shell;
+using Orvo.Tests.Screens;
+
+namespace Orvo.Tests.Services;
+
+/// <summary>
+/// The real game with the settings screen open and its gift codes sent to <c>giftUrl</c>: open the panel,
+/// type a code, press OK, wait for the answer in real time (the request really goes over the network),
+/// and read what the player sees.
+/// </summary>
+internal sealed class GiftCodeSession : IDisposable
+{
+    public const string CardPath = "GiftCodeUI/Root/Card/";
+
+    /// <summary>Long enough for the client's own ten seconds, never a test's own clock.</summary>
+    public static readonly TimeSpan AnswerDeadline = TimeSpan.FromSeconds(20);
+
+    public GiftCodeSession(string saveFolder, string giftUrl, SystemLanguage language = SystemLanguage.English, params string[] args)
+    {
+        Settings = new SettingsGame(saveFolder, language, args: args);
+        Manager.giftUrl = giftUrl;
+        // TapTap greets the first play of a day with the check-in; the player puts it off.
+        if (Driver.IsShown("OrvoQianDaoPanel/Root/Card/btnClose"))
+        {
+            Game.Click("OrvoQianDaoPanel/Root/Card/btnClose");
+        }
+        Settings.Open();
+    }
+
+    public SettingsGame Settings { get; }
+
+    public GameDriver Driver => Settings.Driver;
+
+    public Engine.Hosting.HeadlessHost Game => Settings.Game;
+
+    public GiftCodeManager Manager => GiftCodeManager.Instance;
+
+    public GiftCodeUI Panel => (GiftCodeUI)Driver.Dialogs.giftCodeUI!;
+
+    public int Hints => Driver.Store.tipCount;
+
+    public string Input => Panel.inputField!.text;
+
+    public bool PanelShown => Panel.IsShow();
+
+    public bool LoadingShown => Driver.Dialogs.loadingPanel!.IsShow();
+
+    public void OpenPanel()
+    {
+        if (!PanelShown)
+        {
+            Settings.Press("Links/giftCodeBtn");
+        }
+    }
+
+    /// <summary>Opens the panel if needed, types the code into the input as it stands and presses OK.</summary>
+    public void Send(string code)
+    {
+        OpenPanel();
+        Game.Click(CardPath + "inputField");
+        // As a player clears what is left of the last try.
+        while (Input.Length > 0)
+        {
+            Game.Key(Engine.Key.Backspace);
+        }
+        Game.Type(code);
+        Game.Click(CardPath + "okBtn");
+    }
+
+    /// <summary>Sends the code and steps frames until its answer has been handled.</summary>
+    public void Redeem(string code)
+    {
+        Send(code);
+        WaitForAnswer();
+    }
+
+    public void WaitForAnswer()
+    {
+        var watch = Stopwatch.StartNew();
+        while (Manager.IsBusy)
+        {
+            if (watch.Elapsed > AnswerDeadline)
+            {
+                throw new TimeoutException($"No answer handled within {AnswerDeadline.TotalSeconds} s");
+            }
+            Thread.Sleep(10);
+            Game.Frames(1);
+        }
+        Game.Frames(1);
+    }
+
+    public List<string> FlyTips() => Settings.FlyTips();
+
+    public void Dispose() => Settings.Dispose();
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Engine.Platform;
+using Orvo.Framework;
+using Orvo.Platform;
+using Orvo.Shell;
+using Orvo.Tests.Screens;
+
+namespace Orvo.Tests.Services;
+
+/// <summary>
+/// The HYKB build from its start-up screen, its two services pointed at the stand-in, with the ids of a
+/// title that has HYKB rows (this game has none of its own).
+/// </summary>
+internal sealed class HykbSession : IDisposable
+{
+    public HykbSession(StandInFixture standIn, string saveFolder, EGameType title = EGameType.LanternPuzzle, bool offline = false,
+        SystemLanguage language = SystemLanguage.English, bool debug = false)
+    {
+        var args = debug ? new[] { "--channel", "HYKB", "--debug" } : ["--channel", "HYKB"];
+        Driver = new GameDriver(language, offline: offline, start: false, saveFolder: saveFolder, args: args);
+        Manager.checkUpdateUrl = standIn.Url(HYKBManager.CheckUpdatePath);
+        Manager.activityKeyUrl = standIn.Url(HYKBManager.ActivityKeyPath);
+        Manager.gameType = title;
+        var clock = Driver.Game.Clock;
+        standIn.Clock = () => clock.UtcNow;
+    }
+
+    public GameDriver Driver { get; }
+
+    public Engine.Hosting.HeadlessHost Game => Driver.Game;
+
+    public HYKBManager Manager => HYKBManager.Instance;
+
+    public bool ScreenUp => Manager.uiRoot!.ActiveSelf;
+
+    public bool NoticeUp => ScreenUp && Manager.noticeRoot!.ActiveSelf;
+
+    /// <summary>Through the intro and the update check, until the screen steps aside or shows its notice.</summary>
+    public void UntilScreenDecides()
+    {
+        Until(() => !ScreenUp || (Manager.isInit && !Manager.IsChecking), "the start-up screen to step aside or show its notice");
+        Game.Frames(1);
+    }
+
+    /// <summary>Redeems a gift package and returns what the player is told.</summary>
+    public string Redeem(string code, bool havePermission, Action? redeemed)
+    {
+        string? told = null;
+        Manager.UseActivityKey(code, havePermission, redeemed, message => told = message);
+        Until(() => told != null, "the gift-package answer");
+        return told!;
+    }
+
+    /// <summary>Steps frames until the condition holds, in real time, for answers that come over the network.</summary>
+    public void Until(Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > GiftCodeSession.AnswerDeadline)
+            {
+                throw new TimeoutException("Not reached: " + what);
+            }
+            Thread.Sleep(5);
+            Game.Frames(1);
+        }
+    }
+
+    public void Dispose() => Driver.Dispose();
+}
