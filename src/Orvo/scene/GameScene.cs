@@ -23,6 +23,7 @@ public static class GameScene
         new GameObject("SoundManager").AddComponent<SoundManager>();
         RuleSounds.Player = static name => SoundManager.Instance.PlayAudio(name, false, 1f);
         var front = SDKManagerV2.Create(settings.sdk);
+        SdkWrappersBuilder.Place(front, settings, main);
 
         // 2. The progress store waits, switched off, until its registry is filled; then the screens.
         var storeObject = new GameObject("OrvoManager");

@@ -35,6 +35,12 @@ public sealed partial class BuildSettings
     /// <summary>The advert front's flags: which service wrappers this build runs.</summary>
     public SdkFlags sdk = new();
 
+    /// <summary>How the desktop's advert service behaves: load time, card lengths, forced failures.</summary>
+    public DesktopAdvertSettings advert = new();
+
+    /// <summary>The placement ids the TopOn placements start with.</summary>
+    public TopOnDefaults topOn = new();
+
     /// <summary>The repository path of the record this was read from, for messages.</summary>
     public string Source { get; private set; } = "";
 
@@ -108,6 +114,21 @@ public sealed partial class BuildSettings
         {
             throw new BuildSettingsException($"Build settings {Source}: \"sdk\" is null; leave it out or give an object.");
         }
+        // The scene places a wrapper for every flag, so a flag with none to place is this file's mistake.
+        if (sdk.WithoutWrapper() is { } orphan)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"sdk\" sets {orphan}, but this game has no {orphan} wrapper to place; leave it false. Placeable: {string.Join(", ", SdkFlags.Placeable)}.");
+        }
+        if (advert == null || topOn == null)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"{(advert == null ? "advert" : "topOn")}\" is null; leave it out or give an object.");
+        }
+        if (advert.Problem() is { } problem)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"advert\": {problem}.");
+        }
+        topOn.interPlacementId ??= "";
+        topOn.rewardVideoPlacementId ??= "";
         foreach (var title in ageTipPages.Keys)
         {
             if (!Enum.TryParse<EGameType>(title, ignoreCase: false, out var t) || !Enum.IsDefined(t) || IsNumber(title))

@@ -26,9 +26,9 @@ public sealed class BuildSettingsFrontTests : IDisposable
     }
 
     [Theory]
-    [InlineData("desktop", "")]
-    [InlineData("GooglePlay", "useThanks,Umeng,TopOn")]
-    [InlineData("TapTap", "useThanks,Umeng,TapTap,TopOn")]
+    [InlineData("desktop", "useThanks,TopOn")]
+    [InlineData("GooglePlay", "useThanks,TopOn")]
+    [InlineData("TapTap", "useThanks,TopOn")]
     public void Each_shipped_build_gives_the_front_its_flags(string name, string set)
     {
         Over(ShellFixture.ShippedData);
