@@ -16,6 +16,10 @@ public sealed class AdvertCardUI : BasePanelUI
     public Text? countdownText;
     public GameObject? countdownPill;
 
+    /// <summary>Where the countdown sits: in the corner, or beside the close button once that shows.</summary>
+    public System.Numerics.Vector2 countdownAlone;
+    public System.Numerics.Vector2 countdownBesideClose;
+
     /// <summary>The bar under the card that fills as the advert plays, and its full width.</summary>
     public RectTransform? progressFill;
     public float progressWidth;
@@ -87,7 +91,8 @@ public sealed class AdvertCardUI : BasePanelUI
     /// <summary>The seconds left on the countdown, and how far the advert has played (0 to 1).</summary>
     public void SetCountdown(float secondsLeft, float played)
     {
-        var s = Math.Clamp((int)MathF.Ceiling(secondsLeft), 0, countdown.Length - 1);
+        // Frame steps add up a hair short of whole seconds; that hair must not show as a second more.
+        var s = Math.Clamp((int)MathF.Ceiling(secondsLeft - 0.001f), 0, countdown.Length - 1);
         if (s != shownSecond && countdown.Length > 0)
         {
             shownSecond = s;
@@ -133,7 +138,14 @@ public sealed class AdvertCardUI : BasePanelUI
         ShowClose(false);
     }
 
-    public void ShowClose(bool on) => closeButton?.GameObject.SetActive(on);
+    public void ShowClose(bool on)
+    {
+        closeButton?.GameObject.SetActive(on);
+        if (countdownPill != null)
+        {
+            countdownPill.Transform.AnchoredPosition = on ? countdownBesideClose : countdownAlone;
+        }
+    }
 
     public bool CloseShown => closeButton != null && closeButton.GameObject.ActiveInHierarchy;
 

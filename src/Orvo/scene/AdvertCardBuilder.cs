@@ -20,6 +20,12 @@ public static class AdvertCardBuilder
     public static readonly Color Backdrop = new(0.10f, 0.12f, 0.19f);
     private static readonly Color Glass = new(1, 1, 1, 0.14f);
 
+    // Deeper than the theme's green and orange, so white captions on them read at 4.5:1 or better.
+    private static readonly Color RewardGreen = new(0.12f, 0.50f, 0.33f);
+    private static readonly Color StoreOrange = new(0.74f, 0.31f, 0.09f);
+    private static readonly Vector2 CornerSpot = new(-40, 54);
+    private static readonly Vector2 BesideClose = new(-176, 54);
+
     private const float ProgressWidth = 900;
 
     public static AdvertCardUI Build()
@@ -38,12 +44,12 @@ public static class AdvertCardBuilder
         Ui.Card(badge, Glass, 36, shadow: false).RaycastTarget = false;
         var badgeText = Ui.LabelChild("badgeText", badge, "", Theme.SmallSize, Color.White, bold: true, inset: 12);
 
-        var pill = Ui.Place("Countdown", stage, new Vector2(1, 0), new Vector2(-176, 54), new Vector2(420, 88));
+        var pill = Ui.Place("Countdown", stage, new Vector2(1, 0), CornerSpot, new Vector2(420, 88));
         Ui.Card(pill, Glass, 44, shadow: false).RaycastTarget = false;
         var countdownText = Ui.LabelChild("countdownText", pill, "", Theme.SmallSize, Color.White, bold: true, inset: 20);
 
-        var notice = Ui.Place("Notice", stage, new Vector2(1, 0), new Vector2(-176, 54), new Vector2(420, 88));
-        var noticePill = Ui.Card(notice, Theme.Good, 44, shadow: false);
+        var notice = Ui.Place("Notice", stage, new Vector2(1, 0), BesideClose, new Vector2(420, 88));
+        var noticePill = Ui.Card(notice, RewardGreen, 44, shadow: false);
         noticePill.RaycastTarget = false;
         var noticeText = Ui.LabelChild("noticeText", notice, "", Theme.SmallSize, Color.White, bold: true, inset: 20);
 
@@ -51,7 +57,7 @@ public static class AdvertCardBuilder
         var closeButton = Ui.PillButton(close, "×", Color.White, Theme.Ink, Theme.TitleSize);
         close.GetComponent<Image>()!.CornerRadius = 52;
 
-        var card = Ui.Place("Card", stage, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(920, 1260));
+        var card = Ui.Place("Card", stage, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(920, 1180));
         Ui.Card(card, Theme.Card, 60).RaycastTarget = false;
         var pick = Ui.Place("pickText", card, new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(800, 60));
         var pickText = Ui.Label(pick, "", Theme.SmallSize, Theme.AccentDark, bold: true);
@@ -63,12 +69,12 @@ public static class AdvertCardBuilder
         picture.RaycastTarget = false;
         var name = Ui.Place("nameText", card, new Vector2(0.5f, 0), new Vector2(0, 650), new Vector2(800, 100));
         var nameText = Ui.Label(name, "", Theme.TitleSize, Theme.Ink, bold: true);
-        var intro = Ui.Place("introText", card, new Vector2(0.5f, 0), new Vector2(0, 770), new Vector2(760, 220));
-        var introText = Ui.Label(intro, "", Theme.BodySize, Theme.InkSoft, TextAnchor.UpperCenter);
+        var intro = Ui.Place("introText", card, new Vector2(0.5f, 0), new Vector2(0, 770), new Vector2(800, 170));
+        var introText = Ui.Label(intro, "", Theme.BodySize - 4, Theme.InkSoft, TextAnchor.UpperCenter);
         introText.Wrap = true;
         introText.LineSpacing = 1.15f;
-        var store = Ui.Place("storeBtn", card, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(600, 140));
-        var storeBtn = Ui.PillButton(store, "", Theme.AccentDark, size: Theme.HeadingSize - 4);
+        var store = Ui.Place("storeBtn", card, new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(600, 140));
+        var storeBtn = Ui.PillButton(store, "", StoreOrange, size: Theme.HeadingSize - 4);
         var storeBtnText = store.Find("Text")!.GetComponent<Text>()!;
 
         var replay = Ui.Place("replayBtn", stage, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(620, 100));
@@ -88,9 +94,11 @@ public static class AdvertCardBuilder
             c.badgeText = badgeText;
             c.countdownPill = pill;
             c.countdownText = countdownText;
+            c.countdownAlone = CornerSpot;
+            c.countdownBesideClose = BesideClose;
             c.noticePill = noticePill;
             c.noticeText = noticeText;
-            c.rewardColor = Theme.Good;
+            c.rewardColor = RewardGreen;
             c.failColor = Theme.InkSoft;
             c.closeButton = closeButton;
             c.pickText = pickText;
