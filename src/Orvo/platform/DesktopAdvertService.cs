@@ -198,7 +198,8 @@ public sealed class DesktopAdvertService : Component, IAdvertService
     {
         var (format, id) = (load.Format, load.PlacementId);
         var json = Json(id, "", null);
-        if (initFailed)
+        // Forced after start-up as well: the service then behaves as one that never started.
+        if (initFailed || Force == AdvertForce.InitFailed)
         {
             Report(AdvertEventKind.LoadFailed, format, id, json, "1001", "the service has not started");
             return;
