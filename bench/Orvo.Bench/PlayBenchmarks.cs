@@ -51,7 +51,7 @@ public class PlayBenchmarks
     public void SteadyFrame() => game.Frames(1);
 
     // Benchmarks run from a generated project deep under bin/, so look upwards for the repository.
-    private static string? ContentFolder()
+    internal static string? ContentFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
