@@ -84,6 +84,8 @@ public sealed class AdvertCardUI : BasePanelUI
         replayBtn?.GameObject.SetActive(false);
         countdownPill?.SetActive(true);
         ShowClose(closable);
+        // The first frame already shows the whole countdown.
+        SetCountdown(seconds, 0);
         Show();
         Fit();
     }
@@ -132,6 +134,7 @@ public sealed class AdvertCardUI : BasePanelUI
     public void Restart()
     {
         shownSecond = -1;
+        SetCountdown(countdown.Length - 1, 0);
         ShowNotice(null, rewardColor);
         replayBtn?.GameObject.SetActive(false);
         countdownPill?.SetActive(true);

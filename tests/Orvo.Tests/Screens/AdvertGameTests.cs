@@ -194,6 +194,28 @@ public sealed class AdvertGameTests
     }
 
     [Fact]
+    public void In_a_debug_build_F10_brings_an_interstitial_that_can_be_closed_after_its_wait_and_pays_nothing()
+    {
+        using var g = new AdvertGame(tips: 3);
+        Main.Instance.isDebug = true;
+
+        g.Shop.Driver.Game.Key(Key.F10);
+        Assert.Equal(["Ad is not ready"], g.Shop.FlyTips());
+        g.Shop.Driver.Game.Until(() => g.Card.IsShow(), what: "the interstitial shows");
+
+        Assert.Equal(AdFormat.Interstitial, g.Service.ShowingFormat);
+        Assert.False(g.Card.CloseShown);
+        Assert.StartsWith("Ends in ", g.Card.countdownText!.text, StringComparison.Ordinal);
+        g.Shop.Seconds(2.1f);
+        Assert.True(g.Card.CloseShown);
+        g.CloseCard();
+
+        Assert.False(g.Card.IsShow());
+        Assert.Equal(3, g.Tips);
+        Assert.Contains("I Developer callback onAdClose :" + ((TopOnSDK)g.Front.topOnSDK!).inter!.placementId, g.Shop.Log);
+    }
+
+    [Fact]
     public void A_user_placed_in_the_EU_is_asked_for_ad_consent_once_and_the_answer_is_kept()
     {
         using var g = new AdvertGame(before: s => s.settings.euTraffic = true);
