@@ -77,9 +77,21 @@ public sealed class ThanksUI : BasePanelUI, IThanksLetter
 
     public void GetReward() => rewardCB?.Invoke();
 
+    /// <summary>Seconds between the reward and the rating panel: the reward's fly tip shows on its own first.</summary>
+    public const float RatingDelay = 2.2f;
+
     private void OfferRating()
     {
-        if (ratingOffered || rateUsPanel == null)
+        if (!ratingOffered && rateUsPanel != null)
+        {
+            Invoke(nameof(ShowRating), RatingDelay);
+        }
+    }
+
+    // Not over an advert that has started meanwhile (it holds the sound silent); the next letter offers it again.
+    private void ShowRating()
+    {
+        if (ratingOffered || rateUsPanel == null || SoundManager.Instance.Silenced || IsShow())
         {
             return;
         }

@@ -70,6 +70,7 @@ internal sealed class AdvertGame : IDisposable
         if (Letter.IsShow())
         {
             Shop.Click(LetterReward);
+            Shop.Seconds(ThanksUI.RatingDelay);
             if (Shop.Driver.IsShown(RateClose))
             {
                 Shop.Click(RateClose);

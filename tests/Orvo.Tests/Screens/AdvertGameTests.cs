@@ -47,8 +47,11 @@ public sealed class AdvertGameTests
         Assert.Equal(15, g.Tips);
         Assert.Equal(15, PlayerPrefs.GetInt(UConst.KEY_TipCount, 0));
 
-        // The letter asks for a review, and the rating panel with the player group follows.
+        // The letter asks for a review, and the rating panel with the player group follows the reward's tip.
         var pages = new PageRecorder();
+        Assert.Contains("Hints +5", g.Shop.FlyTips());
+        Assert.False(g.Shop.Driver.IsShown("RateUsPanel/Root/Card/rateButton"));
+        g.Shop.Seconds(ThanksUI.RatingDelay);
         Assert.True(g.Shop.Driver.IsShown("RateUsPanel/Root/Card/rateButton"));
         g.Shop.Click("RateUsPanel/Root/Card/JoinQQ");
         Assert.Equal([new Uri(UConst.QQGroupUrl).AbsoluteUri], pages.Opened);
@@ -57,6 +60,27 @@ public sealed class AdvertGameTests
         // And the rhythm starts again.
         Assert.Equal("AAT", string.Concat(g.RequestAndTake(), g.RequestAndTake(), g.RequestAndTake()));
         Assert.Equal(30, g.Tips);
+    }
+
+    [Fact]
+    public void The_rating_panel_never_comes_up_over_a_video_started_while_it_waited()
+    {
+        using var g = new AdvertGame();
+        Assert.Equal("AA", string.Concat(g.RequestAndTake(), g.RequestAndTake()));
+        g.OpenShopAndWaitForVideo();
+        g.PressVideo();
+        g.Shop.Seconds(0.2f);
+        g.Shop.Click(AdvertGame.LetterReward);
+
+        g.PressVideo();
+        g.Shop.Seconds(ThanksUI.RatingDelay);
+        Assert.True(g.Card.IsShow());
+        g.WatchToTheEnd();
+        g.CloseCard();
+        g.Shop.Seconds(1);
+
+        Assert.False(g.Shop.Driver.IsShown("RateUsPanel/Root/Card/rateButton"));
+        Assert.Equal(20, g.Tips);
     }
 
     [Fact]
