@@ -98,6 +98,8 @@ public class AdvertCardFrameBenchmarks
         {
             throw new InvalidOperationException("The card is not counting down.");
         }
+        scene.Game.Frames(1);
+        Console.WriteLine($"// draw calls in a frame with the card up: {scene.Game.Backend.HeadlessRenderer.DrawCalls}");
     }
 
     [GlobalCleanup]

@@ -11,7 +11,8 @@ namespace Orvo.Tests.Platform;
 /// </summary>
 internal static class DesktopAdverts
 {
-    public static readonly VelkGameData Lantern = new()
+    /// <summary>A fresh record each time: tests run side by side and share nothing they could change.</summary>
+    public static VelkGameData Lantern() => new()
     {
         gameType = EGameType.LanternPuzzle,
         name = "提灯谜题",
@@ -33,7 +34,8 @@ internal static class DesktopAdverts
         {
             s.settings = settings ?? new DesktopAdvertSettings();
             s.card = card;
-            s.creatives = static () => [Lantern];
+            var titles = new[] { Lantern() };
+            s.creatives = () => titles;
         });
     }
 
