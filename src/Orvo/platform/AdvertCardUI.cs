@@ -115,7 +115,7 @@ public sealed class AdvertCardUI : BasePanelUI
     public void ShowEnd(bool rewarded, bool offerReplay)
     {
         SetCountdown(0, 1);
-        countdownPill?.SetActive(!rewarded);
+        countdownPill?.SetActive(false);
         ShowNotice(rewarded ? Localization.Instance.GetString("adRewardEarned") : null, rewardColor);
         replayBtn?.GameObject.SetActive(offerReplay);
         ShowClose(true);

@@ -60,18 +60,21 @@ public sealed class TopOnSDK : Singleton<TopOnSDK>, IAdWrapper
         service.GetUserLocation(new GetLocationListener(service));
         service.SetDownloadListener(new ATDownloadListener());
         service.Initialise(appId, appKey, new InitListener(this).OnResult);
-        // Issued after the initialise call, and before the game can ask for an advert.
+        // Issued after the initialise call, and before the game can ask for an advert. A record without
+        // the ids leaves the placements their built-in ones rather than none at all.
         if (inter != null)
         {
-            inter.placementId = interId;
+            inter.placementId = Or(interId, inter.placementId);
             inter.scenarioId = scenarioId;
         }
         if (rewardVideo != null)
         {
-            rewardVideo.placementId = rewardVideoId;
+            rewardVideo.placementId = Or(rewardVideoId, rewardVideo.placementId);
             rewardVideo.scenarioId = scenarioId;
         }
     }
+
+    private static string Or(string id, string builtIn) => string.IsNullOrEmpty(id) ? builtIn : id;
 
     /// <summary>The app id and key and the two placement ids from the service record; the key stays out of the log.</summary>
     public void InitId()

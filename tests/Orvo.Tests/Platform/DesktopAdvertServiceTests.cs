@@ -131,12 +131,15 @@ public sealed class DesktopAdvertServiceTests : IDisposable
         Assert.False(SoundManager.Instance.Silenced);
     }
 
-    [Fact]
-    public void An_interstitial_can_be_closed_after_its_wait_without_any_reward_while_it_still_plays()
+    [Theory]
+    [InlineData(2.5, "Shown,VideoStarted,Closed")]
+    [InlineData(5.5, "Shown,VideoStarted,VideoEnded,Closed")]
+    public void An_interstitial_can_be_closed_after_its_wait_while_it_plays_or_once_played_out_and_pays_nothing(double closeAt, string reports)
     {
         var service = Service(new DesktopAdvertSettings { interSeconds = 5, interCloseAfter = 2 });
         var card = service.card!;
         LoadAndWait(service, AdFormat.Interstitial, Inter);
+        var from = heard.Count;
         service.Show(AdFormat.Interstitial, Inter, "Default");
 
         game.Seconds(1.5);
@@ -144,11 +147,15 @@ public sealed class DesktopAdvertServiceTests : IDisposable
         game.Seconds(1);
         Assert.True(card.CloseShown);
         Assert.Equal("Ends in 3 s", card.countdownText!.text);
+        game.Seconds(closeAt - 2.5);
+        // Played out, only the close is left: no countdown standing at zero, no reward notice.
+        Assert.Equal(closeAt < 5, card.countdownPill!.ActiveSelf);
+        Assert.False(card.noticePill!.GameObject.ActiveSelf);
 
         card.closeButton!.Press();
         game.Frames(1);
 
-        Assert.Equal("Shown,VideoStarted,Closed", Kinds(heard.FindIndex(e => e.Kind == AdvertEventKind.Shown)));
+        Assert.Equal(reports, Kinds(from));
     }
 
     [Theory]

@@ -288,3 +288,31 @@ public sealed class TopOnTests : IDisposable
         Assert.Contains(starts ? "I Developer Develop callback SDK initSuccess   ----------------------" : "I Developer callback SDK initFail------------------------:init refused", game.Log);
     }
 }
+
+/// <summary>The TopOn wrapper of a build whose service record is missing.</summary>
+public sealed class TopOnWithoutRecordTests : IDisposable
+{
+    private readonly string content = Directory.CreateTempSubdirectory("orvo-topon-").FullName;
+
+    public void Dispose() => Directory.Delete(content, recursive: true);
+
+    [Fact]
+    public void The_placements_keep_their_built_in_ids_and_the_missing_record_is_reported()
+    {
+        using var game = new FrameworkHost(content);
+        game.AddMain();
+        var front = SDKManagerV2.Create(new SdkFlags { TopOn = true });
+        var service = new FakeAdvertService { Scripted = true };
+        var obj = new GameObject("TopOnSDK");
+        obj.SetActive(false);
+        var reward = new GameObject("TopOnRewardVideo", obj).AddComponent<TopOnRewardVideo>(r => (r.service, r.placementId) = (service, "b5f1e9a7c3d2e1"));
+        front.topOnSDK = obj.AddComponent<TopOnSDK>(t => (t.service, t.rewardVideo) = (service, reward));
+
+        game.Game.Frames(2);
+        front.LoadRewardVideo();
+
+        Assert.Equal("b5f1e9a7c3d2e1", reward.placementId);
+        Assert.Contains("load RewardedVideo b5f1e9a7c3d2e1", service.Calls);
+        Assert.Contains("Settings record missing: SDKDataV2", game.Errors);
+    }
+}
