@@ -85,6 +85,8 @@ public sealed class StartupTests : IDisposable
         var main = Main.Instance;
         var front = SDKManagerV2.Instance;
         main.sdkCallGameLigic = true;
+        // The shipped TapTap record leaves the flag off until its wrapper exists; a build that has both.
+        front.TapTap = true;
         front.tapFcmSDK = NavigationStubScreen.Make("TapFcmStub");
 
         GameScene.LetInWithoutCompliance(main, front);

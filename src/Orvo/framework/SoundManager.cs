@@ -21,6 +21,9 @@ public sealed class SoundManager : Singleton<SoundManager>
     public AudioSource? musicChannel;
     private bool soundOpen = true;
     private bool musicOpen = true;
+
+    // Held while an advert plays its own sound: every channel is muted without touching the player's switches.
+    private bool silenced;
     public const int SOUND_OPEN = 1;
     public const int SOUND_MUTE = 2;
     public float audioVolume = 1f;
@@ -29,6 +32,25 @@ public sealed class SoundManager : Singleton<SoundManager>
     public bool SoundOpen => soundOpen;
 
     public bool MusicOpen => musicOpen;
+
+    public bool Silenced => silenced;
+
+    /// <summary>
+    /// Mutes every channel while held, and gives each back the mute of the player's switch when let go.
+    /// Nothing is stored: the switches stay what the player made them.
+    /// </summary>
+    public void HoldSilence(bool hold)
+    {
+        silenced = hold;
+        foreach (var channel in audioChannels)
+        {
+            channel.Mute = silenced || !soundOpen;
+        }
+        if (musicChannel != null)
+        {
+            musicChannel.Mute = silenced || !musicOpen;
+        }
+    }
 
     protected override void Awake()
     {
@@ -121,7 +143,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         foreach (var channel in audioChannels)
         {
-            channel.Mute = false;
+            channel.Mute = silenced;
         }
         PlayerPrefs.SetInt(SoundKey, SOUND_OPEN);
         soundOpen = true;
@@ -141,7 +163,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         if (musicChannel != null)
         {
-            musicChannel.Mute = false;
+            musicChannel.Mute = silenced;
         }
         musicOpen = true;
         PlayerPrefs.SetInt(MusicKey, SOUND_OPEN);

@@ -4,6 +4,7 @@ public static partial class UConst
 {
     // Resources of the shell and the advert front.
     public const string SDKDataV2Resource = "SDKDataV2";
+    public const string SDKDataResource = "SDKData";
     public const string GameIconFolder = "UI/Art/ICON/";
     public const string CatalogueResource = "Catalogue/VelkGames";
     public const string TipDataImagePath = "UI/Art/AdsImage/";

@@ -15,6 +15,12 @@ public interface IAdWrapper : ISdkWrapper
 
     bool RewardVideoIsReady();
 
+    /// <summary>
+    /// Whether this wrapper can ever end a rewarded request in a reward now: its network is connected and
+    /// has not refused to start. One may still have to load first.
+    /// </summary>
+    bool RewardVideoAvailable { get; }
+
     void LoadInterAd();
 
     void ShowInterAd();

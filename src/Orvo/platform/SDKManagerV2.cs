@@ -56,10 +56,12 @@ public sealed class SDKManagerV2 : Singleton<SDKManagerV2>, IAdvertFront
     }
 
     /// <summary>
-    /// Whether a rewarded request can end in a reward: an advert network is in the build, or the thanks
-    /// letter is due in its place. Without either the request would be dropped without a word.
+    /// Whether a rewarded request can end in a reward: the chosen network's wrapper is in the scene and can
+    /// deliver one, or the thanks letter is due in its place. Without either the request would be dropped
+    /// without a word, so the screens grey their offer instead.
     /// </summary>
-    public bool CanReward => Admob || TopOn || tapAdn || (useThanks && ThanksLetter != null && curShowAdCount >= thankShowAdCount);
+    public bool CanReward =>
+        (Provider() is { } wrapper && wrapper.RewardVideoAvailable) || (useThanks && ThanksLetter != null && curShowAdCount >= thankShowAdCount);
 
     /// <summary>The settings record; read on first use and again at each use while none could be read.</summary>
     public SDKDataV2? SdkData
@@ -247,6 +249,9 @@ public sealed class SDKManagerV2 : Singleton<SDKManagerV2>, IAdvertFront
             ChosenAdvert()?.ShowInterAd();
         }
     }
+
+    /// <summary>The chosen provider's wrapper, without a word when it is missing.</summary>
+    private IAdWrapper? Provider() => Admob ? admobSDK : TopOn ? topOnSDK : tapAdn ? tapAdnSDK : null;
 
     /// <summary>The provider of every advert operation: AdMob, else TopOn, else TapADN; none without a flag.</summary>
     private IAdWrapper? ChosenAdvert()

@@ -23,7 +23,7 @@ public static class GameScene
         new GameObject("SoundManager").AddComponent<SoundManager>();
         RuleSounds.Player = static name => SoundManager.Instance.PlayAudio(name, false, 1f);
         var front = SDKManagerV2.Create(settings.sdk);
-        front.hykbSDK = HykbSDK.Create();
+        SdkWrappersBuilder.Place(front, settings, main);
         GiftCodeManager.Create(settings.services);
 
         // 2. The progress store waits, switched off, until its registry is filled; then the screens.

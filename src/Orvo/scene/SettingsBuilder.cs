@@ -178,7 +178,7 @@ public static class SettingsBuilder
         (panel.rateBtn, panel.rateText) = Tile(grid, "rateBtn", "Items/43_star");
         (panel.blibliBtn, panel.bilibiliText, panel.bFollowText) = FollowTile(grid, "blibliBtn", "Items/681_tv");
         (panel.xiaoHongShuBtn, panel.xiaoHongShuText, panel.xFollowText) = FollowTile(grid, "xiaoHongShuBtn", "Items/463_heart");
-        (panel.supportBtn, panel.supportText) = Tile(grid, "supportBtn", "Items/716_movie");
+        (panel.supportBtn, panel.supportText, panel.supportLineText) = FollowTile(grid, "supportBtn", "Items/716_movie", "supportLineText");
         (panel.tapNewItemBtn, panel.newItemBtnText) = Tile(grid, "tapNewItemBtn", "Items/674_lightbulb");
     }
 
@@ -189,13 +189,13 @@ public static class SettingsBuilder
         return (btn, caption);
     }
 
-    /// <summary>A studio page tile: the service's name over a small "follow" line.</summary>
-    private static (Button, Text, Text) FollowTile(GameObject grid, string name, string icon)
+    /// <summary>A tile with a name over a small line: a studio page and its "follow", or the support advert and what it gives.</summary>
+    private static (Button, Text, Text) FollowTile(GameObject grid, string name, string icon, string lineName = "FollowText")
     {
         var (tile, btn) = TileBase(grid, name, icon);
         var caption = Ui.Label(Ui.Place("Text", tile, Vector2.Zero, new Vector2(116, 14), new Vector2(490 - 116 - 56, 56)), "",
             Theme.SmallSize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        var follow = Ui.Label(Ui.Place("FollowText", tile, Vector2.Zero, new Vector2(116, 68), new Vector2(490 - 116 - 56, 40)), "",
+        var follow = Ui.Label(Ui.Place(lineName, tile, Vector2.Zero, new Vector2(116, 68), new Vector2(490 - 116 - 56, 40)), "",
             Theme.TinySize, Theme.AccentDark, TextAnchor.MiddleLeft, bold: true);
         return (btn, caption, follow);
     }

@@ -25,6 +25,7 @@ public static class ThanksBuilder
     {
         var letter = BuildLetter(surface);
         var rate = BuildRate(surface);
+        letter.rateUsPanel = rate;
         new GameObject("ThanksDebugKeys", surface).AddComponent<ThanksDebugKeys>(k =>
         {
             k.letter = letter;
@@ -90,6 +91,7 @@ public static class ThanksBuilder
 
         var group = Ui.Place("JoinQQ", card, new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(420, 100));
         group.AddComponent<JoinQQ>().btn = Ui.PillButton(group, "QQ", Theme.Card, Theme.AccentDark);
+        panel.joinQQText = group.Find("Text")!.GetComponent<Text>();
 
         view.SetActive(false);
         return panel;

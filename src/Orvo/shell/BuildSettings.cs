@@ -41,6 +41,12 @@ public sealed partial class BuildSettings
     /// <summary>The scene the build opens with; empty for the game itself.</summary>
     public string startScene = "";
 
+    /// <summary>How the desktop's advert service behaves: load time, card lengths, forced failures.</summary>
+    public DesktopAdvertSettings advert = new();
+
+    /// <summary>The placement ids the TopOn placements start with.</summary>
+    public TopOnDefaults topOn = new();
+
     /// <summary>The repository path of the record this was read from, for messages.</summary>
     public string Source { get; private set; } = "";
 
@@ -115,6 +121,22 @@ public sealed partial class BuildSettings
             throw new BuildSettingsException($"Build settings {Source}: \"sdk\" is null; leave it out or give an object.");
         }
         ValidateServices();
+
+        // The scene places a wrapper for every flag, so a flag with none to place is this file's mistake.
+        if (sdk.WithoutWrapper() is { } orphan)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"sdk\" sets {orphan}, but this game has no {orphan} wrapper to place; leave it false. Placeable: {string.Join(", ", SdkFlags.Placeable)}.");
+        }
+        if (advert == null || topOn == null)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"{(advert == null ? "advert" : "topOn")}\" is null; leave it out or give an object.");
+        }
+        if (advert.Problem() is { } problem)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"advert\": {problem}.");
+        }
+        topOn.interPlacementId ??= "";
+        topOn.rewardVideoPlacementId ??= "";
         foreach (var title in ageTipPages.Keys)
         {
             if (!Enum.TryParse<EGameType>(title, ignoreCase: false, out var t) || !Enum.IsDefined(t) || IsNumber(title))

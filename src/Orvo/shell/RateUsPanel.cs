@@ -11,6 +11,9 @@ public sealed class RateUsPanel : BasePanelUI
     public Button? rateButton;
     public Text? contentText;
 
+    /// <summary>The player-group button's caption; may be absent.</summary>
+    public Text? joinQQText;
+
     public override void BtnEvent()
     {
         base.BtnEvent();
@@ -20,9 +23,15 @@ public sealed class RateUsPanel : BasePanelUI
     public override void Show()
     {
         EnsureInit();
+        // The studio's line in the player's language (the Chinese file holds it as written above).
+        var loc = Localization.Instance;
         if (contentText != null)
         {
-            contentText.text = Content;
+            contentText.text = loc.GetString("rateUsText");
+        }
+        if (joinQQText != null)
+        {
+            joinQQText.text = loc.GetString("joinQQBtn");
         }
         base.Show();
     }

@@ -33,6 +33,14 @@ public sealed class ThanksUI : BasePanelUI, IThanksLetter
     /// <summary>The reward of the advert this letter replaces; kept until the next letter.</summary>
     public RewardVideoCallBack? rewardCB;
 
+    /// <summary>
+    /// The rating panel, offered once a run after the reward is taken: the letter asks for a review and
+    /// points to the player group, and this is where both are. Set in the scene; may be absent.
+    /// </summary>
+    public RateUsPanel? rateUsPanel;
+
+    private bool ratingOffered;
+
     public override void BtnEvent()
     {
         base.BtnEvent();
@@ -40,6 +48,7 @@ public sealed class ThanksUI : BasePanelUI, IThanksLetter
         {
             GetReward();
             Hide();
+            OfferRating();
         });
         qqBtn?.OnClick.AddListener(() =>
         {
@@ -67,6 +76,28 @@ public sealed class ThanksUI : BasePanelUI, IThanksLetter
     }
 
     public void GetReward() => rewardCB?.Invoke();
+
+    /// <summary>Seconds between the reward and the rating panel: the reward's fly tip shows on its own first.</summary>
+    public const float RatingDelay = 2.2f;
+
+    private void OfferRating()
+    {
+        if (!ratingOffered && rateUsPanel != null)
+        {
+            Invoke(nameof(ShowRating), RatingDelay);
+        }
+    }
+
+    // Not over an advert that has started meanwhile (it holds the sound silent); the next letter offers it again.
+    private void ShowRating()
+    {
+        if (ratingOffered || rateUsPanel == null || SoundManager.Instance.Silenced || IsShow())
+        {
+            return;
+        }
+        ratingOffered = true;
+        rateUsPanel.Show();
+    }
 
     // This title has no player group of its own behind the letter's button.
     public void QQBtnPress()

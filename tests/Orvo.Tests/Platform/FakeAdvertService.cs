@@ -17,7 +17,7 @@ internal sealed class FakeAdvertService : IAdvertService
 
     public bool InitSucceeds { get; set; } = true;
 
-    /// <summary>Every call, as "init appId", "load Interstitial b1 UseRewardedVideoAsInterstitial=0", "show RewardedVideo b2 Default".</summary>
+    /// <summary>Every call, as "init appId", "channel TapTap", "load Interstitial b1 UseRewardedVideoAsInterstitial=0", "show RewardedVideo b2 Default".</summary>
     public List<string> Calls { get; } = new();
 
     public event Action<AdvertEvent>? Reported;
@@ -32,6 +32,38 @@ internal sealed class FakeAdvertService : IAdvertService
         {
             done(InitSucceeds, InitSucceeds ? "" : "init refused");
         }
+    }
+
+    public int ConsentLevel { get; set; } = (int)AdConsent.Personalised;
+
+    public bool IsEUTraffic { get; set; }
+
+    /// <summary>The location listener the wrapper handed over; the test tells it a location.</summary>
+    public IAdLocationListener? LocationListener { get; private set; }
+
+    public IAdDownloadListener? DownloadListener { get; private set; }
+
+    public void SetChannel(string channel) => Calls.Add("channel " + channel);
+
+    public void SetSubChannel(string subChannel) => Calls.Add("subChannel " + subChannel);
+
+    public void SetCustomData(IReadOnlyDictionary<string, string> data) =>
+        Calls.Add("customData" + string.Concat(data.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => " " + p.Key + "=" + p.Value)));
+
+    public void SetDebugLog(bool on) => Calls.Add("debugLog " + on);
+
+    public void GetUserLocation(IAdLocationListener listener)
+    {
+        Calls.Add("location");
+        LocationListener = listener;
+    }
+
+    public void ShowConsentDialog() => Calls.Add("consent dialog");
+
+    public void SetDownloadListener(IAdDownloadListener listener)
+    {
+        Calls.Add("download listener");
+        DownloadListener = listener;
     }
 
     public void Load(AdFormat format, string placementId, IReadOnlyDictionary<string, string> extra)

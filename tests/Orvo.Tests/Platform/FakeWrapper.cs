@@ -14,6 +14,9 @@ internal sealed class FakeWrapper : Component, IAdWrapper
 
     public bool Ready { get; set; }
 
+    /// <summary>Whether its network can serve a video at all; a connected one can.</summary>
+    public bool RewardVideoAvailable { get; set; } = true;
+
     /// <summary>Puts a wrapper on a switched-off object of its own, as a build's scene does.</summary>
     public static FakeWrapper Make(string name)
     {

@@ -104,17 +104,48 @@ public sealed class SettingsButtonTests : IDisposable
     }
 
     [Fact]
-    public void On_the_desktop_build_without_an_advert_provider_support_shows_nothing()
+    public void Without_an_advert_provider_the_support_tile_is_greyed_says_so_and_pays_nothing()
     {
-        using var game = new SettingsGame(saves.Path).Open();
+        using var game = new SettingsGame(saves.Path);
+        SDKManagerV2.Instance.TopOn = false;
+        game.Open();
         var before = game.Driver.Store.tipCount;
 
+        Assert.False(game.Panel.supportBtn!.Interactable);
+        Assert.True(game.Panel.supportBtn.GetComponent<Engine.UI.Image>()!.Grey);
+        Assert.Equal("No videos available right now", game.Driver.Text(SettingsGame.LinksPath + "supportBtn/supportLineText"));
         game.Press("Links/supportBtn");
         game.Game.Seconds(1);
 
         Assert.False(game.Box.IsShow());
-        Assert.Empty(game.FlyTips());
         Assert.Equal(before, game.Driver.Store.tipCount);
+        Assert.DoesNotContain(game.Driver.Log, l => l.Contains("curShowAdCount", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Thank you for your support", "OK", 0)]
+    [InlineData(SystemLanguage.Spanish, "¡Gracias por tu apoyo!\nEl desarrollador, generoso,\nte regala 5 pistas sin pestañear", "Eso está mejor", 5)]
+    [InlineData(SystemLanguage.ChineseSimplified, "感谢您的支持!\n豪爽的开发者直接\n送给你5个提示,眼都没眨一下!", "这还差不多", 5)]
+    public void On_the_desktop_build_support_plays_the_advert_card_and_its_box_comes_when_the_card_closes(
+        SystemLanguage language, string text, string button, int hints)
+    {
+        using var game = new SettingsGame(saves.Path, language).Open();
+        game.Panel.randomInt = _ => 9;
+        var before = game.Driver.Store.tipCount;
+        Assert.True(game.Panel.supportBtn!.Interactable);
+        game.Game.Until(() => SDKManagerV2.Instance.RewardVideoIsReady(), what: "a video loaded");
+
+        game.Press("Links/supportBtn");
+        var card = game.Game.Get("AdvertCardUI").GetComponent<AdvertCardUI>()!;
+        Assert.True(card.IsShow());
+        game.Game.Until(() => card.CloseShown, what: "the card can be closed");
+        Assert.False(game.Box.IsShow());
+        game.Game.Click(AdvertGame.Close);
+
+        Assert.True(game.Box.IsShow());
+        Assert.Equal((text, button), (game.Box.contentText!.text, game.Box.okText!.text));
+        game.PressBoxOk();
+        Assert.Equal(before + hints, game.Driver.Store.tipCount);
     }
 
     [Fact]

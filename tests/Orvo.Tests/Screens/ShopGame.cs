@@ -16,7 +16,7 @@ internal sealed class ShopGame : IDisposable
     public const string AdButton = "ShopPanel/Root/AdCard/adTipBtn";
 
     public ShopGame(SystemLanguage language = SystemLanguage.English, int? tips = null, int[]? known = null,
-        IReadOnlyDictionary<string, string>? more = null, params string[] args)
+        IReadOnlyDictionary<string, string>? more = null, bool start = true, params string[] args)
     {
         var prefs = new Dictionary<string, string>(more ?? new Dictionary<string, string>());
         if (tips is { } n)
@@ -27,7 +27,7 @@ internal sealed class ShopGame : IDisposable
         {
             prefs[UConst.KEY_GetIdList] = string.Join(",", known);
         }
-        Driver = new GameDriver(language, prefs: prefs, args: args);
+        Driver = new GameDriver(language, prefs: prefs, start: start, args: args);
     }
 
     public GameDriver Driver { get; }

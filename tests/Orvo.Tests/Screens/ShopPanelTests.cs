@@ -38,6 +38,8 @@ public sealed class ShopPanelTests
     public void Without_an_advert_network_the_video_offer_is_greyed_says_so_and_gives_nothing()
     {
         using var g = new ShopGame(tips: 0);
+        // A build without an advert network (the shipped desktop build has one).
+        SDKManagerV2.Instance.TopOn = false;
         g.OpenShop();
 
         Assert.False(g.Shop.adTipBtn!.Interactable);

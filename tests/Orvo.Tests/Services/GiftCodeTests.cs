@@ -134,12 +134,13 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         standIn.Codes.AddGiftCode(code, [new Reward("Tip", 1)]);
         var game = Start();
         game.Game.Seconds(2.6);
+        // The stamp is the game clock's when the code is sent; the answer may take any number of frames.
+        var before = (long)Math.Floor((game.Game.Host.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds);
 
         game.Redeem(code);
 
         var m = game.Manager;
-        var seconds = (long)Math.Floor((game.Game.Host.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds);
-        Assert.InRange(seconds - m.timestamp, 0, 2);
+        Assert.InRange(m.timestamp - before, 0, 1);
         Assert.Equal(("k7Qm2", "orvodesktop0034"), (m.nonceStr, m.clientId));
         var expected = Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(
             m.timestamp.ToString(CultureInfo.InvariantCulture) + "k7Qm2" + "orvodesktop0034")));

@@ -26,9 +26,9 @@ public sealed class BuildSettingsFrontTests : IDisposable
     }
 
     [Theory]
-    [InlineData("desktop", "")]
-    [InlineData("GooglePlay", "useThanks,Umeng,TopOn")]
-    [InlineData("TapTap", "useThanks,Umeng,TapTap,TopOn")]
+    [InlineData("desktop", "useThanks,TopOn")]
+    [InlineData("GooglePlay", "useThanks,TopOn")]
+    [InlineData("TapTap", "useThanks,TopOn")]
     public void Each_shipped_build_gives_the_front_its_flags(string name, string set)
     {
         Over(ShellFixture.ShippedData);
@@ -62,6 +62,13 @@ public sealed class BuildSettingsFrontTests : IDisposable
     [Theory]
     [InlineData("""{ "sdk": null }""", "\"sdk\" is null")]
     [InlineData("""{ "sdk": { "TopOn": "yes" } }""", "TopOn")]
+    [InlineData("""{ "sdk": { "TopOn": true, "Umeng": true } }""", "sets Umeng, but this game has no Umeng wrapper")]
+    [InlineData("""{ "sdk": { "TapTap": true } }""", "sets TapTap")]
+    [InlineData("""{ "advert": null }""", "\"advert\" is null")]
+    [InlineData("""{ "topOn": null }""", "\"topOn\" is null")]
+    [InlineData("""{ "advert": { "force": "Sometimes" } }""", "force")]
+    [InlineData("""{ "advert": { "force": 42 } }""", "\"force\" is 42")]
+    [InlineData("""{ "advert": { "loadSeconds": -1 } }""", "\"loadSeconds\" is -1")]
     [InlineData("""{ "ageTipPages": { "Foxtrail": "https://a.example" } }""", "\"ageTipPages\" names 'Foxtrail'")]
     [InlineData("""{ "ageTipPages": { "12": "https://a.example" } }""", "\"ageTipPages\" names '12'")]
     public void A_wrong_front_or_page_entry_is_an_error_naming_the_file_and_the_field(string json, string part)

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Orvo.Framework;
 using Orvo.Shell;
 using Orvo.Tests.Screens;
@@ -11,17 +12,23 @@ public sealed class RateUsPanelTests
     private static RateUsPanel Panel() =>
         UIManager.Instance.GameObject.Find("RateUsPanel")!.GetComponent<RateUsPanel>()!;
 
-    [Fact]
-    public void The_rating_panel_asks_for_an_opinion_and_opens_this_games_store_page()
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, RateUsPanel.Content, "QQ群")]
+    [InlineData(SystemLanguage.ChineseTraditional, "留下你的寶貴意見", "QQ群")]
+    [InlineData(SystemLanguage.English, "Tell us what you think", "QQ group")]
+    [InlineData(SystemLanguage.Spanish, "Cuéntanos qué te parece", "Grupo de QQ")]
+    public void The_rating_panel_asks_for_an_opinion_in_the_players_language_and_opens_this_games_store_page(
+        SystemLanguage language, string line, string group)
     {
-        using var g = new GameDriver();
+        using var g = new GameDriver(language);
         var pages = new PageRecorder();
         var panel = Panel();
         panel.contentText!.text = "";
 
         panel.Show();
         g.Game.Frames(2);
-        Assert.Equal(RateUsPanel.Content, g.Text(Card + "contentText"));
+        Assert.Equal(line, g.Text(Card + "contentText"));
+        Assert.Equal(group, g.Text(Card + "JoinQQ"));
 
         g.Click(Card + "rateButton");
         var own = Main.Instance.GetVelkGameData(EGameType.OrvoGame)!;

@@ -73,6 +73,10 @@ public sealed class ThanksLetterTests
         Assert.Equal(15, g.Tips);
         Assert.Contains("Hints +5", g.Shop.FlyTips());
         Assert.Equal(0, SDKManagerV2.Instance.curShowAdCount);
+        // The letter asks for a review: the rating panel follows the reward's tip, and the player closes it.
+        g.Shop.Seconds(ThanksUI.RatingDelay);
+        Assert.True(g.Shop.Driver.IsShown("RateUsPanel/Root/Card/rateButton"));
+        g.Shop.Click("RateUsPanel/Root/Card/closeBtn");
 
         // The count starts again: two more adverts before the next letter.
         g.RequestAndWatch();

@@ -363,4 +363,44 @@ public sealed class SoundManagerTests : IDisposable
         Assert.All(manager.audioChannels, c => Assert.Equal(1f, c.Pitch));
         Assert.Equal(1f, manager.musicChannel.Pitch);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Silence_held_for_an_advert_mutes_every_channel_and_gives_back_the_players_switches_unstored(bool sound, bool music)
+    {
+        var manager = Boot();
+        if (!sound)
+        {
+            manager.StopSound();
+        }
+        if (!music)
+        {
+            manager.StopMusic();
+        }
+
+        manager.HoldSilence(true);
+        Assert.True(AllMuted(manager.audioChannels.Append(manager.musicChannel!), true));
+        // A switch turned on while the advert holds the silence stays silent until it lets go.
+        manager.ResumeSound();
+        manager.ResumeMusic();
+        Assert.True(AllMuted(manager.audioChannels.Append(manager.musicChannel!), true));
+        if (!sound)
+        {
+            manager.StopSound();
+        }
+        if (!music)
+        {
+            manager.StopMusic();
+        }
+
+        manager.HoldSilence(false);
+        Assert.True(AllMuted(manager.audioChannels, !sound));
+        Assert.Equal(!music, manager.musicChannel!.Mute);
+        Assert.Equal((sound, music), (manager.SoundOpen, manager.MusicOpen));
+        Assert.Equal(sound ? 1 : 2, PlayerPrefs.GetInt("SoundVelk", 0));
+        Assert.Equal(music ? 1 : 2, PlayerPrefs.GetInt("MusicKey", 0));
+    }
 }

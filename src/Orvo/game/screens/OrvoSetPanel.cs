@@ -39,6 +39,9 @@ public sealed class OrvoSetPanel : BasePanelUI
     public Button? tapNewItemBtn;
     public Text? newItemBtnText;
 
+    /// <summary>The support tile's small line: what the press gives, or that no video can be had; may be absent.</summary>
+    public Text? supportLineText;
+
     /// <summary>The heading over the language buttons; may be absent.</summary>
     public Text? languageTitleText;
 
@@ -54,6 +57,14 @@ public sealed class OrvoSetPanel : BasePanelUI
         <= 4 => (1, "真小气", "感谢您的支持!\n抠搜的开发者\n只送给你1个提示"),
         <= 7 => (3, "哟呵", "感谢您的支持!\n小气的开发者被驴踢后变大方了\n直接送给你3个提示!"),
         _ => (5, "这还差不多", "感谢您的支持!\n豪爽的开发者直接\n送给你5个提示,眼都没眨一下!"),
+    };
+
+    /// <summary>The same three boxes for a Spanish player, who would not read the Chinese ones.</summary>
+    public static (int hints, string button, string text) SupportRewardES(int r) => r switch
+    {
+        <= 4 => (1, "¡Qué tacaño!", "¡Gracias por tu apoyo!\nEl desarrollador, muy agarrado,\nsolo te regala 1 pista"),
+        <= 7 => (3, "¡Vaya!", "¡Gracias por tu apoyo!\nAl desarrollador tacaño le dio una coz un burro\ny ahora te regala 3 pistas"),
+        _ => (5, "Eso está mejor", "¡Gracias por tu apoyo!\nEl desarrollador, generoso,\nte regala 5 pistas sin pestañear"),
     };
 
     public override void BtnEvent()
@@ -73,7 +84,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         rateBtn?.OnClick.AddListener(OnRateBtn);
         blibliBtn?.OnClick.AddListener(Util.FollowBB);
         xiaoHongShuBtn?.OnClick.AddListener(Util.FollowXiaoHongShu);
-        supportBtn?.OnClick.AddListener(() => ScreenServices.Adverts?.ShowRewardVideo(SupportRewardCallBack, false));
+        supportBtn?.OnClick.AddListener(OnSupportBtn);
         tapNewItemBtn?.OnClick.AddListener(OpenNewItemPage);
         if (BuildIdentity.Channel == EChannelType.GooglePlay)
         {
@@ -130,6 +141,31 @@ public sealed class OrvoSetPanel : BasePanelUI
         savePosItem?.UpdateText();
         savePosItem2?.UpdateText();
         hideFialItem?.UpdateText();
+        UpdateSupport();
+    }
+
+    /// <summary>
+    /// The support tile asks the advert front whether a rewarded video can be had; with none it is greyed
+    /// and says so, rather than take a press that would come to nothing.
+    /// </summary>
+    public void UpdateSupport()
+    {
+        var available = ScreenServices.Adverts?.CanReward ?? false;
+        if (supportBtn != null)
+        {
+            supportBtn.Interactable = available;
+            Util.SetGreyWithChildren(supportBtn.GameObject, !available);
+        }
+        SetText(supportLineText, Localization.Instance.GetString(available ? "adTipBtn" : "adNone"));
+    }
+
+    private void OnSupportBtn()
+    {
+        UpdateSupport();
+        if (ScreenServices.Adverts is { CanReward: true } adverts)
+        {
+            adverts.ShowRewardVideo(SupportRewardCallBack, false);
+        }
     }
 
     private void OnGiftCodeBtn()
@@ -184,12 +220,14 @@ public sealed class OrvoSetPanel : BasePanelUI
             ui.ShowOneBtnBox(SupportThanksEN, SupportOkEN, () => ScreenServices.Adverts?.LoadRewardVideo());
             return;
         }
-        var (hints, button, text) = SupportReward(randomInt(10));
+        var drawn = randomInt(10);
+        var (hints, button, text) = Localization.Instance.curLanguage == LanguageId.Spanish ? SupportRewardES(drawn) : SupportReward(drawn);
         ui.ShowOneBtnBox(text, button, () =>
         {
             OrvoManager.Instance.AddTipCount(hints);
             ui.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
             ScreenServices.Adverts?.LoadRewardVideo();
+            UpdateSupport();
         });
     }
 

@@ -52,8 +52,8 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     public bool IsShown => IsShow();
 
     /// <summary>
-    /// Whether a rewarded request can end in a reward: an advert network is in the build, or the thanks
-    /// letter is due in its place. Without either the request would be dropped without a word.
+    /// Whether a rewarded request can end in a reward, as the advert front answers it (a connected network,
+    /// or the thanks letter due). Without either the request would be dropped without a word.
     /// </summary>
     public static bool RewardAvailable() => ScreenServices.Adverts?.CanReward ?? false;
 
@@ -155,6 +155,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
         if (!RewardAvailable())
         {
             UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("adNone"), 2f);
+            UpdateAdOffer();
             return;
         }
         ScreenServices.Adverts?.ShowRewardVideo(OnAdvertReward, false);
