@@ -68,6 +68,8 @@ public sealed class RaylibBackend : IBackend
             focusChanged = now;
         }
         input.MovePointer(RL.GetMousePosition());
+        // Raylib keeps the button's state, so within one of its frames only one edge shows; the loop
+        // polls at the full rate even while idle, which keeps a click longer than a frame.
         if (RL.IsMouseButtonPressed(MouseButton.Left))
         {
             input.PressPointer();
@@ -76,7 +78,13 @@ public sealed class RaylibBackend : IBackend
         {
             input.ReleasePointer();
         }
-        input.Wheel += RL.GetMouseWheelMove();
+        input.TurnWheel(RL.GetMouseWheelMove());
+        // Characters first: a letter typed just before Enter belongs to what Enter submits.
+        for (var ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
+        {
+            input.AppendCodepoint(ch);
+        }
+        // The queue keeps every press in order, three quick backspaces as three.
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
         {
             input.PressKey((Key)k);
@@ -85,19 +93,19 @@ public sealed class RaylibBackend : IBackend
         {
             if (RL.IsKeyPressedRepeat(k))
             {
-                input.PressKey((Key)(int)k);
+                input.RepeatKey((Key)(int)k);
             }
         }
         // Every held key is let go when raylib sees it up, not only the repeating ones.
         input.ReleaseKeysUp(static k => RL.IsKeyUp((KeyboardKey)(int)k));
-        for (var ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
-        {
-            input.AppendCodepoint(ch);
-        }
         input.InjectScript();
     }
 
-    private static readonly KeyboardKey[] RepeatKeys = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+    private static readonly KeyboardKey[] RepeatKeys =
+    [
+        KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down,
+        KeyboardKey.Tab, KeyboardKey.PageUp, KeyboardKey.PageDown,
+    ];
 
     public void BeginFrame()
     {
