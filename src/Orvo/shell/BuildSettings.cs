@@ -27,6 +27,9 @@ public sealed partial class BuildSettings
     /// <summary>The <see cref="EGameType"/> member name, exactly.</summary>
     public string gameType = nameof(EGameType.OrvoGame);
     public bool sdkCallGameLigic = true;
+
+    /// <summary>Frames a second the build draws at: the phone builds' 30 unless the record says (the desktop's 60).</summary>
+    public int frameRate = Main.m_targetFrameRate;
     public PageAddresses pages = new();
 
     /// <summary>Age-advice pages of the titles that have one, by <see cref="EGameType"/> member name.</summary>
@@ -100,6 +103,10 @@ public sealed partial class BuildSettings
         {
             throw new BuildSettingsException($"Build settings {Source}: \"gameType\" is '{gameType}', not a title of the catalogue.");
         }
+        if (frameRate is < 1 or > 240)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"frameRate\" is {frameRate}; give frames a second from 1 to 240.");
+        }
         if (pages == null)
         {
             throw new BuildSettingsException($"Build settings {Source}: \"pages\" is null; leave it out or give an object.");
@@ -142,6 +149,7 @@ public sealed partial class BuildSettings
         main.gameType = GameType;
         main.channelType = ChannelType;
         main.sdkCallGameLigic = sdkCallGameLigic;
+        main.targetFrameRate = frameRate;
         UConst.Pages = pages;
         UConst.AgeTipPages = new Dictionary<string, string>(ageTipPages, StringComparer.Ordinal);
     }

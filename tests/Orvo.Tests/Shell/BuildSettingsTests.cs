@@ -45,6 +45,19 @@ public sealed class BuildSettingsTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("desktop", 60)]
+    [InlineData("GooglePlay", 30)]
+    [InlineData("TapTap", 30)]
+    public void The_desktop_build_draws_at_60_frames_a_second_and_the_phone_builds_at_30(string name, int fps)
+    {
+        Over(ShippedData);
+
+        Main.Create(BuildSettings.Load(name));
+
+        Assert.Equal(fps, Engine.Application.TargetFrameRate);
+    }
+
     [Fact]
     public void Without_a_channel_the_plain_desktop_build_is_read()
     {
@@ -63,6 +76,7 @@ public sealed class BuildSettingsTests : IDisposable
         { "{ \"channel\": \"6\" }", "broken", ["data/settings/broken.json", "\"channel\" is '6'"] },
         { "{ \"gameType\": \"Nothing\" }", "broken", ["data/settings/broken.json", "\"gameType\" is 'Nothing'"] },
         { "{ \"pages\": null }", "broken", ["data/settings/broken.json", "\"pages\""] },
+        { "{ \"frameRate\": 0 }", "broken", ["data/settings/broken.json", "\"frameRate\" is 0"] },
     };
 
     [Theory]
