@@ -22,7 +22,7 @@ public static class DialogsBuilder
     public static UIManager Build(GameRoot root)
     {
         var obj = new GameObject(RootName);
-        obj.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
+        GameRoot.FitWhole(obj, SortingOrder);
         var box = MessageBox(obj);
         var loading = Loading(obj);
         var tip = TipTemplate(obj);
@@ -33,6 +33,8 @@ public static class DialogsBuilder
             manager.messageBoxUI = box;
             manager.loadingPanel = loading;
             manager.messageTipUI = tip;
+            // The game is portrait in every window shape; a landscape window only gains side bands.
+            manager.keepPortrait = true;
         });
     }
 

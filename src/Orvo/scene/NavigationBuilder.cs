@@ -36,8 +36,10 @@ public static class NavigationBuilder
         var panel = obj.AddComponent<FirstPanel>();
         var rootRect = Ui.Fill("Root", obj);
         panel.rootRect = rootRect;
-        // Opaque: nothing of the screens behind shows through the title.
-        rootRect.AddComponent<Image>().Color = Theme.Background;
+        // Opaque over the whole window: nothing of the screens behind shows through the title.
+        var backdrop = Ui.Fill("Backdrop", rootRect);
+        backdrop.AddComponent<CoverCanvas>();
+        backdrop.AddComponent<Image>().Color = Theme.Background;
         var sky = Ui.Place("Sky", rootRect, new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(1400, 1180));
         Ui.Card(sky, Theme.BackgroundTop, radius: 560, shadow: false).RaycastTarget = false;
 

@@ -143,13 +143,36 @@ public static class Ui
         return card;
     }
 
-    /// <summary>A full-screen dim layer that swallows clicks behind a dialog.</summary>
+    /// <summary>
+    /// A dim layer over the whole window that swallows clicks behind a dialog; the dialog (its parent)
+    /// also holds the keyboard focus while it shows. Returns the layer's picture.
+    /// </summary>
     public static Image Scrim(GameObject parent, string name = "Scrim")
     {
         var obj = Fill(name, parent);
+        obj.AddComponent<CoverCanvas>();
         var img = obj.AddComponent<Image>();
         img.Color = Theme.Scrim;
+        if (parent.GetComponent<NavigationScope>() == null)
+        {
+            parent.AddComponent<NavigationScope>();
+        }
         return img;
+    }
+
+    /// <summary>The keys of a dialog: Esc presses the first shown of <paramref name="cancel"/>, Enter the default.</summary>
+    public static NavigationScope Keys(GameObject dialog, Button? defaultButton, params Button?[] cancel)
+    {
+        var scope = dialog.GetComponent<NavigationScope>() ?? dialog.AddComponent<NavigationScope>();
+        scope.DefaultButton = defaultButton;
+        foreach (var b in cancel)
+        {
+            if (b != null)
+            {
+                scope.CancelButtons.Add(b);
+            }
+        }
+        return scope;
     }
 }
 
