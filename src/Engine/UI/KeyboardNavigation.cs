@@ -121,6 +121,8 @@ public sealed class KeyboardNavigation : IDrawLayer
                 input.MarkUsed(i);
             }
         }
+        // A key may have opened or closed a dialog: the focus follows within the same frame.
+        FollowScopes();
     }
 
     private bool Offer(InputEvent e)

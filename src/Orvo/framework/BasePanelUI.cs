@@ -40,6 +40,11 @@ public class BasePanelUI : Component, IPanel
     public virtual void BtnEvent()
     {
         closeBtn?.OnClick.AddListener(Hide);
+        // A dialog's close button is what Esc presses, unless the dialog named its own.
+        if (closeBtn != null && rootRect?.GetComponent<NavigationScope>() is { CancelButtons.Count: 0 } scope)
+        {
+            scope.CancelButtons.Add(closeBtn);
+        }
     }
 
     public virtual void Show(BtnEventCallBack? onHideCallBack)

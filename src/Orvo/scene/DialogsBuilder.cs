@@ -52,6 +52,8 @@ public static class DialogsBuilder
         // A row that centres what is switched on: with one button it sits in the middle.
         var buttons = Ui.DialogButtonRow(card, 56, new Vector2(360, 120), "Cancel", "OK");
         (box.cancelButton, box.cancelText, box.okButton, box.okText) = (buttons.Cancel, buttons.CancelText, buttons.Ok, buttons.OkText);
+        // Esc takes the cancel button, or the only one a one-button box shows.
+        Ui.Keys(view, box.okButton, box.cancelButton, box.okButton);
         view.SetActive(false);
         return box;
     }

@@ -88,6 +88,8 @@ public static class NavigationBuilder
         var health = Ui.Place("healthGameText", rootRect, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 250));
         panel.healthGameText = Ui.Label(health, "", Theme.TinySize + 2, Theme.InkSoft);
         panel.healthGameText.LineSpacing = 1.25f;
+        // Enter or Space plays; Esc asks whether to quit.
+        Ui.Keys(rootRect, panel.firstBtn).OnCancel.AddListener(panel.AskToQuit);
         rootRect.SetActive(false);
         return panel;
     }
@@ -108,6 +110,7 @@ public static class NavigationBuilder
         plateImage.ShadowOffset = new Vector2(0, -6);
 
         var row = Ui.Fill("Buttons", rootRect, 12, 10, 12, 14);
+        row.AddComponent<NavigationGroup>();
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 6;
         layout.ChildControlWidth = true;
@@ -183,6 +186,7 @@ public static class NavigationBuilder
         panel.btnClose = close.AddComponent<Button>();
         Ui.Card(close, Theme.Card, radius: 50, shadow: false);
         Ui.LabelChild("Text", close, "明天再说", Theme.SmallSize + 2, Theme.InkSoft, bold: true);
+        Ui.Keys(rootRect, panel.actionBtn, panel.btnClose);
         rootRect.SetActive(false);
         return panel;
     }

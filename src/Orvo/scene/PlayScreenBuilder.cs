@@ -98,6 +98,7 @@ public static class PlayScreenBuilder
         row.Padding = new Insets(30, 6, 30, 6);
         row.ChildAlignment = TextAnchor.MiddleLeft;
         content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        content.AddComponent<NavigationGroup>();
         scroll.Content = content.Transform;
         // One view per possible type; each shows whichever type unlocked in its place.
         var types = Enum.GetValues<ItemType>();
@@ -137,6 +138,8 @@ public static class PlayScreenBuilder
         var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, ItemViews.GridCell, new Vector2(14, 18), 5, 10, 40);
         panel.gridTsf = content;
         panel.gridScroll = scroll;
+        // The grid is where play happens: the first Tab lands in it, the arrows move through it.
+        content.AddComponent<NavigationGroup>(g => g.Order = -1);
         panel.itemTemplate = ItemViews.GridTemplate(view);
     }
 
@@ -179,6 +182,7 @@ public static class PlayScreenBuilder
         ok.Transform.SetSize(new Vector2(520, 120));
         panel.resultOkBtn = Ui.PillButton(ok, "", Theme.Good, size: Theme.HeadingSize);
         panel.okBtnText = ok.Find("Text")!.GetComponent<Text>();
+        Ui.Keys(overlay, panel.resultOkBtn, panel.resultOkBtn);
         overlay.SetActive(false);
     }
 }

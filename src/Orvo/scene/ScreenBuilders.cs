@@ -19,8 +19,19 @@ public static class ScreenBuilders
         var (first, bar, qianDao) = NavigationBuilder.Build(root);
         var fcm = StartViewsBuilder.BuildFcmPanel(root.Dialogs);
         var privacy = PrivacyBuilder.Build(root);
+        var keyMap = KeyMapBuilder.Build(root);
         ScreensDebugKeys.Attach(root.Canvas, handBook, achievements, achievementPopup);
-        return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy);
+        root.Canvas.AddComponent<KeyboardShortcuts>(keys =>
+        {
+            keys.handBook = handBook;
+            keys.keyMap = keyMap;
+            keys.first = first;
+            keys.bar = bar;
+        });
+        return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy)
+        {
+            KeyMap = keyMap,
+        };
     }
 }
 
@@ -40,4 +51,8 @@ public sealed record GameScreens(
     BottomBtn Bar,
     OrvoQianDaoPanel QianDao,
     FcmPanel Fcm,
-    PrivacyUI Privacy);
+    PrivacyUI Privacy)
+{
+    /// <summary>The keyboard's keys, from the settings or F1.</summary>
+    public KeyMapPanel? KeyMap { get; init; }
+}

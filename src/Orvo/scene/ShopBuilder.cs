@@ -62,6 +62,7 @@ public static class ShopBuilder
         linkGraphic.Color = Color.White.WithAlpha(0);
         panel.shopLinkBtn = link.AddComponent<Button>();
         panel.shopLinkText = Ui.LabelChild("Text", link, "", Theme.SmallSize + 2, Theme.AccentDark, bold: true);
+        Ui.Keys(view, panel.actionBtn, panel.closeBtn);
 
         view.SetActive(false);
         return panel;

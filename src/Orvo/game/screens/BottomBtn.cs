@@ -160,6 +160,9 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
     /// <summary>The shop, reached from another screen as through the bar's own button.</summary>
     public void ShowShop() => OnShop();
 
+    /// <summary>The play screen, as through the bar's own button (the way back from the other screens).</summary>
+    public void ShowPlay() => OnAlchemy();
+
     private void OnSetting() => LogPlayHideShow(OrvoManager.Instance.setPanel, "setting", "setting  btn press", Setting);
 
     private void LogPlayHideShow(IPanel? target, string name, string logLine, int btn)

@@ -59,6 +59,13 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
         firstBtn?.OnClick.AddListener(OnPlay);
     }
 
+    /// <summary>Esc on the title: a box asks whether to quit the game.</summary>
+    public void AskToQuit()
+    {
+        var loc = Localization.Instance;
+        UIManager.Instance.ShowTwoBtnBox(loc.GetString("quitAsk"), loc.GetString("btnQuit"), loc.GetString("btnCancel"), Application.Quit, null);
+    }
+
     private void OnPlay()
     {
         SoundManager.Instance.PlayAudio("Click", false, 1f);

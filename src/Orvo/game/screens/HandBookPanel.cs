@@ -128,6 +128,17 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     public static bool Matches(string name, string search) =>
         search.Length == 0 || CultureInfo.InvariantCulture.CompareInfo.IndexOf(name, search, SearchOptions) >= 0;
 
+    /// <summary>A letter typed on the screen: the search field takes the focus and the letter.</summary>
+    public void StartSearch(string typed)
+    {
+        if (searchInput == null || infoPanel is { IsShown: true })
+        {
+            return;
+        }
+        EventSystem.Current?.Navigation.SetFocus(searchInput.GameObject, showRing: true);
+        searchInput.InsertText(typed);
+    }
+
     /// <summary>Opens the detail of an item (a tap on a handbook item).</summary>
     public void ShowItemInfo(ItemData item) => infoPanel?.Show(item);
 

@@ -39,6 +39,11 @@ public sealed class OrvoSetPanel : BasePanelUI
     public Button? tapNewItemBtn;
     public Text? newItemBtnText;
 
+    /// <summary>Opens the key map (a desktop's keyboard); set in the scene, may be absent.</summary>
+    public BasePanelUI? keyMapPanel;
+    public Button? keyMapBtn;
+    public Text? keyMapText;
+
     /// <summary>The heading over the language buttons; may be absent.</summary>
     public Text? languageTitleText;
 
@@ -75,6 +80,11 @@ public sealed class OrvoSetPanel : BasePanelUI
         xiaoHongShuBtn?.OnClick.AddListener(Util.FollowXiaoHongShu);
         supportBtn?.OnClick.AddListener(() => ScreenServices.Adverts?.ShowRewardVideo(SupportRewardCallBack, false));
         tapNewItemBtn?.OnClick.AddListener(OpenNewItemPage);
+        keyMapBtn?.OnClick.AddListener(() =>
+        {
+            PlayClick();
+            keyMapPanel?.Show();
+        });
         if (BuildIdentity.Channel == EChannelType.GooglePlay)
         {
             yhBtn?.GameObject.SetActive(false);
@@ -125,6 +135,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         SetText(supportText, loc.GetString("button_support"));
         SetText(newItemBtnText, loc.GetString("btn_idea"));
         SetText(languageTitleText, loc.GetString("languageTitle"));
+        SetText(keyMapText, loc.GetString("keyMapBtn"));
         soundItem?.UpdateText();
         musicItem?.UpdateText();
         savePosItem?.UpdateText();
