@@ -200,9 +200,11 @@ public sealed class EventSystem : Component
         }
         data.PointerPress = press;
         data.PointerDrag = hit == null ? null : FindHandler<IDragHandler>(hit);
-        if (data.PointerDrag != null)
+        // A list under the finger stops gliding, even when a card in it may take the drag.
+        var potential = hit == null ? null : FindHandler<IInitializePotentialDragHandler>(hit);
+        if (potential != null)
         {
-            Send<IInitializePotentialDragHandler>(data.PointerDrag, static (h, d) => h.OnInitializePotentialDrag(d));
+            Send<IInitializePotentialDragHandler>(potential, static (h, d) => h.OnInitializePotentialDrag(d));
         }
     }
 
@@ -220,10 +222,20 @@ public sealed class EventSystem : Component
             {
                 return;
             }
+            // The nearest view that takes drags may pass this one on to the next above it.
+            while (drag != null && Declines(drag))
+            {
+                drag = drag.Parent == null ? null : FindHandler<IDragHandler>(drag.Parent);
+            }
+            data.PointerDrag = drag;
+            if (drag == null)
+            {
+                return;
+            }
             data.Dragging = true;
             Send<IBeginDragHandler>(drag, static (h, d) => h.OnBeginDrag(d));
             // The drag takes the press over: the button under the finger is let go without a click.
-            if (data.PointerPress != null && data.PointerPress != drag)
+            if (data.PointerPress != null)
             {
                 Send<IPointerUpHandler>(data.PointerPress, static (h, d) => h.OnPointerUp(d));
                 data.PointerPress = null;
@@ -234,6 +246,19 @@ public sealed class EventSystem : Component
         {
             Send<IDragHandler>(drag, static (h, d) => h.OnDrag(d));
         }
+    }
+
+    private bool Declines(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IDragClaim claim && comps[i].IsActiveAndEnabled && !claim.ClaimDrag(data))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Release(GameObject? hit)
@@ -250,6 +275,11 @@ public sealed class EventSystem : Component
         }
         if (data.Dragging && data.PointerDrag != null)
         {
+            var drop = hit == null ? null : FindHandler<IDropHandler>(hit);
+            if (drop != null)
+            {
+                Send<IDropHandler>(drop, static (h, d) => h.OnDrop(d));
+            }
             Send<IEndDragHandler>(data.PointerDrag, static (h, d) => h.OnEndDrag(d));
         }
         data.IsPointerDown = false;

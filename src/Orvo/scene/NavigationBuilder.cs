@@ -123,6 +123,19 @@ public static class NavigationBuilder
         (bar.alchemyBtn, bar.alchemySelect, bar.alchemyBg, bar.textAlchemy) = NavButton(row, "alchemyBtn", AlchemyIcon);
         (bar.shopBtn, bar.shopSelect, bar.shopBg, bar.textShop) = NavButton(row, "shopBtn", ShopIcon);
         (bar.settingBtn, bar.settingSelect, bar.settingBg, bar.textSetting) = NavButton(row, "settingBtn", SettingIcon);
+        // A handbook item dropped on the play button goes into a slot.
+        var alchemy = bar.alchemyBtn!.GameObject;
+        var light = Ui.Fill("DropLight", alchemy);
+        var lightImage = Ui.Card(light, Theme.NavSelected.WithAlpha(0.6f), Theme.ChipRadius + 8, shadow: false);
+        lightImage.OutlineWidth = 6;
+        lightImage.OutlineColor = Theme.Accent;
+        lightImage.RaycastTarget = false;
+        light.Transform.SetAsFirstSibling();
+        alchemy.AddComponent<PlayDropTarget>(t =>
+        {
+            t.bar = bar;
+            t.highlight = light;
+        });
         bar.normalColor = Theme.Card;
         bar.selectColor = Theme.NavSelected;
         bar.normalTextColor = Theme.InkSoft;

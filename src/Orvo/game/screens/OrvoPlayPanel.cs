@@ -256,6 +256,33 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
     }
 
+    /// <summary>
+    /// An item dragged onto a slot: it takes that slot (in place of what was there while the other one is
+    /// empty), and with both slots filled the pair is judged. While a judgement's slots wait to empty,
+    /// a drop changes nothing, as a tap does.
+    /// </summary>
+    public void DropItem(UIItem slot, ItemData itemData)
+    {
+        if (pos1Item == null || pos2Item == null || (slot != pos1Item && slot != pos2Item) || (!IsEmpty(pos1Item) && !IsEmpty(pos2Item)))
+        {
+            return;
+        }
+        if (slot == pos1Item)
+        {
+            RuleSounds.Play(RuleSounds.POS1);
+            Fill(pos1Item, itemData, ItemPosType.Pos1);
+        }
+        else
+        {
+            if (IsEmpty(pos1Item))
+            {
+                RuleSounds.Play(RuleSounds.POS1);
+            }
+            Fill(pos2Item, itemData, ItemPosType.Pos2);
+        }
+        Judge();
+    }
+
     private static bool IsEmpty(UIItem slot) => slot.hide || slot.itemData == null;
 
     private static void Fill(UIItem slot, ItemData itemData, ItemPosType pos)
