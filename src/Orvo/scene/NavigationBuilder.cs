@@ -136,6 +136,7 @@ public static class NavigationBuilder
             t.bar = bar;
             t.highlight = light;
         });
+        bar.shopBadge = Ui.Badge(bar.shopBtn!.GameObject, new Vector2(0.5f, 0), new Vector2(44, 8), 58);
         bar.normalColor = Theme.Card;
         bar.selectColor = Theme.NavSelected;
         bar.normalTextColor = Theme.InkSoft;

@@ -63,6 +63,7 @@ public static class PlayScreenBuilder
         var bubble = Ui.Place("Count", tip, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(88, 78));
         Ui.Card(bubble, Color.White, 39, shadow: false).RaycastTarget = false;
         panel.tipCountText = Ui.LabelChild("tipCountText", bubble, "0", Theme.BodySize, Theme.AccentDark, bold: true, inset: 6);
+        panel.tipBadge = Ui.Badge(tip, new Vector2(1, 0), new Vector2(14, -18));
     }
 
     private static void BuildMixer(OrvoPlayPanel panel, GameObject view)

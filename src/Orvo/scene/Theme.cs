@@ -24,6 +24,9 @@ public static class Theme
     public static readonly Color NavSelected = new(1.00f, 0.95f, 0.90f);
     public static readonly Color NavMark = new(1.00f, 0.86f, 0.74f);
 
+    /// <summary>A mark that something waits for the player (the free hint is ready).</summary>
+    public static readonly Color Alert = new(0.86f, 0.20f, 0.22f);
+
     /// <summary>The badge of final items (nothing is made from them).</summary>
     public static readonly Color Final = new(0.96f, 0.73f, 0.18f);
 
