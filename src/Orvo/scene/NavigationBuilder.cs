@@ -188,18 +188,21 @@ public static class NavigationBuilder
         pic.Texture = Resources.LoadTexture(CheckInIcon);
         pic.PreserveAspect = true;
         pic.RaycastTarget = false;
-        Ui.Label(Ui.Place("Title", card, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(780, 100)),
-            "每日签到", Theme.HeadingSize + 6, Theme.Ink, bold: true);
+        panel.titleText = Ui.Label(Ui.Place("Title", card, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(780, 100)),
+            "", Theme.HeadingSize + 6, Theme.Ink, bold: true);
         var body = Ui.Label(Ui.Place("Body", card, new Vector2(0.5f, 0), new Vector2(0, 425), new Vector2(760, 250)),
-            "欢迎回来,今天也来炼出新东西吧!\n喜欢 Orvo 的话,\n去商店页给我们留个好评吧。", Theme.BodySize - 4, Theme.InkSoft);
+            "", Theme.BodySize - 4, Theme.InkSoft);
         body.LineSpacing = 1.2f;
+        body.Wrap = true;
+        panel.descText = body;
 
         var action = Ui.Place("actionBtn", card, new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(620, 150));
-        panel.actionBtn = Ui.PillButton(action, "去商店看看", Theme.Accent, size: Theme.BodySize + 4);
+        panel.actionBtn = Ui.PillButton(action, "", Theme.Accent, size: Theme.BodySize + 4);
+        panel.actionText = action.Find("Text")!.GetComponent<Text>();
         var close = Ui.Place("btnClose", card, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(400, 100));
         panel.btnClose = close.AddComponent<Button>();
         Ui.Card(close, Theme.Card, radius: 50, shadow: false);
-        Ui.LabelChild("Text", close, "明天再说", Theme.SmallSize + 2, Theme.InkSoft, bold: true);
+        panel.closeText = Ui.LabelChild("Text", close, "", Theme.SmallSize + 2, Theme.InkSoft, bold: true);
         Ui.Keys(rootRect, panel.actionBtn, panel.btnClose);
         rootRect.SetActive(false);
         return panel;

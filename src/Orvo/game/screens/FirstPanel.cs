@@ -41,6 +41,8 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
         UpdateText();
     }
 
+    protected override void OnLanguageChanged() => UpdateText();
+
     public void UpdateText()
     {
         if (titleText != null)

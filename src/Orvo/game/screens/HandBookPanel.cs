@@ -58,17 +58,32 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     {
         EnsureInit();
         base.Show();
+        OrvoManager.Instance.curShowPanel = this;
+        // Shown twice in a row, one grid routine is enough.
+        StopAllCoroutines();
+        StartCoroutine(UpdateHandBookItems());
+        Log.Info($"get count : {OrvoManager.Instance.getIdList.Count}");
+        UpdateTexts();
+    }
+
+    protected override void OnLanguageChanged()
+    {
+        UpdateTexts();
+        foreach (var view in itemList)
+        {
+            view.UpdateName(true);
+        }
+        infoPanel?.UpdateTexts();
+    }
+
+    private void UpdateTexts()
+    {
         var loc = Localization.Instance;
         if (titleText != null)
         {
             titleText.text = loc.GetString("btnHB");
         }
-        OrvoManager.Instance.curShowPanel = this;
-        // Shown twice in a row, one grid routine is enough.
-        StopAllCoroutines();
-        StartCoroutine(UpdateHandBookItems());
         var count = OrvoManager.Instance.getIdList.Count;
-        Log.Info($"get count : {count}");
         if (tipText != null)
         {
             tipText.text = count <= TipItemLimit ? loc.GetString("handBookTip") : "";

@@ -1,6 +1,5 @@
 using Engine.UI;
 using Orvo.Framework;
-using VelkEvent;
 
 namespace Orvo.Game.Screens;
 
@@ -50,9 +49,5 @@ public sealed class KeyMapPanel : BasePanelUI
         }
     }
 
-    protected override void OnEnable() => EventManager.Instance.Register(UConst.Event_LanguageChanage, OnLanguageChange);
-
-    protected override void OnDisable() => EventManager.Instance.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
-
-    private void OnLanguageChange(object? sender, Event e) => UpdateText();
+    protected override void OnLanguageChanged() => UpdateText();
 }

@@ -135,6 +135,29 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
     }
 
+    protected override void OnLanguageChanged()
+    {
+        SetText(tipBtnText, Localization.Instance.GetString("tipBtn"));
+        UpdaetProgress();
+        UpdateTypeProgress();
+        UpdateItemTypeBtnList();
+        foreach (var view in itemList)
+        {
+            view.UpdateName(true);
+        }
+        pos1Item?.UpdateName(true);
+        pos2Item?.UpdateName(true);
+        if (resultRoot is { ActiveSelf: true })
+        {
+            for (var i = 0; i < resultInfoDataList.Count && i < resultInfoItemList.Count; i++)
+            {
+                resultInfoItemList[i].Init(resultInfoDataList[i]);
+            }
+            SetText(resultTipText, RuleText.GetString(resultIsNew ? "RgetNewItem" : "RgetItem"));
+            SetText(okBtnText, RuleText.GetString("btnContinue"));
+        }
+    }
+
     /// <summary>The hint button: opens the hint panel when the scene has one.</summary>
     public void TipBtnPress()
     {
