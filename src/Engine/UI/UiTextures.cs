@@ -31,12 +31,35 @@ internal sealed class UiTextures
             Out.DrawRect(rect, color);
             return;
         }
+        var half = MathF.Min(rect.Width, rect.Height) / 2f;
+        if (exact >= half - 0.5f)
+        {
+            // A circle or a pill: its ends come from a true circle, with no straight part to squeeze.
+            var pill = Pill(r);
+            var pillSize = (2 * r) + 6;
+            Out.DrawNineSlice(pill, new RectF(0, 0, pillSize, pillSize), Insets.All(r + 2f), rect, Insets.All(half), color);
+            return;
+        }
         var tex = Rounded(r);
         var size = (2 * r) + 6;
         var border = r + 2f;
-        // The corners take the exact radius, so a circle drawn from a square stays round.
+        // The corners take the exact radius.
         var destBorder = border * MathF.Min(exact, MaxRadius) / r;
         Out.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), rect, Insets.All(destBorder), color);
+    }
+
+    private readonly Dictionary<int, int> pills = new();
+
+    private int Pill(int r)
+    {
+        if (pills.TryGetValue(r, out var tex))
+        {
+            return tex;
+        }
+        var size = (2 * r) + 6;
+        tex = renderer.CreateTexture(size, size, Paint(size, r + 3f, r + 3f, 0), smooth: false);
+        pills[r] = tex;
+        return tex;
     }
 
     /// <summary>A rounded outline <paramref name="width"/> pixels wide just inside the rectangle (a focus ring).</summary>
