@@ -40,7 +40,11 @@ public static class NavigationBuilder
         var backdrop = Ui.Fill("Backdrop", rootRect);
         backdrop.AddComponent<CoverCanvas>();
         backdrop.AddComponent<Image>().Color = Theme.Background;
-        var sky = Ui.Place("Sky", rootRect, new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(1400, 1180));
+        // The sky runs past both sides of the window, however wide, so only its lower curve shows.
+        var sky = Ui.Node("Sky", backdrop);
+        sky.Transform.SetAnchors(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
+        sky.Transform.AnchoredPosition = new Vector2(0, -120);
+        sky.Transform.SizeDelta = new Vector2(320, 1180);
         Ui.Card(sky, Theme.BackgroundTop, radius: 560, shadow: false).RaycastTarget = false;
 
         var card = Ui.Place("TitleCard", rootRect, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(820, 700));
