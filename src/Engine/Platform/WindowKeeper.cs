@@ -42,7 +42,7 @@ public sealed class WindowKeeper
     /// <summary>
     /// Where the window goes: the stored placement when it still fits on the desktop (shrunk to the work
     /// area if that became smaller), else the wanted size fitted to the work area and centred. An explicit
-    /// size (asked for on the command line) is kept as it is and centred.
+    /// size (asked for on the command line) is kept as it is, each side at most the work area's, and centred.
     /// </summary>
     public static WindowPlacement Initial(WindowPlacement? stored, RectF? workArea, int wantedWidth, int wantedHeight, int minWidth, int minHeight,
         bool explicitSize = false)
@@ -55,7 +55,8 @@ public sealed class WindowKeeper
         var availH = (int)work.Height - FrameAllowance;
         if (explicitSize)
         {
-            return Centred(work, wantedWidth, wantedHeight, false);
+            // Kept as asked where it fits; a side too long for the desktop is cut to it.
+            return Centred(work, Math.Min(wantedWidth, availW), Math.Min(wantedHeight, availH), false);
         }
         // A screen smaller than the minimum still gets a window that fits it.
         var minW = Math.Min(minWidth, availW);

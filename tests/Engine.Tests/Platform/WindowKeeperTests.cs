@@ -18,6 +18,7 @@ public sealed class WindowKeeperTests
         { "a place on a screen no longer there is given up for the middle", new(3000, 200, 700, 900, false), FullHd, false, new(610, 90, 700, 900, false) },
         { "a size larger than the work area now shrinks to it", new(0, 67, 1000, 1000, false), Laptop, false, new(0, 67, 1000, 701, false) },
         { "a size asked for on the command line is kept and centred", new(100, 200, 700, 900, false), FullHd, true, new(390, 60, 1140, 960, false) },
+        { "a size asked for that is taller than the desktop is cut to its height", null, Laptop, true, new(113, 67, 1140, 701, false) },
         { "without a known desktop the stored placement stands", new(5, 6, 700, 900, false), null, false, new(5, 6, 700, 900, false) },
     };
 
