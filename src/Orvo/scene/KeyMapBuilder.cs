@@ -26,10 +26,10 @@ public static class KeyMapBuilder
         {
             var row = Ui.Place("Row" + i, card, new Vector2(0.5f, 0), new Vector2(0, Top + (i * RowHeight)), new Vector2(880, RowHeight - 14));
             Ui.Card(row, Theme.Card, Theme.ChipRadius, shadow: false).RaycastTarget = false;
-            var chip = Ui.Place("Keys", row, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(300, RowHeight - 38));
+            var chip = Ui.Place("Keys", row, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(280, RowHeight - 38));
             Ui.Card(chip, Theme.SlotEmpty, Theme.ChipRadius - 8, shadow: false).RaycastTarget = false;
             var keys = Ui.LabelChild("Text", chip, "", Theme.SmallSize, Theme.Ink, bold: true, inset: 12);
-            var does = Ui.Label(Ui.Place("Does", row, new Vector2(0, 0.5f), new Vector2(340, 0), new Vector2(520, RowHeight - 24)),
+            var does = Ui.Label(Ui.Place("Does", row, new Vector2(0, 0.5f), new Vector2(314, 0), new Vector2(552, RowHeight - 24)),
                 "", Theme.SmallSize, Theme.Ink, TextAnchor.MiddleLeft);
             does.Wrap = true;
             does.LineSpacing = 1.05f;
