@@ -84,6 +84,21 @@ else
   failed=$((failed + 1))
 fi
 
+# The same discovery from the keyboard alone.
+rm -rf "$shotdir/save" "$shotdir/shot.png"
+sed "s#SHOT#$shotdir/shot.png#" tests/window/keyboard-discovery.txt > "$shotdir/keys.txt"
+if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
+     --debug --script "$shotdir/keys.txt" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
+   && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png" \
+   && grep -q 'a:1 b:2合成5' "$shotdir/save/orvo.log"; then
+  echo "window: water + fire made steam with the keyboard alone"
+  passed=$((passed + 1))
+else
+  grep -v '^ALSA lib' "$shotdir/run.log" | tail -n 30
+  echo "window keyboard run failed"
+  failed=$((failed + 1))
+fi
+
 # Closed from outside: another program destroys the window, or cuts the game's display connection (as
 # xkill does). Either way the game ends with status 0 and its progress is kept.
 for how in destroy kill; do
