@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IBackend
     private volatile bool windowLost;
     private WindowPlacement? normalPlacement;
     private RectF? workArea;
+    private Vector2 lastMouse = new(float.NaN, float.NaN);
 
     public string Name => "raylib";
     public bool IsHeadless => false;
@@ -174,7 +175,13 @@ public sealed class RaylibBackend : IBackend
             focused = now;
             focusChanged = now;
         }
-        input.MovePointer(RL.GetMousePosition());
+        // Only a mouse that moved moves the pointer, so a script's pointer is not pulled back each frame.
+        var mouse = RL.GetMousePosition();
+        if (mouse != lastMouse)
+        {
+            lastMouse = mouse;
+            input.MovePointer(mouse);
+        }
         // Raylib keeps the button's state, so within one of its frames only one edge shows; the loop
         // polls at the full rate even while idle, which keeps a click longer than a frame.
         if (RL.IsMouseButtonPressed(MouseButton.Left))
