@@ -83,6 +83,47 @@ else
   echo "window smoke run failed"
   failed=$((failed + 1))
 fi
+
+# The same discovery from the keyboard alone.
+rm -rf "$shotdir/save" "$shotdir/shot.png"
+sed "s#SHOT#$shotdir/shot.png#" tests/window/keyboard-discovery.txt > "$shotdir/keys.txt"
+if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
+     --debug --script "$shotdir/keys.txt" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
+   && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png" \
+   && grep -q 'a:1 b:2合成5' "$shotdir/save/orvo.log"; then
+  echo "window: water + fire made steam with the keyboard alone"
+  passed=$((passed + 1))
+else
+  grep -v '^ALSA lib' "$shotdir/run.log" | tail -n 30
+  echo "window keyboard run failed"
+  failed=$((failed + 1))
+fi
+
+# Closed from outside: another program destroys the window, or cuts the game's display connection (as
+# xkill does). Either way the game ends with status 0 and its progress is kept.
+for how in destroy kill; do
+  printf 'wait 30\nquit\n' > "$shotdir/idle.txt"
+  rm -rf "$shotdir/closed"
+  if xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+       dotnet src/Orvo/bin/Release/net10.0/Orvo.dll --debug --script "$1/idle.txt" --data-dir "$1/closed" >"$1/closed.log" 2>&1 &
+       game=$!
+       killed=no
+       sleep 3
+       for i in $(seq 1 60); do
+         sleep 0.5
+         if dotnet tools/WindowKill/bin/Release/net10.0/WindowKill.dll Orvo "$2" >/dev/null 2>&1; then killed=yes; break; fi
+       done
+       wait $game && [ $killed = yes ]' _ "$shotdir" "$how" \
+     && grep -q 'The window was closed\|The display went away' "$shotdir/closed/orvo.log" \
+     && grep -q 'save time tip cd' "$shotdir/closed/orvo.log"; then
+    echo "window: closed from outside ($how), exit status 0, progress saved"
+    passed=$((passed + 1))
+  else
+    grep -v '^ALSA lib' "$shotdir/closed.log" | tail -n 20
+    echo "window closed from outside ($how): the game did not end cleanly"
+    failed=$((failed + 1))
+  fi
+done
 rm -rf "$shotdir"
 
 echo

@@ -26,6 +26,10 @@ public sealed class GameHost : IDisposable
     private readonly List<IDrawLayer> layers = new();
     private bool listsDirty;
     private bool disposed;
+    private FrameRecorder? recorder;
+    private int shownSignature;
+    private double shownAt = double.NegativeInfinity;
+    private (int W, int H) shownSize;
 
     public GameHost(IBackend backend, HostOptions? options = null)
     {
@@ -88,6 +92,11 @@ public sealed class GameHost : IDisposable
     public bool Paused { get; private set; }
     public Color ClearColor { get; set; } = new(0.96f, 0.95f, 0.92f);
 
+    /// <summary>Frames drawn to the screen, and frames that looked as the last one did and were not drawn again.</summary>
+    public int FramesDrawn { get; private set; }
+
+    public int FramesSkipped { get; private set; }
+
     /// <summary>Errors thrown by components and routines, logged and kept for tests.</summary>
     public List<Exception> Errors { get; } = new();
 
@@ -137,6 +146,8 @@ public sealed class GameHost : IDisposable
         if (Backend.FocusChanged is { } focused)
         {
             Focus(focused);
+            // A window brought to the front may have been covered: draw it again.
+            shownAt = double.NegativeInfinity;
         }
         if (Backend.CloseRequested)
         {
@@ -162,13 +173,21 @@ public sealed class GameHost : IDisposable
             }
         }
         Backend.Audio.Update();
-        Backend.BeginFrame();
-        Backend.Renderer.Clear(ClearColor);
-        for (var i = 0; i < layers.Count; i++)
+        if (Options.IdleFrameRate > 0)
         {
-            layers[i].Draw(Backend.Renderer);
+            DrawUnlessIdle();
         }
-        Backend.EndFrame();
+        else
+        {
+            Backend.BeginFrame();
+            Backend.Renderer.Clear(ClearColor);
+            for (var i = 0; i < layers.Count; i++)
+            {
+                layers[i].Draw(Backend.Renderer);
+            }
+            Backend.EndFrame();
+            FramesDrawn++;
+        }
         Routines.RunEndOfFrame();
         FlushDestroyed();
         Scenes.EndOfFrame();
@@ -176,6 +195,37 @@ public sealed class GameHost : IDisposable
         {
             Compact();
         }
+    }
+
+    /// <summary>
+    /// Takes the frame down first; when no input came and it looks exactly as the frame on screen, the
+    /// backend only keeps the pace and reads input, and the screen is drawn again at the idle rate alone.
+    /// </summary>
+    private void DrawUnlessIdle()
+    {
+        recorder ??= new FrameRecorder(Backend.Renderer);
+        recorder.Begin();
+        recorder.Clear(ClearColor);
+        for (var i = 0; i < layers.Count; i++)
+        {
+            layers[i].Draw(recorder);
+        }
+        var size = (Backend.ScreenWidth, Backend.ScreenHeight);
+        var now = Clock.RealTime;
+        var unchanged = Input.Events.Count == 0 && !recorder.TexturesChanged && recorder.Signature == shownSignature && size == shownSize
+            && now - shownAt < 1.0 / Options.IdleFrameRate;
+        if (unchanged && Backend.SkipFrame())
+        {
+            FramesSkipped++;
+            return;
+        }
+        Backend.BeginFrame();
+        recorder.Replay();
+        Backend.EndFrame();
+        FramesDrawn++;
+        shownSignature = recorder.Signature;
+        shownSize = size;
+        shownAt = now;
     }
 
     /// <summary>Runs frames until quit or the count is reached.</summary>

@@ -30,6 +30,19 @@ public sealed class HostOptions
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 
+    /// <summary>The size came from the window variable: the window opens at it exactly (for looking at sizes).</summary>
+    public bool ExplicitSize { get; private set; }
+
+    /// <summary>Smallest drawing area the player may make the window.</summary>
+    public int MinimumWidth { get; set; } = 270;
+    public int MinimumHeight { get; set; } = 480;
+
+    /// <summary>
+    /// Frames a second drawn while nothing changes on screen and no input comes (0: every frame is drawn).
+    /// The game still runs at its full rate and reads input each frame; only drawing waits.
+    /// </summary>
+    public int IdleFrameRate { get; set; }
+
     /// <summary>Keep preferences in memory only (benchmarks, some tests).</summary>
     public bool MemoryPreferences { get; set; }
 
@@ -66,6 +79,7 @@ public sealed class HostOptions
         {
             Width = w;
             Height = h;
+            ExplicitSize = true;
             return;
         }
         Console.Error.WriteLine($"{variable}='{text}' is not a window size like 1080x1920 (100 to 8192 each way); using {Width}x{Height}.");

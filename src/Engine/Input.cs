@@ -31,6 +31,18 @@ public static class Input
     /// <summary>Characters typed this frame, any script.</summary>
     public static string TypedText => State.Typed.Length == 0 ? string.Empty : State.Typed.ToString();
 
+    /// <summary>This frame's events in the order they came (two presses of a key stay two).</summary>
+    public static IReadOnlyList<InputEvent> Events => State.Events;
+
+    /// <summary>The modifier keys held now.</summary>
+    public static KeyModifiers Modifiers => State.Modifiers;
+
+    /// <summary>Whether some reader already handled this event of the frame.</summary>
+    public static bool IsUsed(int index) => State.IsUsed(index);
+
+    /// <summary>Marks an event of the frame as handled, so later readers leave it alone.</summary>
+    public static void Use(int index) => State.MarkUsed(index);
+
     /// <summary>The pointer went up this frame close to where it went down.</summary>
     public static bool PointerClicked => State.Clicked;
 

@@ -3,7 +3,11 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>One frame of input. Backends fill it; scripted tests queue events into it.</summary>
+/// <summary>
+/// One frame of input. Backends fill it; scripted tests queue events into it. Besides the frame's
+/// summary (pointer down this frame, keys down, typed text) it keeps every event in the order it came,
+/// for readers that must not merge two presses into one.
+/// </summary>
 public sealed class InputState
 {
     /// <summary>How far (screen pixels) the pointer may travel between down and up for the pair to count as a click.</summary>
@@ -12,7 +16,9 @@ public sealed class InputState
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> keysHeld = new();
     private readonly List<Key> releaseScratch = new();
-    private readonly Queue<ScriptedEvent> script = new();
+    private readonly Queue<ScriptedEvent[]> script = new();
+    private readonly List<InputEvent> events = new();
+    private readonly List<bool> used = new();
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
@@ -33,7 +39,16 @@ public sealed class InputState
     public IReadOnlySet<Key> KeysDown => keysDown;
     public IReadOnlySet<Key> KeysHeld => keysHeld;
 
-    /// <summary>Starts a new frame: edges and typed text clear, held state stays.</summary>
+    /// <summary>This frame's events in the order they came.</summary>
+    public IReadOnlyList<InputEvent> Events => events;
+
+    /// <summary>The modifier keys held now.</summary>
+    public KeyModifiers Modifiers =>
+        (keysHeld.Contains(Key.LeftShift) || keysHeld.Contains(Key.RightShift) ? KeyModifiers.Shift : 0)
+        | (keysHeld.Contains(Key.LeftControl) || keysHeld.Contains(Key.RightControl) ? KeyModifiers.Control : 0)
+        | (keysHeld.Contains(Key.LeftAlt) || keysHeld.Contains(Key.RightAlt) ? KeyModifiers.Alt : 0);
+
+    /// <summary>Starts a new frame: edges, events and typed text clear, held state stays.</summary>
     public void BeginFrame()
     {
         PointerDown = false;
@@ -43,6 +58,25 @@ public sealed class InputState
         Wheel = 0;
         Typed.Clear();
         keysDown.Clear();
+        events.Clear();
+        used.Clear();
+    }
+
+    /// <summary>Marks an event of this frame as handled, so later readers leave it alone (a key a text field took).</summary>
+    public void MarkUsed(int index)
+    {
+        if (index >= 0 && index < used.Count)
+        {
+            used[index] = true;
+        }
+    }
+
+    public bool IsUsed(int index) => index >= 0 && index < used.Count && used[index];
+
+    private void Add(InputEvent e)
+    {
+        events.Add(e);
+        used.Add(false);
     }
 
     /// <summary>
@@ -55,18 +89,19 @@ public sealed class InputState
         {
             return false;
         }
-        if (codepoint < 0x10000)
-        {
-            Typed.Append((char)codepoint);
-        }
-        else
-        {
-            // Outside the basic plane a character takes two UTF-16 units.
-            codepoint -= 0x10000;
-            Typed.Append((char)(0xD800 + (codepoint >> 10)));
-            Typed.Append((char)(0xDC00 + (codepoint & 0x3FF)));
-        }
+        AppendText(char.ConvertFromUtf32(codepoint));
         return true;
+    }
+
+    /// <summary>Adds typed text as one event.</summary>
+    public void AppendText(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        Typed.Append(text);
+        Add(new InputEvent(InputEventKind.Text, PointerPosition, Modifiers: Modifiers, Text: text));
     }
 
     /// <summary>Releases every held key the platform now reports up (a backend's per-frame check).</summary>
@@ -81,15 +116,20 @@ public sealed class InputState
         }
         foreach (var key in releaseScratch)
         {
-            keysHeld.Remove(key);
+            ReleaseKey(key);
         }
         releaseScratch.Clear();
     }
 
     public void MovePointer(Vector2 to)
     {
+        if (to == PointerPosition)
+        {
+            return;
+        }
         PointerDelta += to - PointerPosition;
         PointerPosition = to;
+        Add(new InputEvent(InputEventKind.PointerMove, to, Modifiers: Modifiers));
     }
 
     public void PressPointer()
@@ -97,6 +137,7 @@ public sealed class InputState
         PointerDown = true;
         PointerHeld = true;
         PressPosition = PointerPosition;
+        Add(new InputEvent(InputEventKind.PointerDown, PointerPosition, Modifiers: Modifiers));
     }
 
     public void ReleasePointer()
@@ -107,33 +148,66 @@ public sealed class InputState
         }
         PointerUp = true;
         PointerHeld = false;
+        Add(new InputEvent(InputEventKind.PointerUp, PointerPosition, Modifiers: Modifiers));
+    }
+
+    /// <summary>Turns the wheel by some steps (positive away from the user) where the pointer is.</summary>
+    public void TurnWheel(float steps)
+    {
+        if (steps == 0)
+        {
+            return;
+        }
+        Wheel += steps;
+        Add(new InputEvent(InputEventKind.Wheel, PointerPosition, steps, Modifiers: Modifiers));
     }
 
     public void PressKey(Key key)
     {
         keysDown.Add(key);
         keysHeld.Add(key);
+        Add(new InputEvent(InputEventKind.KeyDown, PointerPosition, Key: key, Modifiers: Modifiers));
     }
 
-    public void ReleaseKey(Key key) => keysHeld.Remove(key);
+    /// <summary>The platform repeats a held key (auto-repeat).</summary>
+    public void RepeatKey(Key key) => Add(new InputEvent(InputEventKind.KeyRepeat, PointerPosition, Key: key, Modifiers: Modifiers));
+
+    public void ReleaseKey(Key key)
+    {
+        if (keysHeld.Remove(key))
+        {
+            Add(new InputEvent(InputEventKind.KeyUp, PointerPosition, Key: key, Modifiers: Modifiers));
+        }
+    }
 
     public bool IsKeyHeld(Key key) => keysHeld.Contains(key);
 
     /// <summary>Queues scripted input; each event lands on its own frame so down and up are seen apart.</summary>
-    public void Enqueue(ScriptedEvent e) => script.Enqueue(e);
+    public void Enqueue(ScriptedEvent e) => script.Enqueue([e]);
+
+    /// <summary>Queues events that all land in one frame, in this order.</summary>
+    public void EnqueueFrame(params ScriptedEvent[] frame) => script.Enqueue(frame);
 
     public bool HasScript => script.Count > 0;
 
     /// <summary>Scripted events also drive a real window (the --script smoke run).</summary>
     public void InjectScript() => ApplyScript();
 
-    /// <summary>Applies the next scripted event, if any. Called by the headless backend each frame.</summary>
+    /// <summary>Applies the next scripted frame, if any. Called by the headless backend each frame.</summary>
     public void ApplyScript()
     {
-        if (!script.TryDequeue(out var e))
+        if (!script.TryDequeue(out var frame))
         {
             return;
         }
+        foreach (var e in frame)
+        {
+            Apply(e);
+        }
+    }
+
+    private void Apply(ScriptedEvent e)
+    {
         switch (e.Kind)
         {
             case ScriptedEventKind.Move:
@@ -149,17 +223,56 @@ public sealed class InputState
                 break;
             case ScriptedEventKind.Wheel:
                 MovePointer(e.Position);
-                Wheel += e.Amount;
+                TurnWheel(e.Amount);
                 break;
             case ScriptedEventKind.Key:
+                WithModifiers(e.Modifiers, () =>
+                {
+                    PressKey(e.Key);
+                    ReleaseKey(e.Key);
+                });
+                break;
+            case ScriptedEventKind.KeyDown:
                 PressKey(e.Key);
+                break;
+            case ScriptedEventKind.KeyRepeat:
+                WithModifiers(e.Modifiers, () => RepeatKey(e.Key));
+                break;
+            case ScriptedEventKind.KeyUp:
                 ReleaseKey(e.Key);
                 break;
             case ScriptedEventKind.Text:
-                Typed.Append(e.Text);
+                AppendText(e.Text);
                 break;
             case ScriptedEventKind.Idle:
                 break;
+        }
+    }
+
+    // A scripted chord holds its modifiers for the key alone, as fingers do.
+    private void WithModifiers(KeyModifiers modifiers, Action action)
+    {
+        var extra = new List<Key>(3);
+        if ((modifiers & KeyModifiers.Shift) != 0 && (Modifiers & KeyModifiers.Shift) == 0)
+        {
+            extra.Add(Key.LeftShift);
+        }
+        if ((modifiers & KeyModifiers.Control) != 0 && (Modifiers & KeyModifiers.Control) == 0)
+        {
+            extra.Add(Key.LeftControl);
+        }
+        if ((modifiers & KeyModifiers.Alt) != 0 && (Modifiers & KeyModifiers.Alt) == 0)
+        {
+            extra.Add(Key.LeftAlt);
+        }
+        foreach (var k in extra)
+        {
+            PressKey(k);
+        }
+        action();
+        for (var i = extra.Count - 1; i >= 0; i--)
+        {
+            ReleaseKey(extra[i]);
         }
     }
 }
@@ -170,10 +283,16 @@ public enum ScriptedEventKind
     Down,
     Up,
     Wheel,
+
+    /// <summary>A key pressed and released (with its modifiers held around it).</summary>
     Key,
     Text,
     Idle,
+    KeyDown,
+    KeyRepeat,
+    KeyUp,
 }
 
 /// <summary>One queued input event.</summary>
-public readonly record struct ScriptedEvent(ScriptedEventKind Kind, Vector2 Position = default, float Amount = 0, Key Key = Key.None, string Text = "");
+public readonly record struct ScriptedEvent(ScriptedEventKind Kind, Vector2 Position = default, float Amount = 0, Key Key = Key.None, string Text = "",
+    KeyModifiers Modifiers = KeyModifiers.None);

@@ -14,6 +14,9 @@ public static class OrvoGame
     /// <summary>Sets the window size when present ("1080x1920"), for looking at other window sizes.</summary>
     public const string WindowVariable = "ORVO_WINDOW";
 
+    /// <summary>Frames a second the window draws while nothing on it changes and no input comes.</summary>
+    public const int IdleFrameRate = 2;
+
     // Latin first, then Simplified and Traditional Chinese; the Traditional faces go first while
     // Traditional Chinese is shown, the Simplified ones staying as a fallback.
     private static readonly string[] Regular = ["Quicksand-Medium.ttf", "NotoSansCJKsc-Regular.otf", "NotoSansCJKtc-Regular.otf"];
@@ -40,6 +43,9 @@ public static class OrvoGame
             DataFolderName = Title,
             LogFileName = "orvo.log",
             Fonts = Fonts(),
+            // Below a third of the portrait reference the smallest captions stop being readable.
+            MinimumWidth = 360,
+            MinimumHeight = 640,
         };
         if (readWindowVariable)
         {

@@ -3,6 +3,7 @@ using Engine.Backends;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
 using Engine.Hosting;
+using Engine.Platform;
 
 namespace Orvo;
 
@@ -60,6 +61,11 @@ public static class Program
     {
         var hostOptions = OrvoGame.CreateHostOptions(readWindowVariable: true);
         hostOptions.Offline = options.Offline;
+        if (!options.Headless)
+        {
+            // A window that looks as it did draws again only a few times a second.
+            hostOptions.IdleFrameRate = OrvoGame.IdleFrameRate;
+        }
         hostOptions.Language = options.Language;
         if (options.DataDirectory != null)
         {
@@ -79,14 +85,33 @@ public static class Program
         }
         using (host)
         {
+            var keeper = options.Headless ? null : new WindowKeeper(host, hostOptions.MinimumWidth, hostOptions.MinimumHeight);
+            var placement = keeper?.Initial(hostOptions.Width, hostOptions.Height, hostOptions.ExplicitSize);
             try
             {
-                backend.Open(hostOptions.Title, hostOptions.Width, hostOptions.Height);
+                backend.Open(hostOptions.Title, placement?.Width ?? hostOptions.Width, placement?.Height ?? hostOptions.Height);
             }
             catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
             {
                 Console.Error.WriteLine($"No window: {ex.Message}");
                 return ExitNoWindow;
+            }
+            if (keeper != null)
+            {
+                // Some desktops tell their work area only once a window is open.
+                keeper.Apply(keeper.Initial(hostOptions.Width, hostOptions.Height, hostOptions.ExplicitSize));
+            }
+            if (backend is RaylibBackend window)
+            {
+                // Another program took the display away: the game saves as at any quit and ends cleanly.
+                window.DisplayLost = () =>
+                {
+                    host.Log.Info("The display went away; the game closes");
+                    host.Quit();
+                    // Nothing more may touch the display: the window is not closed, the log is.
+                    host.Log.Dispose();
+                    Environment.Exit(ExitOk);
+                };
             }
             try
             {
@@ -103,6 +128,7 @@ public static class Program
                 script?.BeforeFrame();
                 host.Step();
                 script?.AfterFrame();
+                keeper?.Step();
                 frames++;
                 if (script is { Finished: true } && options.Frames == null)
                 {
@@ -125,8 +151,13 @@ public static class Program
                     Console.WriteLine($"Screenshot written: {options.Screenshot}");
                 }
             }
+            if (backend.CloseRequested)
+            {
+                host.Log.Info("The window was closed");
+            }
             // Every component hears the quit (the game saves its timers there) however the run ended.
             host.Quit();
+            keeper?.Save();
             if (script is { Problems.Count: > 0 })
             {
                 Console.Error.WriteLine($"{script.Problems.Count} script step(s) could not be carried out:");

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Engine.Backends;
 
 /// <summary>What the host needs from a platform: a surface, input, drawing, audio and a clock.</summary>
@@ -44,4 +46,26 @@ public interface IBackend : IDisposable
     string GetClipboardText();
 
     void SetClipboardText(string text);
+
+    /// <summary>The desktop's area for windows (the screen less its panels), in screen pixels; null when unknown.</summary>
+    RectF? WorkArea => null;
+
+    /// <summary>Where the window is now; null without one, or while it is minimized.</summary>
+    WindowPlacement? Placement => null;
+
+    /// <summary>Moves and sizes the window (and maximizes it when asked).</summary>
+    void Place(WindowPlacement placement)
+    {
+    }
+
+    /// <summary>Smallest drawing area the player may make the window.</summary>
+    void SetMinimumSize(int width, int height)
+    {
+    }
+
+    /// <summary>
+    /// Ends a frame that looks as the last one did without drawing it again: input is still read and the
+    /// frame pace kept. False when the backend always draws (the host then draws as usual).
+    /// </summary>
+    bool SkipFrame() => false;
 }

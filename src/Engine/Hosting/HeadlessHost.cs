@@ -100,9 +100,17 @@ public sealed class HeadlessHost : IDisposable
         Frames(1);
     }
 
-    public void Key(Key key)
+    /// <summary>Presses and releases a key, with its modifiers held around it (one frame).</summary>
+    public void Key(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
-        Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Key, Key: key));
+        Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Key, Key: key, Modifiers: modifiers));
+        Frames(1);
+    }
+
+    /// <summary>Several events that all land in one frame, in order (fast typing, a quick click).</summary>
+    public void InOneFrame(params ScriptedEvent[] events)
+    {
+        Host.Input.EnqueueFrame(events);
         Frames(1);
     }
 

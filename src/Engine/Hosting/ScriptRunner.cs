@@ -5,7 +5,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Plays a text file of steps against the running host, one step at a time between frames:
-/// click PATH | click X Y, type TEXT, key NAME, wait SECONDS, frames N, screenshot FILE, quit.
+/// click PATH | click X Y, type TEXT, key NAME (with modifiers: key ctrl+a, key shift+tab), wait SECONDS,
+/// frames N, screenshot FILE, quit.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
 /// <remarks>
@@ -96,10 +97,35 @@ public sealed class ScriptRunner
 
     private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v);
 
-    private static Key? ParseKey(string name) =>
-        name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key)
-            ? key
+    private static Key? ParseKey(string name) => ParseChord(name)?.Key;
+
+    /// <summary>"A", "Tab", "ctrl+a", "shift+tab": a key and the modifiers held with it.</summary>
+    internal static (Key Key, KeyModifiers Modifiers)? ParseChord(string name)
+    {
+        var parts = name.Split('+', StringSplitOptions.TrimEntries);
+        var modifiers = KeyModifiers.None;
+        for (var i = 0; i < parts.Length - 1; i++)
+        {
+            switch (parts[i].ToLowerInvariant())
+            {
+                case "ctrl" or "control":
+                    modifiers |= KeyModifiers.Control;
+                    break;
+                case "shift":
+                    modifiers |= KeyModifiers.Shift;
+                    break;
+                case "alt":
+                    modifiers |= KeyModifiers.Alt;
+                    break;
+                default:
+                    return null;
+            }
+        }
+        var last = parts[^1];
+        return last.Length > 0 && char.IsLetter(last[0]) && Enum.TryParse<Key>(last, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key)
+            ? (key, modifiers)
             : null;
+    }
 
     private static double? ParseSeconds(string arg) =>
         double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s >= 0 ? s : null;
@@ -136,7 +162,8 @@ public sealed class ScriptRunner
                     h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Text, Text: step.Arg));
                     return;
                 case "key":
-                    h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Key, Key: ParseKey(step.Arg)!.Value));
+                    var chord = ParseChord(step.Arg)!.Value;
+                    h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Key, Key: chord.Key, Modifiers: chord.Modifiers));
                     return;
                 case "wait":
                     waitFrames = (int)Math.Ceiling((ParseSeconds(step.Arg)!.Value / h.Clock.TargetStep) - 1e-9);

@@ -15,6 +15,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private float pressAmount;
     private Vector2 restScale = Vector2.One;
     private Color tint = Color.White;
+    private float flash;
+
+    /// <summary>Seconds a key press shows the pressed look, so a button pressed from the keyboard answers visibly.</summary>
+    public const float KeyPressFlash = 0.12f;
 
     /// <summary>Called for every press of every button of the running host, after its handlers (the game plays its click here).</summary>
     public static Action<Button>? PressSound
@@ -58,8 +62,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Seconds the tint and scale take to follow the state.</summary>
     public float FadeDuration { get; set; } = 0.08f;
 
-    /// <summary>True while the pointer that went down on it is still down and over it.</summary>
-    public bool IsPressed => held && hovered;
+    /// <summary>True while the pointer that went down on it is still down and over it, or a key just pressed it.</summary>
+    public bool IsPressed => (held && hovered) || flash > 0;
 
     /// <summary>Interactable here and not switched off by a canvas group above.</summary>
     public bool IsInteractable()
@@ -90,6 +94,17 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         UiSystem.For(Host).PressSound?.Invoke(this);
     }
 
+    /// <summary>A press from the keyboard: the pressed look for a moment, then the handlers.</summary>
+    public void KeyPress()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable())
+        {
+            return;
+        }
+        flash = KeyPressFlash;
+        Press();
+    }
+
     public void OnPointerDown(PointerEventData data)
     {
         if (IsInteractable())
@@ -117,6 +132,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         held = false;
         hovered = false;
+        flash = 0;
         pressAmount = 0;
         Transform.LocalScale = restScale;
         if (targetGraphic != null)
@@ -129,9 +145,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     protected internal override void Update()
     {
         // Most buttons are at rest most frames: skip the canvas-group walk for them.
-        if (interactable && !hovered && !held && pressAmount == 0 && tint == NormalColor)
+        if (interactable && !hovered && !held && flash <= 0 && pressAmount == 0 && tint == NormalColor)
         {
             return;
+        }
+        if (flash > 0)
+        {
+            flash = MathF.Max(0, flash - Time.DeltaTime);
         }
         var wantTint = TargetTint();
         var wantPress = IsPressed && PressedScale != 1f ? 1f : 0f;

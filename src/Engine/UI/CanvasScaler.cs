@@ -2,9 +2,22 @@ using System.Numerics;
 
 namespace Engine.UI;
 
+/// <summary>How a canvas follows the window.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>By the window's width, its height or a blend of the two (<see cref="CanvasScaler.MatchWidthOrHeight"/>).</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>
+    /// By the smaller of the two ratios, so the whole reference rectangle fits in the window; the canvas
+    /// is then larger than the reference along the other side.
+    /// </summary>
+    Expand,
+}
+
 /// <summary>
 /// Scales a canvas with the window: a reference resolution (1080 × 1920 portrait) and how much to
-/// follow the window's width (0) or height (1).
+/// follow the window's width (0) or height (1), or to fit the reference whole.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
@@ -24,12 +37,18 @@ public sealed class CanvasScaler : Component
         set => matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
     }
 
+    public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
     /// <summary>Window pixels per reference unit for a window of this size.</summary>
     public float ScaleFactorFor(float screenWidth, float screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0)
         {
             return 1f;
+        }
+        if (MatchMode == ScreenMatchMode.Expand)
+        {
+            return MathF.Min(screenWidth / referenceResolution.X, screenHeight / referenceResolution.Y);
         }
         var logW = MathF.Log2(screenWidth / referenceResolution.X);
         var logH = MathF.Log2(screenHeight / referenceResolution.Y);

@@ -58,6 +58,21 @@ public interface IEndDragHandler
     void OnEndDrag(PointerEventData data);
 }
 
+/// <summary>
+/// Asked when a drag is about to start on this view: false passes the drag on to the next view above that
+/// takes drags (a card dragged sideways moves, dragged up and down the list scrolls).
+/// </summary>
+public interface IDragClaim
+{
+    bool ClaimDrag(PointerEventData data);
+}
+
+/// <summary>A drag ended with the pointer over this view (before the dragged view hears the end).</summary>
+public interface IDropHandler
+{
+    void OnDrop(PointerEventData data);
+}
+
 /// <summary>The wheel turned over this view.</summary>
 public interface IScrollHandler
 {

@@ -28,6 +28,9 @@ public sealed class EventSystem : Component
         }
     }
 
+    /// <summary>Tab, arrows, Enter, Space and Esc: the keyboard's focus and its ring.</summary>
+    public KeyboardNavigation Navigation { get; private set; } = null!;
+
     /// <summary>The view with keyboard focus (a text input), or null.</summary>
     public GameObject? CurrentSelected { get; private set; }
 
@@ -60,6 +63,8 @@ public sealed class EventSystem : Component
             return;
         }
         ui.EventSystem = this;
+        Navigation = new KeyboardNavigation(Host, this);
+        Host.AddLayer(Navigation);
     }
 
     protected internal override void OnDestroy()
@@ -67,6 +72,10 @@ public sealed class EventSystem : Component
         if (ui?.EventSystem == this)
         {
             ui.EventSystem = null;
+        }
+        if (Navigation != null)
+        {
+            Host.RemoveLayer(Navigation);
         }
     }
 
@@ -101,33 +110,42 @@ public sealed class EventSystem : Component
     protected internal override void Update()
     {
         var input = Host.Input;
-        var pos = input.PointerPosition;
-        data.Position = pos;
-        data.Delta = input.PointerDelta;
-        var hit = RaycastObject(pos);
-        data.CurrentHit = hit;
-        SetHovered(hit);
-        if (input.PointerDown)
+        var events = input.Events;
+        var any = false;
+        // Each pointer event in the order it came: a press and a release within one frame still click,
+        // and a release followed by a new press are not taken the other way round.
+        for (var i = 0; i < events.Count; i++)
         {
-            Press(hit);
-        }
-        if (data.IsPointerDown)
-        {
-            DragStep();
-        }
-        if (input.PointerUp && data.IsPointerDown)
-        {
-            Release(hit);
-        }
-        if (input.Wheel != 0 && hit != null)
-        {
-            data.ScrollDelta = input.Wheel;
-            var target = FindHandler<IScrollHandler>(hit);
-            if (target != null)
+            var e = events[i];
+            if (!e.IsPointer)
             {
-                Send<IScrollHandler>(target, static (h, d) => h.OnScroll(d));
+                continue;
             }
-            data.ScrollDelta = 0;
+            any = true;
+            PointerAt(e.Position);
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown:
+                    Press(data.CurrentHit);
+                    break;
+                case InputEventKind.PointerUp when data.IsPointerDown:
+                    Release(data.CurrentHit);
+                    break;
+                case InputEventKind.Wheel when data.CurrentHit != null:
+                    data.ScrollDelta = e.Amount;
+                    var target = FindHandler<IScrollHandler>(data.CurrentHit);
+                    if (target != null)
+                    {
+                        Send<IScrollHandler>(target, static (h, d) => h.OnScroll(d));
+                    }
+                    data.ScrollDelta = 0;
+                    break;
+            }
+        }
+        if (!any)
+        {
+            // Views may move under a still pointer.
+            PointerAt(input.PointerPosition);
         }
         if (CurrentSelected is { ActiveInHierarchy: true } sel)
         {
@@ -137,12 +155,27 @@ public sealed class EventSystem : Component
         {
             SetSelectedGameObject(null);
         }
+        Navigation.Step();
+    }
+
+    private void PointerAt(Vector2 pos)
+    {
+        data.Delta = pos - data.Position;
+        data.Position = pos;
+        var hit = RaycastObject(pos);
+        data.CurrentHit = hit;
+        SetHovered(hit);
+        if (data.IsPointerDown)
+        {
+            DragStep();
+        }
     }
 
     private void Press(GameObject? hit)
     {
         data.IsPointerDown = true;
         data.PressPosition = data.Position;
+        data.PressTime = Host.Clock.GameTime;
         data.EligibleForClick = true;
         data.Dragging = false;
         data.RawPointerPress = hit;
@@ -167,9 +200,11 @@ public sealed class EventSystem : Component
         }
         data.PointerPress = press;
         data.PointerDrag = hit == null ? null : FindHandler<IDragHandler>(hit);
-        if (data.PointerDrag != null)
+        // A list under the finger stops gliding, even when a card in it may take the drag.
+        var potential = hit == null ? null : FindHandler<IInitializePotentialDragHandler>(hit);
+        if (potential != null)
         {
-            Send<IInitializePotentialDragHandler>(data.PointerDrag, static (h, d) => h.OnInitializePotentialDrag(d));
+            Send<IInitializePotentialDragHandler>(potential, static (h, d) => h.OnInitializePotentialDrag(d));
         }
     }
 
@@ -187,10 +222,20 @@ public sealed class EventSystem : Component
             {
                 return;
             }
+            // The nearest view that takes drags may pass this one on to the next above it.
+            while (drag != null && Declines(drag))
+            {
+                drag = drag.Parent == null ? null : FindHandler<IDragHandler>(drag.Parent);
+            }
+            data.PointerDrag = drag;
+            if (drag == null)
+            {
+                return;
+            }
             data.Dragging = true;
             Send<IBeginDragHandler>(drag, static (h, d) => h.OnBeginDrag(d));
             // The drag takes the press over: the button under the finger is let go without a click.
-            if (data.PointerPress != null && data.PointerPress != drag)
+            if (data.PointerPress != null)
             {
                 Send<IPointerUpHandler>(data.PointerPress, static (h, d) => h.OnPointerUp(d));
                 data.PointerPress = null;
@@ -201,6 +246,19 @@ public sealed class EventSystem : Component
         {
             Send<IDragHandler>(drag, static (h, d) => h.OnDrag(d));
         }
+    }
+
+    private bool Declines(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IDragClaim claim && comps[i].IsActiveAndEnabled && !claim.ClaimDrag(data))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Release(GameObject? hit)
@@ -217,6 +275,11 @@ public sealed class EventSystem : Component
         }
         if (data.Dragging && data.PointerDrag != null)
         {
+            var drop = hit == null ? null : FindHandler<IDropHandler>(hit);
+            if (drop != null)
+            {
+                Send<IDropHandler>(drop, static (h, d) => h.OnDrop(d));
+            }
             Send<IEndDragHandler>(data.PointerDrag, static (h, d) => h.OnEndDrag(d));
         }
         data.IsPointerDown = false;

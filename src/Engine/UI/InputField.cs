@@ -5,17 +5,30 @@ using System.Text;
 namespace Engine.UI;
 
 /// <summary>
-/// A one-line text input: focus by a click, typing of any character, backspace, paste (Ctrl+V), enter
-/// to submit, a length limit, a placeholder while empty and a blinking caret while focused.
-/// Makes its own text, placeholder and caret children; restyle them or set others in their place.
+/// A one-line text input that edits as a desktop field does: a caret moved with Left, Right (Ctrl for
+/// words), Home and End; a selection made with Shift, the mouse (press and drag, double-click for a word)
+/// or Ctrl+A; Backspace and Delete; Ctrl+C, Ctrl+X and Ctrl+V with the system clipboard; Enter submits,
+/// Esc ends editing. Every key and character of a frame is taken in the order it came, repeats
+/// included, so fast typing loses nothing. A length limit, a placeholder while empty and a blinking caret.
+/// Makes its own text, placeholder, selection and caret children; restyle them or set others in their place.
 /// </summary>
 public sealed class InputField : Component, IPointerDownHandler, ISelectHandler, IDeselectHandler, IUpdateSelectedHandler, ITextContent
 {
     private const float BlinkPeriod = 1.06f;
+
+    /// <summary>Seconds between two presses for the second to select a word.</summary>
+    public const float DoubleClickTime = 0.4f;
+
     private string value = string.Empty;
+    private int caret;
+    private int anchor;
     private bool focused;
+    private bool mouseSelecting;
+    private double lastClickTime = double.NegativeInfinity;
+    private Vector2 lastClickPosition;
     private float blink;
-    private Image? caret;
+    private Image? caretImage;
+    private Image? selection;
 
     private Text? textComponent;
     private Text? placeholder;
@@ -64,6 +77,9 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The tint behind selected characters.</summary>
+    public Color SelectionColor { get; set; } = new(0.25f, 0.50f, 0.95f, 0.30f);
+
     /// <summary>Called with the new value after each change.</summary>
     public UiEvent<string> OnValueChanged { get; } = new();
 
@@ -75,13 +91,22 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
 
     public bool IsFocused => focused;
 
-    /// <summary>The value; setting it from code applies the limit and fires no change event.</summary>
+    /// <summary>Where the caret is, as an index into the value (at a character boundary).</summary>
+    public int CaretPosition => caret;
+
+    /// <summary>The selected part of the value, as a start index and a length (0 for none).</summary>
+    public (int Start, int Length) Selection => (Math.Min(anchor, caret), Math.Abs(caret - anchor));
+
+    public string SelectedText => value.Substring(Selection.Start, Selection.Length);
+
+    /// <summary>The value; setting it from code applies the limit, puts the caret at the end and fires no change event.</summary>
     public string text
     {
         get => value;
         set
         {
-            this.value = Limit(StripLineBreaks(value ?? string.Empty));
+            this.value = Limit(Clean(value ?? string.Empty));
+            caret = anchor = this.value.Length;
             Refresh();
         }
     }
@@ -90,14 +115,18 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
 
     protected internal override void Awake()
     {
+        var selectionObj = new GameObject("Selection", GameObject);
+        selection = selectionObj.AddComponent<Image>();
+        selection.RaycastTarget = false;
+        selectionObj.SetActive(false);
         textComponent = MakeText("Text", new Color(0.15f, 0.15f, 0.18f));
         textComponent.RichText = false;
         ownText = true;
         placeholder = MakeText("Placeholder", new Color(0.15f, 0.15f, 0.18f, 0.45f));
         ownPlaceholder = true;
         var caretObj = new GameObject("Caret", GameObject);
-        caret = caretObj.AddComponent<Image>();
-        caret.RaycastTarget = false;
+        caretImage = caretObj.AddComponent<Image>();
+        caretImage.RaycastTarget = false;
         caretObj.SetActive(false);
         if (GameObject.GetComponent<RectMask2D>() == null)
         {
@@ -121,12 +150,43 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
     /// <summary>Gives this input the keyboard focus.</summary>
     public void Focus() => EventSystem.Current?.SetSelectedGameObject(GameObject);
 
+    /// <summary>Types text at the caret, in place of the selection, as the player would.</summary>
+    public void InsertText(string input)
+    {
+        var before = value;
+        Insert(input);
+        Changed(before);
+    }
+
     public void OnPointerDown(PointerEventData data)
     {
-        if (Interactable)
+        if (!Interactable)
         {
-            Focus();
+            return;
         }
+        var shift = (Input.Modifiers & KeyModifiers.Shift) != 0;
+        var wasFocused = focused;
+        Focus();
+        var at = IndexAt(data.Position);
+        var now = data.PressTime;
+        if (wasFocused && now - lastClickTime <= DoubleClickTime && Vector2.Distance(data.Position, lastClickPosition) <= InputState.ClickSlop)
+        {
+            (anchor, caret) = WordAround(at);
+            lastClickTime = double.NegativeInfinity;
+        }
+        else
+        {
+            caret = at;
+            if (!shift)
+            {
+                anchor = at;
+            }
+            mouseSelecting = true;
+            lastClickTime = now;
+            lastClickPosition = data.Position;
+        }
+        blink = 0;
+        Refresh();
     }
 
     public void OnSelect(PointerEventData? data)
@@ -137,6 +197,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
         }
         focused = true;
         blink = 0;
+        caret = anchor = value.Length;
         Refresh();
     }
 
@@ -147,6 +208,8 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
             return;
         }
         focused = false;
+        mouseSelecting = false;
+        anchor = caret;
         Refresh();
         OnEndEdit.Invoke(value);
     }
@@ -158,6 +221,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
             es.SetSelectedGameObject(null);
         }
         focused = false;
+        mouseSelecting = false;
     }
 
     public void OnUpdateSelected(PointerEventData? data)
@@ -167,54 +231,298 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
             return;
         }
         var before = value;
-        var ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-        if (ctrl && Input.GetKeyDown(Key.V))
+        var moved = (caret, anchor);
+        if (mouseSelecting)
         {
-            Append(Input.ClipboardText);
-        }
-        else
-        {
-            var typed = Input.TypedText;
-            if (typed.Length > 0)
+            if (Input.PointerHeld)
             {
-                Append(typed);
+                caret = IndexAt(Input.PointerPosition);
+            }
+            else
+            {
+                mouseSelecting = false;
             }
         }
-        if (Input.GetKeyDown(Key.Backspace) && value.Length > 0)
+        var events = Input.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            // Removes the last character as a reader sees it (a surrogate pair or an accent with its letter).
-            var last = StringInfo.ParseCombiningCharacters(value);
-            value = value[..last[^1]];
+            if (Input.IsUsed(i))
+            {
+                continue;
+            }
+            var e = events[i];
+            if (e.Kind == InputEventKind.Text)
+            {
+                Insert(e.Text);
+                Input.Use(i);
+                continue;
+            }
+            if (!e.IsKeyPress)
+            {
+                continue;
+            }
+            switch (Edit(e))
+            {
+                case EditResult.Ignored:
+                    continue;
+                case EditResult.Done:
+                    Input.Use(i);
+                    continue;
+                case EditResult.Ended:
+                    Input.Use(i);
+                    Changed(before);
+                    return;
+            }
         }
         blink += Time.DeltaTime;
-        if (!ReferenceEquals(before, value) && before != value)
+        if ((caret, anchor) != moved)
         {
             blink = 0;
-            Refresh();
-            OnValueChanged.Invoke(value);
         }
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
-        {
-            OnSubmit.Invoke(value);
-            EventSystem.Current?.SetSelectedGameObject(null);
-            return;
-        }
+        Changed(before);
         PlaceCaret();
     }
 
-    private void Append(string input)
+    private enum EditResult
     {
-        var clean = StripLineBreaks(input);
+        Ignored,
+        Done,
+        Ended,
+    }
+
+    private EditResult Edit(InputEvent e)
+    {
+        var ctrl = e.Control;
+        var shift = e.Shift;
+        switch (e.Key)
+        {
+            case Key.Left:
+                MoveCaret(ctrl ? PreviousWord(caret) : PreviousBoundary(caret), shift, towardsStart: true);
+                return EditResult.Done;
+            case Key.Right:
+                MoveCaret(ctrl ? NextWord(caret) : NextBoundary(caret), shift, towardsStart: false);
+                return EditResult.Done;
+            case Key.Home:
+                MoveCaret(0, shift, towardsStart: true);
+                return EditResult.Done;
+            case Key.End:
+                MoveCaret(value.Length, shift, towardsStart: false);
+                return EditResult.Done;
+            case Key.Backspace:
+                if (!DeleteSelection() && caret > 0)
+                {
+                    Remove(ctrl ? PreviousWord(caret) : PreviousBoundary(caret), caret);
+                }
+                return EditResult.Done;
+            case Key.Delete:
+                if (!DeleteSelection() && caret < value.Length)
+                {
+                    Remove(caret, ctrl ? NextWord(caret) : NextBoundary(caret));
+                }
+                return EditResult.Done;
+            case Key.A when ctrl && e.Kind == InputEventKind.KeyDown:
+                anchor = 0;
+                caret = value.Length;
+                return EditResult.Done;
+            case Key.C when ctrl && e.Kind == InputEventKind.KeyDown:
+                if (Selection.Length > 0)
+                {
+                    Input.ClipboardText = SelectedText;
+                }
+                return EditResult.Done;
+            case Key.X when ctrl && e.Kind == InputEventKind.KeyDown:
+                if (Selection.Length > 0)
+                {
+                    Input.ClipboardText = SelectedText;
+                    DeleteSelection();
+                }
+                return EditResult.Done;
+            case Key.V when ctrl:
+                Insert(Input.ClipboardText);
+                return EditResult.Done;
+            case Key.Enter or Key.KeypadEnter when e.Kind == InputEventKind.KeyDown:
+                OnSubmit.Invoke(value);
+                EventSystem.Current?.SetSelectedGameObject(null);
+                return EditResult.Ended;
+            case Key.Escape when e.Kind == InputEventKind.KeyDown:
+                EventSystem.Current?.SetSelectedGameObject(null);
+                return EditResult.Ended;
+            default:
+                return EditResult.Ignored;
+        }
+    }
+
+    private void MoveCaret(int to, bool extend, bool towardsStart)
+    {
+        if (!extend && caret != anchor)
+        {
+            // Without Shift an arrow first collapses the selection to its side.
+            var (start, length) = Selection;
+            caret = anchor = towardsStart ? start : start + length;
+            return;
+        }
+        caret = Math.Clamp(to, 0, value.Length);
+        if (!extend)
+        {
+            anchor = caret;
+        }
+    }
+
+    private bool DeleteSelection()
+    {
+        var (start, length) = Selection;
+        if (length == 0)
+        {
+            return false;
+        }
+        Remove(start, start + length);
+        return true;
+    }
+
+    private void Remove(int from, int to)
+    {
+        value = value.Remove(from, to - from);
+        caret = anchor = from;
+    }
+
+    private void Insert(string input)
+    {
+        var clean = Clean(input);
         if (clean.Length == 0)
         {
             return;
         }
-        value = Limit(value + clean);
+        var (start, length) = Selection;
+        var rest = value.Remove(start, length);
+        var room = CharacterLimit <= 0 ? int.MaxValue : CharacterLimit - Graphemes(rest);
+        if (room <= 0)
+        {
+            return;
+        }
+        var starts = StringInfo.ParseCombiningCharacters(clean);
+        if (starts.Length > room)
+        {
+            clean = clean[..starts[room]];
+        }
+        value = rest.Insert(start, clean);
+        caret = anchor = start + clean.Length;
     }
 
-    private static string StripLineBreaks(string s)
+    private void Changed(string before)
     {
-        if (s.AsSpan().IndexOfAny('\n', '\r', '\t') < 0 && !HasControl(s))
+        if (!ReferenceEquals(before, value) && before != value)
+        {
+            blink = 0;
+            OnValueChanged.Invoke(value);
+        }
+        Refresh();
+    }
+
+    // ---- Character and word boundaries ---------------------------------------------------------
+
+    private static int Graphemes(string s) => s.Length == 0 ? 0 : StringInfo.ParseCombiningCharacters(s).Length;
+
+    // A step of the caret takes a whole character as a reader sees it (a surrogate pair, a letter with its accent).
+    private int PreviousBoundary(int from)
+    {
+        var last = 0;
+        foreach (var start in StringInfo.ParseCombiningCharacters(value))
+        {
+            if (start >= from)
+            {
+                break;
+            }
+            last = start;
+        }
+        return last;
+    }
+
+    private int NextBoundary(int from)
+    {
+        foreach (var start in StringInfo.ParseCombiningCharacters(value))
+        {
+            if (start > from)
+            {
+                return start;
+            }
+        }
+        return value.Length;
+    }
+
+    private int Snap(int index)
+    {
+        var best = 0;
+        foreach (var start in StringInfo.ParseCombiningCharacters(value))
+        {
+            if (start > index)
+            {
+                break;
+            }
+            best = start;
+        }
+        return index >= value.Length ? value.Length : best;
+    }
+
+    private static bool IsWordChar(char c) => char.IsLetterOrDigit(c) || char.IsSurrogate(c) || c == '_';
+
+    private int PreviousWord(int from)
+    {
+        var i = from;
+        while (i > 0 && !IsWordChar(value[i - 1]))
+        {
+            i--;
+        }
+        while (i > 0 && IsWordChar(value[i - 1]))
+        {
+            i--;
+        }
+        return Snap(i);
+    }
+
+    private int NextWord(int from)
+    {
+        var i = from;
+        while (i < value.Length && !IsWordChar(value[i]))
+        {
+            i++;
+        }
+        while (i < value.Length && IsWordChar(value[i]))
+        {
+            i++;
+        }
+        return Snap(i);
+    }
+
+    private (int Start, int End) WordAround(int index)
+    {
+        var start = index;
+        var end = index;
+        while (start > 0 && IsWordChar(value[start - 1]))
+        {
+            start--;
+        }
+        while (end < value.Length && IsWordChar(value[end]))
+        {
+            end++;
+        }
+        return (Snap(start), Snap(end));
+    }
+
+    private int IndexAt(Vector2 screen)
+    {
+        if (TextComponent == null || value.Length == 0)
+        {
+            return 0;
+        }
+        var local = TextComponent.Transform.ScreenToLocal(screen);
+        return Snap(TextComponent.CaretIndexAt(local.X + TextComponent.ScrollX));
+    }
+
+    // ---- Cleaning and the limit ----------------------------------------------------------------
+
+    private static string Clean(string s)
+    {
+        if (!HasControl(s))
         {
             return s;
         }
@@ -251,11 +559,16 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
         return starts.Length <= CharacterLimit ? s : s[..starts[CharacterLimit]];
     }
 
+    // ---- Drawing -------------------------------------------------------------------------------
+
     private void Refresh()
     {
+        caret = Math.Clamp(caret, 0, value.Length);
+        anchor = Math.Clamp(anchor, 0, value.Length);
         if (TextComponent != null)
         {
             TextComponent.text = value;
+            TextComponent.Alignment = TextAnchor.MiddleLeft;
         }
         if (Placeholder != null)
         {
@@ -266,20 +579,46 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
 
     private void PlaceCaret()
     {
-        if (caret == null || TextComponent == null)
+        if (caretImage == null || TextComponent == null)
         {
             return;
         }
         var t = TextComponent;
         var rect = t.Transform.LocalRect;
-        var width = value.Length == 0 ? 0 : t.TextSize.X;
-        // A long value shows its end, where the caret is.
-        t.Alignment = width > rect.Width ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
-        var x = rect.X + MathF.Min(width, rect.Width) + 2;
+        var caretX = value.Length == 0 ? 0 : t.CaretX(caret);
+        var width = value.Length == 0 ? 0 : t.CaretX(value.Length);
+        // Keep the caret inside the field: a long value pans, never past its own end.
+        var scroll = t.ScrollX;
+        if (caretX - scroll > rect.Width - 2)
+        {
+            scroll = caretX - rect.Width + 2;
+        }
+        if (caretX - scroll < 0)
+        {
+            scroll = caretX;
+        }
+        scroll = Math.Clamp(scroll, 0, MathF.Max(0, width - rect.Width + 2));
+        t.ScrollX = scroll;
+
         var h = t.FontSize * 1.2f;
-        caret.Color = t.Color with { A = 1f };
-        caret.Transform.Place(Vector2.Zero, new Vector2(x, rect.Y + ((rect.Height - h) / 2f)), new Vector2(3, h));
+        var top = rect.Y + ((rect.Height - h) / 2f);
+        caretImage.Color = t.Color with { A = 1f };
+        caretImage.Transform.Place(Vector2.Zero, new Vector2(rect.X + caretX - scroll, top), new Vector2(3, h));
         var on = focused && (blink % BlinkPeriod) < BlinkPeriod / 2f;
-        caret.GameObject.SetActive(on);
+        caretImage.GameObject.SetActive(on);
+
+        if (selection != null)
+        {
+            var (start, length) = Selection;
+            var shown = focused && length > 0;
+            selection.GameObject.SetActive(shown);
+            if (shown)
+            {
+                var x0 = MathF.Max(0, t.CaretX(start) - scroll);
+                var x1 = MathF.Min(rect.Width, t.CaretX(start + length) - scroll);
+                selection.Color = SelectionColor;
+                selection.Transform.Place(Vector2.Zero, new Vector2(rect.X + x0, top), new Vector2(MathF.Max(0, x1 - x0), h));
+            }
+        }
     }
 }

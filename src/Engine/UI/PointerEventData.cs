@@ -12,6 +12,9 @@ public sealed class PointerEventData
 
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>Game time when the pointer went down (a press held still before it moves may mean something).</summary>
+    public double PressTime { get; internal set; }
+
     /// <summary>Wheel turn this frame (positive away from the user).</summary>
     public float ScrollDelta { get; internal set; }
 

@@ -270,6 +270,55 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         previousPosition = position;
     }
 
+    /// <summary>
+    /// Moves the content the least needed so that a rectangle inside it (window pixels) shows whole in the
+    /// viewport, with a margin in local units; a keyboard focus that moves off the edge brings its row in.
+    /// </summary>
+    public void ScrollIntoView(RectF target, float margin = 0)
+    {
+        if (Content == null)
+        {
+            return;
+        }
+        var view = Viewport.WorldRect;
+        var s = Viewport.WorldScale;
+        var delta = Vector2.Zero;
+        if (Vertical && s.Y != 0)
+        {
+            delta.Y = AxisShift(target.Y, target.Bottom, view.Y, view.Bottom, margin * s.Y) / s.Y;
+        }
+        if (Horizontal && s.X != 0)
+        {
+            delta.X = AxisShift(target.X, target.Right, view.X, view.Right, margin * s.X) / s.X;
+        }
+        if (delta == Vector2.Zero)
+        {
+            return;
+        }
+        StopMovement();
+        var position = Content.AnchoredPosition + delta;
+        position += Offset(position - Content.AnchoredPosition);
+        SetContentPosition(position);
+    }
+
+    // How far to move the content (positive moves it towards the end) so [min, max] fits in [lo, hi].
+    private static float AxisShift(float min, float max, float lo, float hi, float margin)
+    {
+        if (max - min > hi - lo - (2 * margin))
+        {
+            return lo + margin - min;
+        }
+        if (min < lo + margin)
+        {
+            return lo + margin - min;
+        }
+        if (max > hi - margin)
+        {
+            return hi - margin - max;
+        }
+        return 0;
+    }
+
     private Vector2 Masked(Vector2 v) => new(Horizontal ? v.X : 0, Vertical ? v.Y : 0);
 
     private void SetContentPosition(Vector2 position)

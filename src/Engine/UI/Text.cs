@@ -77,6 +77,12 @@ public class Text : Graphic, ITextContent, ILayoutElement
 
     public int BestFitMinSize { get => bestFitMinSize; set => Change(ref bestFitMinSize, Math.Max(1, value)); }
 
+    /// <summary>
+    /// Pans a one-line text left by this many local units (a text input keeps its caret in view this way);
+    /// the rectangle stays where it is.
+    /// </summary>
+    public float ScrollX { get; set; }
+
     /// <summary>Reads markup; off, tags show as typed.</summary>
     public bool RichText { get => richText; set => Change(ref richText, value); }
 
@@ -184,11 +190,53 @@ public class Text : Graphic, ITextContent, ILayoutElement
         return -1;
     }
 
+    /// <summary>
+    /// Where a caret before the source character at <paramref name="index"/> stands on the first line, in
+    /// local units from the rectangle's left edge (before <see cref="ScrollX"/>); the end of the text for an
+    /// index past it.
+    /// </summary>
+    public float CaretX(int index)
+    {
+        EnsureLayout();
+        var glyphs = layout.Glyphs;
+        if (glyphs.Count == 0)
+        {
+            return 0;
+        }
+        var end = glyphs[0].X;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.Source >= index)
+            {
+                return g.X;
+            }
+            end = MathF.Max(end, g.X + g.Advance);
+        }
+        return end;
+    }
+
+    /// <summary>The source index of the caret place nearest to a local x (before <see cref="ScrollX"/>).</summary>
+    public int CaretIndexAt(float localX)
+    {
+        EnsureLayout();
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (localX < g.X + (g.Advance / 2f))
+            {
+                return g.Source;
+            }
+        }
+        return source.Length;
+    }
+
     private RectF GlyphBox(in PlacedGlyph g)
     {
         var line = layout.Lines[g.Line];
-        var min = Transform.LocalToScreen(new Vector2(g.X, line.Top));
-        var max = Transform.LocalToScreen(new Vector2(g.X + g.Advance, line.Top + line.Height));
+        var min = Transform.LocalToScreen(new Vector2(g.X - ScrollX, line.Top));
+        var max = Transform.LocalToScreen(new Vector2(g.X - ScrollX + g.Advance, line.Top + line.Height));
         return RectF.FromMinMax(min, max);
     }
 
@@ -205,8 +253,8 @@ public class Text : Graphic, ITextContent, ILayoutElement
             // Text may run past its rectangle (no wrapping, too many lines); cull by what it draws.
             var top = Transform.LocalToScreen(new Vector2(0, layout.Lines[0].Top));
             var bottom = Transform.LocalToScreen(new Vector2(0, layout.Lines[^1].Top + layout.Lines[^1].Height));
-            var x0 = MathF.Min(r.X, Transform.LocalToScreen(new Vector2(MinX(), 0)).X);
-            var x1 = MathF.Max(r.Right, Transform.LocalToScreen(new Vector2(MaxX(), 0)).X);
+            var x0 = MathF.Min(r.X, Transform.LocalToScreen(new Vector2(MinX() - ScrollX, 0)).X);
+            var x1 = MathF.Max(r.Right, Transform.LocalToScreen(new Vector2(MaxX() - ScrollX, 0)).X);
             var y0 = MathF.Min(r.Y, top.Y);
             var y1 = MathF.Max(r.Bottom, bottom.Y);
             return new RectF(x0, y0, x1 - x0, y1 - y0);
@@ -267,7 +315,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
             var pixelSize = g.Size * scale.Y;
             var ratio = pixelSize / GlyphCache.Bucket(pixelSize);
             // Whole pixels for the pen keep glyph edges on the pixel grid, so they stay crisp.
-            var penX = MathF.Round(rect.X + (g.X * scale.X));
+            var penX = MathF.Round(rect.X + ((g.X - ScrollX) * scale.X));
             var baseline = MathF.Round(rect.Y + (g.Baseline * scale.Y));
             var dest = new RectF(penX + (b.OffsetX * ratio), baseline + (b.OffsetY * ratio), b.Width * ratio, b.Height * ratio);
             if (!dest.Overlaps(clip))

@@ -31,6 +31,7 @@ public sealed class UiRenderContext
         Alpha = 1f;
         clips.Clear();
         grey = false;
+        System.Textures.DrawTo = renderer;
     }
 
     internal void End()
@@ -40,6 +41,7 @@ public sealed class UiRenderContext
         {
             PopClip();
         }
+        System.Textures.DrawTo = null;
     }
 
     /// <summary>True when something in the rectangle can be seen through the clip.</summary>

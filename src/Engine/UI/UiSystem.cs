@@ -67,6 +67,21 @@ internal sealed class UiSystem
 
     public EventSystem? EventSystem { get; set; }
 
+    private readonly List<NavigationScope> scopes = new();
+
+    /// <summary>Scopes switched on now, in the order they came on.</summary>
+    public IReadOnlyList<NavigationScope> Scopes => scopes;
+
+    public void AddScope(NavigationScope scope)
+    {
+        if (!scopes.Contains(scope))
+        {
+            scopes.Add(scope);
+        }
+    }
+
+    public void RemoveScope(NavigationScope scope) => scopes.Remove(scope);
+
     public void AddCanvas(Canvas canvas)
     {
         if (!canvases.Contains(canvas))

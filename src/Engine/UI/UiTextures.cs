@@ -12,8 +12,14 @@ internal sealed class UiTextures
     private readonly IRenderer renderer;
     private readonly Dictionary<int, int> rounded = new();
     private readonly Dictionary<(int Radius, int Blur), int> shadows = new();
+    private readonly Dictionary<(int Radius, int Width), int> rings = new();
 
     public UiTextures(IRenderer renderer) => this.renderer = renderer;
+
+    /// <summary>Where shapes are drawn: the drawing context's renderer while a canvas draws (a camera's picture, a frame being recorded).</summary>
+    public IRenderer? DrawTo { get; set; }
+
+    private IRenderer Out => DrawTo ?? renderer;
 
     /// <summary>Fills a rectangle with rounded corners; radius in window pixels.</summary>
     public void DrawRounded(RectF rect, float radius, Color color)
@@ -22,15 +28,59 @@ internal sealed class UiTextures
         var r = ClampRadius(rect, radius);
         if (r < 1)
         {
-            renderer.DrawRect(rect, color);
+            Out.DrawRect(rect, color);
+            return;
+        }
+        var half = MathF.Min(rect.Width, rect.Height) / 2f;
+        if (exact >= half - 0.5f)
+        {
+            // A circle or a pill: its ends come from a true circle, with no straight part to squeeze.
+            var pill = Pill(r);
+            var pillSize = (2 * r) + 6;
+            Out.DrawNineSlice(pill, new RectF(0, 0, pillSize, pillSize), Insets.All(r + 2f), rect, Insets.All(half), color);
             return;
         }
         var tex = Rounded(r);
         var size = (2 * r) + 6;
         var border = r + 2f;
-        // The corners take the exact radius, so a circle drawn from a square stays round.
+        // The corners take the exact radius.
         var destBorder = border * MathF.Min(exact, MaxRadius) / r;
-        renderer.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), rect, Insets.All(destBorder), color);
+        Out.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), rect, Insets.All(destBorder), color);
+    }
+
+    private readonly Dictionary<int, int> pills = new();
+
+    private int Pill(int r)
+    {
+        if (pills.TryGetValue(r, out var tex))
+        {
+            return tex;
+        }
+        var size = (2 * r) + 6;
+        tex = renderer.CreateTexture(size, size, Paint(size, r + 3f, r + 3f, 0), smooth: false);
+        pills[r] = tex;
+        return tex;
+    }
+
+    /// <summary>A rounded outline <paramref name="width"/> pixels wide just inside the rectangle (a focus ring).</summary>
+    public void DrawRing(RectF rect, float radius, float width, Color color)
+    {
+        var w = Math.Clamp((int)MathF.Round(width), 1, MaxRadius / 2);
+        // The ring must sit inside the corners' border, so the stretched middle stays clear.
+        var r = Math.Clamp((int)MathF.Round(radius), w, MaxRadius);
+        var border = r + 2f;
+        if (rect.Width < 2 * border || rect.Height < 2 * border)
+        {
+            r = Math.Max(w, (int)(MathF.Min(rect.Width, rect.Height) / 2f) - 2);
+            border = r + 2f;
+        }
+        var size = (2 * r) + 6;
+        if (!rings.TryGetValue((r, w), out var tex))
+        {
+            tex = renderer.CreateTexture(size, size, PaintRing(size, r + 3f, r, w), smooth: false);
+            rings[(r, w)] = tex;
+        }
+        Out.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), rect, Insets.All(border), color);
     }
 
     /// <summary>A soft shadow under a rounded rectangle: it spreads <paramref name="blur"/> pixels beyond it.</summary>
@@ -42,7 +92,7 @@ internal sealed class UiTextures
         var size = 2 * (r + 2 + b);
         var border = r + b + 1f;
         var dest = new RectF(rect.X - b, rect.Y - b, rect.Width + (2 * b), rect.Height + (2 * b));
-        renderer.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), dest, Insets.All(border), color);
+        Out.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), dest, Insets.All(border), color);
     }
 
     private static int ClampRadius(RectF rect, float radius)
@@ -73,6 +123,35 @@ internal sealed class UiTextures
         tex = renderer.CreateTexture(size, size, Paint(size, r + 2f, r, b), smooth: false);
         shadows[(r, b)] = tex;
         return tex;
+    }
+
+    private static byte[] PaintRing(int size, float half, float r, float width)
+    {
+        var px = new byte[size * size * 4];
+        var c = size / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = Distance(x + 0.5f - c, y + 0.5f - c, half, r);
+                var a = Math.Clamp(0.5f - d, 0f, 1f) * Math.Clamp(0.5f + d + width, 0f, 1f);
+                var i = ((y * size) + x) * 4;
+                px[i] = 255;
+                px[i + 1] = 255;
+                px[i + 2] = 255;
+                px[i + 3] = (byte)MathF.Round(a * 255f);
+            }
+        }
+        return px;
+    }
+
+    // Signed distance from a rounded square of half side h and corner radius r (negative inside).
+    private static float Distance(float px, float py, float half, float r)
+    {
+        var qx = MathF.Abs(px) - (half - r);
+        var qy = MathF.Abs(py) - (half - r);
+        var outside = MathF.Sqrt((MathF.Max(qx, 0) * MathF.Max(qx, 0)) + (MathF.Max(qy, 0) * MathF.Max(qy, 0)));
+        return outside + MathF.Min(MathF.Max(qx, qy), 0) - r;
     }
 
     /// <summary>White pixels whose alpha covers a centred rounded square (half side h, radius r), softened by blur.</summary>

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using VelkEvent;
 
 namespace Orvo.Framework;
 
@@ -37,9 +38,32 @@ public class BasePanelUI : Component, IPanel
 
     public virtual void Init() => BtnEvent();
 
+    // Panel objects stay active for the whole run, so a shown panel hears a language change at once.
+    protected override void OnEnable() => EventManager.Instance.Register(UConst.Event_LanguageChanage, OnLanguageChange);
+
+    protected override void OnDisable() => EventManager.Instance.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
+
+    private void OnLanguageChange(object? sender, Event e)
+    {
+        if (IsShow())
+        {
+            OnLanguageChanged();
+        }
+    }
+
+    /// <summary>The display language changed while the panel is shown: its texts follow now, not at the next showing.</summary>
+    protected virtual void OnLanguageChanged()
+    {
+    }
+
     public virtual void BtnEvent()
     {
         closeBtn?.OnClick.AddListener(Hide);
+        // A dialog's close button is what Esc presses, unless the dialog named its own.
+        if (closeBtn != null && rootRect?.GetComponent<NavigationScope>() is { CancelButtons.Count: 0 } scope)
+        {
+            scope.CancelButtons.Add(closeBtn);
+        }
     }
 
     public virtual void Show(BtnEventCallBack? onHideCallBack)

@@ -4,4 +4,11 @@ namespace Orvo.Framework;
 public interface IPageOpener
 {
     void Open(Uri address);
+
+    /// <summary>Opens the address and says whether the system took it (false: no opener, or it failed).</summary>
+    bool TryOpen(Uri address)
+    {
+        Open(address);
+        return true;
+    }
 }

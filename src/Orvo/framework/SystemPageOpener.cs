@@ -7,20 +7,42 @@ namespace Orvo.Framework;
 
 /// <summary>
 /// Opens an address with the system's opener: xdg-open on Linux, open on macOS, the shell-execute of
-/// the address on Windows. The address goes as one argument, never through a command shell.
+/// the address on Windows. The address goes as one argument, never through a command shell. An opener
+/// that is missing, or that gives up at once (no browser to hand the page to), counts as not opened.
 /// </summary>
-public sealed class SystemPageOpener : IPageOpener
+public sealed class SystemPageOpener(string? command = null) : IPageOpener
 {
-    public void Open(Uri address)
+    /// <summary>How long an opener may take to give up before the page counts as on its way.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(1);
+
+    public void Open(Uri address) => TryOpen(address);
+
+    public bool TryOpen(Uri address)
     {
         var start = CreateStartInfo(address, Application.Platform);
+        if (command != null)
+        {
+            start.FileName = command;
+        }
         try
         {
             using var process = Process.Start(start);
+            if (process == null || start.UseShellExecute)
+            {
+                return process != null || start.UseShellExecute;
+            }
+            // Openers hand the page on and end; one that ends at once with a failure found nothing to open it.
+            if (process.WaitForExit(Patience) && process.ExitCode != 0)
+            {
+                Log.Error($"Page not opened ({start.FileName} ended with {process.ExitCode})");
+                return false;
+            }
+            return true;
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             Log.Error($"Page not opened ({start.FileName}): {ex.Message}");
+            return false;
         }
     }
 

@@ -20,6 +20,12 @@ public sealed class UIManager : Singleton<UIManager>
     public int screenSmall = 1080;
     public CanvasScaler? canvasScaler;
 
+    /// <summary>
+    /// Set in the scene for a game laid out in portrait only: the reference stays portrait in a landscape
+    /// or square window, which then fits the portrait canvas whole instead of laying it out sideways.
+    /// </summary>
+    public bool keepPortrait;
+
     /// <summary>Parent of the cloned fly-tip views.</summary>
     public GameObject? rootCanvas;
 
@@ -63,7 +69,7 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>Portrait screens get the 1080 × 1920 reference, landscape and square ones 1920 × 1080.</summary>
     public void SetReferenceResolution(int width, int height)
     {
-        var reference = height > width ? new Vector2(screenSmall, screenBig) : new Vector2(screenBig, screenSmall);
+        var reference = height > width || keepPortrait ? new Vector2(screenSmall, screenBig) : new Vector2(screenBig, screenSmall);
         if (canvasScaler != null)
         {
             canvasScaler.ReferenceResolution = reference;

@@ -445,7 +445,8 @@ public static class Util
 
     /// <summary>
     /// Opens a web page in the browser. Only absolute http and https addresses are opened; anything else
-    /// (empty, another scheme, a bare name) is refused with a log line.
+    /// (empty, another scheme, a bare name) is refused with a log line. When the system cannot open the
+    /// page, the player is told so in a fly tip and finds the address on the clipboard to paste.
     /// </summary>
     public static bool OpenURL(string? url)
     {
@@ -456,8 +457,13 @@ public static class Util
             return false;
         }
         Log.Info($"open url {address.AbsoluteUri}");
-        PageOpener.Open(address);
-        return true;
+        if (PageOpener.TryOpen(address))
+        {
+            return true;
+        }
+        Input.ClipboardText = address.AbsoluteUri;
+        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("pageNotOpened"), 2f);
+        return false;
     }
 
     /// <summary>The market's details page of a package.</summary>

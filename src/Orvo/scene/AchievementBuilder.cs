@@ -131,6 +131,7 @@ public static class AchievementBuilder
         var ok = Ui.Place("okBtn", card, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(440, 116));
         panel.okBtn = Ui.PillButton(ok, "", Theme.Accent);
         panel.okBtnText = ok.Find("Text")!.GetComponent<Text>();
+        Ui.Keys(view, panel.okBtn, panel.okBtn);
 
         view.SetActive(false);
         return panel;

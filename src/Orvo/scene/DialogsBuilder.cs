@@ -22,7 +22,7 @@ public static class DialogsBuilder
     public static UIManager Build(GameRoot root)
     {
         var obj = new GameObject(RootName);
-        obj.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
+        GameRoot.FitWhole(obj, SortingOrder);
         var box = MessageBox(obj);
         var loading = Loading(obj);
         var tip = TipTemplate(obj);
@@ -33,6 +33,8 @@ public static class DialogsBuilder
             manager.messageBoxUI = box;
             manager.loadingPanel = loading;
             manager.messageTipUI = tip;
+            // The game is portrait in every window shape; a landscape window only gains side bands.
+            manager.keepPortrait = true;
         });
     }
 
@@ -50,6 +52,8 @@ public static class DialogsBuilder
         // A row that centres what is switched on: with one button it sits in the middle.
         var buttons = Ui.DialogButtonRow(card, 56, new Vector2(360, 120), "Cancel", "OK");
         (box.cancelButton, box.cancelText, box.okButton, box.okText) = (buttons.Cancel, buttons.CancelText, buttons.Ok, buttons.OkText);
+        // Esc takes the cancel button, or the only one a one-button box shows.
+        Ui.Keys(view, box.okButton, box.cancelButton, box.okButton);
         view.SetActive(false);
         return box;
     }

@@ -67,6 +67,7 @@ public static class GameScene
         front.ThanksLetter = screens.Thanks;
         front.privacyUI = screens.Privacy;
         main.StartupDialogs = DialogsBuilder.StartupBoxOf(screens.Dialogs);
+        screens.Settings.keyMapPanel = screens.KeyMap;
     }
 
     /// <summary>

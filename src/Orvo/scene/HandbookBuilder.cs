@@ -76,6 +76,7 @@ public static class HandbookBuilder
     {
         var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, Cell, new Vector2(18, 20), Columns, 12, 48);
         panel.gridTsf = content;
+        content.AddComponent<NavigationGroup>();
         panel.itemTemplate = Template.Create("itemTemplate", view, p => ItemViews.Item(p, "UIItem", Cell, 140, 30).GameObject);
 
         var none = Ui.Place("noResult", scroll.GameObject, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(900, 200));
@@ -129,6 +130,7 @@ public static class HandbookBuilder
         var ok = Ui.Place("btn", card, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(440, 116));
         var okButton = Ui.PillButton(ok, "", Theme.Accent);
         var okText = ok.Find("Text")!.GetComponent<Text>();
+        Ui.Keys(infoRoot, okButton, okButton);
         infoRoot.SetActive(false);
 
         return holder.AddComponent<HandBookInfoPanel>(info =>

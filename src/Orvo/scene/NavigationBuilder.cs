@@ -36,9 +36,15 @@ public static class NavigationBuilder
         var panel = obj.AddComponent<FirstPanel>();
         var rootRect = Ui.Fill("Root", obj);
         panel.rootRect = rootRect;
-        // Opaque: nothing of the screens behind shows through the title.
-        rootRect.AddComponent<Image>().Color = Theme.Background;
-        var sky = Ui.Place("Sky", rootRect, new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(1400, 1180));
+        // Opaque over the whole window: nothing of the screens behind shows through the title.
+        var backdrop = Ui.Fill("Backdrop", rootRect);
+        backdrop.AddComponent<CoverCanvas>();
+        backdrop.AddComponent<Image>().Color = Theme.Background;
+        // The sky runs past both sides of the window, however wide, so only its lower curve shows.
+        var sky = Ui.Node("Sky", backdrop);
+        sky.Transform.SetAnchors(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
+        sky.Transform.AnchoredPosition = new Vector2(0, -120);
+        sky.Transform.SizeDelta = new Vector2(320, 1180);
         Ui.Card(sky, Theme.BackgroundTop, radius: 560, shadow: false).RaycastTarget = false;
 
         var card = Ui.Place("TitleCard", rootRect, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(820, 700));
@@ -86,6 +92,8 @@ public static class NavigationBuilder
         var health = Ui.Place("healthGameText", rootRect, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 250));
         panel.healthGameText = Ui.Label(health, "", Theme.TinySize + 2, Theme.InkSoft);
         panel.healthGameText.LineSpacing = 1.25f;
+        // Enter or Space plays; Esc asks whether to quit.
+        Ui.Keys(rootRect, panel.firstBtn).OnCancel.AddListener(panel.AskToQuit);
         rootRect.SetActive(false);
         return panel;
     }
@@ -106,6 +114,7 @@ public static class NavigationBuilder
         plateImage.ShadowOffset = new Vector2(0, -6);
 
         var row = Ui.Fill("Buttons", rootRect, 12, 10, 12, 14);
+        row.AddComponent<NavigationGroup>();
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 6;
         layout.ChildControlWidth = true;
@@ -118,6 +127,20 @@ public static class NavigationBuilder
         (bar.alchemyBtn, bar.alchemySelect, bar.alchemyBg, bar.textAlchemy) = NavButton(row, "alchemyBtn", AlchemyIcon);
         (bar.shopBtn, bar.shopSelect, bar.shopBg, bar.textShop) = NavButton(row, "shopBtn", ShopIcon);
         (bar.settingBtn, bar.settingSelect, bar.settingBg, bar.textSetting) = NavButton(row, "settingBtn", SettingIcon);
+        // A handbook item dropped on the play button goes into a slot.
+        var alchemy = bar.alchemyBtn!.GameObject;
+        var light = Ui.Fill("DropLight", alchemy);
+        var lightImage = Ui.Card(light, Theme.NavSelected.WithAlpha(0.6f), Theme.ChipRadius + 8, shadow: false);
+        lightImage.OutlineWidth = 6;
+        lightImage.OutlineColor = Theme.Accent;
+        lightImage.RaycastTarget = false;
+        light.Transform.SetAsFirstSibling();
+        alchemy.AddComponent<PlayDropTarget>(t =>
+        {
+            t.bar = bar;
+            t.highlight = light;
+        });
+        bar.shopBadge = Ui.Badge(bar.shopBtn!.GameObject, new Vector2(0.5f, 0), new Vector2(44, 8), 58);
         bar.normalColor = Theme.Card;
         bar.selectColor = Theme.NavSelected;
         bar.normalTextColor = Theme.InkSoft;
@@ -169,18 +192,22 @@ public static class NavigationBuilder
         pic.Texture = Resources.LoadTexture(CheckInIcon);
         pic.PreserveAspect = true;
         pic.RaycastTarget = false;
-        Ui.Label(Ui.Place("Title", card, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(780, 100)),
-            "每日签到", Theme.HeadingSize + 6, Theme.Ink, bold: true);
+        panel.titleText = Ui.Label(Ui.Place("Title", card, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(780, 100)),
+            "", Theme.HeadingSize + 6, Theme.Ink, bold: true);
         var body = Ui.Label(Ui.Place("Body", card, new Vector2(0.5f, 0), new Vector2(0, 425), new Vector2(760, 250)),
-            "欢迎回来,今天也来炼出新东西吧!\n喜欢 Orvo 的话,\n去商店页给我们留个好评吧。", Theme.BodySize - 4, Theme.InkSoft);
+            "", Theme.BodySize - 4, Theme.InkSoft);
         body.LineSpacing = 1.2f;
+        body.Wrap = true;
+        panel.descText = body;
 
         var action = Ui.Place("actionBtn", card, new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(620, 150));
-        panel.actionBtn = Ui.PillButton(action, "去商店看看", Theme.Accent, size: Theme.BodySize + 4);
+        panel.actionBtn = Ui.PillButton(action, "", Theme.Accent, size: Theme.BodySize + 4);
+        panel.actionText = action.Find("Text")!.GetComponent<Text>();
         var close = Ui.Place("btnClose", card, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(400, 100));
         panel.btnClose = close.AddComponent<Button>();
         Ui.Card(close, Theme.Card, radius: 50, shadow: false);
-        Ui.LabelChild("Text", close, "明天再说", Theme.SmallSize + 2, Theme.InkSoft, bold: true);
+        panel.closeText = Ui.LabelChild("Text", close, "", Theme.SmallSize + 2, Theme.InkSoft, bold: true);
+        Ui.Keys(rootRect, panel.actionBtn, panel.btnClose);
         rootRect.SetActive(false);
         return panel;
     }

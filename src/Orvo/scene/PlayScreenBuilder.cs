@@ -40,6 +40,7 @@ public static class PlayScreenBuilder
         BuildTabs(panel, view);
         BuildGrid(panel, view);
         BuildOverlay(panel, root.Dialogs);
+        BuildDragGhost(root.Tips);
 
         view.SetActive(false);
         return panel;
@@ -62,6 +63,7 @@ public static class PlayScreenBuilder
         var bubble = Ui.Place("Count", tip, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(88, 78));
         Ui.Card(bubble, Color.White, 39, shadow: false).RaycastTarget = false;
         panel.tipCountText = Ui.LabelChild("tipCountText", bubble, "0", Theme.BodySize, Theme.AccentDark, bold: true, inset: 6);
+        panel.tipBadge = Ui.Badge(tip, new Vector2(1, 0), new Vector2(14, -18));
     }
 
     private static void BuildMixer(OrvoPlayPanel panel, GameObject view)
@@ -71,6 +73,9 @@ public static class PlayScreenBuilder
         var slotSize = new Vector2(330, 340);
         panel.pos1Item = Slot(mixer, "pos1Item", new Vector2(0, 0.5f), new Vector2(60, 0), slotSize);
         panel.pos2Item = Slot(mixer, "pos2Item", new Vector2(1, 0.5f), new Vector2(-60, 0), slotSize);
+        // Slots from the start, so an item dragged onto an empty one lands.
+        panel.pos1Item.posType = ItemPosType.Pos1;
+        panel.pos2Item.posType = ItemPosType.Pos2;
         var plus = Ui.Place("Plus", mixer, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
         Ui.Card(plus, Theme.Accent, 60, shadow: false).RaycastTarget = false;
         Ui.LabelChild("Text", plus, "+", Theme.TitleSize, Color.White, bold: true);
@@ -80,9 +85,17 @@ public static class PlayScreenBuilder
     {
         var back = Ui.Place(name + "Back", parent, anchor, position, size);
         Ui.Card(back, Theme.SlotEmpty, 44, shadow: false).RaycastTarget = false;
+        // Lights up while a dragged item is over the slot.
+        var light = Ui.Fill("DropLight", back);
+        var lightImage = Ui.Card(light, Theme.NavSelected, 44, shadow: false);
+        lightImage.OutlineWidth = 8;
+        lightImage.OutlineColor = Theme.Accent;
+        lightImage.RaycastTarget = false;
+        light.SetActive(false);
         var item = ItemViews.Item(back, name, size, 190, Theme.BodySize, card: false);
         item.Transform.Stretch();
         item.nameText!.BestFitMinSize = 20;
+        item.dropHighlight = light;
         return item;
     }
 
@@ -98,6 +111,7 @@ public static class PlayScreenBuilder
         row.Padding = new Insets(30, 6, 30, 6);
         row.ChildAlignment = TextAnchor.MiddleLeft;
         content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        content.AddComponent<NavigationGroup>();
         scroll.Content = content.Transform;
         // One view per possible type; each shows whichever type unlocked in its place.
         var types = Enum.GetValues<ItemType>();
@@ -137,7 +151,34 @@ public static class PlayScreenBuilder
         var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, ItemViews.GridCell, new Vector2(14, 18), 5, 10, 40);
         panel.gridTsf = content;
         panel.gridScroll = scroll;
+        // The grid is where play happens: the first Tab lands in it, the arrows move through it.
+        content.AddComponent<NavigationGroup>(g => g.Order = -1);
         panel.itemTemplate = ItemViews.GridTemplate(view);
+    }
+
+    /// <summary>The card that follows the pointer while an item is dragged, above everything and never hit.</summary>
+    private static void BuildDragGhost(GameObject layer)
+    {
+        var holder = Ui.Fill("DragGhost", layer);
+        var view = Ui.Place("Card", holder, Vector2.Zero, Vector2.Zero, ItemViews.GridCell);
+        view.Transform.Pivot = new Vector2(0.5f, 0.5f);
+        var back = Ui.Card(view, Theme.Card, Theme.ChipRadius);
+        back.ShadowColor = new Color(0, 0, 0, 0.25f);
+        back.ShadowOffset = new Vector2(0, 14);
+        back.ShadowBlur = 24;
+        back.RaycastTarget = false;
+        var icon = Ui.Place("Icon", view, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(124, 124)).AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var name = Ui.Label(Ui.Place("Name", view, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(180, 60)), "", 28, Theme.Ink);
+        name.Wrap = true;
+        view.SetActive(false);
+        holder.AddComponent<DragGhost>(g =>
+        {
+            g.view = view;
+            g.icon = icon;
+            g.nameText = name;
+        });
     }
 
     // Over the navigation bar too: the results are modal.
@@ -179,6 +220,7 @@ public static class PlayScreenBuilder
         ok.Transform.SetSize(new Vector2(520, 120));
         panel.resultOkBtn = Ui.PillButton(ok, "", Theme.Good, size: Theme.HeadingSize);
         panel.okBtnText = ok.Find("Text")!.GetComponent<Text>();
+        Ui.Keys(overlay, panel.resultOkBtn, panel.resultOkBtn);
         overlay.SetActive(false);
     }
 }

@@ -51,6 +51,8 @@ public static class PrivacyBuilder
 
         var buttons = Ui.DialogButtonRow(card, 60, new Vector2(370, 130), "拒绝", "同意");
         (panel.cancelButton, panel.cancelText, panel.okButton, panel.okText) = (buttons.Cancel, buttons.CancelText, buttons.Ok, buttons.OkText);
+        // Agreeing takes a deliberate press of its own; Esc refuses.
+        Ui.Keys(view, null, panel.cancelButton);
 
         view.SetActive(false);
         return panel;

@@ -20,8 +20,19 @@ public static class ScreenBuilders
         var fcm = StartViewsBuilder.BuildFcmPanel(root.Dialogs);
         var privacy = PrivacyBuilder.Build(root);
         var giftCode = GiftCodeBuilder.Build(dialogs.GameObject);
+        var keyMap = KeyMapBuilder.Build(root);
         ScreensDebugKeys.Attach(root.Canvas, handBook, achievements, achievementPopup);
-        return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy, giftCode);
+        root.Canvas.AddComponent<KeyboardShortcuts>(keys =>
+        {
+            keys.handBook = handBook;
+            keys.keyMap = keyMap;
+            keys.first = first;
+            keys.bar = bar;
+        });
+        return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy, giftCode)
+        {
+            KeyMap = keyMap,
+        };
     }
 }
 
@@ -42,4 +53,8 @@ public sealed record GameScreens(
     OrvoQianDaoPanel QianDao,
     FcmPanel Fcm,
     PrivacyUI Privacy,
-    GiftCodeUI GiftCode);
+    GiftCodeUI GiftCode)
+{
+    /// <summary>The keyboard's keys, from the settings or F1.</summary>
+    public KeyMapPanel? KeyMap { get; init; }
+}

@@ -59,6 +59,7 @@ public static class SettingsBuilder
         Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
         var rows = Ui.Fill("Rows", card, 12, 10, 12, 10);
         rows.AddComponent<VerticalLayoutGroup>();
+        rows.AddComponent<NavigationGroup>();
         panel.soundItem = Row(rows, "soundItem", "Items/713_speaker", divider: true);
         panel.musicItem = Row(rows, "musicItem", "Items/808_saxophone", divider: true);
         panel.savePosItem = Row(rows, "savePosItem", "Items/551_magnet", divider: true);
@@ -128,6 +129,7 @@ public static class SettingsBuilder
         layout.ChildControlWidth = true;
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = true;
+        row.AddComponent<NavigationGroup>();
         foreach (var language in Languages)
         {
             Chip(row, language);
@@ -165,6 +167,7 @@ public static class SettingsBuilder
     {
         var grid = Ui.Node("Links", content);
         grid.Transform.SizeDelta = new Vector2(1000, 0);
+        grid.AddComponent<NavigationGroup>();
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(490, TileHeight);
         layout.Spacing = new Vector2(20, 20);
@@ -180,6 +183,7 @@ public static class SettingsBuilder
         (panel.xiaoHongShuBtn, panel.xiaoHongShuText, panel.xFollowText) = FollowTile(grid, "xiaoHongShuBtn", "Items/463_heart");
         (panel.supportBtn, panel.supportText, panel.supportLineText) = FollowTile(grid, "supportBtn", "Items/716_movie", "supportLineText");
         (panel.tapNewItemBtn, panel.newItemBtnText) = Tile(grid, "tapNewItemBtn", "Items/674_lightbulb");
+        (panel.keyMapBtn, panel.keyMapText) = Tile(grid, "keyMapBtn", "Items/687_keyboard");
     }
 
     private static (Button, Text) Tile(GameObject grid, string name, string icon)

@@ -62,6 +62,7 @@ public static class ShopBuilder
         linkGraphic.Color = Color.White.WithAlpha(0);
         panel.shopLinkBtn = link.AddComponent<Button>();
         panel.shopLinkText = Ui.LabelChild("Text", link, "", Theme.SmallSize + 2, Theme.AccentDark, bold: true);
+        Ui.Keys(view, panel.actionBtn, panel.closeBtn);
 
         view.SetActive(false);
         return panel;
@@ -149,7 +150,7 @@ public static class ShopBuilder
         var introText = Ui.Label(intro, "", Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
         introText.Wrap = true;
         var btn = Ui.Place("openBtn", card, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(250, 96));
-        var openBtn = Ui.PillButton(btn, "", Theme.TypeColor(Game.Rules.ItemType.Traffic), size: Theme.SmallSize);
+        var openBtn = Ui.PillButton(btn, "", Theme.Link, size: Theme.SmallSize);
         var openBtnText = btn.Find("Text")!.GetComponent<Text>();
         return card.AddComponent<ShopGameCard>(game =>
         {

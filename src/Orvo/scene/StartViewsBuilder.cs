@@ -54,7 +54,7 @@ public static class StartViewsBuilder
     public static void BuildLogoScene(Engine.Scene scene)
     {
         var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        GameRoot.FitWhole(canvas);
         BuildLogoCard(canvas);
         new GameObject("LogoPanel").AddComponent<LogoPanel>(logo =>
         {
@@ -67,7 +67,7 @@ public static class StartViewsBuilder
     public static void BuildSplashScene(Engine.Scene scene)
     {
         var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        GameRoot.FitWhole(canvas);
         var card = BuildLogoCard(canvas);
         card.SetActive(false);
         new GameObject("SplashVideo").AddComponent<SplashVideo>(splash =>

@@ -12,10 +12,15 @@ public static class Theme
     public static readonly Color Card = Color.White;
     public static readonly Color CardAlt = new(0.98f, 0.97f, 0.95f);
     public static readonly Color Ink = new(0.17f, 0.19f, 0.25f);
-    public static readonly Color InkSoft = new(0.42f, 0.45f, 0.52f);
-    public static readonly Color Accent = new(1.00f, 0.56f, 0.30f);
-    public static readonly Color AccentDark = new(0.90f, 0.45f, 0.22f);
-    public static readonly Color Good = new(0.30f, 0.72f, 0.52f);
+    public static readonly Color InkSoft = new(0.38f, 0.41f, 0.48f);
+
+    // Deep enough that white captions on them, and they as captions on white, read at 4.5:1 or better.
+    public static readonly Color Accent = new(0.76f, 0.31f, 0.08f);
+    public static readonly Color AccentDark = new(0.64f, 0.26f, 0.05f);
+    public static readonly Color Good = new(0.12f, 0.50f, 0.33f);
+
+    /// <summary>Buttons that lead out of the game (a studio title's store page).</summary>
+    public static readonly Color Link = new(0.16f, 0.42f, 0.74f);
     public static readonly Color Shade = new(0, 0, 0, 0.10f);
     public static readonly Color Scrim = new(0.10f, 0.12f, 0.18f, 0.55f);
     public static readonly Color SlotEmpty = new(0.93f, 0.92f, 0.89f);
@@ -23,6 +28,9 @@ public static class Theme
     // The selected button of the bottom bar: a warm wash, and a deeper pill behind its icon.
     public static readonly Color NavSelected = new(1.00f, 0.95f, 0.90f);
     public static readonly Color NavMark = new(1.00f, 0.86f, 0.74f);
+
+    /// <summary>A mark that something waits for the player (the free hint is ready).</summary>
+    public static readonly Color Alert = new(0.86f, 0.20f, 0.22f);
 
     /// <summary>The badge of final items (nothing is made from them).</summary>
     public static readonly Color Final = new(0.96f, 0.73f, 0.18f);

@@ -143,13 +143,53 @@ public static class Ui
         return card;
     }
 
-    /// <summary>A full-screen dim layer that swallows clicks behind a dialog.</summary>
+    /// <summary>
+    /// A small round mark in a corner of <paramref name="parent"/> telling that something waits there (a
+    /// free hint ready): a gift on a red disc with a white ring; switched off until needed.
+    /// </summary>
+    public static GameObject Badge(GameObject parent, Vector2 anchor, Vector2 offset, float size = 64)
+    {
+        var badge = Place("Badge", parent, anchor, offset, new Vector2(size, size));
+        var disc = Card(badge, Theme.Alert, size / 2);
+        disc.OutlineWidth = 5;
+        disc.OutlineColor = Color.White;
+        disc.RaycastTarget = false;
+        var gift = Picture(badge, "Items/738_gift", size * 0.62f);
+        gift.RaycastTarget = false;
+        badge.SetActive(false);
+        return badge;
+    }
+
+    /// <summary>
+    /// A dim layer over the whole window that swallows clicks behind a dialog; the dialog (its parent)
+    /// also holds the keyboard focus while it shows. Returns the layer's picture.
+    /// </summary>
     public static Image Scrim(GameObject parent, string name = "Scrim")
     {
         var obj = Fill(name, parent);
+        obj.AddComponent<CoverCanvas>();
         var img = obj.AddComponent<Image>();
         img.Color = Theme.Scrim;
+        if (parent.GetComponent<NavigationScope>() == null)
+        {
+            parent.AddComponent<NavigationScope>();
+        }
         return img;
+    }
+
+    /// <summary>The keys of a dialog: Esc presses the first shown of <paramref name="cancel"/>, Enter the default.</summary>
+    public static NavigationScope Keys(GameObject dialog, Button? defaultButton, params Button?[] cancel)
+    {
+        var scope = dialog.GetComponent<NavigationScope>() ?? dialog.AddComponent<NavigationScope>();
+        scope.DefaultButton = defaultButton;
+        foreach (var b in cancel)
+        {
+            if (b != null)
+            {
+                scope.CancelButtons.Add(b);
+            }
+        }
+        return scope;
     }
 }
 

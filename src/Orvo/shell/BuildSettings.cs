@@ -27,6 +27,9 @@ public sealed partial class BuildSettings
     /// <summary>The <see cref="EGameType"/> member name, exactly.</summary>
     public string gameType = nameof(EGameType.OrvoGame);
     public bool sdkCallGameLigic = true;
+
+    /// <summary>Frames a second the build draws at: the phone builds' 30 unless the record says (the desktop's 60).</summary>
+    public int frameRate = Main.m_targetFrameRate;
     public PageAddresses pages = new();
 
     /// <summary>Age-advice pages of the titles that have one, by <see cref="EGameType"/> member name.</summary>
@@ -111,6 +114,10 @@ public sealed partial class BuildSettings
         if (!Enum.TryParse<EGameType>(gameType, ignoreCase: false, out var gt) || !Enum.IsDefined(gt) || IsNumber(gameType))
         {
             throw new BuildSettingsException($"Build settings {Source}: \"gameType\" is '{gameType}', not a title of the catalogue.");
+        }
+        if (frameRate is < 1 or > 240)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"frameRate\" is {frameRate}; give frames a second from 1 to 240.");
         }
         if (pages == null)
         {
@@ -209,6 +216,7 @@ public sealed partial class BuildSettings
         main.gameType = GameType;
         main.channelType = ChannelType;
         main.sdkCallGameLigic = sdkCallGameLigic;
+        main.targetFrameRate = frameRate;
         UConst.Pages = pages;
         UConst.AgeTipPages = new Dictionary<string, string>(ageTipPages, StringComparer.Ordinal);
     }

@@ -32,6 +32,9 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
     public VelkGameData? curGameData;
     public List<EGameType> adGameList = new();
     public const int m_targetFrameRate = 30;
+
+    /// <summary>The build's frame rate (a scene value from the build settings); the phone builds keep <see cref="m_targetFrameRate"/>.</summary>
+    public int targetFrameRate = m_targetFrameRate;
     public int enterGameNumber;
     public bool sdkCallGameLigic = true;
     public VoidEvent? gameLogicCB = new();
@@ -68,7 +71,7 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
         Host.Services.Set<IBuildIdentity>(this);
         Host.Services.Set<IStudioShell>(this);
         Log.Info("当前游戏：" + gameType + " 当前渠道：" + channelType);
-        Application.TargetFrameRate = m_targetFrameRate;
+        Application.TargetFrameRate = targetFrameRate > 0 ? targetFrameRate : m_targetFrameRate;
         startShowVersion = showVersion;
         GetChannel();
         Log.Info("当前游戏：" + gameType + " 2当前渠道：" + channelType);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -127,5 +128,134 @@ public sealed class InputFieldTests : UiFixture
         f.text = "<b>kept as typed</b>";
         Assert.Equal("<b>kept as typed</b>", own.text);
         Assert.False(own.RichText);
+    }
+
+    /// <summary>
+    /// Steps separated by "|": 'text' types it; a key name with its modifiers ("Shift+Left", "Ctrl+A")
+    /// presses it; "repeat:Backspace" is the platform's repeat of a held key.
+    /// </summary>
+    private void Play(string steps)
+    {
+        foreach (var step in steps.Split('|'))
+        {
+            if (step.StartsWith('\''))
+            {
+                Game.Type(step.Trim('\''));
+            }
+            else if (step.StartsWith("repeat:", StringComparison.Ordinal))
+            {
+                Game.InOneFrame(new ScriptedEvent(ScriptedEventKind.KeyRepeat, Key: Enum.Parse<Key>(step["repeat:".Length..])));
+            }
+            else
+            {
+                var parts = step.Split('+');
+                var mods = KeyModifiers.None;
+                foreach (var m in parts[..^1])
+                {
+                    mods |= Enum.Parse<KeyModifiers>(m == "Ctrl" ? "Control" : m);
+                }
+                Game.Key(Enum.Parse<Key>(parts[^1]), mods);
+            }
+        }
+    }
+
+    public static TheoryData<string, string, string, int, string> Edits() => new()
+    {
+        { "typing goes in at the caret", "'abc'|Left|Left|'X'", "aXbc", 2, "" },
+        { "Home and End put the caret at either end", "'abc'|Home|'X'|End|'Y'", "XabcY", 5, "" },
+        { "Shift with an arrow selects and typing replaces the selection", "'abcd'|Shift+Left|Shift+Left|'Z'", "abZ", 3, "" },
+        { "an arrow without Shift collapses the selection to its side", "'abcd'|Shift+Home|Right|'X'", "abcdX", 5, "" },
+        { "Shift+Home selects back to the start", "'abcd'|Left|Shift+Home", "abcd", 0, "abc" },
+        { "Ctrl+A selects everything and Backspace clears it", "'hola'|Ctrl+A|Backspace", "", 0, "" },
+        { "Delete takes the character after the caret", "'abc'|Home|Delete", "bc", 0, "" },
+        { "Ctrl+X cuts and Ctrl+V pastes at the caret", "'camión'|Shift+Left|Shift+Left|Shift+Left|Ctrl+X|Home|Ctrl+V", "ióncam", 3, "" },
+        { "Ctrl+C copies and leaves the text", "'abc'|Ctrl+A|Ctrl+C|End|Ctrl+V", "abcabc", 6, "" },
+        { "a caret step takes a whole character as a reader sees it", "'a😀e\u0301b'|Left|Left|'X'", "a😀Xe\u0301b", 4, "" },
+        { "Ctrl+Left jumps to the start of the word", "'uno dos tres'|Ctrl+Left|'X'", "uno dos Xtres", 9, "" },
+        { "Ctrl+Backspace deletes the word before the caret", "'uno dos'|Ctrl+Backspace", "uno ", 4, "" },
+        { "Ctrl+Shift+Left selects a word", "'uno dos'|Ctrl+Shift+Left", "uno dos", 4, "dos" },
+        { "a held Backspace repeats", "'abcd'|Backspace|repeat:Backspace|repeat:Backspace", "a", 1, "" },
+        { "Chinese is selected and replaced like any text", "'水火土'|Shift+Left|'风'", "水火风", 3, "" },
+        { "Home then Shift+End selects all and Delete empties it", "'xyz'|Home|Shift+End|Delete", "", 0, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void The_field_edits_as_a_desktop_field(string what, string steps, string text, int caret, string selected)
+    {
+        var f = Field();
+        Focus(f);
+        Play(steps);
+        Assert.True(text == f.text, $"{what}: text '{f.text}'");
+        Assert.True(caret == f.CaretPosition, $"{what}: caret at {f.CaretPosition}");
+        Assert.True(selected == f.SelectedText, $"{what}: selected '{f.SelectedText}'");
+    }
+
+    [Fact]
+    public void Fast_keys_within_one_frame_are_each_taken_in_order()
+    {
+        var f = Field();
+        Focus(f);
+        Game.Type("abcdef");
+        var bs = new ScriptedEvent(ScriptedEventKind.Key, Key: Key.Backspace);
+        Game.InOneFrame(bs, bs, bs);
+        Assert.Equal("abc", f.text);
+        Game.InOneFrame(new ScriptedEvent(ScriptedEventKind.Text, Text: "x"), bs, new ScriptedEvent(ScriptedEventKind.Text, Text: "yz"));
+        Assert.Equal("abcyz", f.text);
+    }
+
+    [Fact]
+    public void The_mouse_places_the_caret_selects_by_dragging_and_a_double_click_takes_a_word()
+    {
+        var f = Field();
+        Focus(f);
+        Game.Type("uno dos tres");
+        var t = f.TextComponent!;
+        Vector2 Before(int index) => t.Transform.LocalToScreen(new Vector2(t.CaretX(index) + 1, t.Transform.Size.Y / 2));
+
+        Game.ClickAt(Before(4));
+        Assert.Equal(4, f.CaretPosition);
+        Assert.Equal("", f.SelectedText);
+
+        Down(Before(4));
+        Move(Before(6));
+        Move(Before(7));
+        Up(Before(7));
+        Game.Frames(4);
+        Assert.Equal("dos", f.SelectedText);
+
+        Game.Frames(30);
+        Game.ClickAt(Before(9));
+        Game.ClickAt(Before(9));
+        Assert.Equal("tres", f.SelectedText);
+    }
+
+    [Fact]
+    public void Esc_ends_editing_and_keeps_the_text()
+    {
+        var f = Field();
+        var ended = new List<string>();
+        f.OnEndEdit.AddListener(ended.Add);
+        Focus(f);
+        Game.Type("abc");
+        Game.Key(Key.Escape);
+        Assert.False(f.IsFocused);
+        Assert.Equal("abc", f.text);
+        Assert.Equal(["abc"], ended);
+    }
+
+    [Fact]
+    public void A_long_value_pans_so_the_caret_stays_inside_the_field()
+    {
+        var f = Field();
+        Focus(f);
+        Game.Type(new string('m', 80));
+        var field = f.Transform.WorldRect;
+        var caret = f.GameObject.Find("Caret")!.Transform.WorldRect;
+        Assert.InRange(caret.X, field.X, field.Right);
+        Game.Key(Key.Home);
+        Assert.Equal(0, f.TextComponent!.ScrollX);
+        caret = f.GameObject.Find("Caret")!.Transform.WorldRect;
+        Assert.InRange(caret.X, field.X, field.X + (field.Width / 4));
     }
 }

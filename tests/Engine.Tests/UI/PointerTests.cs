@@ -101,6 +101,50 @@ public sealed class PointerTests : UiFixture
         Assert.Equal(["a", "a"], presses);
     }
 
+    public static TheoryData<string, ScriptedEvent[], string[]> OneFrameClicks()
+    {
+        ScriptedEvent Down(float x) => new(ScriptedEventKind.Down, new Vector2(x, 25));
+        ScriptedEvent Up(float x) => new(ScriptedEventKind.Up, new Vector2(x, 25));
+        return new()
+        {
+            { "a press and a release", [Down(50), Up(50)], ["a"] },
+            { "two quick clicks", [Down(50), Up(50), Down(50), Up(50)], ["a", "a"] },
+            { "a click on each button", [Down(50), Up(50), Down(200), Up(200)], ["a", "b"] },
+            { "pressed on one, let go on the other", [Down(50), Up(200)], [] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(OneFrameClicks))]
+    public void Pointer_events_within_one_frame_count_in_the_order_they_came(string what, ScriptedEvent[] frame, string[] expected)
+    {
+        var presses = new List<string>();
+        // 540 × 960 window, scale 0.5: "a" covers pixels 0 to 100 across, "b" 150 to 250.
+        ButtonBox("a", Root, 0, 0, 200, 100, () => presses.Add("a"));
+        ButtonBox("b", Root, 300, 0, 200, 100, () => presses.Add("b"));
+        Game.Frames(1);
+
+        Game.InOneFrame(frame);
+
+        Assert.True(expected.SequenceEqual(presses), $"{what}: pressed {string.Join(",", presses)}");
+    }
+
+    [Fact]
+    public void A_release_then_a_new_press_in_one_frame_leave_the_new_press_held()
+    {
+        var presses = new List<string>();
+        var a = ButtonBox("a", Root, 0, 0, 200, 100, () => presses.Add("a"));
+        Game.Frames(1);
+        Down(new Vector2(50, 25));
+        Game.Frames(1);
+        Game.InOneFrame(new ScriptedEvent(ScriptedEventKind.Up, new Vector2(50, 25)), new ScriptedEvent(ScriptedEventKind.Down, new Vector2(50, 25)));
+        Assert.Equal(["a"], presses);
+        Assert.True(a.IsPressed);
+        Up(new Vector2(50, 25));
+        Game.Frames(1);
+        Assert.Equal(["a", "a"], presses);
+    }
+
     [Fact]
     public void A_drag_in_a_scroll_view_scrolls_and_does_not_press_the_button_under_it()
     {

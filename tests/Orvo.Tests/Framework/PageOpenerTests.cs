@@ -114,4 +114,18 @@ public sealed class PageOpenerTests : IDisposable
         Assert.True(start.UseShellExecute);
         Assert.Empty(start.ArgumentList);
     }
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("false", false)]
+    [InlineData("/no/such/opener", false)]
+    public void The_system_opener_says_whether_the_page_went_anywhere(string opener, bool opened)
+    {
+        // The stand-in openers are programs of a Unix desktop.
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        Assert.Equal(opened, new SystemPageOpener(opener).TryOpen(new Uri("https://a.example/p")));
+    }
 }

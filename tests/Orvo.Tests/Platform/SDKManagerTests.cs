@@ -131,8 +131,10 @@ public sealed class SDKManagerConsentTests
         Assert.Equal(!asked, g.Log.Contains("I sdk manager init finish"));
         if (asked)
         {
-            // Refusing on the desktop leaves the dialog up; agreeing afterwards still starts the providers.
+            // Refusing on the desktop asks whether to quit; going back leaves the dialog up, and agreeing then
+            // still starts the providers.
             g.Click(Refuse);
+            g.Click("MessageBoxUI/Root/Card/Buttons/cancelButton");
             Assert.True(dialog.IsShow());
             g.Click(Agree);
             Assert.False(dialog.IsShow());

@@ -46,6 +46,19 @@ public sealed class BuildSettingsTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("desktop", 60)]
+    [InlineData("GooglePlay", 30)]
+    [InlineData("TapTap", 30)]
+    public void The_desktop_build_draws_at_60_frames_a_second_and_the_phone_builds_at_30(string name, int fps)
+    {
+        Over(ShippedData);
+
+        Main.Create(BuildSettings.Load(name));
+
+        Assert.Equal(fps, Engine.Application.TargetFrameRate);
+    }
+
     [Fact]
     public void Without_a_channel_the_plain_desktop_build_is_read()
     {
@@ -70,6 +83,7 @@ public sealed class BuildSettingsTests : IDisposable
         { "{ \"services\": { \"hykbUpdateKey\": \"short\" } }", "broken", ["data/settings/broken.json", "\"services.hykbUpdateKey\" must be 16"] },
         { "{ \"services\": { \"hykbTitles\": { \"Nobody\": {} } } }", "broken", ["data/settings/broken.json", "'Nobody'"] },
         { "{ \"services\": { \"hykbGameType\": \"34\" } }", "broken", ["data/settings/broken.json", "'34'"] },
+        { "{ \"frameRate\": 0 }", "broken", ["data/settings/broken.json", "\"frameRate\" is 0"] },
     };
 
     [Theory]

@@ -106,11 +106,19 @@ public sealed class PrivacyTests : IDisposable
     }
 
     [Fact]
-    public void Refusing_on_a_desktop_leaves_the_dialog_up_and_agreeing_afterwards_still_works()
+    public void Refusing_on_a_desktop_says_the_game_needs_the_agreement_and_back_leaves_the_dialog_up_where_agreeing_still_works()
     {
         var g = Launch("TapTap");
         g.Click(Refuse);
         g.Game.Seconds(2);
+
+        Assert.Equal("Orvo can only run with your agreement to the Privacy Policy and the User Agreement. Quit the game?",
+            g.Text("MessageBoxUI/Root/Card/contentText"));
+        Assert.Equal("Quit", g.Text("MessageBoxUI/Root/Card/Buttons/okButton"));
+        Assert.Equal("Back", g.Text("MessageBoxUI/Root/Card/Buttons/cancelButton"));
+        g.Click("MessageBoxUI/Root/Card/Buttons/cancelButton");
+        Assert.False(g.IsShown("MessageBoxUI/Root"));
+        Assert.False(g.Game.Host.QuitRequested);
 
         Assert.True(g.IsShown(Dialog));
         Assert.False(FirstPanelShown);
@@ -120,6 +128,17 @@ public sealed class PrivacyTests : IDisposable
         g.Game.Seconds(2);
         Assert.False(g.IsShown(Dialog));
         Assert.True(FirstPanelShown);
+    }
+
+    [Fact]
+    public void Confirming_the_refusal_quits_without_storing_an_agreement()
+    {
+        var g = Launch("TapTap");
+        g.Click(Refuse);
+        g.Click("MessageBoxUI/Root/Card/Buttons/okButton");
+
+        Assert.True(g.Game.Host.QuitRequested);
+        Assert.Equal(0, PlayerPrefs.GetInt(UConst.Key_Show_Privacy, 0));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Engine.UI;
 
 namespace Engine.Backends.Headless;
@@ -50,6 +51,28 @@ public sealed class HeadlessBackend : IBackend
         ScreenHeight = height;
     }
 
+    /// <summary>The desktop a test pretends to have; none by default.</summary>
+    public RectF? WorkArea { get; set; }
+
+    private (int X, int Y) position;
+    private bool maximized;
+
+    public WindowPlacement? Placement => new WindowPlacement(position.X, position.Y, ScreenWidth, ScreenHeight, maximized);
+
+    public (int Width, int Height) MinimumSize { get; private set; }
+
+    public void Place(WindowPlacement placement)
+    {
+        position = (placement.X, placement.Y);
+        Resize(placement.Width, placement.Height);
+        maximized = placement.Maximized;
+    }
+
+    public void SetMinimumSize(int width, int height) => MinimumSize = (width, height);
+
+    /// <summary>The player moves the window (a test's way of dragging it).</summary>
+    public void MoveTo(int x, int y) => position = (x, y);
+
     public void Open(string title, int width, int height)
     {
         ScreenWidth = width;
@@ -66,6 +89,13 @@ public sealed class HeadlessBackend : IBackend
 
     // The frame "takes" exactly one step of the target rate.
     public void EndFrame() => clock.Advance(step);
+
+    // An idle frame keeps the same pace without drawing.
+    public bool SkipFrame()
+    {
+        clock.Advance(step);
+        return true;
+    }
 
     public void RequestScreenshot(string path) =>
         ScreenshotOutcome = "the headless backend draws nothing; run with a window (under xvfb-run) for screenshots";

@@ -1,5 +1,6 @@
 #pragma warning disable RS0030 // The one place that may call the native library.
 using System.Numerics;
+using Engine.Platform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -15,6 +16,12 @@ public sealed class RaylibBackend : IBackend
     private bool focused = true;
     private bool? focusChanged;
     private string? pendingShot;
+    private int targetFps = 60;
+    private double lastFrameEnd;
+    private volatile bool windowLost;
+    private WindowPlacement? normalPlacement;
+    private RectF? workArea;
+    private Vector2 lastMouse = new(float.NaN, float.NaN);
 
     public string Name => "raylib";
     public bool IsHeadless => false;
@@ -23,7 +30,13 @@ public sealed class RaylibBackend : IBackend
     public IAudioDevice Audio => audio;
     public int ScreenWidth => open ? RL.GetScreenWidth() : 540;
     public int ScreenHeight => open ? RL.GetScreenHeight() : 960;
-    public bool CloseRequested => open && RL.WindowShouldClose();
+    public bool CloseRequested => open && (windowLost || RL.WindowShouldClose());
+
+    /// <summary>
+    /// Runs when the display connection breaks (the window's client killed from outside); it should end
+    /// the run, since nothing more can be drawn. Without one the process ends with status 0.
+    /// </summary>
+    public Action? DisplayLost { get; set; }
 
     public bool? FocusChanged
     {
@@ -37,6 +50,14 @@ public sealed class RaylibBackend : IBackend
 
     public void Open(string title, int width, int height)
     {
+        // Before the window exists: a window destroyed by another program is a reason to close, not to crash.
+        X11.HandleErrors(() => windowLost = true, () =>
+        {
+            windowLost = true;
+            DisplayLost?.Invoke();
+            Environment.Exit(0);
+        });
+        workArea ??= X11.WorkArea();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(width, height, title);
@@ -46,13 +67,100 @@ public sealed class RaylibBackend : IBackend
         }
         // Esc belongs to the game (back buttons), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(270, 480);
         open = true;
         renderer.Init();
         audio.Init();
+        lastFrameEnd = RL.GetTime();
     }
 
-    public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(fps > 0 ? fps : 60);
+    public void SetTargetFrameRate(int fps)
+    {
+        targetFps = fps > 0 ? fps : 60;
+        RL.SetTargetFPS(targetFps);
+    }
+
+    public void SetMinimumSize(int width, int height)
+    {
+        if (open)
+        {
+            RL.SetWindowMinSize(width, height);
+        }
+    }
+
+    /// <summary>The window manager's work area; without one (no window manager), the whole monitor.</summary>
+    public RectF? WorkArea
+    {
+        get
+        {
+            if (workArea is { } known)
+            {
+                return known;
+            }
+            if (!open)
+            {
+                return null;
+            }
+            var m = RL.GetCurrentMonitor();
+            var at = RL.GetMonitorPosition(m);
+            var w = RL.GetMonitorWidth(m);
+            var h = RL.GetMonitorHeight(m);
+            return w > 0 && h > 0 ? new RectF(at.X, at.Y, w, h) : null;
+        }
+    }
+
+    public WindowPlacement? Placement
+    {
+        get
+        {
+            if (!open || windowLost || RL.IsWindowMinimized())
+            {
+                return null;
+            }
+            if (RL.IsWindowMaximized())
+            {
+                // A maximized window returns to its normal place and size.
+                return normalPlacement is { } normal ? normal with { Maximized = true } : null;
+            }
+            var p = RL.GetWindowPosition();
+            normalPlacement = new WindowPlacement((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+            return normalPlacement;
+        }
+    }
+
+    public void Place(WindowPlacement placement)
+    {
+        if (!open)
+        {
+            return;
+        }
+        RL.SetWindowSize(placement.Width, placement.Height);
+        RL.SetWindowPosition(placement.X, placement.Y);
+        normalPlacement = placement with { Maximized = false };
+        if (placement.Maximized)
+        {
+            RL.MaximizeWindow();
+        }
+    }
+
+    /// <summary>
+    /// An idle frame: nothing is drawn or swapped, the pace of the frame rate is kept and input is read,
+    /// so a click that comes now is seen at the next frame as always.
+    /// </summary>
+    public bool SkipFrame()
+    {
+        if (!open || pendingShot != null)
+        {
+            return false;
+        }
+        var wait = (1.0 / targetFps) - (RL.GetTime() - lastFrameEnd);
+        if (wait > 0)
+        {
+            RL.WaitTime(wait);
+        }
+        RL.PollInputEvents();
+        lastFrameEnd = RL.GetTime();
+        return true;
+    }
 
     public void SetKeepScreenOn(bool on)
     {
@@ -67,7 +175,15 @@ public sealed class RaylibBackend : IBackend
             focused = now;
             focusChanged = now;
         }
-        input.MovePointer(RL.GetMousePosition());
+        // Only a mouse that moved moves the pointer, so a script's pointer is not pulled back each frame.
+        var mouse = RL.GetMousePosition();
+        if (mouse != lastMouse)
+        {
+            lastMouse = mouse;
+            input.MovePointer(mouse);
+        }
+        // Raylib keeps the button's state, so within one of its frames only one edge shows; the loop
+        // polls at the full rate even while idle, which keeps a click longer than a frame.
         if (RL.IsMouseButtonPressed(MouseButton.Left))
         {
             input.PressPointer();
@@ -76,7 +192,13 @@ public sealed class RaylibBackend : IBackend
         {
             input.ReleasePointer();
         }
-        input.Wheel += RL.GetMouseWheelMove();
+        input.TurnWheel(RL.GetMouseWheelMove());
+        // Characters first: a letter typed just before Enter belongs to what Enter submits.
+        for (var ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
+        {
+            input.AppendCodepoint(ch);
+        }
+        // The queue keeps every press in order, three quick backspaces as three.
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
         {
             input.PressKey((Key)k);
@@ -85,19 +207,19 @@ public sealed class RaylibBackend : IBackend
         {
             if (RL.IsKeyPressedRepeat(k))
             {
-                input.PressKey((Key)(int)k);
+                input.RepeatKey((Key)(int)k);
             }
         }
         // Every held key is let go when raylib sees it up, not only the repeating ones.
         input.ReleaseKeysUp(static k => RL.IsKeyUp((KeyboardKey)(int)k));
-        for (var ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
-        {
-            input.AppendCodepoint(ch);
-        }
         input.InjectScript();
     }
 
-    private static readonly KeyboardKey[] RepeatKeys = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+    private static readonly KeyboardKey[] RepeatKeys =
+    [
+        KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down,
+        KeyboardKey.Tab, KeyboardKey.PageUp, KeyboardKey.PageDown,
+    ];
 
     public void BeginFrame()
     {
@@ -114,6 +236,7 @@ public sealed class RaylibBackend : IBackend
             pendingShot = null;
         }
         RL.EndDrawing();
+        lastFrameEnd = RL.GetTime();
     }
 
     public void RequestScreenshot(string path)

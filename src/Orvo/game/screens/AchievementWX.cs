@@ -3,7 +3,7 @@ using Orvo.Game.Rules;
 
 namespace Orvo.Game.Screens;
 
-/// <summary>The five-elements style: the five items in their fixed places, filled once.</summary>
+/// <summary>The five-elements style: the five items in their fixed places, filled once; their names follow the language at each showing.</summary>
 public sealed class AchievementWX : Component
 {
     public GameObject? root;
@@ -20,6 +20,14 @@ public sealed class AchievementWX : Component
         {
             ad = _ad;
             Init();
+        }
+        else
+        {
+            // Filled once, but named in the language of now, not of the first showing.
+            foreach (var item in itemList)
+            {
+                item.UpdateName(true);
+            }
         }
         root?.SetActive(true);
     }

@@ -49,6 +49,21 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
     public Color normalTextColor = Color.Black;
     public Color selectTextColor = Color.Black;
 
+    /// <summary>Shown on the shop button while the free hint is ready to claim; may be absent.</summary>
+    public GameObject? shopBadge;
+
+    protected override void Update()
+    {
+        if (shopBadge != null && OrvoManager.Instance.init)
+        {
+            var ready = OrvoManager.Instance.timeTipCD <= 0;
+            if (shopBadge.ActiveSelf != ready)
+            {
+                shopBadge.SetActive(ready);
+            }
+        }
+    }
+
     /// <summary>The number of the button marked selected, 0 before the first show.</summary>
     public int SelectedBtn { get; private set; }
 
@@ -159,6 +174,9 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
 
     /// <summary>The shop, reached from another screen as through the bar's own button.</summary>
     public void ShowShop() => OnShop();
+
+    /// <summary>The play screen, as through the bar's own button (the way back from the other screens).</summary>
+    public void ShowPlay() => OnAlchemy();
 
     private void OnSetting() => LogPlayHideShow(OrvoManager.Instance.setPanel, "setting", "setting  btn press", Setting);
 

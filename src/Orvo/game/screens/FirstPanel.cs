@@ -41,6 +41,8 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
         UpdateText();
     }
 
+    protected override void OnLanguageChanged() => UpdateText();
+
     public void UpdateText()
     {
         if (titleText != null)
@@ -57,6 +59,13 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
     {
         base.BtnEvent();
         firstBtn?.OnClick.AddListener(OnPlay);
+    }
+
+    /// <summary>Esc on the title: a box asks whether to quit the game.</summary>
+    public void AskToQuit()
+    {
+        var loc = Localization.Instance;
+        UIManager.Instance.ShowTwoBtnBox(loc.GetString("quitAsk"), loc.GetString("btnQuit"), loc.GetString("btnCancel"), Application.Quit, null);
     }
 
     private void OnPlay()

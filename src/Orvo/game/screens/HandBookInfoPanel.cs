@@ -73,6 +73,43 @@ public sealed class HandBookInfoPanel : Component
         }
     }
 
+    /// <summary>The shown detail's texts again, in the current language (the recipes' names and notes too).</summary>
+    public void UpdateTexts()
+    {
+        if (!IsShown || itemData is not { } item)
+        {
+            return;
+        }
+        headItem?.UpdateName(false);
+        if (titleText != null)
+        {
+            titleText.text = Localization.Instance.GetFormatString("handBookTitle", item.ItemName(), OrvoManager.Instance.GetDependMergesData(item.Id).Count);
+        }
+        if (btnText != null)
+        {
+            btnText.text = Localization.Instance.GetString("btnOK");
+        }
+        if (descText != null)
+        {
+            descText.text = item.ItemDes();
+        }
+        if (emptyText != null)
+        {
+            emptyText.text = Localization.Instance.GetString("handBookNoRecipe");
+        }
+        var list = OrvoManager.Instance.GetDependMergesData(item.Id);
+        var data = DataManager.Instance;
+        for (var i = 0; i < list.Count && i < itemList.Count; i++)
+        {
+            var dbm = list[i];
+            if (itemList[i].GameObject.ActiveSelf && data.GetItemDataById(dbm.a) is { } a && data.GetItemDataById(dbm.b) is { } b
+                && data.GetItemDataById(dbm.result) is { } r)
+            {
+                itemList[i].Init(a, b, r, dbm.from, ItemPosType.None);
+            }
+        }
+    }
+
     public void Hide()
     {
         StopAllCoroutines();

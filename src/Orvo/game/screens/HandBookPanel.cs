@@ -58,17 +58,32 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     {
         EnsureInit();
         base.Show();
+        OrvoManager.Instance.curShowPanel = this;
+        // Shown twice in a row, one grid routine is enough.
+        StopAllCoroutines();
+        StartCoroutine(UpdateHandBookItems());
+        Log.Info($"get count : {OrvoManager.Instance.getIdList.Count}");
+        UpdateTexts();
+    }
+
+    protected override void OnLanguageChanged()
+    {
+        UpdateTexts();
+        foreach (var view in itemList)
+        {
+            view.UpdateName(true);
+        }
+        infoPanel?.UpdateTexts();
+    }
+
+    private void UpdateTexts()
+    {
         var loc = Localization.Instance;
         if (titleText != null)
         {
             titleText.text = loc.GetString("btnHB");
         }
-        OrvoManager.Instance.curShowPanel = this;
-        // Shown twice in a row, one grid routine is enough.
-        StopAllCoroutines();
-        StartCoroutine(UpdateHandBookItems());
         var count = OrvoManager.Instance.getIdList.Count;
-        Log.Info($"get count : {count}");
         if (tipText != null)
         {
             tipText.text = count <= TipItemLimit ? loc.GetString("handBookTip") : "";
@@ -127,6 +142,17 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     /// <summary>The search rule: the name in the current language contains the search text, letter case and accents aside.</summary>
     public static bool Matches(string name, string search) =>
         search.Length == 0 || CultureInfo.InvariantCulture.CompareInfo.IndexOf(name, search, SearchOptions) >= 0;
+
+    /// <summary>A letter typed on the screen: the search field takes the focus and the letter.</summary>
+    public void StartSearch(string typed)
+    {
+        if (searchInput == null || infoPanel is { IsShown: true })
+        {
+            return;
+        }
+        EventSystem.Current?.Navigation.SetFocus(searchInput.GameObject, showRing: true);
+        searchInput.InsertText(typed);
+    }
 
     /// <summary>Opens the detail of an item (a tap on a handbook item).</summary>
     public void ShowItemInfo(ItemData item) => infoPanel?.Show(item);

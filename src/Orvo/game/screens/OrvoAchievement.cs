@@ -50,6 +50,15 @@ public sealed class OrvoAchievement : BasePanelUI
         }
     }
 
+    protected override void OnLanguageChanged()
+    {
+        UpdatePanel();
+        if (titleText != null)
+        {
+            titleText.text = Localization.Instance.GetString("btnAch");
+        }
+    }
+
     /// <summary>Makes one row per achievement, once.</summary>
     public void InitPanel()
     {

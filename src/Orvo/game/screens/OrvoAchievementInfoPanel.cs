@@ -98,6 +98,22 @@ public sealed class OrvoAchievementInfoPanel : BasePanelUI, IAchievementPopup
         }
     }
 
+    protected override void OnLanguageChanged()
+    {
+        if (ad == null)
+        {
+            return;
+        }
+        Fill(ad);
+        // The fixed styles fill their item views once; their names follow here.
+        var items = new List<UIItem>();
+        (rootRect ?? GameObject).GetComponentsInChildren(items);
+        foreach (var item in items)
+        {
+            item.UpdateName(true);
+        }
+    }
+
     private void PopIn()
     {
         if (card == null)

@@ -71,6 +71,9 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     /// <summary>The burst behind the card, shown for a new item; may be absent.</summary>
     public GameObject? resultGlow;
 
+    /// <summary>Shown on the hint button while the free hint waits in the shop; may be absent.</summary>
+    public GameObject? tipBadge;
+
     /// <summary>The grid's scroll view, brought back to the top when the tab changes; may be absent.</summary>
     public ScrollRect? gridScroll;
 
@@ -106,6 +109,14 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
 
     protected override void Update()
     {
+        if (tipBadge != null && OrvoManager.Instance.init)
+        {
+            var ready = OrvoManager.Instance.timeTipCD <= 0;
+            if (tipBadge.ActiveSelf != ready)
+            {
+                tipBadge.SetActive(ready);
+            }
+        }
         if (loadChecked)
         {
             return;
@@ -121,6 +132,29 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             // The game cannot run on broken data: say why instead of showing empty screens.
             rootRect?.SetActive(false);
             UIManager.Instance.ShowOneBtnBox(data.loadError, Localization.Instance.GetString("btnOK"), Application.Quit);
+        }
+    }
+
+    protected override void OnLanguageChanged()
+    {
+        SetText(tipBtnText, Localization.Instance.GetString("tipBtn"));
+        UpdaetProgress();
+        UpdateTypeProgress();
+        UpdateItemTypeBtnList();
+        foreach (var view in itemList)
+        {
+            view.UpdateName(true);
+        }
+        pos1Item?.UpdateName(true);
+        pos2Item?.UpdateName(true);
+        if (resultRoot is { ActiveSelf: true })
+        {
+            for (var i = 0; i < resultInfoDataList.Count && i < resultInfoItemList.Count; i++)
+            {
+                resultInfoItemList[i].Init(resultInfoDataList[i]);
+            }
+            SetText(resultTipText, RuleText.GetString(resultIsNew ? "RgetNewItem" : "RgetItem"));
+            SetText(okBtnText, RuleText.GetString("btnContinue"));
         }
     }
 
@@ -256,6 +290,33 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
     }
 
+    /// <summary>
+    /// An item dragged onto a slot: it takes that slot (in place of what was there while the other one is
+    /// empty), and with both slots filled the pair is judged. While a judgement's slots wait to empty,
+    /// a drop changes nothing, as a tap does.
+    /// </summary>
+    public void DropItem(UIItem slot, ItemData itemData)
+    {
+        if (pos1Item == null || pos2Item == null || (slot != pos1Item && slot != pos2Item) || (!IsEmpty(pos1Item) && !IsEmpty(pos2Item)))
+        {
+            return;
+        }
+        if (slot == pos1Item)
+        {
+            RuleSounds.Play(RuleSounds.POS1);
+            Fill(pos1Item, itemData, ItemPosType.Pos1);
+        }
+        else
+        {
+            if (IsEmpty(pos1Item))
+            {
+                RuleSounds.Play(RuleSounds.POS1);
+            }
+            Fill(pos2Item, itemData, ItemPosType.Pos2);
+        }
+        Judge();
+    }
+
     private static bool IsEmpty(UIItem slot) => slot.hide || slot.itemData == null;
 
     private static void Fill(UIItem slot, ItemData itemData, ItemPosType pos)
@@ -302,8 +363,51 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         {
             Invoke(store.savePos1 ? nameof(CleanPos2) : nameof(CleanPos), 1f);
             RuleSounds.Play(RuleSounds.Wrong);
+            // Seen as well as heard, for a player with the sound off.
+            StartCoroutine(Shake());
+            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("pairNothing"), 2f);
         }
     }
+
+    /// <summary>Seconds and reference units of the slots' shake after a pair that makes nothing.</summary>
+    public const float ShakeSeconds = 0.4f;
+    public const float ShakeWidth = 26f;
+
+    // The slots' cards sway sideways a few times, dying down, and come back to rest where they were;
+    // a new shake starts over from the resting places.
+    private IEnumerator Shake()
+    {
+        if (shakeCards.Count == 0)
+        {
+            foreach (var slot in new[] { pos1Item, pos2Item })
+            {
+                if (slot?.GameObject.Parent is { } card)
+                {
+                    shakeCards.Add((card.Transform, card.Transform.AnchoredPosition));
+                }
+            }
+        }
+        var run = ++shakeRun;
+        var start = Time.GameTime;
+        while (run == shakeRun)
+        {
+            var t = (float)((Time.GameTime - start) / ShakeSeconds);
+            var done = t >= 1f;
+            var offset = done ? 0f : MathF.Sin(t * MathF.PI * 8f) * ShakeWidth * (1f - t);
+            foreach (var (card, home) in shakeCards)
+            {
+                card.AnchoredPosition = home + new Vector2(offset, 0);
+            }
+            if (done)
+            {
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private readonly List<(RectTransform Card, Vector2 Home)> shakeCards = new();
+    private int shakeRun;
 
     /// <summary>Fills and shows the results overlay.</summary>
     public void ShowResult()

@@ -9,6 +9,38 @@ public sealed class OrvoQianDaoPanel : BasePanelUI
     public Button? actionBtn;
     public Button? btnClose;
 
+    // The prompt's texts, in the player's language; each may be absent.
+    public Text? titleText;
+    public Text? descText;
+    public Text? actionText;
+    public Text? closeText;
+
+    public override void Show()
+    {
+        EnsureInit();
+        base.Show();
+        UpdateText();
+    }
+
+    protected override void OnLanguageChanged() => UpdateText();
+
+    public void UpdateText()
+    {
+        var loc = Localization.Instance;
+        SetText(titleText, loc.GetString("qianDaoTitle"));
+        SetText(descText, loc.GetString("qianDaoDesc"));
+        SetText(actionText, loc.GetString("qianDaoBtn"));
+        SetText(closeText, loc.GetString("qianDaoLater"));
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t != null)
+        {
+            t.text = value;
+        }
+    }
+
     public override void BtnEvent()
     {
         base.BtnEvent();

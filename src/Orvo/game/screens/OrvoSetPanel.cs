@@ -42,6 +42,11 @@ public sealed class OrvoSetPanel : BasePanelUI
     /// <summary>The support tile's small line: what the press gives, or that no video can be had; may be absent.</summary>
     public Text? supportLineText;
 
+    /// <summary>Opens the key map (a desktop's keyboard); set in the scene, may be absent.</summary>
+    public BasePanelUI? keyMapPanel;
+    public Button? keyMapBtn;
+    public Text? keyMapText;
+
     /// <summary>The heading over the language buttons; may be absent.</summary>
     public Text? languageTitleText;
 
@@ -86,6 +91,11 @@ public sealed class OrvoSetPanel : BasePanelUI
         xiaoHongShuBtn?.OnClick.AddListener(Util.FollowXiaoHongShu);
         supportBtn?.OnClick.AddListener(OnSupportBtn);
         tapNewItemBtn?.OnClick.AddListener(OpenNewItemPage);
+        keyMapBtn?.OnClick.AddListener(() =>
+        {
+            PlayClick();
+            keyMapPanel?.Show();
+        });
         if (BuildIdentity.Channel == EChannelType.GooglePlay)
         {
             yhBtn?.GameObject.SetActive(false);
@@ -136,6 +146,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         SetText(supportText, loc.GetString("button_support"));
         SetText(newItemBtnText, loc.GetString("btn_idea"));
         SetText(languageTitleText, loc.GetString("languageTitle"));
+        SetText(keyMapText, loc.GetString("keyMapBtn"));
         soundItem?.UpdateText();
         musicItem?.UpdateText();
         savePosItem?.UpdateText();

@@ -80,6 +80,8 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
         ScreenServices.Adverts?.LoadRewardVideo();
     }
 
+    protected override void OnLanguageChanged() => UpdatePanel();
+
     public void UpdatePanel()
     {
         var loc = Localization.Instance;

@@ -49,6 +49,15 @@ public sealed class TipPanel : BasePanelUI
         }
     }
 
+    protected override void OnLanguageChanged()
+    {
+        UpdatePanel();
+        if (precTipBtnText != null)
+        {
+            precTipBtnText.text = Localization.Instance.GetString("prevTipBtn");
+        }
+    }
+
     public void UpdatePanel()
     {
         var loc = Localization.Instance;

@@ -8,10 +8,21 @@ namespace Orvo.Game.Screens;
 /// <summary>
 /// The view of one item wherever items are shown: its picture, its name, an optional mark on final
 /// items. Its position type decides what a tap does; the two combination slots also use its empty flag.
+/// A grid or handbook item can also be dragged: sideways, or after a short hold, it follows the pointer
+/// (straight up and down the list scrolls); a slot takes it when it is dropped there, lighting up while
+/// it is over.
 /// </summary>
-public sealed class UIItem : Component
+public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public const string IconPathFormat = "Items/{0}_{1}";
+
+    /// <summary>Seconds a press held still makes any drag an item's drag, up and down included.</summary>
+    public const float HoldToDrag = 0.25f;
+
+    /// <summary>
+    /// A drag within this angle of straight up or down scrolls the list (tan 30°); a wider one moves the item.
+    /// </summary>
+    public const float ScrollSlope = 0.577f;
 
     public Image? icon;
     public Text? nameText;
@@ -28,6 +39,51 @@ public sealed class UIItem : Component
 
     /// <summary>The view is empty (the two slots use it).</summary>
     public bool hide = true;
+
+    /// <summary>A slot's light while a dragged item is over it; may be absent.</summary>
+    public GameObject? dropHighlight;
+
+    private bool IsSlot => posType is ItemPosType.Pos1 or ItemPosType.Pos2;
+
+    private bool Draggable => itemData != null && posType is ItemPosType.Library or ItemPosType.HandBook;
+
+    public bool ClaimDrag(PointerEventData data)
+    {
+        if (!Draggable)
+        {
+            return false;
+        }
+        var d = data.Position - data.PressPosition;
+        var held = Time.GameTime - data.PressTime >= HoldToDrag;
+        return held || MathF.Abs(d.X) >= MathF.Abs(d.Y) * ScrollSlope;
+    }
+
+    public void OnBeginDrag(PointerEventData data) => DragGhost.Current?.Begin(this, data.Position);
+
+    public void OnDrag(PointerEventData data) => DragGhost.Current?.Move(data.Position);
+
+    public void OnEndDrag(PointerEventData data) => DragGhost.Current?.End();
+
+    /// <summary>An item dragged from a grid lands here: a slot takes it.</summary>
+    public void OnDrop(PointerEventData data)
+    {
+        dropHighlight?.SetActive(false);
+        if (!IsSlot || data.PointerDrag?.GetComponent<UIItem>() is not { itemData: { } item } source || source == this)
+        {
+            return;
+        }
+        (OrvoManager.Instance.orvoPlayPanel as OrvoPlayPanel)?.DropItem(this, item);
+    }
+
+    public void OnPointerEnter(PointerEventData data)
+    {
+        if (IsSlot && DragGhost.Current is { Dragging: true })
+        {
+            dropHighlight?.SetActive(true);
+        }
+    }
+
+    public void OnPointerExit(PointerEventData data) => dropHighlight?.SetActive(false);
 
     protected override void Awake()
     {

@@ -1,0 +1,638 @@
+using System.Numerics;
+using Engine.Backends;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Play from the keyboard: Tab and Shift+Tab move the focus from stop to stop (a button, a text input, a
+/// whole <see cref="NavigationGroup"/>), the arrow keys to the nearest button that way, Enter and Space
+/// press the focused button (or the top dialog's default one), Esc cancels the top
+/// <see cref="NavigationScope"/>. The focus shows as a ring drawn over everything once the keyboard moves
+/// it; a pointer press hides the ring and gives the focus to what it pressed. Keys and typed text that it
+/// does not take go to the handlers added with <see cref="AddHandler"/>, in order, until one takes them.
+/// </summary>
+public sealed class KeyboardNavigation : IDrawLayer
+{
+    /// <summary>Units (of the focused view's canvas) between the view and its ring, and the ring's width.</summary>
+    public const float RingGap = 8f;
+    public const float RingThickness = 6f;
+
+    private readonly GameHost host;
+    private readonly EventSystem system;
+    private readonly List<(NavigationScope Scope, GameObject? Before)> open = new();
+    private readonly List<Func<InputEvent, bool>> handlers = new();
+    private readonly List<GameObject> found = new();
+    private NavigationScope? top;
+
+    internal KeyboardNavigation(GameHost host, EventSystem system)
+    {
+        this.host = host;
+        this.system = system;
+    }
+
+    /// <summary>The view with the keyboard focus (a button or a text input), or null.</summary>
+    public GameObject? Focused { get; private set; }
+
+    /// <summary>True while the focus ring shows (after the keyboard moved or used the focus).</summary>
+    public bool RingShown { get; private set; }
+
+    public Color RingColor { get; set; } = new(0.10f, 0.33f, 0.80f);
+
+    /// <summary>A light edge around the ring, so it reads on dark and bright views alike.</summary>
+    public Color RingHalo { get; set; } = Color.White;
+
+    /// <summary>The topmost shown scope, or null while none is shown.</summary>
+    public NavigationScope? TopScope => top;
+
+    public int DrawOrder => int.MaxValue - 100;
+
+    /// <summary>Where the ring is drawn now, in window pixels; null while it is not.</summary>
+    public RectF? RingRect => RingShown && IsFocusable(Focused) ? Ring(Focused!).Rect : null;
+
+    /// <summary>Adds a handler for keys and text nothing else took; it returns true when it took the event.</summary>
+    public void AddHandler(Func<InputEvent, bool> handler) => handlers.Add(handler);
+
+    public void RemoveHandler(Func<InputEvent, bool> handler) => handlers.Remove(handler);
+
+    /// <summary>Gives the focus to a view (null clears it); with <paramref name="showRing"/> the ring shows.</summary>
+    public void SetFocus(GameObject? obj, bool showRing)
+    {
+        var field = Focused?.GetComponent<InputField>();
+        Focused = obj;
+        if (showRing)
+        {
+            RingShown = obj != null;
+        }
+        if (obj == null)
+        {
+            return;
+        }
+        for (var p = obj.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<NavigationGroup>() is { } group)
+            {
+                group.LastFocused = obj;
+                break;
+            }
+        }
+        if (showRing)
+        {
+            BringIntoView(obj);
+        }
+        var input = obj.GetComponent<InputField>();
+        if (input != null)
+        {
+            input.Focus();
+        }
+        else if (field != null && system.CurrentSelected == field.GameObject)
+        {
+            system.SetSelectedGameObject(null);
+        }
+    }
+
+    internal void Step()
+    {
+        var input = host.Input;
+        var events = input.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            if (events[i].Kind == InputEventKind.PointerDown)
+            {
+                // The pointer takes over: the ring steps aside and what was pressed holds the focus.
+                RingShown = false;
+                var hit = system.RaycastObject(events[i].Position);
+                Focused = hit == null ? null : FocusableAbove(hit);
+            }
+        }
+        FollowScopes();
+        if (Focused != null && (!IsFocusable(Focused) || !InScope(Focused, top)))
+        {
+            Focused = null;
+        }
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.IsPointer || e.Kind == InputEventKind.KeyUp || input.IsUsed(i))
+            {
+                continue;
+            }
+            if (Handle(e) || Offer(e))
+            {
+                input.MarkUsed(i);
+            }
+        }
+        // A key may have opened or closed a dialog: the focus follows within the same frame.
+        FollowScopes();
+    }
+
+    private bool Offer(InputEvent e)
+    {
+        for (var i = 0; i < handlers.Count; i++)
+        {
+            try
+            {
+                if (handlers[i](e))
+                {
+                    return true;
+                }
+            }
+            catch (Exception ex)
+            {
+                host.ReportError(ex, system);
+            }
+        }
+        return false;
+    }
+
+    private bool Handle(InputEvent e)
+    {
+        if (e.Kind == InputEventKind.Text)
+        {
+            return false;
+        }
+        var typing = system.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+        if (e.Key == Key.Tab && !e.Control && !e.Alt)
+        {
+            MoveByTab(backwards: e.Shift);
+            return true;
+        }
+        if (typing)
+        {
+            // The text input took the keys it edits with; the rest are not the focus's to move.
+            return false;
+        }
+        switch (e.Key)
+        {
+            case Key.Left:
+                return Move(new Vector2(-1, 0));
+            case Key.Right:
+                return Move(new Vector2(1, 0));
+            case Key.Up:
+                return Move(new Vector2(0, -1));
+            case Key.Down:
+                return Move(new Vector2(0, 1));
+            case Key.Enter or Key.KeypadEnter or Key.Space when e.Kind == InputEventKind.KeyDown && !e.Control && !e.Alt:
+                return Activate();
+            case Key.Escape when e.Kind == InputEventKind.KeyDown && top != null:
+                if (top.ShownCancel() is { } cancel)
+                {
+                    cancel.KeyPress();
+                }
+                else
+                {
+                    top.OnCancel.Invoke();
+                }
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private bool Activate()
+    {
+        var target = IsFocusable(Focused) ? Focused : top?.DefaultButton?.GameObject;
+        if (target == null || !IsFocusable(target) || !InScope(target, top))
+        {
+            return false;
+        }
+        if (target.GetComponent<InputField>() is { } field)
+        {
+            field.Focus();
+            return true;
+        }
+        target.GetComponent<Button>()!.KeyPress();
+        return true;
+    }
+
+    // ---- Scopes --------------------------------------------------------------------------------
+
+    private void FollowScopes()
+    {
+        var now = Topmost();
+        if (now == top)
+        {
+            return;
+        }
+        // Closed scopes give the focus back to what had it before they opened.
+        while (open.Count > 0 && !IsOpen(open[^1].Scope))
+        {
+            var before = open[^1].Before;
+            open.RemoveAt(open.Count - 1);
+            Focused = before;
+        }
+        if (now != null && !open.Exists(o => o.Scope == now))
+        {
+            open.Add((now, Focused));
+            var first = now.DefaultButton?.GameObject;
+            Focused = first != null && IsFocusable(first) ? first : null;
+        }
+        top = now;
+    }
+
+    private static bool IsOpen(NavigationScope scope) => !scope.IsDestroyed && scope.IsActiveAndEnabled && scope.GameObject.ActiveInHierarchy;
+
+    private NavigationScope? Topmost()
+    {
+        NavigationScope? best = null;
+        foreach (var s in UiSystem.For(host).Scopes)
+        {
+            if (IsOpen(s) && (best == null || DrawnAfter(s.GameObject, best.GameObject)))
+            {
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private static bool InScope(GameObject obj, NavigationScope? scope)
+    {
+        if (scope == null)
+        {
+            return true;
+        }
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (o == scope.GameObject)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Later canvases draw over earlier ones; inside a canvas, later in the tree draws over earlier.
+    private static bool DrawnAfter(GameObject a, GameObject b)
+    {
+        var ca = CanvasOrder(a);
+        var cb = CanvasOrder(b);
+        if (ca != cb)
+        {
+            return ca > cb;
+        }
+        var pa = Chain(a);
+        var pb = Chain(b);
+        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+        {
+            if (pa[i] != pb[i])
+            {
+                return pa[i].SiblingIndex > pb[i].SiblingIndex;
+            }
+        }
+        return pa.Count > pb.Count;
+    }
+
+    private static int CanvasOrder(GameObject obj)
+    {
+        var root = obj;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+        return root.GetComponent<Canvas>()?.DrawOrder ?? 0;
+    }
+
+    private static List<GameObject> Chain(GameObject obj)
+    {
+        var list = new List<GameObject>();
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            list.Add(o);
+        }
+        list.Reverse();
+        return list;
+    }
+
+    // ---- What can take the focus ---------------------------------------------------------------
+
+    private static bool IsFocusable(GameObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || !obj.ActiveInHierarchy)
+        {
+            return false;
+        }
+        var r = obj.Transform.WorldRect;
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return false;
+        }
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } g && (!g.BlocksRaycasts || !g.Interactable || g.Alpha <= 0))
+            {
+                return false;
+            }
+        }
+        if (obj.GetComponent<InputField>() is { IsActiveAndEnabled: true, Interactable: true })
+        {
+            return true;
+        }
+        return obj.GetComponent<Button>() is { IsActiveAndEnabled: true } b && b.IsInteractable()
+            && b.TargetGraphic is { IsActiveAndEnabled: true, RaycastTarget: true };
+    }
+
+    private static GameObject? FocusableAbove(GameObject hit)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Button>() != null || o.GetComponent<InputField>() != null)
+            {
+                return IsFocusable(o) ? o : null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every view the focus can go to now, inside the top scope (or everywhere when none is shown).</summary>
+    private List<GameObject> Candidates()
+    {
+        found.Clear();
+        var window = new RectF(0, 0, host.Backend.ScreenWidth, host.Backend.ScreenHeight);
+        if (top != null)
+        {
+            Collect(top.GameObject, window, inScroll: false);
+        }
+        else
+        {
+            foreach (var canvas in UiSystem.For(host).Canvases)
+            {
+                Collect(canvas.GameObject, window, inScroll: false);
+            }
+        }
+        return found;
+    }
+
+    private void Collect(GameObject obj, RectF clip, bool inScroll)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (obj.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } g && (!g.BlocksRaycasts || !g.Interactable || g.Alpha <= 0))
+        {
+            return;
+        }
+        if (obj.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true })
+        {
+            // Whatever scrolls can be brought into view, so it stays reachable while clipped.
+            inScroll = true;
+        }
+        else if (obj.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } && !inScroll)
+        {
+            clip = clip.Intersect(obj.Transform.WorldRect);
+        }
+        if (IsFocusable(obj) && (inScroll || obj.Transform.WorldRect.Overlaps(clip)))
+        {
+            found.Add(obj);
+            // A text input's own children are its parts, not stops of their own.
+            if (obj.GetComponent<InputField>() != null)
+            {
+                return;
+            }
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i], clip, inScroll);
+        }
+    }
+
+    // ---- Moving the focus ----------------------------------------------------------------------
+
+    private GameObject? GroupOf(GameObject obj)
+    {
+        for (var o = obj.Parent; o != null && o != top?.GameObject; o = o.Parent)
+        {
+            if (o.GetComponent<NavigationGroup>() is { IsActiveAndEnabled: true })
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    private void MoveByTab(bool backwards)
+    {
+        var all = Candidates();
+        if (all.Count == 0)
+        {
+            return;
+        }
+        // One stop per group and per lone view, by order and then in reading order.
+        var stops = new List<(GameObject Key, int Order, RectF Rect, List<GameObject> Members)>();
+        foreach (var c in all)
+        {
+            var group = GroupOf(c);
+            var key = group ?? c;
+            var index = stops.FindIndex(s => s.Key == key);
+            if (index < 0)
+            {
+                stops.Add((key, group?.GetComponent<NavigationGroup>()!.Order ?? 0, c.Transform.WorldRect, new List<GameObject> { c }));
+            }
+            else
+            {
+                stops[index].Members.Add(c);
+            }
+        }
+        var ordered = ReadingOrder(stops.Select(s => (s.Key, s.Rect)).ToList());
+        var rank = ordered.Select((k, i) => (k, i)).ToDictionary(p => p.k, p => p.i);
+        stops.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : rank[a.Key].CompareTo(rank[b.Key]));
+
+        var current = Focused == null ? -1 : stops.FindIndex(s => s.Members.Contains(Focused));
+        int next;
+        if (current < 0)
+        {
+            next = backwards ? stops.Count - 1 : 0;
+        }
+        else
+        {
+            next = (current + (backwards ? stops.Count - 1 : 1)) % stops.Count;
+        }
+        var stop = stops[next];
+        SetFocus(Entry(stop.Key, stop.Members), showRing: true);
+    }
+
+    // A group is entered where the focus last was in it, else at its first view that shows.
+    private static GameObject Entry(GameObject key, List<GameObject> members)
+    {
+        if (members.Count == 1)
+        {
+            return members[0];
+        }
+        var last = key.GetComponent<NavigationGroup>()?.LastFocused;
+        if (last != null && members.Contains(last))
+        {
+            return last;
+        }
+        var ordered = ReadingOrder(members.Select(m => (m, m.Transform.WorldRect)).ToList());
+        foreach (var m in ordered)
+        {
+            if (VisibleInMasks(m))
+            {
+                return m;
+            }
+        }
+        return ordered[0];
+    }
+
+    private static bool VisibleInMasks(GameObject obj)
+    {
+        var r = obj.Transform.WorldRect;
+        for (var p = obj.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } && !p.Transform.WorldRect.Contains(r.Center))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Top to bottom by rows (views whose middles share a band), left to right in a row.</summary>
+    private static List<GameObject> ReadingOrder(List<(GameObject Obj, RectF Rect)> items)
+    {
+        var byTop = items.OrderBy(i => i.Rect.Center.Y).ThenBy(i => i.Rect.X).ToList();
+        var result = new List<GameObject>(byTop.Count);
+        var row = new List<(GameObject Obj, RectF Rect)>();
+        float rowLimit = float.NegativeInfinity;
+        foreach (var item in byTop)
+        {
+            if (row.Count > 0 && item.Rect.Center.Y > rowLimit)
+            {
+                result.AddRange(row.OrderBy(r => r.Rect.X).Select(r => r.Obj));
+                row.Clear();
+            }
+            if (row.Count == 0)
+            {
+                rowLimit = item.Rect.Center.Y + (item.Rect.Height / 2f);
+            }
+            row.Add(item);
+        }
+        result.AddRange(row.OrderBy(r => r.Rect.X).Select(r => r.Obj));
+        return result;
+    }
+
+    private bool Move(Vector2 direction)
+    {
+        if (!IsFocusable(Focused))
+        {
+            MoveByTab(backwards: false);
+            return true;
+        }
+        var from = Focused!.Transform.WorldRect;
+        GameObject? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var c in Candidates())
+        {
+            if (c == Focused)
+            {
+                continue;
+            }
+            var r = c.Transform.WorldRect;
+            var v = r.Center - from.Center;
+            var along = Vector2.Dot(v, direction);
+            // Ahead only: its near edge past the middle of where the focus is.
+            var nearEdge = direction.X != 0
+                ? (direction.X > 0 ? r.X - from.Center.X : from.Center.X - r.Right)
+                : (direction.Y > 0 ? r.Y - from.Center.Y : from.Center.Y - r.Bottom);
+            if (along <= 0 || nearEdge < -1)
+            {
+                continue;
+            }
+            var across = MathF.Abs((v.X * direction.Y) - (v.Y * direction.X));
+            var score = along + (across * 2f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        if (best != null)
+        {
+            SetFocus(best, showRing: true);
+        }
+        else
+        {
+            // At an edge the focus stays, and shows where it is.
+            RingShown = true;
+        }
+        return true;
+    }
+
+    private static void BringIntoView(GameObject obj)
+    {
+        var rect = obj.Transform.WorldRect;
+        for (var p = obj.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+            {
+                scroll.ScrollIntoView(rect, RingGap + RingThickness + 4);
+                rect = obj.Transform.WorldRect;
+            }
+        }
+    }
+
+    // ---- The ring ------------------------------------------------------------------------------
+
+    private static (RectF Rect, float Radius, float Width, RectF? Clip) Ring(GameObject obj)
+    {
+        var canvas = RootCanvas(obj);
+        var s = canvas?.ScaleFactor ?? 1f;
+        var gap = RingGap * s;
+        var width = MathF.Max(2f, RingThickness * s);
+        var r = obj.Transform.WorldRect;
+        var rect = new RectF(r.X - gap - width, r.Y - gap - width, r.Width + (2 * (gap + width)), r.Height + (2 * (gap + width)));
+        var own = obj.GetComponent<Image>() is { } img ? img.CornerRadius * MathF.Abs(obj.Transform.WorldScale.Y) : 0f;
+        RectF? clip = null;
+        for (var p = obj.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true })
+            {
+                var m = p.Transform.WorldRect;
+                clip = clip is { } c ? c.Intersect(m) : m;
+            }
+        }
+        if (clip is { } k)
+        {
+            var grow = gap + width;
+            clip = new RectF(k.X - grow, k.Y - grow, k.Width + (2 * grow), k.Height + (2 * grow));
+        }
+        return (rect, own + gap + width, width, clip);
+    }
+
+    private static Canvas? RootCanvas(GameObject obj)
+    {
+        var root = obj;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+        return root.GetComponent<Canvas>();
+    }
+
+    public void Draw(IRenderer renderer)
+    {
+        if (!RingShown || !IsFocusable(Focused))
+        {
+            return;
+        }
+        var (rect, radius, width, clip) = Ring(Focused!);
+        if (clip is { } c)
+        {
+            if (!c.Overlaps(rect))
+            {
+                return;
+            }
+            renderer.PushClip(c);
+        }
+        var textures = UiSystem.For(host).Textures;
+        textures.DrawTo = renderer;
+        var halo = MathF.Max(1.5f, width / 3f);
+        textures.DrawRing(new RectF(rect.X - halo, rect.Y - halo, rect.Width + (2 * halo), rect.Height + (2 * halo)), radius + halo, width + (2 * halo), RingHalo);
+        textures.DrawRing(rect, radius, width, RingColor);
+        textures.DrawTo = null;
+        if (clip != null)
+        {
+            renderer.PopClip();
+        }
+    }
+}

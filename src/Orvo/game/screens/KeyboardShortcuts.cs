@@ -1,0 +1,88 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// The game's own keys, for what the focus and the dialogs leave: Esc goes back (a main screen to the
+/// play screen, the play screen to the title), F1 shows the key map, and a letter typed on the handbook
+/// starts its search.
+/// </summary>
+public sealed class KeyboardShortcuts : Component
+{
+    public HandBookPanel? handBook;
+    public BasePanelUI? keyMap;
+    public FirstPanel? first;
+    public BottomBtn? bar;
+
+    private KeyboardNavigation? navigation;
+
+    protected override void Start()
+    {
+        navigation = EventSystem.Current?.Navigation;
+        navigation?.AddHandler(OnKey);
+    }
+
+    protected override void OnDestroy() => navigation?.RemoveHandler(OnKey);
+
+    private bool OnKey(InputEvent e)
+    {
+        if (DataManager.Instance.loadState != DataLoadState.Ready)
+        {
+            return false;
+        }
+        if (e.Kind == InputEventKind.Text)
+        {
+            return TypeToSearch(e.Text);
+        }
+        if (e.Kind != InputEventKind.KeyDown || e.Control || e.Alt)
+        {
+            return false;
+        }
+        switch (e.Key)
+        {
+            case Key.Escape:
+                return Back();
+            case Key.F1 when keyMap != null:
+                RuleSounds.Play(RuleSounds.Click);
+                keyMap.Show();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // A main screen goes back to the play screen through the bar, so its mark follows; the play screen
+    // goes back to the title, where Esc asks whether to quit.
+    private bool Back()
+    {
+        var store = OrvoManager.Instance;
+        var shown = store.curShowPanel;
+        if (first == null || bar == null || first.IsShow() || shown == null || !bar.IsShow())
+        {
+            return false;
+        }
+        if (ReferenceEquals(shown, store.orvoPlayPanel))
+        {
+            RuleSounds.Play(RuleSounds.Click);
+            shown.Hide();
+            bar.Hide();
+            first.Show();
+            return true;
+        }
+        bar.ShowPlay();
+        return true;
+    }
+
+    private bool TypeToSearch(string text)
+    {
+        if (handBook == null || !handBook.IsShow() || navigation?.TopScope != null || text.Length == 0 || !char.IsLetterOrDigit(text, 0))
+        {
+            return false;
+        }
+        handBook.StartSearch(text);
+        return true;
+    }
+}

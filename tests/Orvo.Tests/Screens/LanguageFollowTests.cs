@@ -1,0 +1,92 @@
+using Engine.Platform;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Game.Screens;
+using VelkEvent;
+
+namespace Orvo.Tests.Screens;
+
+/// <summary>Every screen and dialog that is open when the language changes shows the new language at once.</summary>
+public sealed class LanguageFollowTests
+{
+    // Metal and Wood with the four prime items complete the five elements.
+    private static readonly int[] FiveElements = [1, 2, 3, 4, 86, 126];
+
+    /// <summary>As a language button does: store, apply and tell every listener.</summary>
+    private static void ChangeTo(LanguageId language)
+    {
+        var loc = Localization.Instance;
+        loc.UpdateSystemLanguage(language);
+        loc.SetLanguage(language);
+        EventManager.Instance.PushEvent(UConst.Event_LanguageChanage, null, null);
+    }
+
+    public static TheoryData<string, Action<HandBookGame>, Func<HandBookGame, string[]>, string[]> OpenViews() => new()
+    {
+        {
+            "the play screen's header, tabs and grid",
+            _ => { },
+            g => [g.Driver.Text("OrvoPlayPanel/Root/Header/progressText"), g.Driver.Text("OrvoPlayPanel/Root/Header/tipBtn/Text"),
+                g.Driver.VisibleGrid()[0].nameText!.text, g.Driver.Play.typeList[1].typeText!.text],
+            ["Descubiertos 6/815", "Pistas", "Agua", "Agua"]
+        },
+        {
+            "the results overlay",
+            g => { g.Driver.Tap(1); g.Driver.Tap(2); },
+            g => [g.Driver.Text("resultRoot/Card/resultTipText"), g.Driver.Text("resultOkBtn"), g.Driver.Play.resultInfoItemList[0].forItem!.rItem!.nameText!.text],
+            ["¡Nuevo descubrimiento!", "Continuar", "Vapor"]
+        },
+        {
+            "the handbook's item detail",
+            g => { g.OpenHandBook(); g.Press(g.Grid()[0]); g.Settle(); },
+            g => [g.Info.titleText!.text, g.Info.btnText!.text, g.Grid()[1].nameText!.text],
+            ["Agua · Recetas: 0", "Aceptar", "Fuego<size=22>(Fuego)</size>"]
+        },
+        {
+            "the achievement popup with its items",
+            g => { g.OpenAchievements(); g.Press(g.Achievements.itemList[0]); },
+            g => [g.Popup.okBtnText!.text, .. g.Popup.wuRoot!.itemList.Select(v => v.nameText!.text)],
+            ["Aceptar", "Metal", "Madera", "Agua", "Fuego", "Tierra"]
+        },
+        {
+            "the hint dialog",
+            g => g.Driver.Click("OrvoPlayPanel/Root/Header/tipBtn"),
+            g => [g.Driver.Text("TipPanel/Root/Card/titleText")],
+            ["¿Necesitas una pista?"]
+        },
+        {
+            "the shop",
+            g => g.Driver.Click("BottomBtn/Root/Buttons/shopBtn"),
+            g => [g.Driver.Text("ShopPanel/Root/titleText"), g.Driver.Text("BottomBtn/Root/Buttons/shopBtn/Text")],
+            ["Tienda de pistas", "Tienda"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenViews))]
+    public void An_open_view_shows_the_new_language_at_once(string what, Action<HandBookGame> open, Func<HandBookGame, string[]> read, string[] spanish)
+    {
+        using var game = new HandBookGame(SystemLanguage.English, FiveElements);
+        open(game);
+        game.Game.Frames(2);
+
+        ChangeTo(LanguageId.Spanish);
+        game.Game.Frames(1);
+
+        Assert.True(spanish.SequenceEqual(read(game)), $"{what}: {string.Join(" | ", read(game))}");
+    }
+
+    [Fact]
+    public void The_five_elements_popup_names_its_items_in_the_language_of_each_showing()
+    {
+        using var game = new HandBookGame(SystemLanguage.English, FiveElements);
+        game.OpenAchievements();
+        game.Press(game.Achievements.itemList[0]);
+        game.Press(game.Popup.okBtn!);
+
+        ChangeTo(LanguageId.ChineseTraditional);
+        game.Press(game.Achievements.itemList[0]);
+
+        Assert.Equal(["金屬", "木", "水", "火", "土"], game.Popup.wuRoot!.itemList.Select(v => v.nameText!.text));
+    }
+}
