@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Storage;
 using Engine.UI;
 
 namespace Engine;
@@ -29,6 +30,9 @@ public sealed class HostOptions
 
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+
+    /// <summary>The stored preferences never grow past this; sets beyond it fail as on a full disk (tests use a small one).</summary>
+    public long MaxSaveBytes { get; set; } = StoreOptions.DefaultMaxBytes;
 
     /// <summary>Keep preferences in memory only (benchmarks, some tests).</summary>
     public bool MemoryPreferences { get; set; }

@@ -16,6 +16,9 @@ public static class Log
 
     public static void Error(string line) => GameHost.Current?.Log.Error(line);
 
+    /// <summary>An error about the player's or the shipped data, written in every build (see PlatformLog.Fault).</summary>
+    public static void Fault(string line) => GameHost.Current?.Log.Fault(line);
+
     public static bool Enabled
     {
         get => GameHost.Current?.Log.Enabled ?? false;

@@ -15,6 +15,8 @@ public static class Program
     public const int ExitDataFolder = 3;
     public const int ExitNoWindow = 4;
     public const int ExitScreenshot = 5;
+    public const int ExitSaveFailed = 6;
+    public const int ExitDataBroken = Framework.UConst.ExitDataBroken;
 
     public static int Main(string[] args)
     {
@@ -134,6 +136,16 @@ public static class Program
                 {
                     Console.Error.WriteLine("  " + problem);
                 }
+            }
+            if (code == ExitOk && host.ExitCode != ExitOk)
+            {
+                code = host.ExitCode;
+            }
+            // The quit was the last save point: what it could not write is lost when the process ends.
+            if (host.Prefs.WriteFault is { } unsaved)
+            {
+                Console.Error.WriteLine($"Progress not saved: {unsaved.Detail}");
+                code = code == ExitOk ? ExitSaveFailed : code;
             }
             if (code == ExitOk && (host.Errors.Count > 0 || script is { Problems.Count: > 0 }))
             {

@@ -13,6 +13,9 @@ public interface IPreferenceStore : IDisposable
     void DeleteKey(string key);
     void DeleteAll();
 
+    /// <summary>The file the values live in; null for a store in memory.</summary>
+    string? FilePath => null;
+
     /// <summary>What the open found and did about it.</summary>
     StoreOpening Opening => StoreOpening.Opened;
 

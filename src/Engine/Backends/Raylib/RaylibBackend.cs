@@ -37,6 +37,10 @@ public sealed class RaylibBackend : IBackend
 
     public void Open(string title, int width, int height)
     {
+        if (DisplayProbe.WhyNoWindow() is { } why)
+        {
+            throw new InvalidOperationException(char.ToUpperInvariant(why[0]) + why[1..] + ".");
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(width, height, title);
