@@ -35,8 +35,7 @@ public class RulesDiscoveryBenchmarks
         var store = world.Store;
         var isNew = store.GetItem(newId);
         // Forget it again in memory so the next call discovers it anew; the stored text is rewritten each time.
-        store.getIdList.RemoveAt(store.getIdList.Count - 1);
-        store.getIdSet.Remove(newId);
+        store.Unlearn(newId);
         return isNew;
     }
 }
