@@ -18,7 +18,10 @@ public static class Program
     public const int ExitSaveFailed = 6;
     public const int ExitDataBroken = Framework.UConst.ExitDataBroken;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Launch(args, null, null);
+
+    /// <summary>The command line with a look inside, for tests: the host's options before it is made, and the host after every frame.</summary>
+    internal static int Launch(string[] args, Action<HostOptions>? configure, Action<GameHost>? afterFrame)
     {
         LaunchOptions options;
         try
@@ -48,7 +51,7 @@ public static class Program
                 return ExitUsage;
             }
         }
-        return Run(options, script);
+        return Run(options, script, configure, afterFrame);
     }
 
     private static int UsageError(string message)
@@ -58,7 +61,7 @@ public static class Program
         return ExitUsage;
     }
 
-    private static int Run(LaunchOptions options, ScriptRunner? script)
+    private static int Run(LaunchOptions options, ScriptRunner? script, Action<HostOptions>? configure, Action<GameHost>? afterFrame)
     {
         var hostOptions = OrvoGame.CreateHostOptions(readWindowVariable: true);
         hostOptions.Offline = options.Offline;
@@ -67,6 +70,7 @@ public static class Program
         {
             hostOptions.DataDirectory = Path.GetFullPath(options.DataDirectory);
         }
+        configure?.Invoke(hostOptions);
         IBackend backend = options.Headless ? new HeadlessBackend(hostOptions.Width, hostOptions.Height) : new RaylibBackend();
         GameHost host;
         try
@@ -105,6 +109,7 @@ public static class Program
                 script?.BeforeFrame();
                 host.Step();
                 script?.AfterFrame();
+                afterFrame?.Invoke(host);
                 frames++;
                 if (script is { Finished: true } && options.Frames == null)
                 {

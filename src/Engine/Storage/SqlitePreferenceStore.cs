@@ -283,12 +283,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         var aside = AsideName(path);
         File.Move(path, aside);
-        // A journal left beside the damaged file would be replayed into the fresh one.
+        // A log left beside the damaged file would be replayed into the fresh one; an empty one holds nothing.
+        var log = new FileInfo(path + "-wal");
         foreach (var side in new[] { "-wal", "-shm", "-journal" })
         {
-            if (File.Exists(path + side))
+            var file = new FileInfo(path + side);
+            if (!file.Exists)
             {
-                File.Move(path + side, aside + side);
+                continue;
+            }
+            if (file.Length == 0 || (side == "-shm" && !(log.Exists && log.Length > 0)))
+            {
+                file.Delete();
+            }
+            else
+            {
+                file.MoveTo(aside + side);
             }
         }
         return aside;
@@ -449,7 +459,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 Scalar(conn, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL)");
                 var pageSize = Convert.ToInt64(Scalar(conn, "PRAGMA page_size"), CultureInfo.InvariantCulture);
-                Scalar(conn, "PRAGMA max_page_count=" + Math.Max(16, options.MaxBytes / pageSize).ToString(CultureInfo.InvariantCulture));
+                Scalar(conn, "PRAGMA max_page_count=" + Math.Max(1, options.MaxBytes / pageSize).ToString(CultureInfo.InvariantCulture));
             }
             var store = new SqlitePreferenceStore(path, log, options, conn, readOnly);
             store.sequence = Convert.ToInt32(Scalar(conn, "PRAGMA user_version"), CultureInfo.InvariantCulture);

@@ -6,8 +6,6 @@ namespace Engine.Tests.Storage;
 /// <summary>The store after a killed session whose files were then damaged: what it keeps, what it sets aside, what it says.</summary>
 public sealed class PreferenceRecoveryTests : StoreFolder
 {
-    private const int FrameSize = 24 + 4096;
-
     private string Wal => DbPath + "-wal";
 
     // A second save folder beside the first, removed with it.
@@ -37,15 +35,6 @@ public sealed class PreferenceRecoveryTests : StoreFolder
         File.Copy(path + "-wal", Path.Combine(into, "prefs.db-wal"), overwrite: true);
     }
 
-    private static void FlipByte(string file, long at)
-    {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.ReadWrite);
-        stream.Position = at;
-        var b = stream.ReadByte();
-        stream.Position = at;
-        stream.WriteByte((byte)(b ^ 0x10));
-    }
-
     private static string? Read(SqlitePreferenceStore store, string key) => store.HasKey(key)
         ? store.GetString(key, store.GetInt(key, -1).ToString(System.Globalization.CultureInfo.InvariantCulture))
         : null;
@@ -73,21 +62,17 @@ public sealed class PreferenceRecoveryTests : StoreFolder
             File.Copy(file, Path.Combine(Folder.Path, Path.GetFileName(file)), overwrite: true);
         }
         Directory.Delete(Folder.Path + "-k", recursive: true);
-        var walLength = new FileInfo(Wal).Length;
         switch (fault)
         {
             case "its last commit torn by the kill":
                 // The kill came while the typeList commit was being appended: never acknowledged.
-                using (var s = new FileStream(Wal, FileMode.Open))
-                {
-                    s.SetLength(walLength - 1000);
-                }
+                StoreDamage.TearLastFrame(Wal);
                 break;
             case "one header byte changed":
-                FlipByte(Wal, 12);
+                StoreDamage.ChangeLogHeader(Wal);
                 break;
             case "a bit flipped in a middle frame":
-                FlipByte(Wal, 32 + FrameSize + 24 + 200);
+                StoreDamage.FlipMiddleFrame(Wal);
                 break;
             case "replaced by another store's log":
                 KilledSession(Other("live"), Other("killed"));
@@ -202,25 +187,12 @@ public sealed class PreferenceRecoveryTests : StoreFolder
         store.SetInt("tipCount", 12);
     }
 
-    private static long PageOf(string path, string objectName)
-    {
-        using var conn = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        conn.Open();
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = $"SELECT rootpage FROM sqlite_schema WHERE name = '{objectName}'";
-        return (long)cmd.ExecuteScalar()!;
-    }
-
     [Fact]
     public void A_damaged_index_that_quick_check_lets_through_is_caught_and_every_value_read_back_past_it()
     {
         LongPlayedStore();
-        // A key inside the index changed: the table is whole, the index no longer matches it.
+        Assert.True(StoreDamage.DamageIndex(DbPath, "game2Tip12"));
         var bytes = File.ReadAllBytes(DbPath);
-        var at = IndexOf(bytes, "game2Tip12"u8.ToArray(), (PageOf(DbPath, "sqlite_autoindex_prefs_1") - 1) * 4096, 4096);
-        Assert.True(at >= 0, "the key is not in the index's page");
-        bytes[at + 8] = (byte)'x';
-        File.WriteAllBytes(DbPath, bytes);
         Assert.Equal("ok", QuickCheckOf(DbPath));
 
         using (var store = SqlitePreferenceStore.Open(DbPath, Log))
@@ -239,18 +211,6 @@ public sealed class PreferenceRecoveryTests : StoreFolder
         using var reopened = SqlitePreferenceStore.Open(DbPath, Log);
         Assert.Equal(13, reopened.GetInt("tipCount"));
         Assert.Equal(StoreOpening.Opened, reopened.Opening);
-    }
-
-    private static int IndexOf(byte[] haystack, byte[] needle, long from, int length)
-    {
-        for (var i = (int)from; i + needle.Length <= from + length; i++)
-        {
-            if (haystack.AsSpan(i, needle.Length).SequenceEqual(needle))
-            {
-                return i;
-            }
-        }
-        return -1;
     }
 
     private static string QuickCheckOf(string path)
@@ -289,10 +249,7 @@ public sealed class PreferenceRecoveryTests : StoreFolder
         switch (fault)
         {
             case "its table's pages overwritten":
-                var bytes = File.ReadAllBytes(DbPath);
-                var table = (PageOf(DbPath, "prefs") - 1) * 4096;
-                new Random(4).NextBytes(bytes.AsSpan((int)table, 4096));
-                File.WriteAllBytes(DbPath, bytes);
+                StoreDamage.OverwriteTable(DbPath, 4);
                 break;
             case "random bytes":
                 var noise = new byte[8192];
