@@ -468,6 +468,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 store.StampNewFile();
             }
             store.LoadAll(conn);
+            if (!readOnly)
+            {
+                // Opening is a save point too: what a killed session left in the log goes into the file now,
+                // so that the log this session writes holds this session's steps alone.
+                store.Checkpoint();
+            }
             if (readOnly)
             {
                 store.Opening = StoreOpening.NotWritable;
