@@ -8,13 +8,19 @@ namespace Engine.Storage;
 /// </summary>
 internal static class LastGoodCopy
 {
-    public static bool TryWrite(SqliteConnection source, string lastGood, out string why)
+    /// <summary>
+    /// Copies the store at <paramref name="path"/> through a read-only connection of its own, so that it can run
+    /// beside the store's writes (the log lets a reader see the last commit while a writer goes on).
+    /// </summary>
+    public static bool TryWrite(string path, string lastGood, out string why)
     {
         var side = lastGood + ".tmp";
         try
         {
             File.Delete(side);
             File.Delete(side + "-journal");
+            using var source = new SqliteConnection(SqlitePreferenceStore.ConnectionString(path, SqliteOpenMode.ReadOnly));
+            source.Open();
             using (var dest = new SqliteConnection(SqlitePreferenceStore.ConnectionString(side, SqliteOpenMode.ReadWriteCreate)))
             {
                 dest.Open();

@@ -49,6 +49,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private int sequence;
     private bool clearPending;
     private double? lastBackupAt;
+    private Task? backUp;
 
     private SqlitePreferenceStore(string path, PlatformLog log, StoreOptions options, SqliteConnection connection, bool readOnly)
     {
@@ -827,11 +828,31 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         Checkpoint();
         var now = clock.Elapsed;
-        if (quitting || lastBackupAt == null || now - lastBackupAt.Value >= options.BackupInterval.TotalSeconds)
+        if (quitting)
         {
+            // The last copy of the session: the process may end right after, so it is made now.
+            WaitForLastGoodCopy();
             lastBackupAt = now;
             BackUp();
         }
+        else if (lastBackupAt == null || now - lastBackupAt.Value >= options.BackupInterval.TotalSeconds)
+        {
+            // A copy of a large save takes milliseconds: it is made beside the game, never in its frame.
+            if (backUp is { IsCompleted: false })
+            {
+                return;
+            }
+            lastBackupAt = now;
+            backUp = Task.Run(() => BackUp());
+        }
+    }
+
+    /// <summary>Waits for a last good copy being made beside the game, if one is.</summary>
+    public void WaitForLastGoodCopy()
+    {
+        var running = backUp;
+        backUp = null;
+        running?.Wait();
     }
 
     private void Checkpoint()
@@ -847,14 +868,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>Takes the last good copy now; false, with an error line, when it could not be written.</summary>
+    /// <summary>Takes the last good copy now (on any thread: it reads the file on its own); false, with an error line, when it could not be written.</summary>
     public bool BackUp()
     {
         if (connection == null)
         {
             return false;
         }
-        if (LastGoodCopy.TryWrite(connection, LastGoodPath, out var why))
+        if (LastGoodCopy.TryWrite(FilePath, LastGoodPath, out var why))
         {
             return true;
         }
@@ -864,6 +885,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public void Dispose()
     {
+        WaitForLastGoodCopy();
         begin?.Dispose();
         commit?.Dispose();
         rollback?.Dispose();

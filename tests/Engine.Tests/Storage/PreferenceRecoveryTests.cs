@@ -322,14 +322,17 @@ public sealed class PreferenceRecoveryTests : StoreFolder
         store.SetInt("tipCount", 1);
         Assert.False(File.Exists(copy));
         store.SavePoint();
+        store.WaitForLastGoodCopy();
         Assert.Equal(1, CopiedTips());
 
         store.SetInt("tipCount", 2);
         clock.Advance(179);
         store.SavePoint();
+        store.WaitForLastGoodCopy();
         Assert.Equal(1, CopiedTips());
         clock.Advance(1);
         store.SavePoint();
+        store.WaitForLastGoodCopy();
         Assert.Equal(2, CopiedTips());
 
         store.SetInt("tipCount", 3);

@@ -21,11 +21,14 @@ public sealed class GameDriver : IDisposable
     /// <param name="content">Another data folder (a broken copy, say); the shipped data by default.</param>
     /// <param name="agreedPrivacy">Whether the player agreed to the privacy dialog at an earlier launch.</param>
     /// <param name="saveFolder">The player's data folder; launches over the same folder see each other's saves.</param>
+    /// <param name="host">Changes to the host's options (a save size limit, say).</param>
     public GameDriver(SystemLanguage language = SystemLanguage.English, bool offline = false,
         IReadOnlyDictionary<string, string>? prefs = null, string? content = null, bool start = true, string? saveFolder = null,
-        bool agreedPrivacy = true, params string[] args)
+        bool agreedPrivacy = true, Action<HostOptions>? host = null, params string[] args)
     {
-        Game = new HeadlessHost(contentDirectory: content ?? ShippedData, dataDirectory: saveFolder, options: GameOptions.Create());
+        var options = GameOptions.Create();
+        host?.Invoke(options);
+        Game = new HeadlessHost(contentDirectory: content ?? ShippedData, dataDirectory: saveFolder, options: options);
         if (agreedPrivacy)
         {
             // A player who agreed long ago: builds that ask for consent go straight on.
