@@ -17,6 +17,7 @@ public class EngineStoreBenchmarks
     private string folder = null!;
     private PlatformLog log = null!;
     private SqlitePreferenceStore store = null!;
+    private SqlitePreferenceStore copying = null!;
     private byte[] killedFile = null!;
     private byte[] killedLog = null!;
 
@@ -59,12 +60,16 @@ public class EngineStoreBenchmarks
             killedFile = File.ReadAllBytes(Db);
             killedLog = File.ReadAllBytes(Db + "-wal");
         }
+        File.Copy(Db, Path.Combine(folder, "copying.db"));
         store = SqlitePreferenceStore.Open(Db, log);
+        // A store whose every save point finds a copy due: what the frame itself pays for one.
+        copying = SqlitePreferenceStore.Open(Path.Combine(folder, "copying.db"), log, new StoreOptions { BackupInterval = TimeSpan.Zero });
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        copying.Dispose();
         store.Dispose();
         log.Dispose();
         Directory.Delete(folder, recursive: true);
@@ -99,4 +104,13 @@ public class EngineStoreBenchmarks
     /// <summary>The last good copy: SQLite's backup into a side file, its integrity check, one flush, the rename.</summary>
     [Benchmark]
     public bool BackUp() => store.BackUp();
+
+    /// <summary>The frame's share of a save point with a copy due: a change, the log folded in, the copy started beside the game.</summary>
+    [Benchmark]
+    public int SavePointWithCopyDue()
+    {
+        copying.SetInt("tipCount", copying.Sequence);
+        copying.SavePoint();
+        return copying.Sequence;
+    }
 }

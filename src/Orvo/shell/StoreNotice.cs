@@ -19,7 +19,8 @@ public static class StoreNotice
         ArgumentNullException.ThrowIfNull(store);
         var lead = store.Opening switch
         {
-            StoreOpening.Restored => Text("storeRestored", store.RestoredFrom is { } taken
+            // The time on a line of its own: a line may break at its hyphens and its space.
+            StoreOpening.Restored => Text("storeRestored") + "\n" + (store.RestoredFrom is { } taken
                 ? taken.ToLocalTime().ToString(TimeFormat, CultureInfo.InvariantCulture)
                 : "?"),
             StoreOpening.Fresh => Text("storeFresh"),
@@ -41,11 +42,11 @@ public static class StoreNotice
         {
             return lead;
         }
-        return lead + "\n" + Text("storeKeptAs") + "\n" + Path.GetFileName(aside) + "\n" + Path.GetDirectoryName(aside);
+        return lead + "\n\n" + Text("storeKeptAs") + "\n" + Path.GetFileName(aside) + "\n" + Path.GetDirectoryName(aside);
     }
 
-    /// <summary>The box shown once per session when a write fails.</summary>
-    public static string SaveFailed(StoreFault fault) => Text("saveFailed", Reason(fault));
+    /// <summary>The box shown once per session when a write fails: why, and that the game retries.</summary>
+    public static string SaveFailed(StoreFault fault) => Text("saveFailed", Reason(fault)) + "\n" + Text("saveRetry");
 
     /// <summary>The fly tip once writes reach the file again.</summary>
     public static string SavedAgain() => Text("saveResumed");
@@ -71,13 +72,14 @@ public static class StoreNotice
 
     private static string BuiltIn(string key) => key switch
     {
-        "storeRestored" => "Your save was damaged. Your progress up to {0} has been restored from a backup.",
+        "storeRestored" => "Your save was damaged and has been restored from a backup made at:",
         "storeFresh" => "Your save was damaged and no backup could be used, so a new game has started.",
         "storeRepaired" => "Your save was damaged and has been repaired. Nothing was lost.",
-        "storeLogAside" => "The game did not close properly, and the record of its last moments was damaged. Your progress up to the last save is safe.",
-        "storeKeptAs" => "What was damaged is kept in the save folder as:",
+        "storeLogAside" => "The game did not close properly, and its last step may be lost. Everything up to the last save is safe.",
+        "storeKeptAs" => "The damaged file is kept as:",
         "storeNoSave" => "Your progress cannot be saved this time: {0}. The save file is:",
-        "saveFailed" => "Progress could not be saved: {0}",
+        "saveFailed" => "Progress could not be saved: {0}.",
+        "saveRetry" => "The game keeps trying; what is not saved yet is lost if you close it now.",
         "saveResumed" => "Your progress is being saved again.",
         "saveWhyFull" => "there is no room left on the disk",
         "saveWhyReadOnly" => "the save file is read-only",
@@ -90,6 +92,6 @@ public static class StoreNotice
     public static IReadOnlyList<string> Keys { get; } =
     [
         "storeRestored", "storeFresh", "storeRepaired", "storeLogAside", "storeKeptAs", "storeNoSave",
-        "saveFailed", "saveResumed", "saveWhyFull", "saveWhyReadOnly", "saveWhyLocked", "saveWhyCannotOpen", "saveWhyDiskError",
+        "saveFailed", "saveRetry", "saveResumed", "saveWhyFull", "saveWhyReadOnly", "saveWhyLocked", "saveWhyCannotOpen", "saveWhyDiskError",
     ];
 }

@@ -242,6 +242,7 @@ public sealed class PreferenceRecoveryTests : StoreFolder
             if (copy)
             {
                 store.SavePoint();
+                store.WaitForLastGoodCopy();
             }
             // After the copy: lost with the damaged file.
             store.SetInt("tipCount", 99);

@@ -29,8 +29,8 @@ public sealed partial class FaultProbeTests : IDisposable
     private const string PlayButton = "FirstPanel/Root/Breath/firstBtn";
     private const string TimeButton = "ShopPanel/Root/TimeCard/timeTipBtn";
 
-    private const string LogAside = "The game did not close properly, and the record of its last moments was damaged. Your progress up to the last save is safe.";
-    private const string KeptAs = "\nWhat was damaged is kept in the save folder as:\n{aside}\n{save}";
+    private const string LogAside = "The game did not close properly, and its last step may be lost. Everything up to the last save is safe.";
+    private const string KeptAs = "\n\nThe damaged file is kept as:\n{aside}\n{save}";
     private const string DataBroken = "The game's files are damaged, so it cannot start. Reinstalling the game will mend them.\n\n";
     private const string DataIncomplete = "Some of the game's files are damaged. You can play on; reinstalling the game will mend them.\n\n";
 
@@ -87,7 +87,7 @@ public sealed partial class FaultProbeTests : IDisposable
             [(Progress, "Found 6/815"), (Tips, "0")]),
         ["a full disk"] = new(
             t => t.Seeded(known: null, then: db => t.MaxSaveBytes = StoreDamage.FillUp(db)), Ok + Play + WaterAndFire, 6,
-            ["Progress could not be saved: there is no room left on the disk"], "",
+            ["Progress could not be saved: there is no room left on the disk.\nThe game keeps trying; what is not saved yet is lost if you close it now."], "",
             [(Progress, "Found 5/815")]),
         ["a read-only save file"] = new(
             t => t.Seeded(then: db => t.undo.Add(WriteProtection.Apply(db))), Ok + Play, 6,
@@ -103,7 +103,7 @@ public sealed partial class FaultProbeTests : IDisposable
             [(Progress, "Found 4/815")]),
         ["a damaged save with a backup"] = new(
             t => t.Seeded(then: db => t.BackedUpThenDamaged(db)), Ok + Play, 0,
-            ["Your save was damaged. Your progress up to {restored} has been restored from a backup." + KeptAs], "file",
+            ["Your save was damaged and has been restored from a backup made at:\n{restored}" + KeptAs], "file",
             [(Progress, "Found 6/815")]),
         ["a save with the wrong table layout"] = new(
             t => t.Sql(t.Db, "CREATE TABLE prefs(name TEXT, data BLOB)"), Ok + Play, 0,
@@ -384,6 +384,7 @@ public sealed partial class FaultProbeTests : IDisposable
         using (var store = SqlitePreferenceStore.Open(db, log))
         {
             store.SavePoint();
+            store.WaitForLastGoodCopy();
             store.SetString(UConst.KEY_GetIdList, "1,2,3,4,5,6,7");
         }
         Restored = File.GetLastWriteTimeUtc(SqlitePreferenceStore.LastGoodOf(db));

@@ -48,7 +48,7 @@ public sealed class SaveNoticeTests : IDisposable
         using (var g = new GameDriver(saveFolder: folder.Path, start: false, host: o => o.MaxSaveBytes = room))
         {
             g.Game.Seconds(1);
-            Assert.Equal("Progress could not be saved: there is no room left on the disk", g.Text(Box));
+            Assert.Equal("Progress could not be saved: there is no room left on the disk.\nThe game keeps trying; what is not saved yet is lost if you close it now.", g.Text(Box));
             g.Click(BoxOk);
             g.PressPlay();
             g.Game.Seconds(1.5);
@@ -82,10 +82,10 @@ public sealed class SaveNoticeTests : IDisposable
     public static TheoryData<SystemLanguage, string, string> Languages => new()
     {
         // system language -> the start box's sentence and the line over the name of the damaged file
-        { SystemLanguage.English, "Your save was damaged and no backup could be used, so a new game has started.", "What was damaged is kept in the save folder as:" },
-        { SystemLanguage.Spanish, "Tu partida guardada estaba dañada y no se pudo usar ninguna copia de seguridad, así que ha empezado una partida nueva.", "Lo dañado se conserva en la carpeta de guardado como:" },
-        { SystemLanguage.ChineseSimplified, "你的存档已损坏，且没有可用的备份，因此已开始新游戏。", "损坏的部分已保存在存档文件夹中，文件名为：" },
-        { SystemLanguage.ChineseTraditional, "你的存檔已損毀，而且沒有可用的備份，因此已開始新遊戲。", "損毀的部分已保存在存檔資料夾中，檔名為：" },
+        { SystemLanguage.English, "Your save was damaged and no backup could be used, so a new game has started.", "The damaged file is kept as:" },
+        { SystemLanguage.Spanish, "Tu partida estaba dañada y no había ninguna copia de seguridad útil, así que empieza una partida nueva.", "El archivo dañado se conserva como:" },
+        { SystemLanguage.ChineseSimplified, "你的存档已损坏，且没有可用的备份，因此已开始新游戏。", "损坏的文件已另存为：" },
+        { SystemLanguage.ChineseTraditional, "你的存檔已損毀，而且沒有可用的備份，因此已開始新遊戲。", "損毀的檔案已另存為：" },
     };
 
     [Theory]
@@ -96,7 +96,7 @@ public sealed class SaveNoticeTests : IDisposable
         using var g = new GameDriver(language, saveFolder: folder.Path, start: false);
         g.Game.Seconds(1);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.db.damaged-*"));
-        Assert.Equal($"{lead}\n{keptAs}\n{Path.GetFileName(aside)}\n{folder.Path}", g.Text(Box));
+        Assert.Equal($"{lead}\n\n{keptAs}\n{Path.GetFileName(aside)}\n{folder.Path}", g.Text(Box));
         Assert.Equal(new byte[8192], File.ReadAllBytes(aside));
         // The start waits for the player: nothing behind the box has begun.
         Assert.False(g.Store.init);
@@ -120,10 +120,21 @@ public sealed class SaveNoticeTests : IDisposable
 
         using var g = new GameDriver(saveFolder: folder.Path, start: false);
         g.Game.Seconds(1);
-        Assert.StartsWith($"Tu partida guardada estaba dañada. Se ha recuperado tu progreso hasta el {taken:yyyy-MM-dd HH:mm} desde una copia de seguridad.\n", g.Text(Box));
+        Assert.StartsWith($"Tu partida estaba dañada y se ha recuperado de una copia de seguridad del:\n{taken:yyyy-MM-dd HH:mm}\n\n", g.Text(Box));
         g.Click(BoxOk);
         g.PressPlay();
         g.Game.Seconds(1);
         Assert.Equal("Descubiertos 5/815", g.Text("OrvoPlayPanel/Root/Header/progressText"));
+    }
+
+    [Fact]
+    public void Every_text_of_the_save_notices_is_in_each_shipped_language_file()
+    {
+        // A misspelt key would quietly show the built-in English sentence to every player.
+        foreach (var name in Localization.LanguageFileNames)
+        {
+            var table = LanguageTable.From(new TextAsset(name, File.ReadAllText(Path.Combine(GameDriver.ShippedData, "Language", name + ".txt"))));
+            Assert.All(Orvo.Shell.StoreNotice.Keys, key => Assert.True(table.Entries.ContainsKey(key), $"{name}.txt has no '{key}'"));
+        }
     }
 }
