@@ -134,7 +134,7 @@ public sealed partial class FaultProbeTests : IDisposable
             [DataBroken + "Json/merges.json: no recipe, so no pair ever makes anything."]),
         ["an item record without an id"] = new(
             t => t.BrokenData("Json/items.json", text => FirstId().Replace(text, "", 1)), Ok, 7,
-            [DataBroken + "~^items\\.json: line \\d+, position \\d+ at \\$\\.items\\[0\\]: .*'id'"]),
+            [DataBroken + "~^items\\.json: line \\d+, position \\d+ at \\$\\.items\\[0\\]: the record has no 'id', which it must have$"]),
         ["a missing language file"] = new(
             t => t.BrokenData("Language/Spanish.txt", null), Ok + Play, 7,
             [DataIncomplete + "data/Language/Spanish.txt: is missing; the English texts are shown instead."], "",
