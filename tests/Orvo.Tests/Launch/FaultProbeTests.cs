@@ -13,7 +13,7 @@ using Orvo.Game.Screens;
 namespace Orvo.Tests.Launch;
 
 /// <summary>
-/// Each fault the probes of the running game found, played through the real command line on a damaged
+/// Each fault a save or a data folder is known to come with, played through the real command line on a damaged
 /// save or data folder: the boxes the player is shown, the texts on screen, the exit code, and what is
 /// kept aside.
 /// </summary>
