@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace Orvo.Bench;
 
-/// <summary>A discovery, including its durable write to the SQLite store.</summary>
+/// <summary>A discovery, including its durable write to the SQLite store, and the save point that ends its frame.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [ShortRunJob]
@@ -35,8 +35,18 @@ public class RulesDiscoveryBenchmarks
         var store = world.Store;
         var isNew = store.GetItem(newId);
         // Forget it again in memory so the next call discovers it anew; the stored text is rewritten each time.
-        store.getIdList.RemoveAt(store.getIdList.Count - 1);
-        store.getIdSet.Remove(newId);
+        store.Unlearn(newId);
+        return isNew;
+    }
+
+    /// <summary>The discovery and the end of its frame: the log folded into the file (no copy is due).</summary>
+    [Benchmark]
+    public bool GetItemAndItsSavePoint()
+    {
+        var store = world.Store;
+        var isNew = store.GetItem(newId);
+        Engine.PlayerPrefs.Current.SavePoint();
+        store.Unlearn(newId);
         return isNew;
     }
 }

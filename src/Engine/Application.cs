@@ -30,4 +30,14 @@ public static class Application
 
     /// <summary>Ends the run after this frame; components hear OnApplicationQuit first.</summary>
     public static void Quit() => Host.Quit();
+
+    /// <summary>Ends the run after this frame with an exit code that says why.</summary>
+    public static void Quit(int exitCode) => Host.Quit(exitCode);
+
+    /// <summary>The code the run will end with; a fault that lets the game go on may set it.</summary>
+    public static int ExitCode
+    {
+        get => Host.ExitCode;
+        set => Host.ExitCode = value;
+    }
 }

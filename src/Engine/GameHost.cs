@@ -30,6 +30,7 @@ public sealed class GameHost : IDisposable
     private int shownSignature;
     private double shownAt = double.NegativeInfinity;
     private (int W, int H) shownSize;
+    private bool savePointDue;
 
     public GameHost(IBackend backend, HostOptions? options = null)
     {
@@ -63,7 +64,8 @@ public sealed class GameHost : IDisposable
         Device = new DeviceInfo { ForceOffline = Options.Offline, LanguageOverride = Options.Language };
         Prefs = Options.MemoryPreferences
             ? new MemoryPreferenceStore()
-            : SqlitePreferenceStore.Open(Path.Combine(Options.DataDirectory, "prefs.db"), Log);
+            : SqlitePreferenceStore.Open(Path.Combine(Options.DataDirectory, "prefs.db"), Log,
+                new StoreOptions { Clock = backend.Clock, MaxBytes = Options.MaxSaveBytes });
         Resources = new ResourceStore(Options.ContentDirectory, backend.Renderer, backend.Audio, Log);
     }
 
@@ -89,6 +91,9 @@ public sealed class GameHost : IDisposable
     public PlatformLog Log { get; }
     public bool KeepAwake { get; private set; }
     public bool QuitRequested { get; private set; }
+
+    /// <summary>What the run should end with, set by the game (0 unless it says otherwise).</summary>
+    public int ExitCode { get; set; }
     public bool Paused { get; private set; }
     public Color ClearColor { get; set; } = new(0.96f, 0.95f, 0.92f);
 
@@ -189,6 +194,11 @@ public sealed class GameHost : IDisposable
             FramesDrawn++;
         }
         Routines.RunEndOfFrame();
+        if (savePointDue)
+        {
+            savePointDue = false;
+            Prefs.SavePoint();
+        }
         FlushDestroyed();
         Scenes.EndOfFrame();
         if (listsDirty && all.Count - liveComponents > Math.Max(64, liveComponents))
@@ -239,7 +249,10 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Asks to stop after this frame; every component hears OnApplicationQuit once.</summary>
+    /// <summary>
+    /// Asks to stop after this frame; every component hears OnApplicationQuit once, and then the stored
+    /// preferences reach their last save point (their last good copy included).
+    /// </summary>
     public void Quit()
     {
         if (QuitRequested)
@@ -248,16 +261,46 @@ public sealed class GameHost : IDisposable
         }
         QuitRequested = true;
         Broadcast(static c => c.OnApplicationQuit());
+        Prefs.SavePoint(quitting: true);
     }
 
-    /// <summary>The application was sent to the background or came back.</summary>
+    /// <summary>Stops after this frame with the given exit code (the first one given stands).</summary>
+    public void Quit(int exitCode)
+    {
+        if (!QuitRequested && ExitCode == 0)
+        {
+            ExitCode = exitCode;
+        }
+        Quit();
+    }
+
+    /// <summary>The application was sent to the background or came back; going away is a save point.</summary>
     public void Pause(bool paused)
     {
         Paused = paused;
         Broadcast(c => c.OnApplicationPause(paused));
+        if (paused)
+        {
+            Prefs.SavePoint();
+        }
     }
 
-    public void Focus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused));
+    /// <summary>The window gained or lost the focus; losing it is a save point.</summary>
+    public void Focus(bool focused)
+    {
+        Broadcast(c => c.OnApplicationFocus(focused));
+        if (!focused)
+        {
+            Prefs.SavePoint();
+        }
+    }
+
+    /// <summary>
+    /// The game's progress is whole (a discovery, say): at the end of this frame the stored preferences retry
+    /// what failed, fold their log into the file and keep a last good copy when one is due. Once per frame
+    /// however many ask.
+    /// </summary>
+    public void RequestSavePoint() => savePointDue = true;
 
     private void Broadcast(Action<Component> call)
     {

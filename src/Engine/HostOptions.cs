@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Storage;
 using Engine.UI;
 
 namespace Engine;
@@ -42,6 +43,9 @@ public sealed class HostOptions
     /// The game still runs at its full rate and reads input each frame; only drawing waits.
     /// </summary>
     public int IdleFrameRate { get; set; }
+
+    /// <summary>The stored preferences never grow past this; sets beyond it fail as on a full disk (tests use a small one).</summary>
+    public long MaxSaveBytes { get; set; } = StoreOptions.DefaultMaxBytes;
 
     /// <summary>Keep preferences in memory only (benchmarks, some tests).</summary>
     public bool MemoryPreferences { get; set; }

@@ -72,6 +72,14 @@ public static class JsonReader
 
     private static string FirstSentence(string message)
     {
+        // A record without a field it must have: say which, without the runtime's type names.
+        var required = message.IndexOf("missing required properties including: ", StringComparison.Ordinal);
+        if (required >= 0)
+        {
+            var names = message[(required + "missing required properties including: ".Length)..];
+            var end = names.IndexOf(". ", StringComparison.Ordinal);
+            return "the record has no " + (end >= 0 ? names[..end] : names.TrimEnd('.')) + ", which it must have";
+        }
         // The runtime's message repeats the path and position; keep only its first part.
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         if (cut < 0)

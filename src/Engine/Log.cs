@@ -25,6 +25,9 @@ public static class Log
         }
     }
 
+    /// <summary>An error about the player's or the shipped data, written in every build (see PlatformLog.Fault).</summary>
+    public static void Fault(string line) => GameHost.Current?.Log.Fault(line);
+
     public static bool Enabled
     {
         get => GameHost.Current?.Log.Enabled ?? false;

@@ -25,6 +25,12 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Every set is already durable; kept for callers that save explicitly.</summary>
-    public static void Save() { }
+    /// <summary>
+    /// Every set is already durable; this marks a save point, where the store retries what failed and brings
+    /// its file up to date at the end of the frame (see GameHost.RequestSavePoint).
+    /// </summary>
+    public static void Save() => (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).RequestSavePoint();
+
+    /// <summary>The running host's store itself: what it found at open and whether its writes reach the file.</summary>
+    public static IPreferenceStore Current => Store;
 }

@@ -16,8 +16,13 @@ public static class Program
     public const int ExitDataFolder = 3;
     public const int ExitNoWindow = 4;
     public const int ExitScreenshot = 5;
+    public const int ExitSaveFailed = 6;
+    public const int ExitDataBroken = Framework.UConst.ExitDataBroken;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Launch(args, null, null);
+
+    /// <summary>The command line with a look inside, for tests: the host's options before it is made, and the host after every frame.</summary>
+    internal static int Launch(string[] args, Action<HostOptions>? configure, Action<GameHost>? afterFrame)
     {
         LaunchOptions options;
         try
@@ -47,7 +52,7 @@ public static class Program
                 return ExitUsage;
             }
         }
-        return Run(options, script);
+        return Run(options, script, configure, afterFrame);
     }
 
     private static int UsageError(string message)
@@ -57,7 +62,7 @@ public static class Program
         return ExitUsage;
     }
 
-    private static int Run(LaunchOptions options, ScriptRunner? script)
+    private static int Run(LaunchOptions options, ScriptRunner? script, Action<HostOptions>? configure, Action<GameHost>? afterFrame)
     {
         var hostOptions = OrvoGame.CreateHostOptions(readWindowVariable: true);
         hostOptions.Offline = options.Offline;
@@ -71,6 +76,7 @@ public static class Program
         {
             hostOptions.DataDirectory = Path.GetFullPath(options.DataDirectory);
         }
+        configure?.Invoke(hostOptions);
         IBackend backend = options.Headless ? new HeadlessBackend(hostOptions.Width, hostOptions.Height) : new RaylibBackend();
         GameHost host;
         try
@@ -129,6 +135,7 @@ public static class Program
                 host.Step();
                 script?.AfterFrame();
                 keeper?.Step();
+                afterFrame?.Invoke(host);
                 frames++;
                 if (script is { Finished: true } && options.Frames == null)
                 {
@@ -165,6 +172,16 @@ public static class Program
                 {
                     Console.Error.WriteLine("  " + problem);
                 }
+            }
+            if (code == ExitOk && host.ExitCode != ExitOk)
+            {
+                code = host.ExitCode;
+            }
+            // The quit was the last save point: what it could not write is lost when the process ends.
+            if (host.Prefs.WriteFault is { } unsaved)
+            {
+                Console.Error.WriteLine($"Progress not saved: {unsaved.Detail}");
+                code = code == ExitOk ? ExitSaveFailed : code;
             }
             if (code == ExitOk && (host.Errors.Count > 0 || script is { Problems.Count: > 0 }))
             {

@@ -24,6 +24,17 @@ public sealed partial class Localization : Singleton<Localization>
     public List<TextAsset> languages = new();
     public Dictionary<string, string> curLanguageDic = new();
 
+    /// <summary>
+    /// Set in the scene: the language whose texts stand in for keys the current file lacks (and for a
+    /// language with no file); Unknown for none, when a missing key reads as the empty text.
+    /// </summary>
+    public LanguageId fallbackLanguage = LanguageId.Unknown;
+
+    /// <summary>What is wrong with the shipped files for the current language, each naming the file and the keys; empty when whole.</summary>
+    public readonly List<string> problems = new();
+
+    private Dictionary<string, string> fallbackDic = new();
+
     // Format keys already reported as not fitting their values: one log line per key, not one per frame.
     private readonly HashSet<string> reportedFormats = new(StringComparer.Ordinal);
 
@@ -105,6 +116,12 @@ public sealed partial class Localization : Singleton<Localization>
                 return;
             }
         }
+        // The choice stays as stored, and stays unapplied; with a fallback its texts show meanwhile.
+        if (fallbackLanguage != LanguageId.Unknown && !languageV2)
+        {
+            Log.Fault($"Stored preference '{UConst.KEY_SystemLanguage}' holds \"{stored}\", no language of the game; the {fallbackLanguage} texts are shown.");
+            Load(GetLanguageFileName(fallbackLanguage), fallbackDic, reportLines: false);
+        }
     }
 
     /// <summary>Maps a system language to a shown one and applies it without storing it.</summary>
@@ -133,29 +150,106 @@ public sealed partial class Localization : Singleton<Localization>
         // Shared characters take their Traditional glyph forms only while Traditional Chinese is shown.
         TextFonts.UseAlternate = language == LanguageId.ChineseTraditional;
         curLanguageDic.Clear();
+        fallbackDic = new Dictionary<string, string>();
+        problems.Clear();
         reportedFormats.Clear();
         if (languageV2)
         {
             return;
         }
-        var fileName = GetLanguageFileName(language);
+        var found = Load(GetLanguageFileName(language), curLanguageDic, reportLines: true);
+        if (fallbackLanguage != LanguageId.Unknown)
+        {
+            CheckAgainstFallback(language, found);
+        }
+    }
+
+    // Fills the table from the named file; false when there is no such file.
+    private bool Load(string fileName, Dictionary<string, string> into, bool reportLines)
+    {
         foreach (var asset in languages)
         {
             if (asset != null && string.Equals(asset.Name, fileName, StringComparison.Ordinal))
             {
                 var table = LanguageTable.From(asset);
-                foreach (var problem in table.Problems)
+                if (reportLines)
                 {
-                    Log.Error(problem);
+                    foreach (var problem in table.Problems)
+                    {
+                        Log.Error(problem);
+                    }
                 }
                 foreach (var (key, value) in table.Entries)
                 {
-                    curLanguageDic.Add(key, value);
+                    into.TryAdd(key, value);
                 }
-                return;
+                return true;
             }
         }
+        return false;
     }
+
+    // Every key any shipped file has must show in the current language: from its own file, else from the
+    // fallback's. Each gap is a problem of the shipped data, named by file and key.
+    private void CheckAgainstFallback(LanguageId language, bool found)
+    {
+        var fallbackName = GetLanguageFileName(fallbackLanguage);
+        if (language != fallbackLanguage)
+        {
+            Load(fallbackName, fallbackDic, reportLines: false);
+        }
+        var fileName = GetLanguageFileName(language);
+        if (fileName.Length == 0)
+        {
+            // Not a shipped language (a stored name that matches none): the fallback's texts show.
+            Report();
+            return;
+        }
+        var path = "data/" + UConst.LanguageFolder + fileName + ".txt";
+        var fallbackPath = "data/" + UConst.LanguageFolder + fallbackName + ".txt";
+        if (!found || curLanguageDic.Count == 0)
+        {
+            problems.Add(fallbackDic.Count > 0
+                ? $"{path}: {(found ? "holds no texts" : "is missing")}; the {fallbackLanguage} texts are shown instead."
+                : $"{path}: {(found ? "holds no texts" : "is missing")}, and so is {fallbackPath}; no texts can be shown.");
+            Report();
+            return;
+        }
+        var all = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in LanguageFileNames)
+        {
+            var other = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (Load(name, other, reportLines: false))
+            {
+                all.UnionWith(other.Keys);
+            }
+        }
+        var missing = all.Where(k => !curLanguageDic.ContainsKey(k)).Order(StringComparer.Ordinal).ToList();
+        var filled = missing.Where(fallbackDic.ContainsKey).ToList();
+        var unfilled = missing.Where(k => !fallbackDic.ContainsKey(k)).ToList();
+        if (filled.Count > 0)
+        {
+            problems.Add($"{path}: lacks {filled.Count} key(s) ({Listed(filled)}); the {fallbackLanguage} texts are shown for them.");
+        }
+        if (unfilled.Count > 0)
+        {
+            problems.Add($"{path}: lacks {unfilled.Count} key(s) that no fallback has either ({Listed(unfilled)}); they show empty.");
+        }
+        Report();
+    }
+
+    private static string Listed(List<string> keys) => string.Join(", ", keys.Take(8)) + (keys.Count > 8 ? ", …" : "");
+
+    private void Report()
+    {
+        foreach (var problem in problems)
+        {
+            Log.Fault(problem);
+        }
+    }
+
+    /// <summary>True when neither the current language nor the fallback has a single text to show.</summary>
+    public bool HasNoTexts => curLanguageDic.Count == 0 && fallbackDic.Count == 0;
 
     /// <summary>The text of <paramref name="key"/> in the current language; empty when missing.</summary>
     public string GetString(string key)
@@ -164,7 +258,7 @@ public sealed partial class Localization : Singleton<Localization>
         {
             return string.Empty;
         }
-        return curLanguageDic.TryGetValue(key, out var text) ? text : string.Empty;
+        return curLanguageDic.TryGetValue(key, out var text) || fallbackDic.TryGetValue(key, out text) ? text : string.Empty;
     }
 
     /// <summary>
@@ -177,7 +271,7 @@ public sealed partial class Localization : Singleton<Localization>
         {
             return string.Empty;
         }
-        return curLanguageDic.TryGetValue(text, out var shown) && shown.Length > 0 ? shown : text;
+        return (curLanguageDic.TryGetValue(text, out var shown) || fallbackDic.TryGetValue(text, out shown)) && shown.Length > 0 ? shown : text;
     }
 
     /// <summary>
@@ -186,7 +280,8 @@ public sealed partial class Localization : Singleton<Localization>
     /// </summary>
     public string GetFormatString(string key, params object?[]? p)
     {
-        var format = key == null ? string.Empty : curLanguageDic.TryGetValue(key, out var text) ? text : key;
+        var format = key == null ? string.Empty
+            : curLanguageDic.TryGetValue(key, out var text) || fallbackDic.TryGetValue(key, out text) ? text : key;
         var values = p ?? [];
         try
         {

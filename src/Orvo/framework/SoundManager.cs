@@ -207,8 +207,21 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     public void InitVolume()
     {
-        musicVolume = PlayerPrefs.GetFloat(MusicVolumeKey, 1f);
-        audioVolume = PlayerPrefs.GetFloat(AudioVolumeKey, 1f);
+        musicVolume = StoredVolume(MusicVolumeKey);
+        audioVolume = StoredVolume(AudioVolumeKey);
+    }
+
+    // The game stores volumes from 0 to 1; anything else (NaN, negative, loud beyond full) is damage.
+    private static float StoredVolume(string key)
+    {
+        var stored = PlayerPrefs.GetFloat(key, 1f);
+        if (stored is >= 0f and <= 1f)
+        {
+            return stored;
+        }
+        var volume = float.IsNaN(stored) ? 1f : Math.Clamp(stored, 0f, 1f);
+        Log.Fault($"Stored preference '{key}' holds {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside 0 to 1; it reads as {volume.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+        return volume;
     }
 
     public void SaveVolume()

@@ -13,6 +13,9 @@ public static partial class UConst
     public const string EnterGameNumber = "EnterGameNumber_u";
     public const string Key_GameName = "CurGameName";
 
+    /// <summary>The exit code of a run stopped, or marked, by damaged shipped data (the command line lists it).</summary>
+    public const int ExitDataBroken = 7;
+
     // Event-bus names.
     public const string Event_LanguageChanage = "language_change";
     public const string Event_HYKBLogicFinish = "HYKB_LogicFinish";

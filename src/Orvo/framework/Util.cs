@@ -92,6 +92,10 @@ public static class Util
         return now.Day >= day;
     }
 
+    /// <summary>An id as the log may show it: its first two characters, the rest as stars.</summary>
+    public static string MaskId(string? id) =>
+        string.IsNullOrEmpty(id) ? string.Empty : id.Length <= 2 ? new string('*', id.Length) : id[..2] + new string('*', id.Length - 2);
+
     // ---- First-visit tests ---------------------------------------------------------------------
 
     /// <summary>True at the first call of each local calendar day (also after the clock moved back), recording the day.</summary>

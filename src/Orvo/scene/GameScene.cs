@@ -19,7 +19,13 @@ public static class GameScene
     {
         // 1. Creation of the managers: the root (identity, channel, log switch), language, sound, adverts.
         var main = Main.Create(settings);
-        new GameObject("Localization").AddComponent<Localization>(l => l.languageV2 = false);
+        main.GameObject.AddComponent<SaveWatch>();
+        new GameObject("Localization").AddComponent<Localization>(l =>
+        {
+            l.languageV2 = false;
+            // A text a damaged or outdated language file lacks shows in English rather than as nothing.
+            l.fallbackLanguage = LanguageId.English;
+        });
         new GameObject("SoundManager").AddComponent<SoundManager>();
         RuleSounds.Player = static name => SoundManager.Instance.PlayAudio(name, false, 1f);
         var front = SDKManagerV2.Create(settings.sdk);

@@ -98,6 +98,22 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
         InitUtid();
         Screen.KeepAwake = true;
         InitVelkGameData();
+        // A damaged save mended, or one that cannot be written, is told first; the start goes on once read.
+        if (StoreNotice.AtStart(PlayerPrefs.Current) is { } notice)
+        {
+            Log.Info("Save notice at start: " + PlayerPrefs.Current.Opening);
+            if (StartupDialogs is { } dialogs)
+            {
+                var ok = Localization.Instance.GetString("btnOK");
+                dialogs.ShowOneBtnBox(notice, ok.Length > 0 ? ok : "OK", StartNetwork);
+                return;
+            }
+        }
+        StartNetwork();
+    }
+
+    private void StartNetwork()
+    {
         if (ReachabilityProbe() != NetworkReachability.NotReachable)
         {
             StartServices();
@@ -147,14 +163,14 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
         {
             MakeUtid();
         }
-        Log.Info("utid : " + utid);
+        Log.Info("utid : " + Util.MaskId(utid));
     }
 
     /// <summary>A new user-time id, as after an account switch.</summary>
     public void ResetUtid()
     {
         MakeUtid();
-        Log.Info("utid : " + utid);
+        Log.Info("utid : " + Util.MaskId(utid));
     }
 
     // Local wall-clock milliseconds since 1970 (no zone change), then 0 to 999.
@@ -162,7 +178,8 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
     {
         var ms = (Time.LocalNow - new DateTime(1970, 1, 1)).Ticks / TimeSpan.TicksPerMillisecond;
         var msText = ms.ToString(CultureInfo.InvariantCulture);
-        Log.Info("当前毫秒时间戳：" + msText);
+        // The id is this number and three digits: the log gets no more of it than of the id.
+        Log.Info("当前毫秒时间戳：" + Util.MaskId(msText));
         utid = msText + Random.Shared.Next(1000).ToString(CultureInfo.InvariantCulture);
         PlayerPrefs.SetString(UConst.Key_UTID, utid);
     }

@@ -285,7 +285,7 @@ public sealed class PanelSceneTests
             Assert.True(g.IsShown("MessageBoxUI/Root"));
             var text = g.Text("MessageBoxUI/Root/Card/contentText");
             Assert.Contains("items.json", text);
-            Assert.Equal(DataManager.Instance.loadError, text);
+            Assert.Equal("The game's files are damaged, so it cannot start. Reinstalling the game will mend them.\n\n" + DataManager.Instance.loadError, text);
             Assert.False(g.Play.IsShow());
         }
         finally

@@ -163,6 +163,9 @@ public sealed class DatabaseTests
         { "items", "{\"items\":[null]}", "items.json: items[0] is null, not an item." },
         { "merges", "{\"merges\":[{\"a\":1,\"b\":2,\"result\":3},]", "merges.json: line 1" },
         { "merges", "{}", "merges.json: no \"merges\" array." },
+        // A field left out would read as item 0.
+        { "merges", "{\"merges\":[{\"a\":1,\"b\":2}]}", "merges.json: line 1, position 25 at $.merges[0]: the record has no 'result', which it must have" },
+        { "items", "{\"items\":[{\"key\":\"water\",\"prime\":true}]}", "items.json: line 1, position 39 at $.items[0]: the record has no 'id', which it must have" },
         { "achievements", "{\"achievements\":[{\"achType\":\"Snow\"}]}", "achievements.json: achievements[0]: achType \"Snow\" names no achievement type." },
         { "achievements", "{\"achievements\":[{\"achType\":\"FiveElements\"},{\"achType\":\"Breakfast,Weather\"}]}", "achievements.json: achievements[1]: achType \"Breakfast,Weather\"" },
         { "achievements", "{\"achievements\":[{\"achType\":\"25\"}]}", "achievements.json: achievements[0]: achType \"25\"" },

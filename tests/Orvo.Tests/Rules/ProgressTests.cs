@@ -75,10 +75,10 @@ public sealed class ProgressTests
     [InlineData("1,,3", new[] { 1, 3 }, 0)]
     [InlineData("1,3,", new[] { 1, 3 }, 0)]
     [InlineData("1,99,3", new[] { 1, 3 }, 0)]
-    [InlineData("3,1,3", new[] { 3, 1, 3 }, 0)]
+    [InlineData("3,1,3", new[] { 3, 1 }, 0)]
     [InlineData("1,x,3", new[] { 1, 3 }, 1)]
     [InlineData("1,2.5,,9999999999,3", new[] { 1, 3 }, 2)]
-    public void The_stored_known_items_keep_order_and_repeats_and_drop_what_is_no_item(string stored, int[] expected, int errors)
+    public void The_stored_known_items_keep_order_count_a_repeat_once_and_leave_out_what_is_no_item(string stored, int[] expected, int errors)
     {
         using var g = RuleGame.StartWith((UConst.KEY_GetIdList, stored));
         Assert.Equal(expected, g.Store.getIdList);
@@ -89,11 +89,12 @@ public sealed class ProgressTests
     }
 
     [Fact]
-    public void The_next_discovery_stores_the_list_without_the_dropped_ids()
+    public void The_next_discovery_stores_ids_of_no_item_in_their_places_and_repeats_once()
     {
-        using var g = RuleGame.StartWith((UConst.KEY_GetIdList, "1,99,x,2"));
+        using var g = RuleGame.StartWith((UConst.KEY_GetIdList, "1,99,x,2,1,2"));
+        Assert.Equal([1, 2], g.Store.getIdList);
         g.Store.GetItem(6);
-        Assert.Equal("1,2,6", PlayerPrefs.GetString(UConst.KEY_GetIdList));
+        Assert.Equal("1,99,2,6", PlayerPrefs.GetString(UConst.KEY_GetIdList));
     }
 
     [Theory]

@@ -22,12 +22,15 @@ public sealed class GameDriver : IDisposable
     /// <param name="agreedPrivacy">Whether the player agreed to the privacy dialog at an earlier launch.</param>
     /// <param name="saveFolder">The player's data folder; launches over the same folder see each other's saves.</param>
     /// <param name="window">The window's size; 540 × 960 by default.</param>
+    /// <param name="host">Changes to the host's options (a save size limit, say).</param>
     public GameDriver(SystemLanguage language = SystemLanguage.English, bool offline = false,
         IReadOnlyDictionary<string, string>? prefs = null, string? content = null, bool start = true, string? saveFolder = null,
-        bool agreedPrivacy = true, (int Width, int Height)? window = null, params string[] args)
+        bool agreedPrivacy = true, (int Width, int Height)? window = null, Action<HostOptions>? host = null, params string[] args)
     {
         var (width, height) = window ?? (540, 960);
-        Game = new HeadlessHost(contentDirectory: content ?? ShippedData, dataDirectory: saveFolder, width: width, height: height, options: GameOptions.Create());
+        var options = GameOptions.Create();
+        host?.Invoke(options);
+        Game = new HeadlessHost(contentDirectory: content ?? ShippedData, dataDirectory: saveFolder, width: width, height: height, options: options);
         if (agreedPrivacy)
         {
             // A player who agreed long ago: builds that ask for consent go straight on.

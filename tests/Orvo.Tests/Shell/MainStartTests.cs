@@ -46,12 +46,14 @@ public sealed class MainStartTests : IDisposable
         var log = game.Log.Skip(2).ToList();
         Assert.Equal(6, log.Count);
         Assert.Equal("E main start", log[0]);
-        Assert.StartsWith("I 当前毫秒时间戳：", log[1]);
-        var ms = long.Parse(log[1]["I 当前毫秒时间戳：".Length..], CultureInfo.InvariantCulture);
+        // The id is the local millisecond count and up to three digits; the log shows two characters of either.
+        var ms = long.Parse(main.utid[..13], CultureInfo.InvariantCulture);
         Assert.InRange(ms, before, LocalMilliseconds());
+        Assert.Equal("I 当前毫秒时间戳：" + main.utid[..2] + new string('*', 11), log[1]);
         Assert.Equal(
-            ["I utid : " + main.utid, "I 设置当前游戏名称，存入本地", "I 初始化 sdk manager v2", "I game logic"],
+            ["I utid : " + main.utid[..2] + new string('*', main.utid.Length - 2), "I 设置当前游戏名称，存入本地", "I 初始化 sdk manager v2", "I game logic"],
             log[2..]);
+        Assert.DoesNotContain(game.Log, l => l.Contains(main.utid[2..], StringComparison.Ordinal));
         Assert.True(Screen.KeepAwake);
         Assert.Equal(30, main.velkGameDataList.Count);
         Assert.Equal(main.utid, PlayerPrefs.GetString(UConst.Key_UTID, ""));
@@ -180,16 +182,16 @@ public sealed class UtidTests : IDisposable
     [Fact]
     public void The_id_is_made_once_kept_on_later_launches_and_replaced_by_an_account_switch()
     {
+        static string Masked(string id) => id[..2] + new string('*', id.Length - 2);
         var (first, firstLog) = Launch();
-        var ms = firstLog[0]["I 当前毫秒时间戳：".Length..];
-        Assert.Equal(["I 当前毫秒时间戳：" + ms, "I utid : " + first.utid], firstLog);
-        Assert.StartsWith(ms, first.utid);
+        var ms = first.utid[..13];
+        Assert.Equal(["I 当前毫秒时间戳：" + Masked(ms), "I utid : " + Masked(first.utid)], firstLog);
         var suffix = first.utid[ms.Length..];
         Assert.Matches("^(0|[1-9][0-9]{0,2})$", suffix);
 
         var (second, secondLog) = Launch();
         Assert.Equal(first.utid, second.utid);
-        Assert.Equal(["I utid : " + first.utid], secondLog);
+        Assert.Equal(["I utid : " + Masked(first.utid)], secondLog);
 
         string reset = "";
         var (_, switchLog) = Launch(m =>
@@ -198,9 +200,8 @@ public sealed class UtidTests : IDisposable
             reset = m.utid;
         });
         Assert.NotEqual(first.utid, reset);
-        Assert.Matches("^I 当前毫秒时间戳：[0-9]+$", switchLog[1]);
-        Assert.StartsWith(switchLog[1]["I 当前毫秒时间戳：".Length..], reset);
-        Assert.Equal("I utid : " + reset, switchLog[2]);
+        Assert.Equal("I 当前毫秒时间戳：" + Masked(reset[..13]), switchLog[1]);
+        Assert.Equal("I utid : " + Masked(reset), switchLog[2]);
 
         var (fourth, _) = Launch();
         Assert.Equal(reset, fourth.utid);

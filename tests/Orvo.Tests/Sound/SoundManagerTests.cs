@@ -298,6 +298,9 @@ public sealed class SoundManagerTests : IDisposable
     [InlineData(0.5f, 0.25f, 1f, 0.5f, 0.25f)]
     [InlineData(0.5f, 0.25f, 0.5f, 0.25f, 0.25f)]
     [InlineData(0f, 0f, 1f, 0f, 0f)]
+    // Damaged values read as what the game can store: NaN as full, the rest clamped to 0..1.
+    [InlineData(float.NaN, 3f, 1f, 1f, 1f)]
+    [InlineData(-1f, float.NegativeInfinity, 1f, 0f, 0f)]
     public void Stored_volumes_scale_every_effect_and_the_music(float? audio, float? music, float vol, float effectVolume, float musicVolume)
     {
         if (audio is float a)

@@ -50,6 +50,10 @@ public sealed class RaylibBackend : IBackend
 
     public void Open(string title, int width, int height)
     {
+        if (DisplayProbe.WhyNoWindow() is { } why)
+        {
+            throw new InvalidOperationException(char.ToUpperInvariant(why[0]) + why[1..] + ".");
+        }
         // Before the window exists: a window destroyed by another program is a reason to close, not to crash.
         X11.HandleErrors(() => windowLost = true, () =>
         {

@@ -3,6 +3,8 @@ namespace Orvo.Game.Rules;
 /// <summary>One record of the items text.</summary>
 public sealed class DataBaseItem
 {
+    // Required: a record without one would silently be item 0.
+    [System.Text.Json.Serialization.JsonRequired]
     public int id;
 
     /// <summary>Short identifier: part of the icon path "Items/{id}_{key}" and the fallback name.</summary>

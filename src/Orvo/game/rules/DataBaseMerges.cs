@@ -3,8 +3,14 @@ namespace Orvo.Game.Rules;
 /// <summary>One recipe: item a plus item b gives item result, in either order.</summary>
 public sealed class DataBaseMerges
 {
+    // Required: a recipe without one would silently name item 0.
+    [System.Text.Json.Serialization.JsonRequired]
     public int a;
+
+    [System.Text.Json.Serialization.JsonRequired]
     public int b;
+
+    [System.Text.Json.Serialization.JsonRequired]
     public int result;
 
     /// <summary>Optional note on where the recipe comes from.</summary>

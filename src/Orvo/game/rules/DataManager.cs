@@ -45,6 +45,12 @@ public sealed class DataManager : Singleton<DataManager>
     /// <summary>Why the load stopped, one line per fault, each naming the file and where; empty when it did not.</summary>
     public string loadError = "";
 
+    /// <summary>
+    /// Why the game cannot be played on data that loaded (no starting item, no recipe), one line per fault
+    /// naming the file; empty when it can. The play screen refuses to start on it.
+    /// </summary>
+    public string playError = "";
+
     protected override void Start() => Load();
 
     protected override void Update()
@@ -69,6 +75,7 @@ public sealed class DataManager : Singleton<DataManager>
             return;
         }
         loadState = DataLoadState.Ready;
+        playError = PlayFaults();
         // Progress needs the prime list; the achievements need the known items.
         OrvoManager.Instance.InitPlayerData();
         InitAchievementData();
@@ -119,6 +126,25 @@ public sealed class DataManager : Singleton<DataManager>
                 Volatile.Write(ref noGcRegionTaken, 0);
             }
         }
+    }
+
+    // A database can load and still give nothing to play: a first run with an empty grid, pairs that never make anything.
+    private string PlayFaults()
+    {
+        var faults = new List<string>();
+        if (primeItemDataList.Count == 0)
+        {
+            faults.Add($"{ItemsPath}.json: no item is a starting item (\"prime\": true), so a new game has nothing to combine.");
+        }
+        if (mergesList.Count == 0)
+        {
+            faults.Add($"{MergesPath}.json: no recipe, so no pair ever makes anything.");
+        }
+        foreach (var fault in faults)
+        {
+            Log.Fault(fault);
+        }
+        return string.Join("\n", faults);
     }
 
     // About 16 bytes of records and indexes per character of text, within what the runtime allows.
@@ -211,9 +237,10 @@ public sealed class DataManager : Singleton<DataManager>
             loadError = "";
             return true;
         }
+        // Written in every build: a release build with its log switched off must still say why it stopped.
         foreach (var e in errors)
         {
-            Log.Error(e);
+            Log.Fault(e);
         }
         loadError = string.Join("\n", errors);
         loadState = DataLoadState.Failed;

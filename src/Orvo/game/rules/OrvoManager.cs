@@ -61,8 +61,12 @@ public sealed class OrvoManager : Singleton<OrvoManager>
     public IAchievementPopup? achInfoPanel;
     public IPanel? qianDaoPanel;
 
-    // The same ids as getIdList, for constant-time lookups; the list keeps order and repeats.
+    // The same ids as getIdList, for constant-time lookups.
     internal readonly HashSet<int> getIdSet = new();
+
+    // Every id as stored, in order: the known ones and those this data file has no item for, which a newer
+    // data file brings back. Written back whole, so no progress is dropped by a data downgrade.
+    private readonly List<int> storedIds = new();
 
     /// <summary>True when the player knows the item.</summary>
     public bool IsKnown(int id) => getIdSet.Contains(id);
@@ -78,8 +82,9 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         savePos1 = PlayerPrefs.GetInt(UConst.KEY_SavePos1, 0) > 1;
         savePos2 = PlayerPrefs.GetInt(UConst.KEY_SavePos2, 0) > 1;
         hideFinalItem = PlayerPrefs.GetInt(UConst.Key_HideFinalItem, 0) > 1;
-        tipCount = PlayerPrefs.GetInt(UConst.KEY_TipCount, 0);
-        timeTipCD = PlayerPrefs.GetInt(UConst.KEY_TimeTipCD, TimeTipCDSeconds);
+        // Only what the game itself can store: a stock below zero or a wait beyond the timer's length is damage.
+        tipCount = Clamped(UConst.KEY_TipCount, 0, 0, int.MaxValue);
+        timeTipCD = Clamped(UConst.KEY_TimeTipCD, TimeTipCDSeconds, -1, TimeTipCDSeconds);
         InitTimeTipEnd();
         Log.Info("init play data time tip cd : " + timeTipCD.ToString(CultureInfo.InvariantCulture));
         if (timeTipCD > 0)
@@ -91,10 +96,23 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         init = true;
     }
 
+    private static int Clamped(string key, int fallback, int min, int max)
+    {
+        var stored = PlayerPrefs.GetInt(key, fallback);
+        if (stored >= min && stored <= max)
+        {
+            return stored;
+        }
+        var value = Math.Clamp(stored, min, max);
+        Log.Fault($"Stored preference '{key}' holds {stored}, outside {min} to {max}; it reads as {value}.");
+        return value;
+    }
+
     private void InitGetIdList()
     {
         getIdList.Clear();
         getIdSet.Clear();
+        storedIds.Clear();
         var text = PlayerPrefs.GetString(UConst.KEY_GetIdList, "");
         var data = DataManager.Instance;
         if (text.Length == 0)
@@ -106,6 +124,9 @@ public sealed class OrvoManager : Singleton<OrvoManager>
             }
             return;
         }
+        var stored = new HashSet<int>();
+        var repeats = 0;
+        var unknown = 0;
         foreach (var piece in text.Split(','))
         {
             if (piece.Length == 0)
@@ -117,10 +138,30 @@ public sealed class OrvoManager : Singleton<OrvoManager>
                 Log.Error($"getIdList: \"{piece}\" is not an item id; skipped.");
                 continue;
             }
+            // Known once is known: a repeat would count twice and show twice.
+            if (!stored.Add(id))
+            {
+                repeats++;
+                continue;
+            }
+            storedIds.Add(id);
             if (data.GetItemDataById(id) != null)
             {
-                Append(id);
+                getIdList.Add(id);
+                getIdSet.Add(id);
             }
+            else
+            {
+                unknown++;
+            }
+        }
+        if (repeats > 0)
+        {
+            Log.Fault($"Stored preference 'getIdList' repeats {repeats} id(s); each is counted once and stored once from the next discovery.");
+        }
+        if (unknown > 0)
+        {
+            Log.Info($"getIdList: {unknown} id(s) name no item of this data; kept in the save for a data file that has them.");
         }
     }
 
@@ -128,6 +169,15 @@ public sealed class OrvoManager : Singleton<OrvoManager>
     {
         getIdList.Add(id);
         getIdSet.Add(id);
+        storedIds.Add(id);
+    }
+
+    /// <summary>Forgets a discovery in memory only, so a benchmark can make the same one again.</summary>
+    internal void Unlearn(int id)
+    {
+        getIdList.Remove(id);
+        getIdSet.Remove(id);
+        storedIds.Remove(id);
     }
 
     private void InitTypeList()
@@ -180,19 +230,22 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         Append(id);
         SaveGetIdList();
         UpdateTypeList(item.itemType);
+        // A discovery is a save point: the file is brought up to date at the end of the frame.
+        PlayerPrefs.Save();
         return true;
     }
 
+    /// <summary>Writes "getIdList": the known ids, and in their places the stored ids this data has no item for.</summary>
     public void SaveGetIdList()
     {
-        var sb = new StringBuilder(getIdList.Count * 5);
-        for (var i = 0; i < getIdList.Count; i++)
+        var sb = new StringBuilder(storedIds.Count * 5);
+        for (var i = 0; i < storedIds.Count; i++)
         {
             if (i > 0)
             {
                 sb.Append(',');
             }
-            sb.Append(getIdList[i].ToString(CultureInfo.InvariantCulture));
+            sb.Append(storedIds[i].ToString(CultureInfo.InvariantCulture));
         }
         PlayerPrefs.SetString(UConst.KEY_GetIdList, sb.ToString());
     }

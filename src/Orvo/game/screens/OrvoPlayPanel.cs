@@ -127,11 +127,26 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             return;
         }
         loadChecked = true;
-        if (data.loadState == DataLoadState.Failed)
+        var loc = Localization.Instance;
+        var fatal = data.loadState == DataLoadState.Failed ? data.loadError : data.playError;
+        if (loc.HasNoTexts)
         {
-            // The game cannot run on broken data: say why instead of showing empty screens.
+            fatal = string.Join("\n", new[] { fatal }.Concat(loc.problems).Where(l => l.Length > 0));
+        }
+        if (fatal.Length > 0)
+        {
+            // The game cannot run on broken data: say why instead of showing empty screens, and end the
+            // run with a code that says so.
             rootRect?.SetActive(false);
-            UIManager.Instance.ShowOneBtnBox(data.loadError, Localization.Instance.GetString("btnOK"), Application.Quit);
+            (OrvoManager.Instance.firstPanel as IPanel)?.Hide();
+            UIManager.Instance.ShowOneBtnBox(DataText("dataBroken", DataBrokenText, fatal), OkText(), static () => Application.Quit(UConst.ExitDataBroken));
+            return;
+        }
+        if (loc.problems.Count > 0)
+        {
+            // Texts stand in from the fallback language: the game plays on, and the run says it was not whole.
+            Application.ExitCode = UConst.ExitDataBroken;
+            UIManager.Instance.ShowOneBtnBox(DataText("dataIncomplete", DataIncompleteText, string.Join("\n", loc.problems)), OkText(), null);
         }
     }
 
@@ -157,6 +172,16 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             SetText(okBtnText, RuleText.GetString("btnContinue"));
         }
     }
+
+    // What the box says when the language file itself is what broke.
+    private const string DataBrokenText = "The game's files are damaged, so it cannot start. Reinstalling the game will mend them.";
+    private const string DataIncompleteText = "Some of the game's files are damaged. You can play on; reinstalling the game will mend them.";
+
+    // The player's sentence, then the faults as the log has them: each names its file and place.
+    private static string DataText(string key, string builtIn, string details) =>
+        (Localization.Instance.GetString(key) is { Length: > 0 } lead ? lead : builtIn) + "\n\n" + details;
+
+    private static string OkText() => Localization.Instance.GetString("btnOK") is { Length: > 0 } ok ? ok : "OK";
 
     /// <summary>The hint button: opens the hint panel when the scene has one.</summary>
     public void TipBtnPress()

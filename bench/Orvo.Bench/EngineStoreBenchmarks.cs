@@ -1,0 +1,116 @@
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Storage;
+
+namespace Orvo.Bench;
+
+/// <summary>
+/// The store's own costs beside its sets: opening with every check (the log's, the full integrity check, the
+/// table's layout) and the last good copy, on a long-played game's save and on a 1 MB one.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[ShortRunJob]
+public class EngineStoreBenchmarks
+{
+    private string folder = null!;
+    private PlatformLog log = null!;
+    private SqlitePreferenceStore store = null!;
+    private SqlitePreferenceStore copying = null!;
+    private byte[] killedFile = null!;
+    private byte[] killedLog = null!;
+
+    // "long-played": every key the game writes and all 815 items known; "1MB": two thousand values of 500 characters.
+    [Params("long-played", "1MB")]
+    public string Save { get; set; } = "";
+
+    private string Db => Path.Combine(folder, "prefs.db");
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Directory.CreateTempSubdirectory("orvo-bench-store-").FullName;
+        log = new PlatformLog { ToConsole = false };
+        using (var seed = SqlitePreferenceStore.Open(Db, log))
+        {
+            if (Save == "1MB")
+            {
+                for (var i = 0; i < 2000; i++)
+                {
+                    seed.SetString("key" + i.ToString(CultureInfo.InvariantCulture), new string((char)('a' + (i % 26)), 500));
+                }
+            }
+            else
+            {
+                for (var i = 0; i < 43; i++)
+                {
+                    seed.SetInt("game2Tip" + i.ToString(CultureInfo.InvariantCulture), 1);
+                }
+                foreach (var key in new[] { "typeList", "prevMergeD", "ttcdEnd", "systemLanguage", "userTimeId", "lastEnterYear" })
+                {
+                    seed.SetString(key, "All,Water,Fire,Earth,Air,Plant,Animal");
+                }
+            }
+            seed.SetString("getIdList", string.Join(",", Enumerable.Range(1, 815)));
+            seed.SavePoint();
+            // As a kill leaves it: two discoveries since the last save point, in the log alone.
+            seed.SetString("getIdList", string.Join(",", Enumerable.Range(1, 816)));
+            seed.SetString("getIdList", string.Join(",", Enumerable.Range(1, 817)));
+            killedFile = File.ReadAllBytes(Db);
+            killedLog = File.ReadAllBytes(Db + "-wal");
+        }
+        File.Copy(Db, Path.Combine(folder, "copying.db"));
+        store = SqlitePreferenceStore.Open(Db, log);
+        // A store whose every save point finds a copy due: what the frame itself pays for one.
+        copying = SqlitePreferenceStore.Open(Path.Combine(folder, "copying.db"), log, new StoreOptions { BackupInterval = TimeSpan.Zero });
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        copying.Dispose();
+        store.Dispose();
+        log.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private string KilledDb => Path.Combine(folder, "killed", "prefs.db");
+
+    [IterationSetup(Target = nameof(OpenAfterAKill))]
+    public void LeaveAKilledSave()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(KilledDb)!);
+        File.WriteAllBytes(KilledDb, killedFile);
+        File.WriteAllBytes(KilledDb + "-wal", killedLog);
+    }
+
+    /// <summary>Open as at every start: the checks, the load into memory, closing again.</summary>
+    [Benchmark]
+    public int OpenWithChecks()
+    {
+        using var opened = SqlitePreferenceStore.Open(Db, log);
+        return opened.Sequence;
+    }
+
+    /// <summary>Open after a kill: the log is judged, replayed and folded into the file.</summary>
+    [Benchmark]
+    public int OpenAfterAKill()
+    {
+        using var opened = SqlitePreferenceStore.Open(KilledDb, log);
+        return opened.Sequence;
+    }
+
+    /// <summary>The last good copy: SQLite's backup into a side file, its integrity check, one flush, the rename.</summary>
+    [Benchmark]
+    public bool BackUp() => store.BackUp();
+
+    /// <summary>The frame's share of a save point with a copy due: a change, the log folded in, the copy started beside the game.</summary>
+    [Benchmark]
+    public int SavePointWithCopyDue()
+    {
+        copying.SetInt("tipCount", copying.Sequence);
+        copying.SavePoint();
+        return copying.Sequence;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Engine.Storage;
+using Orvo.Framework;
+
+namespace Orvo.Shell;
+
+/// <summary>
+/// What the player is told about their save, in their language: at start, what the store found and
+/// mended (or that it cannot write this time); during play, that a write failed and why.
+/// </summary>
+public static class StoreNotice
+{
+    /// <summary>How a restored copy's time is shown: the same in every language, and unambiguous.</summary>
+    public const string TimeFormat = "yyyy-MM-dd HH:mm";
+
+    /// <summary>The box to show at start, or null when the save opened as it should.</summary>
+    public static string? AtStart(IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var lead = store.Opening switch
+        {
+            // The time on a line of its own: a line may break at its hyphens and its space.
+            StoreOpening.Restored => Text("storeRestored") + "\n" + (store.RestoredFrom is { } taken
+                ? taken.ToLocalTime().ToString(TimeFormat, CultureInfo.InvariantCulture)
+                : "?"),
+            StoreOpening.Fresh => Text("storeFresh"),
+            StoreOpening.Repaired => Text("storeRepaired"),
+            StoreOpening.LogSetAside => Text("storeLogAside"),
+            StoreOpening.NotWritable => Text("storeNoSave", Reason(store.OpenFault)),
+            _ => null,
+        };
+        if (lead == null)
+        {
+            return null;
+        }
+        // Names on lines of their own: a path has no spaces to wrap at.
+        if (store.Opening == StoreOpening.NotWritable)
+        {
+            return store.FilePath is { } file ? lead + "\n" + file : lead;
+        }
+        if (store.MovedAside is not { } aside)
+        {
+            return lead;
+        }
+        return lead + "\n\n" + Text("storeKeptAs") + "\n" + Path.GetFileName(aside) + "\n" + Path.GetDirectoryName(aside);
+    }
+
+    /// <summary>The box shown once per session when a write fails: why, and that the game retries.</summary>
+    public static string SaveFailed(StoreFault fault) => Text("saveFailed", Reason(fault)) + "\n" + Text("saveRetry");
+
+    /// <summary>The fly tip once writes reach the file again.</summary>
+    public static string SavedAgain() => Text("saveResumed");
+
+    /// <summary>Why a write failed, as the player is told it.</summary>
+    public static string Reason(StoreFault? fault) => fault?.Kind switch
+    {
+        StoreFaultKind.Full => Text("saveWhyFull"),
+        StoreFaultKind.ReadOnly => Text("saveWhyReadOnly"),
+        StoreFaultKind.Locked => Text("saveWhyLocked"),
+        StoreFaultKind.CannotOpen => Text("saveWhyCannotOpen"),
+        _ => Text("saveWhyDiskError"),
+    };
+
+    private static string Text(string key, params object[] values)
+    {
+        var loc = Localization.Instance;
+        // A language file that lost its keys still gets a sentence a player can act on.
+        return loc.GetString(key).Length > 0
+            ? loc.GetFormatString(key, values)
+            : string.Format(CultureInfo.InvariantCulture, BuiltIn(key), values);
+    }
+
+    private static string BuiltIn(string key) => key switch
+    {
+        "storeRestored" => "Your save was damaged and has been restored from a backup made at:",
+        "storeFresh" => "Your save was damaged and no backup could be used, so a new game has started.",
+        "storeRepaired" => "Your save was damaged and has been repaired. Nothing was lost.",
+        "storeLogAside" => "The game did not close properly, and its last step may be lost. Everything up to the last save is safe.",
+        "storeKeptAs" => "The damaged file is kept as:",
+        "storeNoSave" => "Your progress cannot be saved this time: {0}. The save file is:",
+        "saveFailed" => "Progress could not be saved: {0}.",
+        "saveRetry" => "The game keeps trying; what is not saved yet is lost if you close it now.",
+        "saveResumed" => "Your progress is being saved again.",
+        "saveWhyFull" => "there is no room left on the disk",
+        "saveWhyReadOnly" => "the save file is read-only",
+        "saveWhyLocked" => "another program is using the save file",
+        "saveWhyCannotOpen" => "the save file cannot be opened",
+        _ => "the disk reported an error",
+    };
+
+    /// <summary>The keys these texts use, for the language files.</summary>
+    public static IReadOnlyList<string> Keys { get; } =
+    [
+        "storeRestored", "storeFresh", "storeRepaired", "storeLogAside", "storeKeptAs", "storeNoSave",
+        "saveFailed", "saveRetry", "saveResumed", "saveWhyFull", "saveWhyReadOnly", "saveWhyLocked", "saveWhyCannotOpen", "saveWhyDiskError",
+    ];
+}

@@ -1,0 +1,379 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.RegularExpressions;
+using Engine;
+using Engine.Storage;
+using Engine.Tests.Storage;
+using Microsoft.Data.Sqlite;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Game.Screens;
+using Orvo.Tests.Screens;
+
+namespace Orvo.Tests.Launch;
+
+/// <summary>
+/// The real game, killed at random points of a scripted play session, again and again on the same save; after
+/// each kill a copy of the save is damaged in one of the ways the probes found and the game restarted on it.
+/// Whatever the damage, the restarted game knows every item acknowledged before the last save point, and the
+/// store passes the integrity check.
+/// </summary>
+public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
+{
+    private const int Lanes = 4;
+    private const int KillsPerLane = 16;
+    private const int Discoveries = 40;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private enum Damage
+    {
+        None,
+        LogHeaderByte,
+        LogMiddleFrame,
+        ForeignLog,
+        TornLog,
+        DamagedIndex,
+        DestroyedFile,
+        NonsenseValue,
+    }
+
+    /// <summary>Where the grid's cells are, the recipes, and how the game starts, measured once on the real scene.</summary>
+    private sealed record Board(List<Vector2> Cells, List<DataBaseMerges> Recipes, HashSet<int> Items, List<int> Primes, string PopupOk);
+
+    // The game prints this line once the discovery's write has returned: an acknowledged discovery. One pair
+    // may make several items at once, each with its line: one step, one save point.
+    [GeneratedRegex(@"^I a:(\d+) b:(\d+)合成(\d+)$")]
+    private static partial Regex Discovered();
+
+    [Fact]
+    public async Task Killed_at_random_points_of_play_then_damaged_the_game_keeps_what_was_acknowledged_before_its_last_save_point()
+    {
+        var board = Measure();
+        var lanes = await Task.WhenAll(Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(lane, board))));
+
+        var runs = lanes.SelectMany(l => l).ToList();
+        output.WriteLine($"{runs.Count(r => r.Killed)} kills of {runs.Count} runs; {runs.Sum(r => r.Acknowledged)} discoveries acknowledged; "
+            + $"{runs.Count(r => r.LogHadCommits)} kills left commits in the log; damage: "
+            + string.Join(", ", Enum.GetValues<Damage>().Select(d => $"{d} {runs.Count(r => r.Damage == d)}")));
+        var failures = runs.Where(r => r.Failure != null).Select(r => r.Failure!).ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        var kills = runs.Count(r => r.Killed);
+        Assert.True(kills >= 50, $"only {kills} of {runs.Count} runs were killed");
+        // Kills that came while the game was playing, not while it started.
+        Assert.True(runs.Count(r => r.Acknowledged > 0) >= kills / 2, $"only {runs.Count(r => r.Acknowledged > 0)} runs got a discovery acknowledged");
+        foreach (var damage in Enum.GetValues<Damage>())
+        {
+            Assert.True(runs.Count(r => r.Damage == damage) >= 3, $"{damage} was done to only {runs.Count(r => r.Damage == damage)} copies");
+        }
+        Assert.True(runs.Count(r => r.LogHadCommits) >= 3, "no kill left a commit in the log for the log damage to reach");
+    }
+
+    private sealed record Run(bool Killed, int Acknowledged, Damage Damage, bool LogHadCommits, string? Failure);
+
+    private List<Run> RunLane(int lane, Board board)
+    {
+        var save = folder.File($"lane{lane}");
+        var foreign = ForeignLog(folder.File($"foreign{lane}"));
+        var random = new Random(20260105 + lane);
+        var acked = new List<int>(board.Primes);
+        var lastStepBefore = new HashSet<int>();
+        var (logRuns, fileRuns) = (lane, lane);
+        var runs = new List<Run>();
+        for (var n = 0; n < KillsPerLane; n++)
+        {
+            var script = folder.File($"lane{lane}-{n}.txt");
+            var (plan, planned) = Plan(board, acked);
+            if (planned == 0)
+            {
+                // Nothing left to find among the cells that show without scrolling: a new game on a new save.
+                save = folder.File($"lane{lane}-from{n}");
+                acked = new List<int>(board.Primes);
+                lastStepBefore = new HashSet<int>();
+                (plan, planned) = Plan(board, acked);
+            }
+            File.WriteAllText(script, plan);
+            // Half the kills at any point; half just after a discovery, before its frame ends and its save point runs.
+            var afterDiscovery = random.Next(2) == 0 ? random.Next(1, Math.Min(planned, 6) + 1) : 0;
+            var (killed, lines) = PlayUntilKilled(save, script, TimeSpan.FromMilliseconds(random.Next(300, 1800)), afterDiscovery);
+            var fresh = lines.Select(l => Discovered().Match(l)).Where(m => m.Success).ToList();
+            var before = acked.Count;
+            foreach (var m in fresh)
+            {
+                var id = int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
+                if (!acked.Contains(id))
+                {
+                    acked.Add(id);
+                }
+            }
+            // The last step: every item its pair made.
+            var lastStep = fresh.Count == 0 ? lastStepBefore
+                : fresh.AsEnumerable().Reverse().TakeWhile(m => m.Groups[1].Value == fresh[^1].Groups[1].Value && m.Groups[2].Value == fresh[^1].Groups[2].Value)
+                    .Select(m => int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)).ToHashSet();
+            lastStepBefore = lastStep;
+            string? failure = null;
+            if (n > 0 && lines.Any(l => l.StartsWith("I Save notice at start", StringComparison.Ordinal)))
+            {
+                // A plain kill is no damage: the game must come back without a word.
+                failure = $"lane {lane} run {n}: the killed save was reported at the next start";
+            }
+            var copy = folder.File($"lane{lane}-{n}-copy");
+            var logHadCommits = CopyOf(save, copy);
+            // A log with commits in it gets one of the log's damages; the file one of the file's.
+            var damage = logHadCommits ? LogDamages[logRuns++ % LogDamages.Length] : FileDamages[fileRuns++ % FileDamages.Length];
+            var (done, problem) = RestartOnDamagedCopy(copy, damage, acked, lastStep, foreign, board);
+            failure ??= problem is null ? null : $"lane {lane} run {n} ({damage}, {acked.Count - before} new): {problem}";
+            runs.Add(new Run(killed, acked.Count - before, done, logHadCommits, failure));
+        }
+        return runs;
+    }
+
+    /// <summary>The next discoveries from what the player knows, as clicks on the grid's visible cells.</summary>
+    private static (string Script, int Discoveries) Plan(Board board, List<int> acked)
+    {
+        var known = new List<int>(acked);
+        var set = new HashSet<int>(known);
+        var sb = new StringBuilder("wait 1\nclick FirstPanel/Root/Breath/firstBtn\nwait 1.5\n");
+        var k = 0;
+        for (; k < Discoveries; k++)
+        {
+            var recipe = board.Recipes.FirstOrDefault(r => !set.Contains(r.result) && board.Items.Contains(r.result)
+                && known.IndexOf(r.a) is >= 0 and var ia && ia < board.Cells.Count
+                && known.IndexOf(r.b) is >= 0 and var ib && ib < board.Cells.Count);
+            if (recipe == null)
+            {
+                break;
+            }
+            var a = board.Cells[known.IndexOf(recipe.a)];
+            var b = board.Cells[known.IndexOf(recipe.b)];
+            sb.Append(CultureInfo.InvariantCulture, $"click {a.X:0.#} {a.Y:0.#}\nwait 0.3\nclick {b.X:0.#} {b.Y:0.#}\nwait 1.2\nclick resultOkBtn\nwait 0.4\n");
+            // An achievement may pop up after the results; each click is a no-op when none shows.
+            sb.Append(CultureInfo.InvariantCulture, $"click {board.PopupOk}\nwait 0.3\nclick {board.PopupOk}\nwait 0.3\n");
+            // Every recipe of the pair makes its result known at once, in recipe order.
+            foreach (var r in board.Recipes.Where(r => board.Items.Contains(r.result) && ((r.a == recipe.a && r.b == recipe.b) || (r.a == recipe.b && r.b == recipe.a))))
+            {
+                if (set.Add(r.result))
+                {
+                    known.Add(r.result);
+                }
+            }
+        }
+        return (sb.Append("wait 100000\n").ToString(), k);
+    }
+
+    private static (bool Killed, List<string> Lines) PlayUntilKilled(string save, string script, TimeSpan after, int afterDiscovery)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Orvo.dll"), "--headless", "--debug", "--script", script, "--data-dir", save })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        var lines = new List<string>();
+        var discoveries = 0;
+        using var child = new Process { StartInfo = start };
+        using var signal = new ManualResetEventSlim();
+        child.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
+            {
+                return;
+            }
+            lock (lines)
+            {
+                lines.Add(e.Data);
+                if (afterDiscovery > 0 && e.Data.Contains("合成", StringComparison.Ordinal) && ++discoveries == afterDiscovery)
+                {
+                    signal.Set();
+                }
+            }
+        };
+        child.ErrorDataReceived += static (_, _) => { };
+        child.Start();
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+        signal.Wait(afterDiscovery > 0 ? TimeSpan.FromSeconds(20) : after);
+        var killed = !child.HasExited;
+        if (killed)
+        {
+            child.Kill(); // SIGKILL: no handler, no flush, no clean close
+        }
+        child.WaitForExit();
+        lock (lines)
+        {
+            return (killed, lines.ToList());
+        }
+    }
+
+    private static readonly Damage[] LogDamages = [Damage.LogHeaderByte, Damage.LogMiddleFrame, Damage.ForeignLog, Damage.TornLog, Damage.None];
+    private static readonly Damage[] FileDamages = [Damage.None, Damage.DamagedIndex, Damage.DestroyedFile, Damage.NonsenseValue, Damage.ForeignLog];
+
+    // The save as the kill left it, in another folder; true when its log holds a commit.
+    private static bool CopyOf(string save, string copy)
+    {
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(save).Where(f => !f.EndsWith("orvo.log", StringComparison.Ordinal)))
+        {
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        }
+        var wal = Path.Combine(copy, "prefs.db-wal");
+        return File.Exists(wal) && new FileInfo(wal).Length >= 32 + StoreDamage.FrameSize;
+    }
+
+    /// <summary>Damages the copy, starts the game on it, and says which damage was done and what went wrong, if anything.</summary>
+    private static (Damage Done, string? Problem) RestartOnDamagedCopy(string copy, Damage damage, List<int> acked,
+        HashSet<int> lastStep, string foreign, Board board)
+    {
+        var db = Path.Combine(copy, "prefs.db");
+        var wal = db + "-wal";
+        // What must be there after the restart: every acknowledged item; with the log damaged, all but the last step's.
+        var bound = new HashSet<int>(damage is Damage.LogHeaderByte or Damage.LogMiddleFrame or Damage.ForeignLog or Damage.TornLog
+            ? acked.Where(id => !lastStep.Contains(id))
+            : acked);
+        switch (damage)
+        {
+            case Damage.LogHeaderByte:
+                StoreDamage.ChangeLogHeader(wal);
+                break;
+            case Damage.LogMiddleFrame when new FileInfo(wal).Length >= 32 + (2 * StoreDamage.FrameSize):
+                StoreDamage.FlipMiddleFrame(wal);
+                break;
+            case Damage.LogMiddleFrame:
+                StoreDamage.ChangeLogHeader(wal);
+                damage = Damage.LogHeaderByte;
+                break;
+            case Damage.ForeignLog:
+                File.Copy(foreign, wal, overwrite: true);
+                break;
+            case Damage.TornLog:
+                StoreDamage.TearLastFrame(wal);
+                break;
+            case Damage.DamagedIndex:
+                // A kill before the first save point leaves the file without the key; the game writes it at start.
+                if (!StoreDamage.DamageIndex(db, "userTimeId") && !StoreDamage.DamageIndex(db, "systemLanguage"))
+                {
+                    damage = Damage.None;
+                }
+                break;
+            case Damage.DestroyedFile:
+                // Only the last good copy can bring it back: that much, and no less, must come back.
+                bound = KnownIn(SqlitePreferenceStore.LastGoodOf(db)) ?? new HashSet<int>(board.Primes);
+                File.WriteAllBytes(db, new byte[8192]);
+                break;
+            case Damage.NonsenseValue:
+                Sql(db, "UPDATE prefs SET kind = 99999999999 WHERE key = 'SoundVelk'");
+                break;
+        }
+        List<int> known;
+        using (var g = new GameDriver(saveFolder: copy, start: false))
+        {
+            g.Game.Seconds(1);
+            var opening = g.Game.Host.Prefs.Opening;
+            if (opening != StoreOpening.Opened)
+            {
+                if (!g.IsShown("MessageBoxUI/Root"))
+                {
+                    return (damage, $"the store was {opening} and the player was not told");
+                }
+                g.Click("MessageBoxUI/Root/Card/Buttons/okButton");
+                g.Game.Seconds(1);
+            }
+            known = g.Store.getIdList.ToList();
+        }
+        var missing = bound.Where(id => !known.Contains(id)).ToList();
+        if (missing.Count > 0)
+        {
+            return (damage, $"items {string.Join(",", missing)} were acknowledged and are gone (known {known.Count}, bound {bound.Count})");
+        }
+        var verdict = Integrity(db);
+        return (damage, verdict == "ok" ? null : "integrity check: " + verdict);
+    }
+
+    private static HashSet<int>? KnownIn(string lastGood)
+    {
+        if (!File.Exists(lastGood))
+        {
+            return null;
+        }
+        using var conn = new SqliteConnection($"Data Source={lastGood};Mode=ReadOnly;Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT value FROM prefs WHERE key = 'getIdList'";
+        return cmd.ExecuteScalar() is string text
+            ? text.Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture)).ToHashSet()
+            : null;
+    }
+
+    private static void Sql(string db, string sql)
+    {
+        using var conn = new SqliteConnection($"Data Source={db};Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static string Integrity(string db)
+    {
+        using var conn = new SqliteConnection($"Data Source={db};Mode=ReadOnly;Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "PRAGMA integrity_check";
+        return (string)cmd.ExecuteScalar()!;
+    }
+
+    // The log another store's killed session left: whole, valid, and not this save's.
+    private static string ForeignLog(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var db = Path.Combine(folder, "prefs.db");
+        using var log = new PlatformLog { ToConsole = false };
+        using var store = SqlitePreferenceStore.Open(db, log);
+        store.SetString(UConst.KEY_GetIdList, "1,2");
+        store.SavePoint();
+        store.SetString(UConst.KEY_GetIdList, "1,2,3");
+        store.SetInt(UConst.KEY_TipCount, 40);
+        var copy = Path.Combine(folder, "foreign-wal");
+        File.Copy(db + "-wal", copy);
+        return copy;
+    }
+
+    // The grid's cells on the real scene at the window's size, as far as they show without scrolling.
+    private static Board Measure()
+    {
+        var items = new HashSet<int>();
+        var primes = new List<int>();
+        List<DataBaseMerges> recipes;
+        using (var first = new GameDriver())
+        {
+            primes.AddRange(first.Store.getIdList);
+            items.UnionWith(DataManager.Instance.itemDataList.Select(i => i.dataBase.id));
+            recipes = DataManager.Instance.mergesList.ToList();
+        }
+        var many = string.Join(",", items.Take(60));
+        using var g = new GameDriver(prefs: new Dictionary<string, string> { [UConst.KEY_GetIdList] = many });
+        g.Game.Seconds(2);
+        var viewport = g.Play.gridScroll!.Viewport.WorldRect;
+        var cells = new List<Vector2>();
+        foreach (var view in g.Play.itemList)
+        {
+            var rect = view.Transform.WorldRect;
+            if (!view.GameObject.ActiveInHierarchy || rect.Y < viewport.Y || rect.Bottom > viewport.Bottom)
+            {
+                break;
+            }
+            cells.Add(rect.Center);
+        }
+        Assert.True(cells.Count >= 10, $"only {cells.Count} cells show without scrolling");
+        var popup = ((OrvoAchievementInfoPanel)g.Store.achInfoPanel!).okBtn!.GameObject.Path;
+        return new Board(cells, recipes, items, primes, popup);
+    }
+}
