@@ -10,8 +10,8 @@ namespace Orvo.Bench;
 
 /// <summary>
 /// Filling 500 known items into the play grid and the handbook on the real scene, at their pace, frame by
-/// frame at 30 frames a second: the measured time is the CPU of the whole fill, and each run prints how many
-/// frames (game seconds) the fill took and its slowest frame.
+/// frame at the build's frame rate: the measured time is the CPU of the whole fill, and each run prints how
+/// many frames (game seconds) the fill took and its slowest frame.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn, MaxColumn]
@@ -54,7 +54,8 @@ public class FillBenchmarks
     {
         if (runs.Count > 0)
         {
-            Console.WriteLine($"// {Screen}: fill of 500 in {runs.Max(r => r.Frames)} frames at 30 fps ({runs.Max(r => r.Frames) / 30.0:0.00} s); slowest frame {runs.Max(r => r.SlowestMs):0.000} ms CPU, median run's slowest {runs.Select(r => r.SlowestMs).Order().ElementAt(runs.Count / 2):0.000} ms");
+            var fps = game.Host.Clock.TargetFrameRate;
+            Console.WriteLine($"// {Screen}: fill of 500 in {runs.Max(r => r.Frames)} frames at {fps} fps ({runs.Max(r => r.Frames) / (double)fps:0.00} s); slowest frame {runs.Max(r => r.SlowestMs):0.000} ms CPU, median run's slowest {runs.Select(r => r.SlowestMs).Order().ElementAt(runs.Count / 2):0.000} ms");
         }
         game.Dispose();
     }

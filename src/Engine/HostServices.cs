@@ -28,6 +28,22 @@ public sealed class HostServices : IDisposable
         return made;
     }
 
+    /// <summary>
+    /// The service of type T, made by <paramref name="make"/> from <paramref name="state"/> on first use. The
+    /// maker can be a static lambda, so asking for a service that exists allocates nothing.
+    /// </summary>
+    public T GetOrAdd<T, TState>(TState state, Func<TState, T> make) where T : class
+    {
+        if (table.TryGetValue(typeof(T), out var found))
+        {
+            return (T)found;
+        }
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var made = make(state);
+        Add(typeof(T), made);
+        return made;
+    }
+
     /// <summary>The service of type T, or null when none was set or made.</summary>
     public T? Find<T>() where T : class => table.TryGetValue(typeof(T), out var found) ? (T)found : null;
 

@@ -220,7 +220,7 @@ public sealed class KeyboardNavigation : IDrawLayer
             open.RemoveAt(open.Count - 1);
             Focused = before;
         }
-        if (now != null && !open.Exists(o => o.Scope == now))
+        if (now != null && !IsRemembered(now))
         {
             open.Add((now, Focused));
             var first = now.DefaultButton?.GameObject;
@@ -229,13 +229,28 @@ public sealed class KeyboardNavigation : IDrawLayer
         top = now;
     }
 
+    // A loop, not a lambda: a closure over the scope would be made on every frame's call.
+    private bool IsRemembered(NavigationScope scope)
+    {
+        for (var i = 0; i < open.Count; i++)
+        {
+            if (open[i].Scope == scope)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static bool IsOpen(NavigationScope scope) => !scope.IsDestroyed && scope.IsActiveAndEnabled && scope.GameObject.ActiveInHierarchy;
 
     private NavigationScope? Topmost()
     {
         NavigationScope? best = null;
-        foreach (var s in UiSystem.For(host).Scopes)
+        var scopes = UiSystem.For(host).Scopes;
+        for (var i = 0; i < scopes.Count; i++)
         {
+            var s = scopes[i];
             if (IsOpen(s) && (best == null || DrawnAfter(s.GameObject, best.GameObject)))
             {
                 best = s;
@@ -269,16 +284,30 @@ public sealed class KeyboardNavigation : IDrawLayer
         {
             return ca > cb;
         }
-        var pa = Chain(a);
-        var pb = Chain(b);
-        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+        // Up to the same depth, then up to the children of one parent: no lists, since this runs every frame.
+        var da = Depth(a);
+        var db = Depth(b);
+        var x = a;
+        var y = b;
+        for (; da > db; da--)
         {
-            if (pa[i] != pb[i])
-            {
-                return pa[i].SiblingIndex > pb[i].SiblingIndex;
-            }
+            x = x.Parent!;
         }
-        return pa.Count > pb.Count;
+        for (; db > da; db--)
+        {
+            y = y.Parent!;
+        }
+        if (x == y)
+        {
+            // One holds the other: the one inside draws after.
+            return Depth(a) > Depth(b);
+        }
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        return x.SiblingIndex > y.SiblingIndex;
     }
 
     private static int CanvasOrder(GameObject obj)
@@ -291,15 +320,14 @@ public sealed class KeyboardNavigation : IDrawLayer
         return root.GetComponent<Canvas>()?.DrawOrder ?? 0;
     }
 
-    private static List<GameObject> Chain(GameObject obj)
+    private static int Depth(GameObject obj)
     {
-        var list = new List<GameObject>();
-        for (var o = obj; o != null; o = o.Parent)
+        var d = 0;
+        for (var o = obj.Parent; o != null; o = o.Parent)
         {
-            list.Add(o);
+            d++;
         }
-        list.Reverse();
-        return list;
+        return d;
     }
 
     // ---- What can take the focus ---------------------------------------------------------------

@@ -16,7 +16,7 @@ internal sealed class UiSystem
 
     public GameHost Host { get; }
 
-    public static UiSystem For(GameHost host) => host.Services.GetOrAdd(() => new UiSystem(host));
+    public static UiSystem For(GameHost host) => host.Services.GetOrAdd(host, static h => new UiSystem(h));
 
     public static UiSystem Current => For(GameHost.Current ?? throw new InvalidOperationException("No game host is running."));
 
