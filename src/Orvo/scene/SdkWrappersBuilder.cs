@@ -7,8 +7,9 @@ namespace Orvo.Scene;
 /// <summary>
 /// Places a service wrapper for every flag of the build, each on a switched-off object of its own under
 /// the advert front, which switches it on at start-up. TopOn runs over the desktop's advert service and
-/// its card; the networks that cannot be reached here get their entry points, which tell the front that
-/// no video can be had. The settings refuse a flag this game has no wrapper for.
+/// its card, TapTap over the desktop's TapTap library; the networks
+/// that cannot be reached here get their entry points, which tell the front that no video can be had.
+/// The settings refuse a flag this game has no wrapper for.
 /// </summary>
 public static class SdkWrappersBuilder
 {
@@ -39,7 +40,12 @@ public static class SdkWrappersBuilder
         {
             front.hykbSDK = HykbSDK.Create();
         }
+        if (flags.TapTap)
+        {
+            front.tapSDK = TapTapBuilder.Place(front, settings);
+        }
     }
+
 
     private static T Off<T>(SDKManagerV2 front, string name, Action<T>? values = null) where T : Component, new()
     {

@@ -26,7 +26,8 @@ public sealed partial class BuildSettings
 
     /// <summary>The <see cref="EGameType"/> member name, exactly.</summary>
     public string gameType = nameof(EGameType.OrvoGame);
-    public bool sdkCallGameLigic = true;
+    /// <summary>The SDK layer starts the game logic (TapTap's compliance); left out, it does exactly where TapTap is set.</summary>
+    public bool? sdkCallGameLigic;
     public PageAddresses pages = new();
 
     /// <summary>Age-advice pages of the titles that have one, by <see cref="EGameType"/> member name.</summary>
@@ -46,6 +47,9 @@ public sealed partial class BuildSettings
 
     /// <summary>The placement ids the TopOn placements start with.</summary>
     public TopOnDefaults topOn = new();
+
+    /// <summary>The TapTap build's sign-in and compliance: automatic login, age limit, holidays, a forced failure.</summary>
+    public TapTapSettings tapTap = new();
 
     /// <summary>The repository path of the record this was read from, for messages.</summary>
     public string Source { get; private set; } = "";
@@ -135,6 +139,7 @@ public sealed partial class BuildSettings
         {
             throw new BuildSettingsException($"Build settings {Source}: \"advert\": {problem}.");
         }
+        ValidateChannelServices();
         topOn.interPlacementId ??= "";
         topOn.rewardVideoPlacementId ??= "";
         foreach (var title in ageTipPages.Keys)
@@ -177,6 +182,25 @@ public sealed partial class BuildSettings
         }
     }
 
+    private void ValidateChannelServices()
+    {
+        // Only the TapTap wrapper's compliance result lets the game in when the SDK layer is to do it;
+        // without that wrapper the game would wait for ever.
+        sdkCallGameLigic ??= sdk.TapTap;
+        if (sdkCallGameLigic == true && !sdk.TapTap)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"sdkCallGameLigic\" leaves the start of the game to TapTap's compliance, but \"sdk\" does not set TapTap; set one or the other.");
+        }
+        if (tapTap == null)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"tapTap\" is null; leave it out or give an object.");
+        }
+        if (tapTap.Problem() is { } problem)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"tapTap\": {problem}.");
+        }
+    }
+
     private void CheckLength(string field, string? value, int length, bool lettersAndDigits)
     {
         if (string.IsNullOrEmpty(value))
@@ -208,7 +232,7 @@ public sealed partial class BuildSettings
         main.curVersion = curVersion;
         main.gameType = GameType;
         main.channelType = ChannelType;
-        main.sdkCallGameLigic = sdkCallGameLigic;
+        main.sdkCallGameLigic = sdkCallGameLigic ?? sdk.TapTap;
         UConst.Pages = pages;
         UConst.AgeTipPages = new Dictionary<string, string>(ageTipPages, StringComparer.Ordinal);
     }

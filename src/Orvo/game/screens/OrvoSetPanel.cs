@@ -9,7 +9,7 @@ namespace Orvo.Game.Screens;
 /// <summary>
 /// The settings screen: five switches (effects, music, the two slot options, hiding final items), the
 /// language buttons, and the buttons to the policy pages, gift codes, rating, the studio's pages, the
-/// support advert and the new-item suggestion page. It stores nothing itself: each switch has an owner.
+/// support advert, the new-item suggestion page and (on TapTap) the account's log-out. It stores nothing itself: each switch has an owner.
 /// </summary>
 public sealed class OrvoSetPanel : BasePanelUI
 {
@@ -44,6 +44,11 @@ public sealed class OrvoSetPanel : BasePanelUI
 
     /// <summary>The heading over the language buttons; may be absent.</summary>
     public Text? languageTitleText;
+
+    /// <summary>On TapTap the account tile with its log-out; may be absent.</summary>
+    public Button? tapAccountBtn;
+    public Text? tapAccountText;
+    public Text? tapAccountLineText;
 
     /// <summary>Draws the support reward's box; the shared generator unless a test fixes it.</summary>
     public Func<int, int> randomInt = Random.Shared.Next;
@@ -86,6 +91,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         xiaoHongShuBtn?.OnClick.AddListener(Util.FollowXiaoHongShu);
         supportBtn?.OnClick.AddListener(OnSupportBtn);
         tapNewItemBtn?.OnClick.AddListener(OpenNewItemPage);
+        tapAccountBtn?.OnClick.AddListener(OnTapAccountBtn);
         if (BuildIdentity.Channel == EChannelType.GooglePlay)
         {
             yhBtn?.GameObject.SetActive(false);
@@ -136,6 +142,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         SetText(supportText, loc.GetString("button_support"));
         SetText(newItemBtnText, loc.GetString("btn_idea"));
         SetText(languageTitleText, loc.GetString("languageTitle"));
+        UpdateAccount();
         soundItem?.UpdateText();
         musicItem?.UpdateText();
         savePosItem?.UpdateText();
@@ -166,6 +173,32 @@ public sealed class OrvoSetPanel : BasePanelUI
         {
             adverts.ShowRewardVideo(SupportRewardCallBack, false);
         }
+    }
+
+    /// <summary>The account tile shows only where a channel account is signed in, with its name and the log-out.</summary>
+    public void UpdateAccount()
+    {
+        var account = ScreenServices.Account;
+        var shown = account is { SignedIn: true };
+        tapAccountBtn?.GameObject.SetActive(shown);
+        if (shown)
+        {
+            SetText(tapAccountText, Localization.Instance.GetString("tapAccountBtn"));
+            SetText(tapAccountLineText, account!.AccountName + " · " + Localization.Instance.GetString("tapLogout"));
+        }
+    }
+
+    private void OnTapAccountBtn()
+    {
+        PlayClick();
+        if (ScreenServices.Account is not { SignedIn: true } account)
+        {
+            UpdateAccount();
+            return;
+        }
+        var loc = Localization.Instance;
+        UIManager.Instance.ShowTwoBtnBox(loc.GetFormatString("tapLogoutAsk", account.AccountName), loc.GetString("tapLogout"), loc.GetString("btnCancel"),
+            account.Logout, null);
     }
 
     private void OnGiftCodeBtn()
