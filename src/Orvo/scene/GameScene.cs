@@ -25,6 +25,7 @@ public static class GameScene
         var front = SDKManagerV2.Create(settings.sdk);
         SdkWrappersBuilder.Place(front, settings, main);
         GiftCodeManager.Create(settings.services);
+        PlatformAidsBuilder.Place(main);
 
         // 2. The progress store waits, switched off, until its registry is filled; then the screens.
         var storeObject = new GameObject("OrvoManager");

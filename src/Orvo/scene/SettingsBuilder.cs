@@ -180,6 +180,7 @@ public static class SettingsBuilder
         (panel.xiaoHongShuBtn, panel.xiaoHongShuText, panel.xFollowText) = FollowTile(grid, "xiaoHongShuBtn", "Items/463_heart");
         (panel.supportBtn, panel.supportText, panel.supportLineText) = FollowTile(grid, "supportBtn", "Items/716_movie", "supportLineText");
         (panel.tapNewItemBtn, panel.newItemBtnText) = Tile(grid, "tapNewItemBtn", "Items/674_lightbulb");
+        (panel.shareBtn, panel.shareText, panel.shareLineText) = FollowTile(grid, "shareBtn", "Items/682_camera", "shareLineText");
         (panel.tapAccountBtn, panel.tapAccountText, panel.tapAccountLineText) = FollowTile(grid, "tapAccountBtn", "Items/580_key", "tapAccountLineText");
     }
 

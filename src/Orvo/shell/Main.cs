@@ -265,7 +265,14 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
             Log.Error("data is null");
             return;
         }
-        var url = isKB
+        Util.OpenURL(StorePageOf(data, isKB));
+    }
+
+    /// <summary>The address <see cref="OpenGameOnMarket"/> opens for the record.</summary>
+    public string StorePageOf(VelkGameData data, bool isKB)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return isKB
             ? (channelType == EChannelType.GooglePlay ? data.androidUrl : data.android_3839_URL)
             : channelType switch
             {
@@ -275,7 +282,6 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
                 EChannelType.Game4399 => data.android_4399_URL,
                 _ => data.android_TAP_URL,
             };
-        Util.OpenURL(url);
     }
 
     public void OpenCurGameOnMarket(bool isKB)

@@ -9,7 +9,7 @@ namespace Orvo.Game.Screens;
 /// <summary>
 /// The settings screen: five switches (effects, music, the two slot options, hiding final items), the
 /// language buttons, and the buttons to the policy pages, gift codes, rating, the studio's pages, the
-/// support advert, the new-item suggestion page and (on TapTap) the account's log-out. It stores nothing itself: each switch has an owner.
+/// support advert, the new-item suggestion page, sharing and (on TapTap) the account's log-out. It stores nothing itself: each switch has an owner.
 /// </summary>
 public sealed class OrvoSetPanel : BasePanelUI
 {
@@ -45,7 +45,10 @@ public sealed class OrvoSetPanel : BasePanelUI
     /// <summary>The heading over the language buttons; may be absent.</summary>
     public Text? languageTitleText;
 
-    /// <summary>On TapTap the account tile with its log-out; may be absent.</summary>
+    /// <summary>The share tile, and on TapTap the account tile with its log-out; may be absent.</summary>
+    public Button? shareBtn;
+    public Text? shareText;
+    public Text? shareLineText;
     public Button? tapAccountBtn;
     public Text? tapAccountText;
     public Text? tapAccountLineText;
@@ -91,6 +94,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         xiaoHongShuBtn?.OnClick.AddListener(Util.FollowXiaoHongShu);
         supportBtn?.OnClick.AddListener(OnSupportBtn);
         tapNewItemBtn?.OnClick.AddListener(OpenNewItemPage);
+        shareBtn?.OnClick.AddListener(OnShareBtn);
         tapAccountBtn?.OnClick.AddListener(OnTapAccountBtn);
         if (BuildIdentity.Channel == EChannelType.GooglePlay)
         {
@@ -142,6 +146,8 @@ public sealed class OrvoSetPanel : BasePanelUI
         SetText(supportText, loc.GetString("button_support"));
         SetText(newItemBtnText, loc.GetString("btn_idea"));
         SetText(languageTitleText, loc.GetString("languageTitle"));
+        SetText(shareText, loc.GetString("shareBtn"));
+        SetText(shareLineText, loc.GetString("shareLine"));
         UpdateAccount();
         soundItem?.UpdateText();
         musicItem?.UpdateText();
@@ -199,6 +205,20 @@ public sealed class OrvoSetPanel : BasePanelUI
         var loc = Localization.Instance;
         UIManager.Instance.ShowTwoBtnBox(loc.GetFormatString("tapLogoutAsk", account.AccountName), loc.GetString("tapLogout"), loc.GetString("btnCancel"),
             account.Logout, null);
+    }
+
+    private void OnShareBtn()
+    {
+        PlayClick();
+        var text = Localization.Instance.GetFormatString("shareText", OrvoManager.Instance.getIdList.Count);
+        if (ScreenServices.Share is { } sheet)
+        {
+            sheet.ShareScreenshotWithText(text);
+            return;
+        }
+        // No share sheet in this build: the clipboard alone still lets the player pass the word.
+        Input.ClipboardText = text;
+        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("shareCopied"), 2f);
     }
 
     private void OnGiftCodeBtn()
