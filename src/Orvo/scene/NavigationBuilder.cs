@@ -86,6 +86,7 @@ public static class NavigationBuilder
         var health = Ui.Place("healthGameText", rootRect, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 250));
         panel.healthGameText = Ui.Label(health, "", Theme.TinySize + 2, Theme.InkSoft);
         panel.healthGameText.LineSpacing = 1.25f;
+        PromotionBuilder.FirstPanelCard(rootRect);
         rootRect.SetActive(false);
         return panel;
     }

@@ -20,6 +20,7 @@ public static class ScreenBuilders
         var fcm = StartViewsBuilder.BuildFcmPanel(root.Dialogs);
         var privacy = PrivacyBuilder.Build(root);
         var giftCode = GiftCodeBuilder.Build(dialogs.GameObject);
+        settings.adsPanel = PromotionBuilder.BuildAdsPanel(root);
         ScreensDebugKeys.Attach(root.Canvas, handBook, achievements, achievementPopup);
         return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy, giftCode);
     }

@@ -51,6 +51,9 @@ public sealed partial class BuildSettings
     /// <summary>The TapTap build's sign-in and compliance: automatic login, age limit, holidays, a forced failure.</summary>
     public TapTapSettings tapTap = new();
 
+    /// <summary>The titles the promotion card picks from, by <see cref="EGameType"/> member name.</summary>
+    public List<string> adGameList = new();
+
     /// <summary>The repository path of the record this was read from, for messages.</summary>
     public string Source { get; private set; } = "";
 
@@ -199,7 +202,18 @@ public sealed partial class BuildSettings
         {
             throw new BuildSettingsException($"Build settings {Source}: \"tapTap\": {problem}.");
         }
+        adGameList ??= new();
+        foreach (var title in adGameList)
+        {
+            if (!Enum.TryParse<EGameType>(title, ignoreCase: false, out var t) || !Enum.IsDefined(t) || IsNumber(title ?? ""))
+            {
+                throw new BuildSettingsException($"Build settings {Source}: \"adGameList\" names '{title}', not a title of the catalogue.");
+            }
+        }
     }
+
+    /// <summary>The promotion card's titles as the catalogue's enumeration.</summary>
+    public List<EGameType> AdGames() => adGameList.Select(static t => Enum.Parse<EGameType>(t)).ToList();
 
     private void CheckLength(string field, string? value, int length, bool lettersAndDigits)
     {
@@ -233,6 +247,7 @@ public sealed partial class BuildSettings
         main.gameType = GameType;
         main.channelType = ChannelType;
         main.sdkCallGameLigic = sdkCallGameLigic ?? sdk.TapTap;
+        main.adGameList = AdGames();
         UConst.Pages = pages;
         UConst.AgeTipPages = new Dictionary<string, string>(ageTipPages, StringComparer.Ordinal);
     }

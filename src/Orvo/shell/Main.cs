@@ -337,12 +337,18 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
 
     // ---- Other titles and sharing --------------------------------------------------------------
 
-    /// <summary>Whether another title's package is installed; a desktop has no package list, so never.</summary>
+    /// <summary>Whether another title's package is installed, as the platform's list of apps says.</summary>
     public bool CheckInstall(string packageName)
     {
-        Log.Info("CheckInstall " + packageName + " : False");
-        return false;
+        var installed = !string.IsNullOrEmpty(packageName) && InstalledTitles.IsInstalled(packageName);
+        Log.Info("CheckInstall " + packageName + " : " + (installed ? "True" : "False"));
+        return installed;
     }
+
+    /// <summary>The installed apps; the XDG applications folders unless the host was given another list.</summary>
+    public IInstalledTitles InstalledTitles =>
+        Host.Services.GetOrAdd<IInstalledTitles>(static () =>
+            OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? new NoInstalledTitles() : XdgInstalledTitles.FromEnvironment());
 
     /// <summary>The desktop's share sheet: the text goes to the clipboard, ready to paste anywhere.</summary>
     public void AndroidNativeShare(string shareText)

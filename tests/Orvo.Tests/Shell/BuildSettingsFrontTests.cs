@@ -67,6 +67,7 @@ public sealed class BuildSettingsFrontTests : IDisposable
     [InlineData("""{ "tapTap": { "holidays": ["2026-13-01"] } }""", "\"holidays\" holds '2026-13-01'")]
     [InlineData("""{ "tapTap": { "ageLimit": 19 } }""", "\"ageLimit\" is 19")]
     [InlineData("""{ "tapTap": { "force": "Sometimes" } }""", "force")]
+    [InlineData("""{ "adGameList": ["Kiteisland"] }""", "\"adGameList\" names 'Kiteisland'")]
     [InlineData("""{ "advert": null }""", "\"advert\" is null")]
     [InlineData("""{ "topOn": null }""", "\"topOn\" is null")]
     [InlineData("""{ "advert": { "force": "Sometimes" } }""", "force")]

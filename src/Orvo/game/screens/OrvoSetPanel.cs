@@ -8,8 +8,9 @@ namespace Orvo.Game.Screens;
 
 /// <summary>
 /// The settings screen: five switches (effects, music, the two slot options, hiding final items), the
-/// language buttons, and the buttons to the policy pages, gift codes, rating, the studio's pages, the
-/// support advert, the new-item suggestion page, sharing and (on TapTap) the account's log-out. It stores nothing itself: each switch has an owner.
+/// language buttons, the studio's other titles, and the buttons to the policy pages, gift codes, rating,
+/// the studio's pages, the support advert, the new-item suggestion page, sharing, the promotion panel and
+/// (on TapTap) the account's log-out. It stores nothing itself: each switch has an owner.
 /// </summary>
 public sealed class OrvoSetPanel : BasePanelUI
 {
@@ -45,13 +46,18 @@ public sealed class OrvoSetPanel : BasePanelUI
     /// <summary>The heading over the language buttons; may be absent.</summary>
     public Text? languageTitleText;
 
-    /// <summary>The share tile, and on TapTap the account tile with its log-out; may be absent.</summary>
+    /// <summary>The share tile, the studio's promotion panel and its tile, and on TapTap the account tile with its log-out; may be absent.</summary>
     public Button? shareBtn;
     public Text? shareText;
     public Text? shareLineText;
+    public Button? moreGamesBtn;
+    public Text? moreGamesText;
+    public Text? moreGamesLineText;
+    public AdsPanel? adsPanel;
     public Button? tapAccountBtn;
     public Text? tapAccountText;
     public Text? tapAccountLineText;
+    public Text? ourGamesTitleText;
 
     /// <summary>Draws the support reward's box; the shared generator unless a test fixes it.</summary>
     public Func<int, int> randomInt = Random.Shared.Next;
@@ -95,6 +101,11 @@ public sealed class OrvoSetPanel : BasePanelUI
         supportBtn?.OnClick.AddListener(OnSupportBtn);
         tapNewItemBtn?.OnClick.AddListener(OpenNewItemPage);
         shareBtn?.OnClick.AddListener(OnShareBtn);
+        moreGamesBtn?.OnClick.AddListener(() =>
+        {
+            PlayClick();
+            adsPanel?.ShowAds();
+        });
         tapAccountBtn?.OnClick.AddListener(OnTapAccountBtn);
         if (BuildIdentity.Channel == EChannelType.GooglePlay)
         {
@@ -148,6 +159,9 @@ public sealed class OrvoSetPanel : BasePanelUI
         SetText(languageTitleText, loc.GetString("languageTitle"));
         SetText(shareText, loc.GetString("shareBtn"));
         SetText(shareLineText, loc.GetString("shareLine"));
+        SetText(moreGamesText, loc.GetString("moreGamesBtn"));
+        SetText(moreGamesLineText, loc.GetString("moreGamesLine"));
+        SetText(ourGamesTitleText, loc.GetString("ourGamesTitle"));
         UpdateAccount();
         soundItem?.UpdateText();
         musicItem?.UpdateText();
