@@ -76,15 +76,36 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
         Log.Enabled = isDebug;
     }
 
+    /// <summary>The channels a package may report, by their exact names; any other text is no channel.</summary>
+    public static readonly IReadOnlyList<string> ReportedChannels =
+        ["GooglePlay", "HYKB", "CoolApk", "Game4399", "WDJ", "TapTap", "Game7723", "CCZS", "TapIO", "MoMoYu", "DYOffical"];
+
     /// <summary>
-    /// Off Android the channel is the build's own: keep it and mark the version with the channel's first
-    /// letter. Returns the channel text a native companion would report, which a desktop has none of.
+    /// A package that reports its channel decides it, and the version is marked with the channel's number;
+    /// without one the build's channel stays and the version gets its first letter. Returns the text
+    /// reported, empty when none.
     /// </summary>
     public string GetChannel()
     {
-        showVersion += string.Format(System.Globalization.CultureInfo.InvariantCulture, "_{0}", channelType.ToString()[0]);
-        return string.Empty;
+        var text = NativeApp.GetChannel();
+        if (text == null)
+        {
+            showVersion += string.Format(CultureInfo.InvariantCulture, "_{0}", channelType.ToString()[0]);
+            return string.Empty;
+        }
+        channelType = ReportedChannels.Contains(text, StringComparer.Ordinal) ? Enum.Parse<EChannelType>(text) : EChannelType.None;
+        Log.Info("cur channel " + text);
+        showVersion += string.Format(CultureInfo.InvariantCulture, "_{0}", (int)channelType);
+        return text;
     }
+
+    /// <summary>The package's native companion; the desktop's unless the host was given another.</summary>
+    public INativeApp NativeApp => Host.Services.GetOrAdd<INativeApp>(static () => new DesktopNativeApp());
+
+    /// <summary>The installed apps; the XDG applications folders unless the host was given another list.</summary>
+    public IInstalledTitles InstalledTitles =>
+        Host.Services.GetOrAdd<IInstalledTitles>(static () =>
+            OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? new NoInstalledTitles() : XdgInstalledTitles.FromEnvironment());
 
     /// <summary>Lets the game begin: fires the callbacks bound to <see cref="gameLogicCB"/>.</summary>
     public void CallGameLogicCB() => gameLogicCB?.Invoke();
@@ -345,17 +366,8 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
         return installed;
     }
 
-    /// <summary>The installed apps; the XDG applications folders unless the host was given another list.</summary>
-    public IInstalledTitles InstalledTitles =>
-        Host.Services.GetOrAdd<IInstalledTitles>(static () =>
-            OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? new NoInstalledTitles() : XdgInstalledTitles.FromEnvironment());
-
-    /// <summary>The desktop's share sheet: the text goes to the clipboard, ready to paste anywhere.</summary>
-    public void AndroidNativeShare(string shareText)
-    {
-        Input.ClipboardText = shareText ?? string.Empty;
-        Log.Info("Share text copied to the clipboard");
-    }
+    /// <summary>The package's share sheet (on the desktop, the clipboard).</summary>
+    public void AndroidNativeShare(string shareText) => NativeApp.Share(shareText ?? string.Empty);
 
     public void CallKBFcm()
     {
