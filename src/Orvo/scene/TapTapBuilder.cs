@@ -129,8 +129,8 @@ public static class TapTapBuilder
         Badge(card, "Items/692_videogame", "TapTap");
         c.loginTitle = Ui.Label(Ui.Place("loginTitle", card, new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(800, 80)), "",
             Theme.HeadingSize, Theme.Ink, bold: true);
-        c.loginAsk = Ui.Label(Ui.Place("loginAsk", card, new Vector2(0.5f, 0), new Vector2(0, 322), new Vector2(780, 120)), "",
-            Theme.BodySize - 6, Theme.InkSoft);
+        c.loginAsk = Ui.Label(Ui.Place("loginAsk", card, new Vector2(0.5f, 0), new Vector2(0, 322), new Vector2(830, 120)), "",
+            Theme.SmallSize, Theme.InkSoft);
         c.loginAsk.Wrap = true;
 
         // A column, so that without a remembered account the rest moves up into its place.
