@@ -2,13 +2,18 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine;
+using Orvo.Framework;
 using Orvo.Game.Rules;
+using Orvo.Platform;
 
 namespace Orvo.Bench;
 
 /// <summary>
 /// A new player's start, headless, with the shipped data: a fresh host, the game scene built, the root,
-/// services, database and progress started, until the first panel is shown. Target: under 400 ms.
+/// services, database and progress started, until the first panel is shown. Target: under 400 ms. The
+/// TapTap build's start adds the sign-in and compliance of the desktop's TapTap library for a returning
+/// adult, who is let in without a window. Target: within 1.2 times the desktop build's.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob(RuntimeMoniker.Net10_0)]
@@ -19,12 +24,24 @@ public class StartupBenchmarks
     [GlobalSetup]
     public void Setup() => content = ContentFolder();
 
+    [Benchmark(Baseline = true)]
+    public int ColdStartToFirstPanel() => Run([], tapTap: false);
+
     [Benchmark]
-    public int ColdStartToFirstPanel()
+    public int ColdStartToFirstPanelTapTap() => Run(["--channel", "TapTap"], tapTap: true);
+
+    private int Run(string[] args, bool tapTap)
     {
         using var game = new HeadlessHost(contentDirectory: content, memoryPreferences: true, options: OrvoGame.CreateHostOptions());
         game.Host.Device.Links = static () => [new NetworkLink("bench0", false, System.Net.NetworkInformation.OperationalStatus.Up, true)];
-        OrvoGame.Boot(game.Host, LaunchOptions.Parse([]));
+        if (tapTap)
+        {
+            // A returning adult who agreed to the privacy terms and whose real name was checked before.
+            PlayerPrefs.SetInt(UConst.Key_Show_Privacy, 1);
+            var store = TapAccountStore.Open(game.DataDirectory);
+            store.Verify(store.SignIn("Bench").unionId, 1990, 3);
+        }
+        OrvoGame.Boot(game.Host, LaunchOptions.Parse(args));
         var frames = 0;
         while (OrvoManager.Instance.firstPanel is not Orvo.Game.Screens.FirstPanel { } first || !first.IsShow())
         {

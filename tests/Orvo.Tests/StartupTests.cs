@@ -67,30 +67,4 @@ public sealed class StartupTests : IDisposable
 
         Assert.True(game.Game.Host.QuitRequested);
     }
-
-    [Fact]
-    public void A_build_that_waits_for_compliance_without_a_compliance_service_still_starts()
-    {
-        using var game = new NavigationSession(saves.Path, "TapTap", debug: true);
-        Assert.False(Main.Instance.sdkCallGameLigic);
-        Assert.Contains(game.Log, l => l.StartsWith("E No compliance service", StringComparison.Ordinal));
-
-        game.UntilFirstPanel();
-    }
-
-    [Fact]
-    public void A_build_with_its_compliance_service_leaves_the_start_to_it()
-    {
-        using var game = new NavigationSession(saves.Path, "TapTap");
-        var main = Main.Instance;
-        var front = SDKManagerV2.Instance;
-        main.sdkCallGameLigic = true;
-        // The shipped TapTap record leaves the flag off until its wrapper exists; a build that has both.
-        front.TapTap = true;
-        front.tapFcmSDK = NavigationStubScreen.Make("TapFcmStub");
-
-        GameScene.LetInWithoutCompliance(main, front);
-
-        Assert.True(main.sdkCallGameLigic);
-    }
 }

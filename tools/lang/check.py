@@ -65,7 +65,8 @@ def read_table(keys_md):
         if key in table:
             problems.append(f"{keys_md.name}:{lineno}: key '{key}' is listed twice")
             continue
-        table[key] = (set(int(x) for x in PLACEHOLDER.findall(args)), english)
+        # The table writes a line break as the files do, "\n"; compare it as the game reads it.
+        table[key] = (set(int(x) for x in PLACEHOLDER.findall(args)), english.replace("\\n", "\n"))
     if not table:
         problems.append(f"{keys_md.name}: no key rows found")
     return table, problems

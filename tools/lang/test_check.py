@@ -70,6 +70,14 @@ class LanguageCheckTests(unittest.TestCase):
                 problems = self.run_check(**files)
                 self.assertTrue(any(expected in p for p in problems), problems)
 
+    def test_a_line_break_in_the_table_matches_one_in_the_english_file(self):
+        with tempfile.TemporaryDirectory() as d:
+            folder = Path(d)
+            write_set(folder, english="btnOK = OK\\nthen\ngetTip = Hints +{0}\n")
+            (folder / "KEYS.md").write_text(KEYS_MD.replace("| OK |", "| OK\\nthen |"), encoding="utf-8")
+            problems, _ = check.check(d)
+        self.assertFalse(any("KEYS.md says" in p for p in problems), problems)
+
     def test_escaped_braces_are_text_not_placeholders(self):
         self.assertEqual(check.format_indices("{{0}} and {0} and {1,5:D2}"), [0, 1])
 

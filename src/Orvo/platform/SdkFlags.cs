@@ -18,7 +18,7 @@ public sealed class SdkFlags
     public bool Game4399;
 
     /// <summary>The flags whose wrapper this game can place in its scene; the scene places one for each that is set.</summary>
-    public static IReadOnlyList<string> Placeable { get; } = [nameof(TopOn), nameof(HYKB), nameof(Admob), nameof(tapAdn), nameof(Game4399)];
+    public static IReadOnlyList<string> Placeable { get; } = [nameof(TopOn), nameof(Umeng), nameof(HYKB), nameof(Game4399), nameof(TapTap), nameof(Admob), nameof(tapAdn)];
 
     /// <summary>The first flag that is set but names a service this game has no wrapper for; null when none.</summary>
     public string? WithoutWrapper()

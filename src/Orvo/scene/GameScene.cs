@@ -31,6 +31,7 @@ public static class GameScene
         var front = SDKManagerV2.Create(settings.sdk);
         SdkWrappersBuilder.Place(front, settings, main);
         GiftCodeManager.Create(settings.services);
+        PlatformAidsBuilder.Place(main);
 
         // 2. The progress store waits, switched off, until its registry is filled; then the screens.
         var storeObject = new GameObject("OrvoManager");
@@ -40,8 +41,9 @@ public static class GameScene
         Wire(screens, main, front, store);
 
         // 3. The rules. The database waits for the game logic to be let in (the root's first frame when
-        // online, or the compliance result that admits the player): its first frame loads the data and
-        // the progress, which shows the first panel. Offline it never starts, and only the quit box shows.
+        // online, or on TapTap only the compliance result that admits the player): its first frame loads
+        // the data and the progress, which shows the first panel. Offline it never starts, and only the
+        // quit box shows.
         storeObject.SetActive(true);
         new GameObject("OrvoAchManager").AddComponent<OrvoAchManager>();
         var databaseObject = new GameObject("DataManager");
@@ -51,7 +53,6 @@ public static class GameScene
         // one, not a fresh one that would load on its own first frame.
         DataManager.Register(database);
         main.gameLogicCB?.AddListener(() => databaseObject.SetActive(true));
-        LetInWithoutCompliance(main, front);
     }
 
     /// <summary>Every registry the game reaches its panels through, set from the panels the builders made.</summary>
@@ -74,18 +75,7 @@ public static class GameScene
         front.privacyUI = screens.Privacy;
         main.StartupDialogs = DialogsBuilder.StartupBoxOf(screens.Dialogs);
         screens.Settings.keyMapPanel = screens.KeyMap;
+        screens.Dialogs.tapLoginPanel = (front.tapSDK as VelkTapSDK)?.LoginPanel;
     }
 
-    /// <summary>
-    /// A build that leaves the start to the compliance result but has no wrapper to deliver it would never
-    /// start; the front then lets the game in itself as soon as the services are up.
-    /// </summary>
-    public static void LetInWithoutCompliance(Main main, SDKManagerV2 front)
-    {
-        if (main.sdkCallGameLigic && !(front.TapTap && (front.tapSDK != null || front.tapFcmSDK != null)))
-        {
-            Log.Error("No compliance service in this build to let the game in; it starts once the services are up");
-            main.sdkCallGameLigic = false;
-        }
-    }
 }

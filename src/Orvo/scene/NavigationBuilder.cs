@@ -94,6 +94,7 @@ public static class NavigationBuilder
         panel.healthGameText.LineSpacing = 1.25f;
         // Enter or Space plays; Esc asks whether to quit.
         Ui.Keys(rootRect, panel.firstBtn).OnCancel.AddListener(panel.AskToQuit);
+        PromotionBuilder.FirstPanelCard(rootRect);
         rootRect.SetActive(false);
         return panel;
     }

@@ -21,6 +21,7 @@ public static class ScreenBuilders
         var privacy = PrivacyBuilder.Build(root);
         var giftCode = GiftCodeBuilder.Build(dialogs.GameObject);
         var keyMap = KeyMapBuilder.Build(root);
+        settings.adsPanel = PromotionBuilder.BuildAdsPanel(root);
         ScreensDebugKeys.Attach(root.Canvas, handBook, achievements, achievementPopup);
         root.Canvas.AddComponent<KeyboardShortcuts>(keys =>
         {

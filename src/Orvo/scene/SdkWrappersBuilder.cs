@@ -7,8 +7,9 @@ namespace Orvo.Scene;
 /// <summary>
 /// Places a service wrapper for every flag of the build, each on a switched-off object of its own under
 /// the advert front, which switches it on at start-up. TopOn runs over the desktop's advert service and
-/// its card; the networks that cannot be reached here get their entry points, which tell the front that
-/// no video can be had. The settings refuse a flag this game has no wrapper for.
+/// its card, TapTap over the desktop's TapTap library, Umeng over a local analytics file; the networks
+/// that cannot be reached here get their entry points, which tell the front that no video can be had.
+/// The settings refuse a flag this game has no wrapper for.
 /// </summary>
 public static class SdkWrappersBuilder
 {
@@ -39,6 +40,24 @@ public static class SdkWrappersBuilder
         {
             front.hykbSDK = HykbSDK.Create();
         }
+        if (flags.Umeng)
+        {
+            front.umengSDK = Umeng(front);
+        }
+        if (flags.TapTap)
+        {
+            front.tapSDK = TapTapBuilder.Place(front, settings);
+        }
+    }
+
+    // The analytics wrapper over the desktop's service, which writes only while the player has agreed.
+    private static UmengSDK Umeng(SDKManagerV2 front)
+    {
+        var service = new DesktopAnalyticsService(
+            static () => PlayerPrefs.GetInt(Framework.UConst.Key_Show_Privacy, 0) > 0,
+            static () => Application.PersistentDataPath);
+        new GameObject("UmengAndroidLifeCycleCallBack", front.GameObject).AddComponent<UmengAndroidLifeCycleCallBack>(l => l.service = service);
+        return Off<UmengSDK>(front, "UmengSDK", u => u.service = service);
     }
 
     private static T Off<T>(SDKManagerV2 front, string name, Action<T>? values = null) where T : Component, new()

@@ -45,6 +45,7 @@ public static class SettingsBuilder
         BuildToggles(panel, content);
         BuildLanguages(panel, content);
         BuildLinks(panel, content);
+        panel.ourGamesTitleText = PromotionBuilder.GameButtonRow(content);
 
         view.SetActive(false);
         return panel;
@@ -184,6 +185,9 @@ public static class SettingsBuilder
         (panel.supportBtn, panel.supportText, panel.supportLineText) = FollowTile(grid, "supportBtn", "Items/716_movie", "supportLineText");
         (panel.tapNewItemBtn, panel.newItemBtnText) = Tile(grid, "tapNewItemBtn", "Items/674_lightbulb");
         (panel.keyMapBtn, panel.keyMapText) = Tile(grid, "keyMapBtn", "Items/687_keyboard");
+        (panel.shareBtn, panel.shareText, panel.shareLineText) = FollowTile(grid, "shareBtn", "Items/682_camera", "shareLineText");
+        (panel.moreGamesBtn, panel.moreGamesText, panel.moreGamesLineText) = FollowTile(grid, "moreGamesBtn", "Items/692_videogame", "moreGamesLineText");
+        (panel.tapAccountBtn, panel.tapAccountText, panel.tapAccountLineText) = FollowTile(grid, "tapAccountBtn", "Items/580_key", "tapAccountLineText");
     }
 
     private static (Button, Text) Tile(GameObject grid, string name, string icon)

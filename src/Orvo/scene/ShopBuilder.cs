@@ -7,7 +7,8 @@ namespace Orvo.Scene;
 
 /// <summary>
 /// The hint dialog (bulb or revealed recipe, stock, spend button, last hint, link to the shop) and the
-/// shop screen (free timed hint, rewarded video, three studio titles, the TapTap page button).
+/// shop screen (free timed hint, rewarded video, three studio titles with their install reward, the
+/// TapTap page button).
 /// </summary>
 public static class ShopBuilder
 {
@@ -19,6 +20,9 @@ public static class ShopBuilder
     public const string VideoIcon = "Items/681_tv";
 
     private const float CardWidth = 1000;
+
+    // Deeper than the theme's green, so the small "installed" line reads on white.
+    private static readonly Color InstalledGreen = new(0.13f, 0.52f, 0.34f);
 
     public static (TipPanel Tip, ShopPanel Shop) Build(GameRoot root) => (BuildTip(root), BuildShop(root));
 
@@ -104,9 +108,9 @@ public static class ShopBuilder
         // The studio's other titles.
         var games = Ui.Place("gamesTitleText", view, Vector2.Zero, new Vector2(48, 780), new Vector2(CardWidth - 8, 70));
         panel.gamesTitleText = Ui.Label(games, "", Theme.HeadingSize - 6, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        panel.game2Tip1 = GameCard(view, "game2Tip1", 862);
-        panel.game2Tip2 = GameCard(view, "game2Tip2", 1062);
-        panel.game2Tip3 = GameCard(view, "game2Tip3", 1262);
+        panel.game2Tip1 = Game2Tip(view, "game2Tip1", 862);
+        panel.game2Tip2 = Game2Tip(view, "game2Tip2", 1076);
+        panel.game2Tip3 = Game2Tip(view, "game2Tip3", 1290);
 
         var qd = Ui.Place("qd2TipRoot", view, new Vector2(0.5f, 1), new Vector2(0, -(HandbookBuilder.BottomBar + 28)), new Vector2(560, 110));
         var qdBtn = Ui.Place("qd2Tip", qd, Vector2.Zero, Vector2.Zero, new Vector2(560, 110));
@@ -135,31 +139,64 @@ public static class ShopBuilder
         return card;
     }
 
-    private static ShopGameCard GameCard(GameObject view, string name, float top)
+    /// <summary>
+    /// A promoted title with its install reward: icon, name and line, whether it is installed and what
+    /// installing pays, and a button that claims the reward or opens the store page (TapTap's note under it).
+    /// </summary>
+    private static VelkGame2Tip Game2Tip(GameObject view, string name, float top)
     {
-        var card = Ui.Place(name, view, new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, 180));
+        var card = Ui.Place(name, view, new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, 200));
         Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
-        var iconObj = Ui.Place("icon", card, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(132, 132));
+        var iconObj = Ui.Place("icon", card, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(136, 136));
         var icon = iconObj.AddComponent<Image>();
         icon.CornerRadius = 30;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var n = Ui.Place("nameText", card, Vector2.Zero, new Vector2(190, 28), new Vector2(500, 62));
-        var nameText = Ui.Label(n, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        var intro = Ui.Place("introText", card, Vector2.Zero, new Vector2(190, 92), new Vector2(500, 70));
-        var introText = Ui.Label(intro, "", Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
-        introText.Wrap = true;
-        var btn = Ui.Place("openBtn", card, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(250, 96));
-        var openBtn = Ui.PillButton(btn, "", Theme.Link, size: Theme.SmallSize);
-        var openBtnText = btn.Find("Text")!.GetComponent<Text>();
-        return card.AddComponent<ShopGameCard>(game =>
+        var nameText = Ui.Label(Ui.Place("gameNameText", card, Vector2.Zero, new Vector2(192, 18), new Vector2(500, 56)), "",
+            Theme.BodySize - 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
+        var descText = Ui.Label(Ui.Place("gameDescText", card, Vector2.Zero, new Vector2(192, 76), new Vector2(500, 64)), "",
+            Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
+        descText.Wrap = true;
+
+        // The foot: installed or not, with its picture, then what installing pays.
+        var state = Ui.Place("state", card, Vector2.Zero, new Vector2(192, 146), new Vector2(500, 40));
+        var installImage = StatePicture(state, "installImage", "Items/692_videogame");
+        var unInstallImage = StatePicture(state, "unInstallImage", "Items/601_box");
+        var stateTipText = Ui.Label(Ui.Place("stateTipText", state, Vector2.Zero, new Vector2(46, 0), new Vector2(170, 40)), "",
+            Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft, bold: true);
+        var tipText = Ui.Label(Ui.Place("tipText", state, Vector2.Zero, new Vector2(222, 0), new Vector2(278, 40)), "",
+            Theme.TinySize, Theme.AccentDark, TextAnchor.MiddleLeft, bold: true);
+
+        var btn = Ui.Place("actionBtn", card, new Vector2(1, 0), new Vector2(-28, 34), new Vector2(250, 96));
+        var actionBtn = Ui.PillButton(btn, "", Theme.Link, size: Theme.SmallSize);
+        actionBtn.PressedScale = 0.96f;
+        var actionBtnText = btn.Find("Text")!.GetComponent<Text>();
+        var tapPlayTip = Ui.Label(Ui.Place("tapPlayTip", card, new Vector2(1, 0), new Vector2(-28, 142), new Vector2(250, 40)), "",
+            Theme.TinySize, Theme.InkSoft);
+        return card.AddComponent<VelkGame2Tip>(game =>
         {
             game.icon = icon;
-            game.nameText = nameText;
-            game.introText = introText;
-            game.openBtn = openBtn;
-            game.openBtnText = openBtnText;
+            game.gameNameText = nameText;
+            game.gameDescText = descText;
+            game.tipText = tipText;
+            game.stateTipText = stateTipText;
+            game.installImage = installImage;
+            game.unInstallImage = unInstallImage;
+            game.actionBtn = actionBtn;
+            game.actionBtnText = actionBtnText;
+            game.tapPlayTip = tapPlayTip;
+            game.installColor = InstalledGreen;
+            game.unInstallColor = Theme.InkSoft;
         });
+    }
+
+    private static Image StatePicture(GameObject state, string name, string picture)
+    {
+        var img = Ui.Place(name, state, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(38, 38)).AddComponent<Image>();
+        img.Texture = Resources.LoadTexture(picture);
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        return img;
     }
 
 }

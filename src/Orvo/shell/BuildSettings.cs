@@ -26,7 +26,8 @@ public sealed partial class BuildSettings
 
     /// <summary>The <see cref="EGameType"/> member name, exactly.</summary>
     public string gameType = nameof(EGameType.OrvoGame);
-    public bool sdkCallGameLigic = true;
+    /// <summary>The SDK layer starts the game logic (TapTap's compliance); left out, it does exactly where TapTap is set.</summary>
+    public bool? sdkCallGameLigic;
 
     /// <summary>Frames a second the build draws at: the phone builds' 30 unless the record says (the desktop's 60).</summary>
     public int frameRate = Main.m_targetFrameRate;
@@ -49,6 +50,12 @@ public sealed partial class BuildSettings
 
     /// <summary>The placement ids the TopOn placements start with.</summary>
     public TopOnDefaults topOn = new();
+
+    /// <summary>The TapTap build's sign-in and compliance: automatic login, age limit, holidays, a forced failure.</summary>
+    public TapTapSettings tapTap = new();
+
+    /// <summary>The titles the promotion card picks from, by <see cref="EGameType"/> member name.</summary>
+    public List<string> adGameList = new();
 
     /// <summary>The repository path of the record this was read from, for messages.</summary>
     public string Source { get; private set; } = "";
@@ -142,6 +149,7 @@ public sealed partial class BuildSettings
         {
             throw new BuildSettingsException($"Build settings {Source}: \"advert\": {problem}.");
         }
+        ValidateChannelServices();
         topOn.interPlacementId ??= "";
         topOn.rewardVideoPlacementId ??= "";
         foreach (var title in ageTipPages.Keys)
@@ -184,6 +192,36 @@ public sealed partial class BuildSettings
         }
     }
 
+    private void ValidateChannelServices()
+    {
+        // Only the TapTap wrapper's compliance result lets the game in when the SDK layer is to do it;
+        // without that wrapper the game would wait for ever.
+        sdkCallGameLigic ??= sdk.TapTap;
+        if (sdkCallGameLigic == true && !sdk.TapTap)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"sdkCallGameLigic\" leaves the start of the game to TapTap's compliance, but \"sdk\" does not set TapTap; set one or the other.");
+        }
+        if (tapTap == null)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"tapTap\" is null; leave it out or give an object.");
+        }
+        if (tapTap.Problem() is { } problem)
+        {
+            throw new BuildSettingsException($"Build settings {Source}: \"tapTap\": {problem}.");
+        }
+        adGameList ??= new();
+        foreach (var title in adGameList)
+        {
+            if (!Enum.TryParse<EGameType>(title, ignoreCase: false, out var t) || !Enum.IsDefined(t) || IsNumber(title ?? ""))
+            {
+                throw new BuildSettingsException($"Build settings {Source}: \"adGameList\" names '{title}', not a title of the catalogue.");
+            }
+        }
+    }
+
+    /// <summary>The promotion card's titles as the catalogue's enumeration.</summary>
+    public List<EGameType> AdGames() => adGameList.Select(static t => Enum.Parse<EGameType>(t)).ToList();
+
     private void CheckLength(string field, string? value, int length, bool lettersAndDigits)
     {
         if (string.IsNullOrEmpty(value))
@@ -215,8 +253,9 @@ public sealed partial class BuildSettings
         main.curVersion = curVersion;
         main.gameType = GameType;
         main.channelType = ChannelType;
-        main.sdkCallGameLigic = sdkCallGameLigic;
+        main.sdkCallGameLigic = sdkCallGameLigic ?? sdk.TapTap;
         main.targetFrameRate = frameRate;
+        main.adGameList = AdGames();
         UConst.Pages = pages;
         UConst.AgeTipPages = new Dictionary<string, string>(ageTipPages, StringComparer.Ordinal);
     }

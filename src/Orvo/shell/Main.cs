@@ -79,15 +79,36 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
         Log.Enabled = isDebug;
     }
 
+    /// <summary>The channels a package may report, by their exact names; any other text is no channel.</summary>
+    public static readonly IReadOnlyList<string> ReportedChannels =
+        ["GooglePlay", "HYKB", "CoolApk", "Game4399", "WDJ", "TapTap", "Game7723", "CCZS", "TapIO", "MoMoYu", "DYOffical"];
+
     /// <summary>
-    /// Off Android the channel is the build's own: keep it and mark the version with the channel's first
-    /// letter. Returns the channel text a native companion would report, which a desktop has none of.
+    /// A package that reports its channel decides it, and the version is marked with the channel's number;
+    /// without one the build's channel stays and the version gets its first letter. Returns the text
+    /// reported, empty when none.
     /// </summary>
     public string GetChannel()
     {
-        showVersion += string.Format(System.Globalization.CultureInfo.InvariantCulture, "_{0}", channelType.ToString()[0]);
-        return string.Empty;
+        var text = NativeApp.GetChannel();
+        if (text == null)
+        {
+            showVersion += string.Format(CultureInfo.InvariantCulture, "_{0}", channelType.ToString()[0]);
+            return string.Empty;
+        }
+        channelType = ReportedChannels.Contains(text, StringComparer.Ordinal) ? Enum.Parse<EChannelType>(text) : EChannelType.None;
+        Log.Info("cur channel " + text);
+        showVersion += string.Format(CultureInfo.InvariantCulture, "_{0}", (int)channelType);
+        return text;
     }
+
+    /// <summary>The package's native companion; the desktop's unless the host was given another.</summary>
+    public INativeApp NativeApp => Host.Services.GetOrAdd<INativeApp>(static () => new DesktopNativeApp());
+
+    /// <summary>The installed apps; the XDG applications folders unless the host was given another list.</summary>
+    public IInstalledTitles InstalledTitles =>
+        Host.Services.GetOrAdd<IInstalledTitles>(static () =>
+            OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? new NoInstalledTitles() : XdgInstalledTitles.FromEnvironment());
 
     /// <summary>Lets the game begin: fires the callbacks bound to <see cref="gameLogicCB"/>.</summary>
     public void CallGameLogicCB() => gameLogicCB?.Invoke();
@@ -285,7 +306,14 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
             Log.Error("data is null");
             return;
         }
-        var url = isKB
+        Util.OpenURL(StorePageOf(data, isKB));
+    }
+
+    /// <summary>The address <see cref="OpenGameOnMarket"/> opens for the record.</summary>
+    public string StorePageOf(VelkGameData data, bool isKB)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return isKB
             ? (channelType == EChannelType.GooglePlay ? data.androidUrl : data.android_3839_URL)
             : channelType switch
             {
@@ -295,7 +323,6 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
                 EChannelType.Game4399 => data.android_4399_URL,
                 _ => data.android_TAP_URL,
             };
-        Util.OpenURL(url);
     }
 
     public void OpenCurGameOnMarket(bool isKB)
@@ -351,19 +378,16 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
 
     // ---- Other titles and sharing --------------------------------------------------------------
 
-    /// <summary>Whether another title's package is installed; a desktop has no package list, so never.</summary>
+    /// <summary>Whether another title's package is installed, as the platform's list of apps says.</summary>
     public bool CheckInstall(string packageName)
     {
-        Log.Info("CheckInstall " + packageName + " : False");
-        return false;
+        var installed = !string.IsNullOrEmpty(packageName) && InstalledTitles.IsInstalled(packageName);
+        Log.Info("CheckInstall " + packageName + " : " + (installed ? "True" : "False"));
+        return installed;
     }
 
-    /// <summary>The desktop's share sheet: the text goes to the clipboard, ready to paste anywhere.</summary>
-    public void AndroidNativeShare(string shareText)
-    {
-        Input.ClipboardText = shareText ?? string.Empty;
-        Log.Info("Share text copied to the clipboard");
-    }
+    /// <summary>The package's share sheet (on the desktop, the clipboard).</summary>
+    public void AndroidNativeShare(string shareText) => NativeApp.Share(shareText ?? string.Empty);
 
     public void CallKBFcm()
     {

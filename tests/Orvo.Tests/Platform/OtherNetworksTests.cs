@@ -46,6 +46,8 @@ public sealed class OtherNetworksTests : IDisposable
         { nameof(SdkFlags.Admob), nameof(SDKManagerV2.admobSDK) },
         { nameof(SdkFlags.tapAdn), nameof(SDKManagerV2.tapAdnSDK) },
         { nameof(SdkFlags.Game4399), nameof(SDKManagerV2.game4399SDK) },
+        { nameof(SdkFlags.Umeng), nameof(SDKManagerV2.umengSDK) },
+        { nameof(SdkFlags.TapTap), nameof(SDKManagerV2.tapSDK) },
     };
 
     [Theory]

@@ -49,6 +49,11 @@ public sealed class GameDriver : IDisposable
                 PlayerPrefs.SetString(key, value);
             }
         }
+        if (Platform.TapTapAccounts.IsTapTap(args))
+        {
+            // A TapTap player who signed in and passed the real-name check at an earlier launch goes straight on.
+            Platform.TapTapAccounts.SignedIn(Game.DataDirectory);
+        }
         OrvoGame.Boot(Game.Host, LaunchOptions.Parse(args));
         // The scene points the rules' sounds at the sound manager; listen in as well.
         var play = RuleSounds.Player;

@@ -20,7 +20,7 @@ internal sealed class NavigationSession : IDisposable
     public static readonly DateTime FirstDay = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
 
     public NavigationSession(string saveFolder, string? channel = null, SystemLanguage language = SystemLanguage.English,
-        bool offline = false, int day = 0, bool debug = false, bool agreedPrivacy = true)
+        bool offline = false, int day = 0, bool debug = false, bool agreedPrivacy = true, bool tapSignedIn = true)
     {
         Game = new HeadlessHost(contentDirectory: ShippedData, dataDirectory: saveFolder, clock: new ManualClock(FirstDay.AddDays(day)), options: GameOptions.Create());
         if (agreedPrivacy)
@@ -41,6 +41,11 @@ internal sealed class NavigationSession : IDisposable
         {
             // The platform log is on only in a debug build.
             args.Add("--debug");
+        }
+        if (channel == "TapTap" && tapSignedIn)
+        {
+            // A TapTap player who signed in and passed the real-name check at an earlier launch goes straight on.
+            Platform.TapTapAccounts.SignedIn(saveFolder);
         }
         OrvoGame.Boot(Game.Host, LaunchOptions.Parse(args));
     }

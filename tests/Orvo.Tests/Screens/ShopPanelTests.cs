@@ -28,7 +28,7 @@ public sealed class ShopPanelTests
         Assert.Equal("1 free hint every 10 min", g.Text("ShopPanel/Root/TimeCard/Line"));
         Assert.Equal("Watch a video for 5 hints", g.Text("ShopPanel/Root/AdCard/Line"));
         Assert.Equal(["Lantern Riddlework", "Papercut Garden", "Cloudcrumb Bakery"],
-            new[] { g.Shop.game2Tip1, g.Shop.game2Tip2, g.Shop.game2Tip3 }.Select(c => c!.nameText!.text));
+            new[] { g.Shop.game2Tip1, g.Shop.game2Tip2, g.Shop.game2Tip3 }.Select(c => c!.gameNameText!.text));
         Assert.All(new[] { g.Shop.game2Tip1, g.Shop.game2Tip2, g.Shop.game2Tip3 }, c => Assert.NotNull(c!.icon!.Texture));
         // This build has no TapTap page button.
         Assert.False(g.Driver.IsShown("ShopPanel/Root/qd2TipRoot"));
@@ -140,7 +140,7 @@ public sealed class ShopPanelTests
         var pages = new PageRecorder();
         g.OpenShop();
 
-        g.Click("ShopPanel/Root/game2Tip2/openBtn");
+        g.Click("ShopPanel/Root/game2Tip2/actionBtn");
 
         Assert.Equal([Orvo.Shell.Main.Instance.GetVelkGameData(Orvo.Framework.EGameType.PaperGarden)!.android_TAP_URL], pages.Opened);
     }
@@ -173,7 +173,7 @@ public sealed class ShopPanelTests
         g.OpenShop();
 
         Assert.Equal(title, g.Text("ShopPanel/Root/titleText"));
-        Assert.Equal(firstGame, g.Shop.game2Tip1!.nameText!.text);
+        Assert.Equal(firstGame, g.Shop.game2Tip1!.gameNameText!.text);
         Assert.Equal(claim, g.Text(ShopGame.TimeButton));
     }
 }

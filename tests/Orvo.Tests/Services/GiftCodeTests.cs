@@ -149,20 +149,20 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(1, standIn.Codes.GiftCodeUses(code));
     }
 
-    public static TheoryData<string[], string?, bool> Channels => new()
+    public static TheoryData<string[], string?, string> Channels => new()
     {
-        // build settings, TapTap character id in the scene -> the id sent is that character id
-        { [], null, false },
-        { ["--channel", "TapTap"], null, false },
-        { ["--channel", "TapTap"], "", false },
-        { ["--channel", "TapTap"], "tap-character-4711", true },
-        { ["--channel", "HYKB", "--scene", "main"], null, false },
+        // build settings, TapTap character id put in the scene -> whose id is sent
+        { [], null, "utid" },
+        { ["--channel", "TapTap"], null, "signed-in account" },
+        { ["--channel", "TapTap"], "", "utid" },
+        { ["--channel", "TapTap"], "tap-character-4711", "character" },
+        { ["--channel", "HYKB", "--scene", "main"], null, "utid" },
     };
 
     [Theory]
     [MemberData(nameof(Channels))]
     public void The_request_names_the_player_by_the_channels_id_and_otherwise_by_the_user_time_id(string[] args, string? tapCharacter,
-        bool sendsCharacter)
+        string sent)
     {
         var code = Code("WHOAMI", 12);
         standIn.Codes.AddGiftCode(code, [new Reward("Tip", 1)]);
@@ -174,7 +174,13 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
 
         game.Redeem(code);
 
-        var expected = sendsCharacter ? tapCharacter : Main.Instance.utid;
+        var expected = sent switch
+        {
+            "character" => tapCharacter,
+            // The TapTap build signs the returning player in; the account's id is the character id.
+            "signed-in account" => TapAccountStore.Open(game.Game.DataDirectory).Current!.unionId,
+            _ => Main.Instance.utid,
+        };
         Assert.False(string.IsNullOrEmpty(expected));
         Assert.Equal([expected!], standIn.Codes.PlayersOf(code));
         Assert.Equal(expected, game.Manager.characterId);

@@ -27,8 +27,8 @@ public sealed class BuildSettingsFrontTests : IDisposable
 
     [Theory]
     [InlineData("desktop", "useThanks,TopOn")]
-    [InlineData("GooglePlay", "useThanks,TopOn")]
-    [InlineData("TapTap", "useThanks,TopOn")]
+    [InlineData("GooglePlay", "useThanks,Umeng,TopOn")]
+    [InlineData("TapTap", "useThanks,Umeng,TapTap,TopOn")]
     public void Each_shipped_build_gives_the_front_its_flags(string name, string set)
     {
         Over(ShellFixture.ShippedData);
@@ -62,8 +62,12 @@ public sealed class BuildSettingsFrontTests : IDisposable
     [Theory]
     [InlineData("""{ "sdk": null }""", "\"sdk\" is null")]
     [InlineData("""{ "sdk": { "TopOn": "yes" } }""", "TopOn")]
-    [InlineData("""{ "sdk": { "TopOn": true, "Umeng": true } }""", "sets Umeng, but this game has no Umeng wrapper")]
-    [InlineData("""{ "sdk": { "TapTap": true } }""", "sets TapTap")]
+    [InlineData("""{ "sdkCallGameLigic": true }""", "leaves the start of the game to TapTap's compliance, but \"sdk\" does not set TapTap")]
+    [InlineData("""{ "tapTap": null }""", "\"tapTap\" is null")]
+    [InlineData("""{ "tapTap": { "holidays": ["2026-13-01"] } }""", "\"holidays\" holds '2026-13-01'")]
+    [InlineData("""{ "tapTap": { "ageLimit": 19 } }""", "\"ageLimit\" is 19")]
+    [InlineData("""{ "tapTap": { "force": "Sometimes" } }""", "force")]
+    [InlineData("""{ "adGameList": ["Kiteisland"] }""", "\"adGameList\" names 'Kiteisland'")]
     [InlineData("""{ "advert": null }""", "\"advert\" is null")]
     [InlineData("""{ "topOn": null }""", "\"topOn\" is null")]
     [InlineData("""{ "advert": { "force": "Sometimes" } }""", "force")]

@@ -151,7 +151,8 @@ public sealed class BuildSettingsTests : IDisposable
 
         Assert.Equal(EChannelType.None, settings.ChannelType);
         Assert.False(settings.isDebug);
-        Assert.True(settings.sdkCallGameLigic);
+        // Without TapTap nothing but the root would let the game in.
+        Assert.False(settings.sdkCallGameLigic);
         Assert.Equal("", settings.showVersion);
         Assert.NotNull(settings.pages);
     }

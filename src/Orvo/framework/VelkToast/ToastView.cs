@@ -5,8 +5,8 @@ using Engine.UI;
 namespace VelkToast;
 
 /// <summary>
-/// The desktop's toast surface: a dark rounded card near the bottom of the window while a notice shows.
-/// The text itself is read from <see cref="Text"/> by whatever draws text over it.
+/// The desktop's toast surface: a dark rounded card near the bottom of the window while a notice shows,
+/// with the notice in white on it (a label on a canvas of its own, drawn just above the card).
 /// </summary>
 public sealed class ToastView : Component, IDrawLayer, IVisual, ITextContent
 {
@@ -19,11 +19,50 @@ public sealed class ToastView : Component, IDrawLayer, IVisual, ITextContent
 
     public string Text => Queue.Current ?? string.Empty;
 
+    private Canvas? canvas;
+    private Engine.UI.Text? label;
+
+    protected override void Awake()
+    {
+        canvas = GameObject.GetComponent<Canvas>() ?? AddComponent<Canvas>(c => c.SortingOrder = DrawOrder);
+        var obj = new GameObject("Label", GameObject);
+        obj.SetActive(false);
+        label = obj.AddComponent<Engine.UI.Text>(t =>
+        {
+            t.Color = Color.White;
+            t.Alignment = TextAnchor.MiddleCenter;
+            t.BestFit = true;
+            t.RaycastTarget = false;
+        });
+    }
+
     protected override void OnEnable() => Host.AddLayer(this);
 
     protected override void OnDisable() => Host.RemoveLayer(this);
 
-    protected override void Update() => Queue.Advance(Time.DeltaTime);
+    protected override void Update()
+    {
+        Queue.Advance(Time.DeltaTime);
+        if (label == null || canvas == null)
+        {
+            return;
+        }
+        label.GameObject.SetActive(IsShown);
+        if (!IsShown)
+        {
+            return;
+        }
+        // The card is placed in window pixels; the label sits on it in the canvas's units.
+        var rect = CardRect(Screen.Width, Screen.Height);
+        var scale = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        label.Transform.SetAnchors(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        label.Transform.AnchoredPosition = new System.Numerics.Vector2(rect.X + (rect.Height / 2f), rect.Y) / scale;
+        label.Transform.SizeDelta = new System.Numerics.Vector2(rect.Width - rect.Height, rect.Height) / scale;
+        label.FontSize = Math.Max(8, (int)(rect.Height * 0.36f / scale));
+        label.BestFitMinSize = Math.Min(label.FontSize, 12);
+        label.text = Text;
+        label.Color = Color.White.WithAlpha(Queue.Alpha);
+    }
 
     /// <summary>Where the card sits in a window of the given size.</summary>
     public RectF CardRect(float screenWidth, float screenHeight)

@@ -15,4 +15,7 @@ public interface IStudioShell
     void OpenPrivacy();
 
     void OpenUserAgreement();
+
+    /// <summary>Whether another title is installed on this machine, by its package id.</summary>
+    bool CheckInstall(string packageName);
 }

@@ -8,8 +8,9 @@ namespace Orvo.Game.Screens;
 
 /// <summary>
 /// The settings screen: five switches (effects, music, the two slot options, hiding final items), the
-/// language buttons, and the buttons to the policy pages, gift codes, rating, the studio's pages, the
-/// support advert and the new-item suggestion page. It stores nothing itself: each switch has an owner.
+/// language buttons, the studio's other titles, and the buttons to the policy pages, gift codes, rating,
+/// the studio's pages, the support advert, the new-item suggestion page, sharing, the promotion panel and
+/// (on TapTap) the account's log-out. It stores nothing itself: each switch has an owner.
 /// </summary>
 public sealed class OrvoSetPanel : BasePanelUI
 {
@@ -49,6 +50,19 @@ public sealed class OrvoSetPanel : BasePanelUI
 
     /// <summary>The heading over the language buttons; may be absent.</summary>
     public Text? languageTitleText;
+
+    /// <summary>The share tile, the studio's promotion panel and its tile, and on TapTap the account tile with its log-out; may be absent.</summary>
+    public Button? shareBtn;
+    public Text? shareText;
+    public Text? shareLineText;
+    public Button? moreGamesBtn;
+    public Text? moreGamesText;
+    public Text? moreGamesLineText;
+    public AdsPanel? adsPanel;
+    public Button? tapAccountBtn;
+    public Text? tapAccountText;
+    public Text? tapAccountLineText;
+    public Text? ourGamesTitleText;
 
     /// <summary>Draws the support reward's box; the shared generator unless a test fixes it.</summary>
     public Func<int, int> randomInt = Random.Shared.Next;
@@ -96,6 +110,13 @@ public sealed class OrvoSetPanel : BasePanelUI
             PlayClick();
             keyMapPanel?.Show();
         });
+        shareBtn?.OnClick.AddListener(OnShareBtn);
+        moreGamesBtn?.OnClick.AddListener(() =>
+        {
+            PlayClick();
+            adsPanel?.ShowAds();
+        });
+        tapAccountBtn?.OnClick.AddListener(OnTapAccountBtn);
         if (BuildIdentity.Channel == EChannelType.GooglePlay)
         {
             yhBtn?.GameObject.SetActive(false);
@@ -147,6 +168,12 @@ public sealed class OrvoSetPanel : BasePanelUI
         SetText(newItemBtnText, loc.GetString("btn_idea"));
         SetText(languageTitleText, loc.GetString("languageTitle"));
         SetText(keyMapText, loc.GetString("keyMapBtn"));
+        SetText(shareText, loc.GetString("shareBtn"));
+        SetText(shareLineText, loc.GetString("shareLine"));
+        SetText(moreGamesText, loc.GetString("moreGamesBtn"));
+        SetText(moreGamesLineText, loc.GetString("moreGamesLine"));
+        SetText(ourGamesTitleText, loc.GetString("ourGamesTitle"));
+        UpdateAccount();
         soundItem?.UpdateText();
         musicItem?.UpdateText();
         savePosItem?.UpdateText();
@@ -177,6 +204,46 @@ public sealed class OrvoSetPanel : BasePanelUI
         {
             adverts.ShowRewardVideo(SupportRewardCallBack, false);
         }
+    }
+
+    /// <summary>The account tile shows only where a channel account is signed in, with its name and the log-out.</summary>
+    public void UpdateAccount()
+    {
+        var account = ScreenServices.Account;
+        var shown = account is { SignedIn: true };
+        tapAccountBtn?.GameObject.SetActive(shown);
+        if (shown)
+        {
+            SetText(tapAccountText, Localization.Instance.GetString("tapAccountBtn"));
+            SetText(tapAccountLineText, account!.AccountName + " · " + Localization.Instance.GetString("tapLogout"));
+        }
+    }
+
+    private void OnTapAccountBtn()
+    {
+        PlayClick();
+        if (ScreenServices.Account is not { SignedIn: true } account)
+        {
+            UpdateAccount();
+            return;
+        }
+        var loc = Localization.Instance;
+        UIManager.Instance.ShowTwoBtnBox(loc.GetFormatString("tapLogoutAsk", account.AccountName), loc.GetString("tapLogout"), loc.GetString("btnCancel"),
+            account.Logout, null);
+    }
+
+    private void OnShareBtn()
+    {
+        PlayClick();
+        var text = Localization.Instance.GetFormatString("shareText", OrvoManager.Instance.getIdList.Count);
+        if (ScreenServices.Share is { } sheet)
+        {
+            sheet.ShareScreenshotWithText(text);
+            return;
+        }
+        // No share sheet in this build: the clipboard alone still lets the player pass the word.
+        Input.ClipboardText = text;
+        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("shareCopied"), 2f);
     }
 
     private void OnGiftCodeBtn()

@@ -8,7 +8,8 @@ namespace Orvo.Game.Screens;
 
 /// <summary>
 /// The hint shop, a main screen of the navigation bar: hints for a rewarded video, one free hint every ten
-/// minutes with its countdown, the studio's other titles, and on TapTap a button to this game's page.
+/// minutes with its countdown, the studio's other titles with their install reward, and on TapTap a button
+/// to this game's page.
 /// </summary>
 public sealed class ShopPanel : BasePanelUI, IShopScreen
 {
@@ -23,9 +24,9 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     public EGameType tipGame1 = EGameType.LanternPuzzle;
     public EGameType tipGame2 = EGameType.PaperGarden;
     public EGameType tipGame3 = EGameType.CloudBakery;
-    public ShopGameCard? game2Tip1;
-    public ShopGameCard? game2Tip2;
-    public ShopGameCard? game2Tip3;
+    public VelkGame2Tip? game2Tip1;
+    public VelkGame2Tip? game2Tip2;
+    public VelkGame2Tip? game2Tip3;
     public GameObject? qd2TipRoot;
     public Button? qd2Tip;
     public int adTipCont = 5;
@@ -61,6 +62,13 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     {
         BtnEvent();
         qd2TipRoot?.SetActive(BuildIdentity.Channel == EChannelType.TapTap);
+        foreach (var tip in new[] { game2Tip1, game2Tip2, game2Tip3 })
+        {
+            if (tip != null)
+            {
+                tip.rewarded = UpdateStock;
+            }
+        }
     }
 
     public override void BtnEvent()

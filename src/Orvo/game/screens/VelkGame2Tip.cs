@@ -1,0 +1,135 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// One promoted studio title in the shop with its install reward: a player who has it installed presses
+/// the button and gets 6 hints, once per title for good; without it the button opens its store page.
+/// Whether it is installed is asked again at every refresh and when the window gets the focus back.
+/// </summary>
+public sealed class VelkGame2Tip : Component
+{
+    public Image? icon;
+    public Text? tipText;
+    public Text? gameNameText;
+    public Text? gameDescText;
+    public Button? actionBtn;
+    public Text? actionBtnText;
+    public Text? stateTipText;
+    public Image? installImage;
+    public Image? unInstallImage;
+    public VelkGameData? velkGameData;
+    public string packageName = "";
+    public Text? tapPlayTip;
+    public bool isInstallGame;
+    public bool isGetTip;
+
+    /// <summary>The state line's colours: installed, and not.</summary>
+    public Color installColor = Color.White;
+    public Color unInstallColor = Color.White;
+
+    /// <summary>Called after the reward is paid, for the shop to show the new stock.</summary>
+    public Action? rewarded;
+
+    public void Init(EGameType gameType)
+    {
+        velkGameData = ScreenServices.Shell?.GetVelkGameData(gameType);
+        if (velkGameData == null)
+        {
+            // The view needs a catalogued title; one that is not there shows nothing rather than a blank card.
+            Log.Error($"VelkGame2Tip: the catalogue has no title {gameType}");
+            GameObject.SetActive(false);
+            return;
+        }
+        GameObject.SetActive(true);
+        packageName = velkGameData.packageName;
+        if (icon != null)
+        {
+            icon.Texture = UIManager.Instance.GetGameIcon(velkGameData.iconName);
+        }
+        var loc = Localization.Instance;
+        SetText(gameNameText, velkGameData.GameName());
+        SetText(gameDescText, velkGameData.GameIntroduce());
+        isGetTip = OrvoManager.Instance.IsGetGame2Tip(gameType);
+        SetText(tipText, loc.GetFormatString("game2Tip", UConst.VALUE_Game2TipCount));
+        UpdateItem();
+        if (actionBtn != null)
+        {
+            actionBtn.OnClick.RemoveAllListeners();
+            actionBtn.OnClick.AddListener(ActionBtnEvent);
+        }
+        SetText(tapPlayTip, BuildIdentity.Channel is EChannelType.GooglePlay or EChannelType.AppleStore ? "" : loc.GetString("tapPlayTip"));
+    }
+
+    public void UpdateItem()
+    {
+        var loc = Localization.Instance;
+        isInstallGame = ScreenServices.Shell?.CheckInstall(packageName) ?? false;
+        SetText(actionBtnText, loc.GetString(isGetTip ? "gameGetTip" : isInstallGame ? "getBtn" : "freeDownload"));
+        SetText(stateTipText, loc.GetString(isInstallGame ? "gameInstall" : "gameNoInstall"));
+        if (stateTipText != null)
+        {
+            stateTipText.Color = isInstallGame ? installColor : unInstallColor;
+        }
+        // Once paid, the offer has nothing more to say; the button says it was claimed.
+        tipText?.GameObject.SetActive(!isGetTip);
+        installImage?.GameObject.SetActive(isInstallGame);
+        unInstallImage?.GameObject.SetActive(!isInstallGame);
+    }
+
+    public void ActionBtnEvent()
+    {
+        RuleSounds.Play(RuleSounds.Click);
+        var loc = Localization.Instance;
+        if (isGetTip)
+        {
+            UIManager.Instance.ShowFlyTip(loc.GetString("gameGetTip"), 2f);
+            Log.Info("已经领取");
+            return;
+        }
+        if (velkGameData == null)
+        {
+            return;
+        }
+        // Asked again at the press: the player may have removed the title since the shop opened.
+        UpdateItem();
+        if (isInstallGame)
+        {
+            var store = OrvoManager.Instance;
+            // The mark first: a second press in the same frame must not pay again.
+            store.GetGame2Tip(velkGameData.gameType);
+            isGetTip = true;
+            store.AddTipCount(UConst.VALUE_Game2TipCount);
+            UIManager.Instance.ShowFlyTip(loc.GetFormatString("getTip", UConst.VALUE_Game2TipCount), 2f);
+            ScreenServices.Analytics?.Event("game2tip_reward", velkGameData.gameType.ToString());
+            UpdateItem();
+            rewarded?.Invoke();
+            return;
+        }
+        ScreenServices.Shell?.OpenGameOnMarket(velkGameData, false);
+        ScreenServices.Analytics?.Event("promo_open", velkGameData.gameType.ToString());
+        Log.Info("open on market");
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+
+    // Back from installing the title in another window: show its new state without reopening the shop.
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused && velkGameData != null && GameObject.ActiveInHierarchy)
+        {
+            UpdateItem();
+        }
+    }
+
+    private static void SetText(Text? view, string value)
+    {
+        if (view != null)
+        {
+            view.text = value;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+using Engine;
+using Orvo.Framework;
+using Orvo.Shell;
+
+namespace Orvo.Platform;
+
+/// <summary>
+/// Hears TapTap's compliance results: the one that admits the player starts the game logic; a refusal
+/// shows a box whose only button quits; a switch of account signs in again. Nothing of the game starts
+/// any other way on a TapTap build.
+/// </summary>
+public sealed class TapFcm : Component
+{
+    public string clientId = "";
+    public bool tapLogin;
+    public bool tapUser;
+    public string uId = "";
+
+    /// <summary>The TapTap client library; set in the scene.</summary>
+    public ITapClient? client;
+
+    private bool admitted;
+    private bool blocked;
+
+    /// <summary>From a compliance start until its answer: a check is running.</summary>
+    public bool Checking { get; private set; }
+
+    /// <summary>Whether compliance has let the player in this run.</summary>
+    public bool Admitted => admitted;
+
+    /// <summary>The refusal box is up: nothing more is heard.</summary>
+    public bool Blocked => blocked;
+
+    public void InitFCM(bool tap)
+    {
+        _ = tap;
+        if (client == null)
+        {
+            Log.Error("TapFcm has no TapTap client");
+            return;
+        }
+        client.RegisterComplianceCallback(OnResult);
+    }
+
+    public void CallFcm(string uid, bool tUser)
+    {
+        _ = tUser;
+        if (client == null)
+        {
+            Log.Error("TapFcm has no TapTap client");
+            return;
+        }
+        Checking = true;
+        client.StartupCompliance(uid);
+        Log.Info("调用防沉迷噜啦啦  call fcm : " + LogMask.Of(uid));
+    }
+
+    public void Exit() => client?.ExitCompliance();
+
+    /// <summary>One compliance result; the codes are TapTap's.</summary>
+    public void OnResult(int code, string message)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "code: {0} error Message: {1}", code, message));
+        if (blocked)
+        {
+            // The box that ends the game is up; nothing may open the game behind it.
+            return;
+        }
+        if (code != 1095)
+        {
+            Checking = false;
+        }
+        var loc = Localization.Instance;
+        switch (code)
+        {
+            case 500:
+                Log.Info("AntiAddiction： 玩家登录后判断当前玩家可以进行游戏");
+                Admit();
+                break;
+            case 1000:
+                Log.Info("AntiAddiction： 退出账号   ");
+                if (VelkTapSDK.HasInstance && VelkTapSDK.Instance.LoggingOut)
+                {
+                    // The player logged out from the settings and agreed that the game closes.
+                    Log.Info("logged out: closing the game");
+                    blocked = true;
+                    Application.Quit();
+                    break;
+                }
+                DoExitGame(loc.GetString("tapFcm1000"));
+                break;
+            case 1001:
+                Log.Info("AntiAddiction： 点击切换账号按钮");
+                // A new device id, as after any switch of account; the next account then signs in and
+                // compliance starts for it, not for the device.
+                Main.Instance.ResetUtid();
+                uId = Main.Instance.utid;
+                if (VelkTapSDK.HasInstance)
+                {
+                    VelkTapSDK.Instance.SwitchAccount();
+                }
+                break;
+            case 1030:
+                Log.Info("AntiAddiction： 未成年玩家当前无法进行游戏");
+                DoExitGame(loc.GetString("tapFcm1030"));
+                break;
+            case 1095:
+                Log.Info("AntiAddiction： 未成年允许游戏弹窗  ");
+                break;
+            case 1100:
+                Log.Info("AntiAddiction： 当前用户因触发应用设置的年龄限制无法进入游戏");
+                DoExitGame(loc.GetString("tapFcm1100"));
+                break;
+            case 1200:
+                Log.Info("AntiAddiction： 数据请求失败，游戏需检查当前设置的应用信息是否正确及判断当前网络连接是否正常");
+                DoExitGame(loc.GetString("tapFcm1200"));
+                break;
+            case 9002:
+                Log.Info("AntiAddiction： 实名过程中点击了关闭实名窗");
+                DoExitGame(loc.GetString("tapFcm9002"));
+                break;
+        }
+    }
+
+    /// <summary>The blocking box: its only button ends compliance and quits.</summary>
+    public void DoExitGame(string tip)
+    {
+        blocked = true;
+        var loc = Localization.Instance;
+        UIManager.Instance.ShowOneBtnBox(loc.GetString("tapFcmFail") + tip, loc.GetString("tapOk"), () =>
+        {
+            Exit();
+            Application.Quit();
+        });
+    }
+
+    private void Admit()
+    {
+        VelkToast.Toast.ShowToast(Localization.Instance.GetString("tapAdmitToast"), false);
+        var sdk = VelkTapSDK.HasInstance ? VelkTapSDK.Instance : null;
+        if (sdk is { autoLogin: false })
+        {
+            UIManager.Instance.tapLoginPanel?.Hide();
+        }
+        if (admitted)
+        {
+            // Once per run: the game logic is already going.
+            Log.Info("compliance admitted the player again; the game is already running");
+            return;
+        }
+        admitted = true;
+        Main.Instance.CallGameLogicCB();
+    }
+}

@@ -1,0 +1,58 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+
+namespace Orvo.Platform;
+
+/// <summary>
+/// The TapTap build's sign-in panel, shown at start-up when the login does not run by itself: the game's
+/// name and one button that starts the sign-in. Compliance's admission hides it.
+/// </summary>
+public sealed class TapLoginUI : BasePanelUI
+{
+    public Button? tapLoginBtn;
+
+    /// <summary>Captions; may be absent.</summary>
+    public Text? titleText;
+    public Text? loginBtnText;
+    public Text? hintText;
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        tapLoginBtn?.OnClick.AddListener(() =>
+        {
+            SoundManager.Instance.PlayAudio("Click", false, 1f);
+            Log.Info("tap login btn click");
+            VelkTapSDK.Instance.CheckLogin();
+        });
+    }
+
+    public override void Show()
+    {
+        EnsureInit();
+        var loc = Localization.Instance;
+        SetText(titleText, loc.GetString("gameName"));
+        SetText(loginBtnText, loc.GetString("tapLoginBtn"));
+        SetText(hintText, loc.GetString("tapLoginHint"));
+        base.Show();
+    }
+
+    // Enter signs in, as the one button does, unless a box in front has the keyboard.
+    protected override void Update()
+    {
+        if (IsShow() && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) && tapLoginBtn is { Interactable: true } btn
+            && !(UIManager.Instance.messageBoxUI?.IsShow() ?? false))
+        {
+            btn.OnClick.Invoke();
+        }
+    }
+
+    private static void SetText(Text? view, string text)
+    {
+        if (view != null)
+        {
+            view.text = text;
+        }
+    }
+}

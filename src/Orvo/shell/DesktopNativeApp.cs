@@ -1,0 +1,32 @@
+using Engine;
+
+namespace Orvo.Shell;
+
+/// <summary>
+/// The desktop package's companion: a package made for one store carries its channel's name in
+/// "channel.txt" beside the game's data (absent in a plain build); sharing puts the text on the clipboard.
+/// </summary>
+public sealed class DesktopNativeApp : INativeApp
+{
+    public const string ChannelFile = "channel.txt";
+
+    public string? GetChannel()
+    {
+        var file = Path.Combine(Application.DataPath, ChannelFile);
+        try
+        {
+            return File.Exists(file) ? File.ReadLines(file).FirstOrDefault()?.Trim() ?? "" : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(ChannelFile + " cannot be read: " + ex.Message);
+            return null;
+        }
+    }
+
+    public void Share(string text)
+    {
+        Input.ClipboardText = text ?? string.Empty;
+        Log.Info("Share text copied to the clipboard");
+    }
+}
