@@ -32,6 +32,8 @@ public static class GameScene
         var store = storeObject.AddComponent<OrvoManager>();
         var screens = ScreenBuilders.BuildAll(GameRoot.Create());
         Wire(screens, main, front, store);
+        // The player's text size, motion and look, before the first frame draws.
+        AccessibilityOptions.Current.Load();
 
         // 3. The rules. The database waits for the game logic to be let in (the root's first frame when
         // online, or the compliance result that admits the player): its first frame loads the data and
@@ -68,6 +70,12 @@ public static class GameScene
         front.privacyUI = screens.Privacy;
         main.StartupDialogs = DialogsBuilder.StartupBoxOf(screens.Dialogs);
         screens.Settings.keyMapPanel = screens.KeyMap;
+        screens.Play.summaryPanel = screens.Summary;
+        if (screens.HandBook.infoPanel != null)
+        {
+            screens.HandBook.infoPanel.treePanel = screens.FamilyTree;
+        }
+        AccessibilityOptions.Current.HighContrastPalette = new HighContrastPalette();
     }
 
     /// <summary>
