@@ -110,7 +110,7 @@ public static class FamilyTreeBuilder
         unknown.SetActive(false);
         var again = Ui.Place("Again", obj, Vector2.Zero, new Vector2(8, 8), new Vector2(48, 48));
         Ui.Card(again, Theme.Link, 24, shadow: false).RaycastTarget = false;
-        var arrow = Ui.LabelChild("Text", again, "↑", Theme.SmallSize, Color.White, bold: true);
+        var arrow = Ui.LabelChild("Text", again, "※", Theme.SmallSize, Color.White, bold: true);
         arrow.BestFit = true;
         again.SetActive(false);
         obj.AddComponent<FamilyNodeView>(v =>

@@ -116,10 +116,10 @@ public static class HandbookBuilder
         var btn = obj.AddComponent<Button>();
         var dot = Ui.Card(Ui.Place("Accent", obj, Vector2.Zero, new Vector2(18, 22), new Vector2(20, 20)), Color.Black, 10, shadow: false);
         dot.RaycastTarget = false;
-        var nameText = Ui.Label(Ui.Place("nameText", obj, Vector2.Zero, new Vector2(46, 6), new Vector2(TabSize.X - 58, 46)), "",
+        var nameText = Ui.Label(Ui.Place("nameText", obj, Vector2.Zero, new Vector2(46, 4), new Vector2(TabSize.X - 58, 44)), "",
             Theme.TinySize + 2, Color.Black, TextAnchor.MiddleLeft);
         nameText.Wrap = false;
-        var countText = Ui.Label(Ui.Place("countText", obj, Vector2.Zero, new Vector2(18, 50), new Vector2(TabSize.X - 30, 36)), "",
+        var countText = Ui.Label(Ui.Place("countText", obj, Vector2.Zero, new Vector2(18, 50), new Vector2(TabSize.X - 30, 38)), "",
             Theme.TinySize - 2, Theme.InkSoft, TextAnchor.MiddleLeft);
         countText.Wrap = false;
         obj.SetActive(false);
@@ -139,9 +139,9 @@ public static class HandbookBuilder
     {
         var row = Ui.Place("Legend", view, new Vector2(0.5f, 0), new Vector2(0, LegendTop), new Vector2(984, 48));
         ItemViews.FinalBadge(row, "FinalMark", new Vector2(0, 0.5f), new Vector2(0, 0), 30);
-        panel.legendText = Ui.Label(Ui.Place("legendText", row, Vector2.Zero, new Vector2(42, 0), new Vector2(560, 48)), "",
+        panel.legendText = Ui.Label(Ui.Place("legendText", row, Vector2.Zero, new Vector2(42, 0), new Vector2(540, 48)), "",
             Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft);
-        panel.leftText = Ui.Label(Ui.Place("leftText", row, new Vector2(1, 0), Vector2.Zero, new Vector2(400, 48)), "",
+        panel.leftText = Ui.Label(Ui.Place("leftText", row, new Vector2(1, 0), Vector2.Zero, new Vector2(384, 48)), "",
             Theme.TinySize, Theme.Ink, TextAnchor.MiddleRight, bold: true);
     }
 

@@ -55,9 +55,8 @@ public static class PlayScreenBuilder
         panel.progressBtn = summary.AddComponent<Button>();
         panel.progressBtn.TargetGraphic = face;
         panel.progressBtn.PressedColor = new Color(0.9f, 0.9f, 0.9f);
-        var chevron = Ui.Label(Ui.Place("Chevron", summary, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(40, 70)), "›",
+        Ui.Label(Ui.Place("Chevron", summary, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(40, 76)), "›",
             Theme.HeadingSize, Theme.InkSoft, bold: true);
-        chevron.BestFit = false;
         var progress = Ui.Place("progressText", header, Vector2.Zero, new Vector2(10, 4), new Vector2(580, 70));
         panel.progressText = Ui.Label(progress, "", Theme.HeadingSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
         var types = Ui.Place("typeText", header, Vector2.Zero, new Vector2(12, 76), new Vector2(580, 48));

@@ -316,7 +316,7 @@ public static class SettingsBuilder
     private static (Button, Text, Text) FollowTile(GameObject grid, string name, string icon, string lineName = "FollowText")
     {
         var (tile, btn) = TileBase(grid, name, icon);
-        var caption = Ui.Label(Ui.Place("Text", tile, Vector2.Zero, new Vector2(116, 14), new Vector2(490 - 116 - 56, 56)), "",
+        var caption = Ui.Label(Ui.Place("Text", tile, Vector2.Zero, new Vector2(116, 10), new Vector2(490 - 116 - 56, 56)), "",
             Theme.SmallSize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
         var follow = Ui.Label(Ui.Place(lineName, tile, Vector2.Zero, new Vector2(116, 68), new Vector2(490 - 116 - 56, 40)), "",
             Theme.TinySize, Theme.AccentDark, TextAnchor.MiddleLeft, bold: true);
@@ -332,9 +332,9 @@ public static class SettingsBuilder
         var badge = Ui.Place("Badge", tile, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(82, 82));
         Ui.Card(badge, Theme.CardAlt, 41, shadow: false).RaycastTarget = false;
         Picture(Ui.Fill("Icon", badge, 10, 10, 10, 10), icon);
-        var chevron = Ui.Label(Ui.Place("Chevron", tile, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(36, 60)), "›",
+        // Room for the sign's whole line, so a larger text size shrinks it to fit rather than spill.
+        Ui.Label(Ui.Place("Chevron", tile, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(36, 72)), "›",
             Theme.HeadingSize, Theme.InkSoft);
-        chevron.BestFit = false;
         return (tile, btn);
     }
 

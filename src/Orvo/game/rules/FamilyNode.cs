@@ -25,7 +25,7 @@ public sealed class FamilyNode
     /// <summary>Row in the drawing: 0 for the root, one more per generation of ingredients.</summary>
     public int Depth { get; init; }
 
-    /// <summary>Column in the drawing: leaves take 0, 1, 2… from the left, a parent stands midway over its children.</summary>
+    /// <summary>Column in the drawing, from 0 at the left: two nodes of one row stand at least a column apart, a parent midway over its children.</summary>
     public float Column { get; internal set; }
 
     public bool IsLeaf => First < 0;

@@ -3,10 +3,11 @@ namespace Orvo.Game.Rules;
 /// <summary>
 /// How the player made an item, as a tree: the item, the recipe that made it, then its two ingredients and
 /// theirs, down to the starting items. Nothing records which recipe the player used, so each item is
-/// explained by a known recipe whose ingredients the player knew before the item, the one they knew
-/// soonest (ties in recipe-text order); failing that by any known recipe that does not go round in a
-/// circle; failing that its ingredients are unknown ("?"). An item met a second time is drawn once and
-/// pointed to after, which keeps the deepest tree to a few dozen nodes.
+/// explained by a known recipe whose ingredients the player had found before it, the one that reaches the
+/// starting items in the fewest steps (then the one whose ingredients came soonest, then recipe-text
+/// order); failing that by any known recipe that does not go round in a circle; failing that its
+/// ingredients are unknown ("?"). An item met a second time is drawn once and pointed to after, which keeps
+/// the deepest tree to a few dozen nodes.
 /// </summary>
 public sealed class FamilyTree
 {
@@ -21,15 +22,15 @@ public sealed class FamilyTree
 
     public FamilyNode Root => nodes[0];
 
-    /// <summary>Number of leaves, the drawing's width in columns.</summary>
-    public int Leaves { get; private set; }
+    /// <summary>The drawing's width in columns: the rightmost node's column plus one.</summary>
+    public float Width { get; private set; }
 
     /// <summary>The deepest row, the drawing's height in rows less one.</summary>
     public int Depth { get; private set; }
 
     /// <summary>
     /// Combining steps from the starting items to the root along the tree, a repeated item counting the
-    /// steps of its drawn branch; 0 for a starting item. An unknown counts as a step of its own.
+    /// steps of its drawn branch; 0 for a starting item. An unknown adds nothing: the steps are those the player's progress shows.
     /// </summary>
     public int Steps { get; private set; }
 
@@ -44,18 +45,61 @@ public sealed class FamilyTree
             order.TryAdd(knownOrder[i], i);
         }
         var tree = new FamilyTree();
-        var builder = new Builder(tree, order, itemById);
+        var builder = new Builder(tree, order, Shortest(knownOrder, order, itemById), itemById);
         builder.Visit(item, -1, 0);
-        var leaf = 0f;
-        tree.Layout(0, ref leaf);
-        tree.Leaves = (int)leaf;
+        tree.Layout();
         tree.Steps = tree.StepsOf(0, new int[tree.nodes.Count]);
         return tree;
     }
 
+    // In the order found, each item's fewest steps from the starting items through recipes of items found
+    // before it, and the recipe that gives them. An item found before its ingredients has none.
+    private static Dictionary<int, (int Steps, DataBaseMerges? Recipe)> Shortest(IReadOnlyList<int> knownOrder, Dictionary<int, int> order,
+        Func<int, ItemData?> itemById)
+    {
+        var best = new Dictionary<int, (int Steps, DataBaseMerges? Recipe)>(knownOrder.Count);
+        foreach (var id in knownOrder)
+        {
+            if (best.ContainsKey(id) || itemById(id) is not { } item)
+            {
+                continue;
+            }
+            if (item.dataBase.prime)
+            {
+                best[id] = (0, null);
+                continue;
+            }
+            var at = order[id];
+            DataBaseMerges? chosen = null;
+            var steps = int.MaxValue;
+            var soonest = int.MaxValue;
+            foreach (var dbm in item.resultList)
+            {
+                if (dbm.a == id || dbm.b == id || !order.TryGetValue(dbm.a, out var pa) || !order.TryGetValue(dbm.b, out var pb)
+                    || pa >= at || pb >= at || !best.TryGetValue(dbm.a, out var sa) || !best.TryGetValue(dbm.b, out var sb))
+                {
+                    continue;
+                }
+                var s = 1 + Math.Max(sa.Steps, sb.Steps);
+                var key = Math.Max(pa, pb);
+                if (s < steps || (s == steps && key < soonest))
+                {
+                    chosen = dbm;
+                    steps = s;
+                    soonest = key;
+                }
+            }
+            if (chosen != null)
+            {
+                best[id] = (steps, chosen);
+            }
+        }
+        return best;
+    }
+
     /// <summary>
-    /// The recipe that explains <paramref name="item"/>, as the tree would take it: ingredients known and
-    /// found before the item, the soonest first; else ingredients known and not on <paramref name="path"/>.
+    /// A recipe that explains an item found before its ingredients (or whose ingredients cannot be explained
+    /// in order): any with both ingredients known and not on <paramref name="path"/>, the soonest found first.
     /// </summary>
     public static DataBaseMerges? Explain(ItemData item, IReadOnlyDictionary<int, int> order, IReadOnlySet<int>? path = null)
     {
@@ -89,32 +133,90 @@ public sealed class FamilyTree
         return best;
     }
 
-    private void Layout(int index, ref float nextLeaf)
+    // A compact tidy layout: each subtree is laid out on its own, the second child's subtree is pushed right
+    // only as far as its outline needs to clear the first's at every depth they share, a parent stands
+    // midway over its two children; then the whole is moved so the leftmost node is at column 0.
+    private void Layout()
+    {
+        var offset = new float[nodes.Count];
+        Shape(0, offset);
+        var min = float.MaxValue;
+        var max = float.MinValue;
+        Place(0, 0f, offset, ref min, ref max);
+        foreach (var node in nodes)
+        {
+            node.Column -= min;
+        }
+        Width = max - min + 1f;
+    }
+
+    /// <summary>Lays out a subtree around its root at 0; returns its outline: the leftmost and rightmost column at each depth below.</summary>
+    private (List<float> Left, List<float> Right) Shape(int index, float[] offset)
     {
         var node = nodes[index];
         if (node.IsLeaf)
         {
-            node.Column = nextLeaf;
-            nextLeaf += 1;
-            return;
+            return ([0f], [0f]);
         }
-        Layout(node.First, ref nextLeaf);
-        Layout(node.Second, ref nextLeaf);
-        node.Column = (nodes[node.First].Column + nodes[node.Second].Column) / 2f;
+        var (aLeft, aRight) = Shape(node.First, offset);
+        var (bLeft, bRight) = Shape(node.Second, offset);
+        var gap = 1f;
+        for (var d = 0; d < aRight.Count && d < bLeft.Count; d++)
+        {
+            gap = MathF.Max(gap, aRight[d] - bLeft[d] + 1f);
+        }
+        // Children at -gap/2 and +gap/2 around the parent.
+        offset[node.First] = -gap / 2f;
+        offset[node.Second] = gap / 2f;
+        var left = new List<float> { 0f };
+        var right = new List<float> { 0f };
+        for (var d = 0; d < Math.Max(aLeft.Count, bLeft.Count); d++)
+        {
+            var l = float.MaxValue;
+            var r = float.MinValue;
+            if (d < aLeft.Count)
+            {
+                l = aLeft[d] - (gap / 2f);
+                r = aRight[d] - (gap / 2f);
+            }
+            if (d < bLeft.Count)
+            {
+                l = MathF.Min(l, bLeft[d] + (gap / 2f));
+                r = MathF.Max(r, bRight[d] + (gap / 2f));
+            }
+            left.Add(l);
+            right.Add(r);
+        }
+        return (left, right);
     }
 
-    // Memoised per node; a repeat takes its drawn branch's steps.
+    private void Place(int index, float at, float[] offset, ref float min, ref float max)
+    {
+        var node = nodes[index];
+        node.Column = at;
+        min = MathF.Min(min, at);
+        max = MathF.Max(max, at);
+        if (!node.IsLeaf)
+        {
+            Place(node.First, at + offset[node.First], offset, ref min, ref max);
+            Place(node.Second, at + offset[node.Second], offset, ref min, ref max);
+        }
+    }
+
+    // Memoised per node; a repeat takes its drawn branch's steps. A repeat of an item on its own way down
+    // (a circle through an item found before its ingredients) adds nothing more.
     private int StepsOf(int index, int[] memo)
     {
-        if (memo[index] > 0)
+        if (memo[index] != 0)
         {
-            return memo[index] - 1;
+            return Math.Max(0, memo[index] - 1);
         }
+        memo[index] = -1;
         var node = nodes[index];
         var steps = node.Kind switch
         {
             FamilyNodeKind.Start => 0,
-            FamilyNodeKind.Unknown => 1,
+            FamilyNodeKind.Unknown => 0,
             FamilyNodeKind.Again => StepsOf(node.Shown, memo),
             _ => 1 + Math.Max(StepsOf(node.First, memo), StepsOf(node.Second, memo)),
         };
@@ -122,7 +224,8 @@ public sealed class FamilyTree
         return steps;
     }
 
-    private sealed class Builder(FamilyTree tree, Dictionary<int, int> order, Func<int, ItemData?> itemById)
+    private sealed class Builder(FamilyTree tree, Dictionary<int, int> order, Dictionary<int, (int Steps, DataBaseMerges? Recipe)> shortest,
+        Func<int, ItemData?> itemById)
     {
         private readonly Dictionary<int, int> drawn = new();
         private readonly HashSet<int> path = new();
@@ -150,7 +253,7 @@ public sealed class FamilyTree
             tree.nodes.Add(node);
             drawn[item.Id] = index;
             path.Add(item.Id);
-            var recipe = Explain(item, order, path);
+            var recipe = shortest.TryGetValue(item.Id, out var way) && way.Recipe != null ? way.Recipe : Explain(item, order, path);
             node.Recipe = recipe;
             if (recipe == null)
             {

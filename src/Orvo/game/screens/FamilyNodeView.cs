@@ -21,6 +21,18 @@ public sealed class FamilyNodeView : Component
     /// <summary>The node shown now.</summary>
     public FamilyNode? node;
 
+    /// <summary>The tree this node is drawn in; set when the view is made.</summary>
+    public FamilyTreePanel? panel;
+
+    // A repeated item leads to where its branch is drawn.
+    protected override void Awake() => item?.btn?.OnClick.AddListener(() =>
+    {
+        if (node is { Kind: FamilyNodeKind.Again } again)
+        {
+            panel?.GoToNode(again.Shown);
+        }
+    });
+
     public void Init(FamilyNode shown)
     {
         node = shown;

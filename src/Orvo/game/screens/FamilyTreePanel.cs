@@ -65,7 +65,11 @@ public sealed class FamilyTreePanel : BasePanelUI
         base.BtnEvent();
         zoomInBtn?.OnClick.AddListener(() => ZoomBy(ZoomStep));
         zoomOutBtn?.OnClick.AddListener(() => ZoomBy(1f / ZoomStep));
-        fitBtn?.OnClick.AddListener(FitWidth);
+        fitBtn?.OnClick.AddListener(() =>
+        {
+            RuleSounds.Play(RuleSounds.Click);
+            FitWidth();
+        });
     }
 
     protected override void Start()
@@ -93,6 +97,7 @@ public sealed class FamilyTreePanel : BasePanelUI
                 ZoomBy(1f / ZoomStep);
                 return true;
             case Key.D0 or Key.Keypad0:
+                RuleSounds.Play(RuleSounds.Click);
                 FitWidth();
                 return true;
             default:
@@ -112,7 +117,7 @@ public sealed class FamilyTreePanel : BasePanelUI
         base.Show();
         Draw(tree);
         UpdateText();
-        FitWidth();
+        ZoomToWidth(OpenZoom);
     }
 
     protected override void OnLanguageChanged()
@@ -166,7 +171,7 @@ public sealed class FamilyTreePanel : BasePanelUI
         {
             return;
         }
-        treeSize = new Vector2((Margin * 2) + (shown.Leaves * ColumnStep), (Margin * 2) + (shown.Depth * RowStep) + NodeSize.Y);
+        treeSize = new Vector2((Margin * 2) + (shown.Width * ColumnStep), (Margin * 2) + (shown.Depth * RowStep) + NodeSize.Y);
         treeRoot.Transform.SizeDelta = treeSize;
         var lines = 0;
         var pluses = 0;
@@ -178,6 +183,7 @@ public sealed class FamilyTreePanel : BasePanelUI
             {
                 return;
             }
+            view.panel = this;
             view.GameObject.SetActive(true);
             view.Transform.Place(Vector2.Zero, NodePosition(node), NodeSize);
             view.Init(node);
@@ -238,8 +244,27 @@ public sealed class FamilyTreePanel : BasePanelUI
         line.Transform.Place(Vector2.Zero, min, max - min);
     }
 
+    /// <summary>Scrolls the node of that index into the middle of the view and puts the keyboard focus on it.</summary>
+    public void GoToNode(int index)
+    {
+        if (tree == null || index < 0 || index >= tree.Nodes.Count || index >= nodeViews.Count)
+        {
+            return;
+        }
+        ScrollTo(NodePosition(tree.Nodes[index]) + (NodeSize / 2f), top: false);
+        if (nodeViews[index].item is { } card)
+        {
+            EventSystem.Current?.Navigation.SetFocus(card.GameObject, showRing: true);
+        }
+    }
+
+    /// <summary>The zoom a tree opens at: the whole width when that is still readable, else this, the root in view.</summary>
+    public const float OpenZoom = 0.75f;
+
     /// <summary>Zooms so the whole width shows (within the zoom's limits), the root in view.</summary>
-    public void FitWidth()
+    public void FitWidth() => ZoomToWidth(MinZoom);
+
+    private void ZoomToWidth(float least)
     {
         if (scroll == null || tree == null)
         {
@@ -247,7 +272,7 @@ public sealed class FamilyTreePanel : BasePanelUI
         }
         var view = scroll.Viewport.Size;
         var fit = treeSize.X > 0 ? view.X / treeSize.X : 1f;
-        SetZoom(Math.Clamp(fit, MinZoom, 1f));
+        SetZoom(Math.Clamp(fit, least, 1f));
         ScrollTo(NodePosition(tree.Root) + (NodeSize / 2f), top: true);
     }
 

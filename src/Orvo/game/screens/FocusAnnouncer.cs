@@ -62,7 +62,8 @@ public sealed partial class FocusAnnouncer : Component
             into.Add(Plain(field.text.Length > 0 ? field.text : field.Placeholder?.text ?? ""));
             return;
         }
-        if (obj.GetComponent<Text>() is { IsShown: true } text && Plain(text.text) is { Length: > 0 } plain)
+        // Signs drawn as text ("+", "↑") say nothing on their own.
+        if (obj.GetComponent<Text>() is { IsShown: true } text && Plain(text.text) is { Length: > 0 } plain && plain.Any(char.IsLetterOrDigit))
         {
             into.Add(plain);
         }
