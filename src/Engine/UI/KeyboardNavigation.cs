@@ -570,9 +570,29 @@ public sealed class KeyboardNavigation : IDrawLayer
             return true;
         }
         var from = Focused!.Transform.WorldRect;
+        // Inside a group (a grid, a tree) the arrows keep to it while it has a view that way, even one
+        // scrolled out of sight; out of it only at its edge.
+        var group = GroupOf(Focused);
+        var candidates = Candidates();
+        var best = group == null ? null : Nearest(candidates.Where(c => GroupOf(c) == group), from, direction);
+        best ??= Nearest(candidates, from, direction);
+        if (best != null)
+        {
+            SetFocus(best, showRing: true);
+        }
+        else
+        {
+            // At an edge the focus stays, and shows where it is.
+            RingShown = true;
+        }
+        return true;
+    }
+
+    private GameObject? Nearest(IEnumerable<GameObject> candidates, RectF from, Vector2 direction)
+    {
         GameObject? best = null;
         var bestScore = float.MaxValue;
-        foreach (var c in Candidates())
+        foreach (var c in candidates)
         {
             if (c == Focused)
             {
@@ -597,16 +617,7 @@ public sealed class KeyboardNavigation : IDrawLayer
                 best = c;
             }
         }
-        if (best != null)
-        {
-            SetFocus(best, showRing: true);
-        }
-        else
-        {
-            // At an edge the focus stays, and shows where it is.
-            RingShown = true;
-        }
-        return true;
+        return best;
     }
 
     private static void BringIntoView(GameObject obj)

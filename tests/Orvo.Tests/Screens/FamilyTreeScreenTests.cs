@@ -99,6 +99,32 @@ public sealed class FamilyTreeScreenTests
         Assert.True(panel.scroll!.Transform.WorldRect.Contains(drawn.Transform.WorldRect.Center));
     }
 
+    private static FamilyNodeView? NodeOf(GameObject? view) => view?.Parent?.GetComponent<FamilyNodeView>();
+
+    [Fact]
+    public void The_arrow_keys_walk_the_tree_and_bring_each_node_they_reach_into_view()
+    {
+        using var game = new HandBookGame(SystemLanguage.English, Everything());
+        var panel = OpenTree(game, ParallelWorld);
+        var nav = EventSystem.Current!.Navigation;
+        for (var i = 0; i < 10 && NodeOf(nav.Focused) == null; i++)
+        {
+            game.Game.Key(Key.Tab);
+        }
+        var area = panel.scroll!.Transform.WorldRect;
+        var reached = new HashSet<GameObject>();
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Left, Key.Down, Key.Down, Key.Down, Key.Right, Key.Down })
+        {
+            game.Game.Key(key);
+            game.Game.Frames(1);
+            var focused = nav.Focused!;
+            Assert.True(NodeOf(focused) != null, $"{key} took the focus to {focused.Path}");
+            Assert.True(area.Contains(focused.Transform.WorldRect.Center), $"{focused.Path} at {focused.Transform.WorldRect} outside {area}");
+            reached.Add(focused);
+        }
+        Assert.True(reached.Count >= 6, $"the arrows reached {reached.Count} nodes");
+    }
+
     [Fact]
     public void A_starting_item_has_a_tree_of_its_own_that_says_so_and_closing_returns_to_the_detail()
     {
