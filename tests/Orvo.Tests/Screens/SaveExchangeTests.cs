@@ -71,8 +71,10 @@ public sealed class SaveExchangeTests : IDisposable
             fresh.PressShown("Save/Buttons/importBtn");
             Assert.Equal("找到 7 个物品、7 个提示——要替换你现在的 4 个物品吗？", fresh.BoxText);
             fresh.PressBoxOk();
+            fresh.Game.Frames(2);
 
             Assert.Equal(exported, State());
+            Assert.True(fresh.Box.IsShow(), "the import's answer is not shown");
             // Back at the title, in the imported save's language, with a copy of the replaced one kept.
             Assert.True(((FirstPanel)fresh.Driver.Store.firstPanel!).IsShow());
             var copies = Directory.GetFiles(Path.Combine(b, SaveFiles.CopiesFolder));

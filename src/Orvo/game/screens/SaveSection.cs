@@ -105,13 +105,23 @@ public sealed class SaveSection : Component
         if (copy == null)
         {
             Log.Error($"import: no copy of the current save could be kept: {detail}");
-            Tell(Localization.Instance.GetFormatString("importNoCopy", IoReason(detail)) + "\n" + Localization.Instance.GetString("importNothing"));
+            TellAfterBox(() => Localization.Instance.GetFormatString("importNoCopy", IoReason(detail)) + "\n" + Localization.Instance.GetString("importNothing"));
             return;
         }
         SaveFile.Apply(Host.Prefs, content);
         Log.Info($"save imported; the previous one was kept as {copy}");
         ReloadGame();
-        Tell(Localization.Instance.GetFormatString("importDone", copy));
+        TellAfterBox(() => Localization.Instance.GetFormatString("importDone", copy));
+    }
+
+    // Called from the question's own button, which closes its box once the call returns: the answer opens
+    // the box again a frame later, in the language the imported save chose.
+    private static void TellAfterBox(Func<string> text) => UIManager.Instance.StartCoroutine(NextFrame(() => Tell(text())));
+
+    private static System.Collections.IEnumerator NextFrame(Action then)
+    {
+        yield return null;
+        then();
     }
 
     /// <summary>Everything read from the stored preferences again, as at a launch: language, sound, look, progress.</summary>
