@@ -178,7 +178,12 @@ public sealed class GameHost : IDisposable
             }
         }
         Backend.Audio.Update();
-        if (Options.IdleFrameRate > 0)
+        if (Backend.CloseRequested)
+        {
+            // A window closed, or destroyed from outside, takes no more drawing: on a drawable that is
+            // gone the GL driver can tear up its own memory before any error reaches us.
+        }
+        else if (Options.IdleFrameRate > 0)
         {
             DrawUnlessIdle();
         }

@@ -16,6 +16,8 @@ public sealed class TweenPosition : Tweener
         set => Transform.AnchoredPosition = value;
     }
 
+    protected override bool Moves => true;
+
     protected override void OnUpdate(float eased, bool isFinished) => Value = From + ((To - From) * eased);
 
     /// <summary>Moves the object from where it is to <paramref name="to"/> over the duration.</summary>

@@ -15,6 +15,8 @@ public sealed class TweenScale : Tweener
         set => Transform.LocalScale = value;
     }
 
+    protected override bool Moves => true;
+
     protected override void OnUpdate(float eased, bool isFinished) => Value = From + ((To - From) * eased);
 
     /// <summary>Scales the object from its scale now to a uniform <paramref name="to"/> over the duration.</summary>

@@ -71,8 +71,19 @@ public abstract class Tweener : Component
     public void Sample(float progress, bool isFinished)
     {
         factor = Math.Clamp(progress, 0f, 1f);
+        if (Still)
+        {
+            // A run rests at the end it heads for, a loop where it starts.
+            OnUpdate(Style == LoopStyle.Once ? (direction > 0 ? 1f : 0f) : 0f, isFinished);
+            return;
+        }
         OnUpdate(Easing.Evaluate(Ease, factor), isFinished);
     }
+
+    /// <summary>True for a tween that moves or resizes what it plays on (reduced motion keeps those still).</summary>
+    protected virtual bool Moves => false;
+
+    private bool Still => Moves && Motion.Of(Host).Reduced;
 
     protected internal override void OnEnable()
     {
@@ -89,6 +100,21 @@ public abstract class Tweener : Component
     {
         if (!started)
         {
+            return;
+        }
+        if (Still)
+        {
+            if (Style == LoopStyle.Once)
+            {
+                Sample(direction > 0 ? 1f : 0f, true);
+                started = false;
+                Enabled = false;
+                OnFinished.Invoke();
+            }
+            else
+            {
+                Sample(0f, false);
+            }
             return;
         }
         var dt = Time.DeltaTime;

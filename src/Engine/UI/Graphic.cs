@@ -53,10 +53,10 @@ public abstract class Graphic : Component, IVisual
     /// <summary>True when the screen point hits this graphic.</summary>
     public virtual bool Raycast(Vector2 screenPoint) => Transform.WorldRect.Contains(screenPoint);
 
-    /// <summary>The colour to draw with: own colour, state tint and the group alpha.</summary>
-    protected Color DrawColor(UiRenderContext ctx)
+    /// <summary>The colour to draw with: own colour through the host's palette, state tint and the group alpha.</summary>
+    protected Color DrawColor(UiRenderContext ctx, PaintRole role = PaintRole.Fill)
     {
-        var c = color.Multiply(StateTint);
+        var c = ctx.Paint(color, role).Multiply(StateTint);
         return c with { A = c.A * ctx.Alpha };
     }
 

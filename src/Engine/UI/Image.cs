@@ -93,11 +93,12 @@ public sealed class Image : Graphic, ILayoutElement
         var rect = Transform.WorldRect;
         var scale = Transform.WorldScale;
         var unit = MathF.Abs(scale.Y);
-        var color = DrawColor(ctx);
+        var color = DrawColor(ctx, texture == null ? PaintRole.Fill : PaintRole.Picture);
         var r = ctx.Renderer;
         if (ShadowColor.A > 0)
         {
-            var shadow = ShadowColor with { A = ShadowColor.A * ctx.Alpha * StateTint.A };
+            var shadowColor = ctx.Paint(ShadowColor, PaintRole.Shadow);
+            var shadow = shadowColor with { A = shadowColor.A * ctx.Alpha * StateTint.A };
             var off = ShadowOffset * scale;
             var shadowRect = new RectF(rect.X + off.X, rect.Y + off.Y, rect.Width, rect.Height);
             ctx.Textures.DrawShadow(shadowRect, CornerRadius * unit, ShadowBlur * unit, shadow);
@@ -108,7 +109,8 @@ public sealed class Image : Graphic, ILayoutElement
             if (OutlineWidth > 0 && OutlineColor.A > 0)
             {
                 var w = OutlineWidth * unit;
-                ctx.Textures.DrawRounded(rect, radius, OutlineColor with { A = OutlineColor.A * color.A });
+                var outline = ctx.Paint(OutlineColor, PaintRole.Outline);
+                ctx.Textures.DrawRounded(rect, radius, outline with { A = outline.A * color.A });
                 rect = new RectF(rect.X + w, rect.Y + w, rect.Width - (2 * w), rect.Height - (2 * w));
                 radius = MathF.Max(0, radius - w);
             }

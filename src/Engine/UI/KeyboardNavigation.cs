@@ -461,7 +461,7 @@ public sealed class KeyboardNavigation : IDrawLayer
                 stops[index].Members.Add(c);
             }
         }
-        var ordered = ReadingOrder(stops.Select(s => (s.Key, s.Rect)).ToList());
+        var ordered = TabOrder(stops.Select(s => (s.Key, s.Rect)).ToList());
         var rank = ordered.Select((k, i) => (k, i)).ToDictionary(p => p.k, p => p.i);
         stops.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : rank[a.Key].CompareTo(rank[b.Key]));
 
@@ -516,6 +516,57 @@ public sealed class KeyboardNavigation : IDrawLayer
     }
 
     /// <summary>Top to bottom by rows (views whose middles share a band), left to right in a row.</summary>
+    // Reading order in which whatever scrolls counts as one block where its view is, read inside by where
+    // each stop stands in the scrolled content: so neither scrolling nor content running on below the
+    // view (under a bar, say) mixes its stops with the ones around it.
+    private static List<GameObject> TabOrder(List<(GameObject Obj, RectF Rect)> stops)
+    {
+        var blocks = new List<(GameObject Obj, RectF Rect)>();
+        var inside = new Dictionary<GameObject, List<(GameObject Obj, RectF Rect)>>();
+        foreach (var (obj, rect) in stops)
+        {
+            if (OuterScroll(obj) is not { Content: { } content } scroll)
+            {
+                blocks.Add((obj, rect));
+                continue;
+            }
+            if (!inside.TryGetValue(scroll.GameObject, out var members))
+            {
+                members = new List<(GameObject, RectF)>();
+                inside[scroll.GameObject] = members;
+                blocks.Add((scroll.GameObject, scroll.Viewport.WorldRect));
+            }
+            var origin = content.WorldRect.Min;
+            members.Add((obj, new RectF(rect.X - origin.X, rect.Y - origin.Y, rect.Width, rect.Height)));
+        }
+        var result = new List<GameObject>(stops.Count);
+        foreach (var block in ReadingOrder(blocks))
+        {
+            if (inside.TryGetValue(block, out var members))
+            {
+                result.AddRange(ReadingOrder(members));
+            }
+            else
+            {
+                result.Add(block);
+            }
+        }
+        return result;
+    }
+
+    private static ScrollRect? OuterScroll(GameObject obj)
+    {
+        ScrollRect? found = null;
+        for (var o = obj.Parent; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+            {
+                found = scroll;
+            }
+        }
+        return found;
+    }
+
     private static List<GameObject> ReadingOrder(List<(GameObject Obj, RectF Rect)> items)
     {
         var byTop = items.OrderBy(i => i.Rect.Center.Y).ThenBy(i => i.Rect.X).ToList();
@@ -547,9 +598,29 @@ public sealed class KeyboardNavigation : IDrawLayer
             return true;
         }
         var from = Focused!.Transform.WorldRect;
+        // Inside a group (a grid, a tree) the arrows keep to it while it has a view that way, even one
+        // scrolled out of sight; out of it only at its edge.
+        var group = GroupOf(Focused);
+        var candidates = Candidates();
+        var best = group == null ? null : Nearest(candidates.Where(c => GroupOf(c) == group), from, direction);
+        best ??= Nearest(candidates, from, direction);
+        if (best != null)
+        {
+            SetFocus(best, showRing: true);
+        }
+        else
+        {
+            // At an edge the focus stays, and shows where it is.
+            RingShown = true;
+        }
+        return true;
+    }
+
+    private GameObject? Nearest(IEnumerable<GameObject> candidates, RectF from, Vector2 direction)
+    {
         GameObject? best = null;
         var bestScore = float.MaxValue;
-        foreach (var c in Candidates())
+        foreach (var c in candidates)
         {
             if (c == Focused)
             {
@@ -574,16 +645,7 @@ public sealed class KeyboardNavigation : IDrawLayer
                 best = c;
             }
         }
-        if (best != null)
-        {
-            SetFocus(best, showRing: true);
-        }
-        else
-        {
-            // At an edge the focus stays, and shows where it is.
-            RingShown = true;
-        }
-        return true;
+        return best;
     }
 
     private static void BringIntoView(GameObject obj)

@@ -26,6 +26,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
     private bool richText = true;
     private int version;
     private int parsedVersion = -1;
+    private float parsedScale = float.NaN;
     private int layoutVersion = -1;
     private int layoutFontVersion = -1;
     private Vector2 layoutSize = new(float.NaN, float.NaN);
@@ -124,7 +125,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
             if (preferredWidthVersion != Stamp)
             {
                 Parse();
-                measure.Build(chars, Fonts, new TextLayoutSettings(fontSize, float.PositiveInfinity, float.PositiveInfinity, false, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize));
+                measure.Build(chars, Fonts, new TextLayoutSettings(ScaledSize, float.PositiveInfinity, float.PositiveInfinity, false, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize));
                 preferredWidth = MathF.Ceiling(measure.Width);
                 preferredWidthVersion = Stamp;
             }
@@ -141,7 +142,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
             if (preferredHeightVersion != Stamp || preferredHeightWidth != w)
             {
                 Parse();
-                measure.Build(chars, Fonts, new TextLayoutSettings(fontSize, w, float.PositiveInfinity, wrap, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize));
+                measure.Build(chars, Fonts, new TextLayoutSettings(ScaledSize, w, float.PositiveInfinity, wrap, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize));
                 preferredHeight = MathF.Ceiling(measure.Height);
                 preferredHeightVersion = Stamp;
                 preferredHeightWidth = w;
@@ -153,6 +154,10 @@ public class Text : Graphic, ITextContent, ILayoutElement
     protected override bool HasContent => source.Length > 0;
 
     private int Stamp => version + (Ui.FontVersion << 20);
+
+    // The size laid out: the set size times the player's text scale. Best fit may still shrink it, down
+    // to the unscaled minimum, so a larger text never spills out of a tight rectangle.
+    private float ScaledSize => MathF.Round(fontSize * Ui.TextScale);
 
     private UiSystem Ui => ui ??= UiSystem.For(Host);
 
@@ -240,6 +245,42 @@ public class Text : Graphic, ITextContent, ILayoutElement
         return RectF.FromMinMax(min, max);
     }
 
+    /// <summary>
+    /// Where the laid-out glyphs stand, in window pixels: from the left of the leftmost line to the right of
+    /// the rightmost, from the top of the first line to the bottom of the last. Empty text gives an empty
+    /// rectangle at the text's own. A text that fits its rectangle has this inside it.
+    /// </summary>
+    public RectF InkRect
+    {
+        get
+        {
+            EnsureLayout();
+            var r = Transform.WorldRect;
+            if (layout.Lines.Count == 0 || layout.Glyphs.Count == 0)
+            {
+                return new RectF(r.X, r.Y, 0, 0);
+            }
+            var x0 = float.PositiveInfinity;
+            var x1 = float.NegativeInfinity;
+            foreach (var line in layout.Lines)
+            {
+                if (line.Count > 0)
+                {
+                    var start = layout.Glyphs[line.First].X;
+                    x0 = MathF.Min(x0, start);
+                    x1 = MathF.Max(x1, start + line.Width);
+                }
+            }
+            if (x0 > x1)
+            {
+                return new RectF(r.X, r.Y, 0, 0);
+            }
+            var min = Transform.LocalToScreen(new Vector2(x0 - ScrollX, layout.Lines[0].Top));
+            var max = Transform.LocalToScreen(new Vector2(x1 - ScrollX, layout.Lines[^1].Top + layout.Lines[^1].Height));
+            return RectF.FromMinMax(min, max);
+        }
+    }
+
     protected internal override RectF DrawBounds
     {
         get
@@ -301,7 +342,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
         {
             ResolveBitmaps(ctx.Glyphs, scale.Y);
         }
-        var baseColor = DrawColor(ctx);
+        var baseColor = DrawColor(ctx, PaintRole.Text);
         var clip = ctx.Clip;
         var r = ctx.Renderer;
         for (var i = 0; i < glyphs.Count; i++)
@@ -351,12 +392,23 @@ public class Text : Graphic, ITextContent, ILayoutElement
 
     private void Parse()
     {
-        if (parsedVersion == version)
+        var scale = Ui.TextScale;
+        if (parsedVersion == version && parsedScale == scale)
         {
             return;
         }
         markup.Parse(source, richText, fontSize, fontStyle == FontStyle.Bold, chars);
+        if (scale != 1f)
+        {
+            // Sizes from markup scale with the rest, so a small print stays in proportion.
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(chars);
+            for (var i = 0; i < span.Length; i++)
+            {
+                span[i].Size = MathF.Round(span[i].Size * scale);
+            }
+        }
         parsedVersion = version;
+        parsedScale = scale;
     }
 
     private void EnsureLayout()
@@ -367,7 +419,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
             return;
         }
         Parse();
-        var settings = new TextLayoutSettings(fontSize, size.X, size.Y, wrap, alignment, lineSpacing, bestFit, bestFitMinSize);
+        var settings = new TextLayoutSettings(ScaledSize, size.X, size.Y, wrap, alignment, lineSpacing, bestFit, bestFitMinSize);
         layout.Build(chars, Fonts, settings);
         layoutVersion = version;
         layoutSize = size;

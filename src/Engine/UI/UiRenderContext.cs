@@ -17,6 +17,9 @@ public sealed class UiRenderContext
     /// <summary>The visible area now, in window pixels.</summary>
     public RectF Clip { get; private set; }
 
+    /// <summary>A colour as the host's palette draws it (itself when there is none).</summary>
+    public Color Paint(Color color, PaintRole role) => System.Palette is { } palette ? palette.Map(color, role) : color;
+
     /// <summary>Product of the canvas-group alphas above the graphic being drawn.</summary>
     public float Alpha { get; internal set; } = 1f;
 

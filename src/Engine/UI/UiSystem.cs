@@ -57,8 +57,28 @@ internal sealed class UiSystem
         }
     }
 
-    /// <summary>Changes whenever the chain order changes; texts lay out again when it does.</summary>
+    /// <summary>Changes whenever the chain order or the text scale changes; texts lay out again when it does.</summary>
     public int FontVersion { get; private set; }
+
+    private float textScale = 1f;
+
+    /// <summary>Every text's size is multiplied by this (a player's larger text); 1 leaves sizes as set.</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set
+        {
+            var v = Math.Clamp(value, 0.5f, 3f);
+            if (textScale != v)
+            {
+                textScale = v;
+                FontVersion++;
+            }
+        }
+    }
+
+    /// <summary>Recolours what is drawn (a high-contrast look); null draws every colour as set.</summary>
+    public IUiPalette? Palette { get; set; }
 
     public FontChoice FontChoice => new(Fonts, useAlternateFonts);
 

@@ -23,6 +23,11 @@ public sealed class MessageTipUI : BasePanelUI
             tweenPos.PlayForward();
         }
         Show();
+        if (Engine.Tweens.Motion.Reduced && rootRect != null)
+        {
+            // Held still where it starts, the tip fades in instead of drifting.
+            MotionFx.FadeIn(rootRect);
+        }
         panelHideEvent = onHideCallBack;
         if (content != null)
         {

@@ -9,10 +9,11 @@ namespace Orvo.Framework;
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
-    private const string SoundKey = "SoundVelk";
-    private const string MusicKey = "MusicKey";
-    private const string AudioVolumeKey = "audioVolume";
-    private const string MusicVolumeKey = "musicVolume";
+    // Public for the save file, which carries the player's sound settings.
+    public const string SoundKey = "SoundVelk";
+    public const string MusicKey = "MusicKey";
+    public const string AudioVolumeKey = "audioVolume";
+    public const string MusicVolumeKey = "musicVolume";
     private const string SoundFolder = "Sound/";
 
     /// <summary>Read once, on creation; a scene that wants another count sets it before the object is activated.</summary>
@@ -62,7 +63,10 @@ public sealed class SoundManager : Singleton<SoundManager>
         musicChannel = AddComponent<AudioSource>();
     }
 
-    protected override void Start()
+    protected override void Start() => LoadSwitches();
+
+    /// <summary>The volumes and the two switches as stored (at start, and after a save is imported).</summary>
+    public void LoadSwitches()
     {
         InitVolume();
         // Only the two known encodings switch anything; an unknown stored value leaves things as they are.

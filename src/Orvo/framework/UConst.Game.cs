@@ -14,6 +14,12 @@ public static partial class UConst
     public const string KEY_SavePos2 = "savePos2";
     public const string Key_HideFinalItem = "hideFinalI";
 
+    /// <summary>The pairs tried to no result, in the encoding of the tried-pairs memory.</summary>
+    public const string KEY_TriedPairs = "triedPairs";
+
+    /// <summary>Option: dim the items already tried with slot 1's item; 2 on, -2 off, on when never set.</summary>
+    public const string KEY_DimTried = "dimTried";
+
     /// <summary>One key per promoted game; {0} is the name of its game id.</summary>
     public const string KEY_Game2Tip = "game2Tip{0}";
 

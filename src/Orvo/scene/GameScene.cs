@@ -39,6 +39,8 @@ public static class GameScene
         var store = storeObject.AddComponent<OrvoManager>();
         var screens = ScreenBuilders.BuildAll(GameRoot.Create());
         Wire(screens, main, front, store);
+        // The player's text size, motion and look, before the first frame draws.
+        AccessibilityOptions.Current.Load();
 
         // 3. The rules. The database waits for the game logic to be let in (the root's first frame when
         // online, or on TapTap only the compliance result that admits the player): its first frame loads
@@ -76,6 +78,12 @@ public static class GameScene
         main.StartupDialogs = DialogsBuilder.StartupBoxOf(screens.Dialogs);
         screens.Settings.keyMapPanel = screens.KeyMap;
         screens.Dialogs.tapLoginPanel = (front.tapSDK as VelkTapSDK)?.LoginPanel;
+        screens.Play.summaryPanel = screens.Summary;
+        if (screens.HandBook.infoPanel != null)
+        {
+            screens.HandBook.infoPanel.treePanel = screens.FamilyTree;
+        }
+        AccessibilityOptions.Current.HighContrastPalette = new HighContrastPalette();
     }
 
 }

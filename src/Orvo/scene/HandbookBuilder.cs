@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Orvo.Framework;
+using Orvo.Game.Rules;
 using Orvo.Game.Screens;
 
 namespace Orvo.Scene;
@@ -23,7 +24,14 @@ public static class HandbookBuilder
     private const int Columns = 4;
     private const float SearchTop = 168;
     private const float SearchHeight = 116;
-    private const float GridTop = 370;
+    private const float TipTop = SearchTop + SearchHeight + 10;
+    private const float TabsTop = TipTop + 64;
+    private const float TabsHeight = 100;
+    private const float LegendTop = TabsTop + TabsHeight + 8;
+    private const float GridTop = LegendTop + 56;
+
+    /// <summary>A type tab: the name over its items found of all.</summary>
+    public static readonly Vector2 TabSize = new(210, 92);
 
     public static HandBookPanel Build(GameRoot root)
     {
@@ -34,11 +42,13 @@ public static class HandbookBuilder
 
         BuildSearch(panel, view);
 
-        var tip = Ui.Place("tipText", view, Vector2.Zero, new Vector2(48, SearchTop + SearchHeight + 16), new Vector2(660, 60));
+        var tip = Ui.Place("tipText", view, Vector2.Zero, new Vector2(48, TipTop), new Vector2(640, 60));
         panel.tipText = Ui.Label(tip, "", Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
-        var count = Ui.Place("countText", view, new Vector2(1, 0), new Vector2(-48, SearchTop + SearchHeight + 16), new Vector2(320, 60));
+        var count = Ui.Place("countText", view, new Vector2(1, 0), new Vector2(-48, TipTop), new Vector2(320, 60));
         panel.countText = Ui.Label(count, "", Theme.SmallSize, Theme.AccentDark, TextAnchor.MiddleRight, bold: true);
 
+        BuildTabs(panel, view);
+        BuildLegend(panel, view);
         BuildGrid(panel, view);
         panel.infoPanel = BuildInfo(view);
 
@@ -72,12 +82,76 @@ public static class HandbookBuilder
         panel.searchBtnText = btn.Find("Text")!.GetComponent<Text>();
     }
 
+    // All and each unlocked type, in a row that scrolls sideways, as on the play screen.
+    private static void BuildTabs(HandBookPanel panel, GameObject view)
+    {
+        panel.tabColor = Theme.Card;
+        panel.tabSelectColor = Theme.Ink;
+        panel.typeColor = Theme.TypeColor;
+        var bar = Ui.Place("TypeTabs", view, new Vector2(0.5f, 0), new Vector2(0, TabsTop), new Vector2(1080, TabsHeight));
+        var scroll = bar.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var content = Ui.Place("Content", bar, Vector2.Zero, Vector2.Zero, new Vector2(0, TabsHeight));
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 14;
+        row.Padding = new Insets(36, 4, 36, 4);
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        content.AddComponent<NavigationGroup>();
+        scroll.Content = content.Transform;
+        foreach (var _ in Enum.GetValues<ItemType>())
+        {
+            panel.typeTabs.Add(Tab(panel, content, "TypeTab" + panel.typeTabs.Count));
+        }
+    }
+
+    private static HandBookTypeTab Tab(HandBookPanel panel, GameObject parent, string name)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.SetSize(TabSize);
+        var back = Ui.Card(obj, Theme.Card, 30);
+        back.ShadowOffset = new Vector2(0, 4);
+        back.ShadowBlur = 10;
+        var btn = obj.AddComponent<Button>();
+        var dot = Ui.Card(Ui.Place("Accent", obj, Vector2.Zero, new Vector2(18, 22), new Vector2(20, 20)), Color.Black, 10, shadow: false);
+        dot.RaycastTarget = false;
+        var nameText = Ui.Label(Ui.Place("nameText", obj, Vector2.Zero, new Vector2(46, 4), new Vector2(TabSize.X - 58, 44)), "",
+            Theme.TinySize + 2, Color.Black, TextAnchor.MiddleLeft);
+        nameText.Wrap = false;
+        var countText = Ui.Label(Ui.Place("countText", obj, Vector2.Zero, new Vector2(18, 50), new Vector2(TabSize.X - 30, 38)), "",
+            Theme.TinySize - 2, Theme.InkSoft, TextAnchor.MiddleLeft);
+        countText.Wrap = false;
+        obj.SetActive(false);
+        return obj.AddComponent<HandBookTypeTab>(tab =>
+        {
+            tab.btn = btn;
+            tab.back = back;
+            tab.accentImage = dot;
+            tab.nameText = nameText;
+            tab.countText = countText;
+            tab.handBook = panel;
+        });
+    }
+
+    // The final items' badge, explained once for the whole grid, and the shown type's items found and left.
+    private static void BuildLegend(HandBookPanel panel, GameObject view)
+    {
+        var row = Ui.Place("Legend", view, new Vector2(0.5f, 0), new Vector2(0, LegendTop), new Vector2(984, 48));
+        ItemViews.FinalBadge(row, "FinalMark", new Vector2(0, 0.5f), new Vector2(0, 0), 30);
+        panel.legendText = Ui.Label(Ui.Place("legendText", row, Vector2.Zero, new Vector2(42, 0), new Vector2(540, 48)), "",
+            Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft);
+        panel.leftText = Ui.Label(Ui.Place("leftText", row, new Vector2(1, 0), Vector2.Zero, new Vector2(384, 48)), "",
+            Theme.TinySize, Theme.Ink, TextAnchor.MiddleRight, bold: true);
+    }
+
     private static void BuildGrid(HandBookPanel panel, GameObject view)
     {
         var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, Cell, new Vector2(18, 20), Columns, 12, 48);
         panel.gridTsf = content;
+        panel.gridScroll = scroll;
         content.AddComponent<NavigationGroup>();
-        panel.itemTemplate = Template.Create("itemTemplate", view, p => ItemViews.Item(p, "UIItem", Cell, 140, 30).GameObject);
+        panel.itemTemplate = Template.Create("itemTemplate", view, p => Card(p).GameObject);
 
         var none = Ui.Place("noResult", scroll.GameObject, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(900, 200));
         Ui.Card(none, Theme.CardAlt, Theme.CardRadius, shadow: false).RaycastTarget = false;
@@ -86,6 +160,16 @@ public static class HandbookBuilder
         panel.noResultText = noneText;
         none.SetActive(false);
         panel.noResultRoot = none;
+    }
+
+    // A handbook card: the item card with its recipes found of all in a chip at the top left.
+    private static UIItem Card(GameObject parent)
+    {
+        var item = ItemViews.Item(parent, "UIItem", Cell, 140, 30);
+        var chip = Ui.Place("Recipes", item.GameObject, Vector2.Zero, new Vector2(10, 10), new Vector2(86, 38));
+        Ui.Card(chip, Theme.CardAlt, 19, shadow: false).RaycastTarget = false;
+        item.countText = Ui.LabelChild("countText", chip, "", Theme.TinySize - 4, Theme.InkSoft, bold: true, inset: 6);
+        return item;
     }
 
     /// <summary>The item detail: the picture beside the title, the description, the recipe list and the OK button.</summary>
@@ -101,9 +185,11 @@ public static class HandbookBuilder
         var head = ItemViews.Item(card, "headItem", new Vector2(230, 230), 184, withName: false);
         head.Transform.Place(Vector2.Zero, new Vector2(40, 40), new Vector2(230, 230));
 
-        var title = Ui.Place("titleText", card, Vector2.Zero, new Vector2(300, 50), new Vector2(660, 210));
+        var title = Ui.Place("titleText", card, Vector2.Zero, new Vector2(300, 44), new Vector2(660, 160));
         var titleText = Ui.Label(title, "", Theme.HeadingSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
         titleText.Wrap = true;
+        var recipes = Ui.Place("recipeCountText", card, Vector2.Zero, new Vector2(300, 208), new Vector2(660, 62));
+        var recipeCountText = Ui.Label(recipes, "", Theme.SmallSize, Theme.AccentDark, TextAnchor.MiddleLeft, bold: true);
 
         var descCard = Ui.Place("Desc", card, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(928, 170));
         Ui.Card(descCard, Theme.Card, Theme.ChipRadius, shadow: false).RaycastTarget = false;
@@ -127,7 +213,10 @@ public static class HandbookBuilder
         empty.SetActive(false);
         var template = Template.Create("itemTemplate", holder, p => ItemViews.Formula(p, "FormulaItem", new Vector2(928, 250)).GameObject);
 
-        var ok = Ui.Place("btn", card, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(440, 116));
+        var tree = Ui.Place("treeBtn", card, new Vector2(0.5f, 1), new Vector2(-230, -32), new Vector2(420, 116));
+        var treeButton = Ui.PillButton(tree, "", Theme.Good);
+        var treeText = tree.Find("Text")!.GetComponent<Text>();
+        var ok = Ui.Place("btn", card, new Vector2(0.5f, 1), new Vector2(230, -32), new Vector2(420, 116));
         var okButton = Ui.PillButton(ok, "", Theme.Accent);
         var okText = ok.Find("Text")!.GetComponent<Text>();
         Ui.Keys(infoRoot, okButton, okButton);
@@ -146,6 +235,9 @@ public static class HandbookBuilder
             info.itemTemplate = template;
             info.btn = okButton;
             info.btnText = okText;
+            info.recipeCountText = recipeCountText;
+            info.treeBtn = treeButton;
+            info.treeBtnText = treeText;
         });
     }
 }

@@ -62,20 +62,8 @@ public static class ItemViews
         }
 
         // Final items (nothing is made from them) wear a small gold badge in the corner.
-        var mark = Ui.Place("FinalMark", obj, new Vector2(1, 0), new Vector2(-10, 10), new Vector2(34, 34));
-        var markImage = mark.AddComponent<Image>();
-        markImage.Color = Theme.Final;
-        markImage.CornerRadius = 17;
-        markImage.OutlineWidth = 4;
-        markImage.OutlineColor = Color.White;
-        markImage.ShadowColor = Theme.Shade;
-        markImage.RaycastTarget = false;
-        var dot = Ui.Place("Dot", mark, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
-        var dotImage = dot.AddComponent<Image>();
-        dotImage.Color = Color.White;
-        dotImage.CornerRadius = 6;
-        dotImage.RaycastTarget = false;
-        mark.SetActive(false);
+        var markImage = FinalBadge(obj, "FinalMark", new Vector2(1, 0), new Vector2(-10, 10));
+        markImage.GameObject.SetActive(false);
 
         var btn = obj.AddComponent<Button>();
         btn.PressedColor = new Color(0.88f, 0.88f, 0.88f);
@@ -86,6 +74,26 @@ public static class ItemViews
             item.btn = btn;
             item.onlyResultItemMark = markImage;
         });
+    }
+
+    /// <summary>The final items' badge: a gold disc ringed in white with a white dot; the same wherever it is explained or worn.</summary>
+    public static Image FinalBadge(GameObject parent, string name, Vector2 anchor, Vector2 position, float size = 34)
+    {
+        var mark = Ui.Place(name, parent, anchor, position, new Vector2(size, size));
+        var markImage = mark.AddComponent<Image>();
+        markImage.Color = Theme.Final;
+        markImage.CornerRadius = size / 2;
+        markImage.OutlineWidth = size * 4 / 34;
+        markImage.OutlineColor = Color.White;
+        markImage.ShadowColor = Theme.Shade;
+        markImage.RaycastTarget = false;
+        var dotSize = size * 12 / 34;
+        var dot = Ui.Place("Dot", mark, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(dotSize, dotSize));
+        var dotImage = dot.AddComponent<Image>();
+        dotImage.Color = Color.White;
+        dotImage.CornerRadius = dotSize / 2;
+        dotImage.RaycastTarget = false;
+        return markImage;
     }
 
     /// <summary>A switched-off template that clones a grid card (<see cref="GridCell"/>) with <see cref="Util.CreateItem"/>.</summary>

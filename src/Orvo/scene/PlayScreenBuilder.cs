@@ -49,9 +49,17 @@ public static class PlayScreenBuilder
     private static void BuildHeader(OrvoPlayPanel panel, GameObject view)
     {
         var header = Ui.Place("Header", view, new Vector2(0.5f, 0), new Vector2(0, HeaderTop), new Vector2(1020, 130));
-        var progress = Ui.Place("progressText", header, Vector2.Zero, new Vector2(10, 4), new Vector2(620, 70));
+        // Under the two progress texts: a soft pill that opens what is left by type.
+        var summary = Ui.Place("progressBtn", header, Vector2.Zero, new Vector2(-10, 0), new Vector2(660, 130));
+        var face = Ui.Card(summary, Theme.Card.WithAlpha(0.6f), 40, shadow: false);
+        panel.progressBtn = summary.AddComponent<Button>();
+        panel.progressBtn.TargetGraphic = face;
+        panel.progressBtn.PressedColor = new Color(0.9f, 0.9f, 0.9f);
+        Ui.Label(Ui.Place("Chevron", summary, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(40, 76)), "›",
+            Theme.HeadingSize, Theme.InkSoft, bold: true);
+        var progress = Ui.Place("progressText", header, Vector2.Zero, new Vector2(10, 4), new Vector2(580, 70));
         panel.progressText = Ui.Label(progress, "", Theme.HeadingSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        var types = Ui.Place("typeText", header, Vector2.Zero, new Vector2(12, 76), new Vector2(620, 48));
+        var types = Ui.Place("typeText", header, Vector2.Zero, new Vector2(12, 76), new Vector2(580, 48));
         panel.typeText = Ui.Label(types, "", Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
 
         var tip = Ui.Place("tipBtn", header, new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(330, 110));

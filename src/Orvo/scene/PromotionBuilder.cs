@@ -76,7 +76,8 @@ public static class PromotionBuilder
         icon.RaycastTarget = false;
         var name = Ui.Label(Ui.Place("name", card, Vector2.Zero, new Vector2(166, 20), new Vector2(540, 54)), "",
             Theme.BodySize - 4, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        var intro = Ui.Label(Ui.Place("introduce", card, Vector2.Zero, new Vector2(166, 78), new Vector2(540, 70)), "",
+        // Short of the "more games" corner, so a long line at a large text size never runs into it.
+        var intro = Ui.Label(Ui.Place("introduce", card, Vector2.Zero, new Vector2(166, 78), new Vector2(496, 70)), "",
             Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
         intro.Wrap = true;
         var ad = Ui.Place("adText", card, new Vector2(1, 0), new Vector2(-22, 20), new Vector2(130, 42));

@@ -22,6 +22,9 @@ public static class ScreenBuilders
         var giftCode = GiftCodeBuilder.Build(dialogs.GameObject);
         var keyMap = KeyMapBuilder.Build(root);
         settings.adsPanel = PromotionBuilder.BuildAdsPanel(root);
+        var summary = SummaryBuilder.Build(root);
+        var familyTree = FamilyTreeBuilder.Build(root);
+        root.Canvas.AddComponent<FocusAnnouncer>();
         ScreensDebugKeys.Attach(root.Canvas, handBook, achievements, achievementPopup);
         root.Canvas.AddComponent<KeyboardShortcuts>(keys =>
         {
@@ -33,6 +36,8 @@ public static class ScreenBuilders
         return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy, giftCode)
         {
             KeyMap = keyMap,
+            Summary = summary,
+            FamilyTree = familyTree,
         };
     }
 }
@@ -58,4 +63,10 @@ public sealed record GameScreens(
 {
     /// <summary>The keyboard's keys, from the settings or F1.</summary>
     public KeyMapPanel? KeyMap { get; init; }
+
+    /// <summary>What is left by type, from the play screen's progress text.</summary>
+    public ProgressSummaryPanel? Summary { get; init; }
+
+    /// <summary>How the player made an item, from its detail in the handbook.</summary>
+    public FamilyTreePanel? FamilyTree { get; init; }
 }

@@ -45,6 +45,8 @@ public static class SettingsBuilder
         BuildToggles(panel, content);
         BuildLanguages(panel, content);
         BuildLinks(panel, content);
+        BuildAccess(panel, content);
+        BuildSave(panel, content);
         panel.ourGamesTitleText = PromotionBuilder.GameButtonRow(content);
 
         view.SetActive(false);
@@ -111,6 +113,123 @@ public static class SettingsBuilder
             lineImage.RaycastTarget = false;
         }
         return item;
+    }
+
+    // ---- Accessibility and play aids ------------------------------------------------------------
+
+    private static void BuildAccess(OrvoSetPanel panel, GameObject content)
+    {
+        panel.accessTitleText = Heading(content, "AccessTitle", "accessTitleText", "Items/613_eyeglasses");
+        var card = Ui.Node("Access", content);
+        card.Transform.SizeDelta = new Vector2(1000, (4 * RowHeight) + 20);
+        Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
+        var rows = Ui.Fill("Rows", card, 12, 10, 12, 10);
+        rows.AddComponent<VerticalLayoutGroup>();
+        rows.AddComponent<NavigationGroup>();
+        panel.triedPairsItem = Row(rows, "triedPairsItem", "Items/612_magnifier", divider: true);
+        panel.motionItem = Row(rows, "motionItem", "Items/196_snail", divider: true);
+        panel.contrastItem = Row(rows, "contrastItem", "Items/42_fullmoon", divider: true);
+        panel.textSizeRow = TextSizes(rows);
+    }
+
+    /// <summary>The text-size row: its caption, then one chip per size, the chosen one ringed.</summary>
+    private static TextSizeRow TextSizes(GameObject rows)
+    {
+        var row = Ui.Node("textSizeRow", rows);
+        row.Transform.SizeDelta = new Vector2(1000, RowHeight);
+        Picture(Ui.Place("Icon", row, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(76, 76)), "Items/592_ruler");
+        var caption = Ui.Label(Ui.Place("captionText", row, new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(330, RowHeight - 20)), "",
+            Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft);
+        var chips = Ui.Place("Sizes", row, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(486, 88));
+        var layout = chips.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 12;
+        layout.ChildControlWidth = true;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = true;
+        chips.AddComponent<NavigationGroup>();
+        var list = new List<(Button, Text, Image)>();
+        foreach (var percent in AccessibilityOptions.TextSizes)
+        {
+            var chip = Ui.Node("size" + percent, chips);
+            var face = Ui.Card(chip, Theme.CardAlt, 44, shadow: false);
+            var btn = chip.AddComponent<Button>();
+            btn.TargetGraphic = face;
+            btn.PressedColor = new Color(0.9f, 0.9f, 0.9f);
+            var mark = Ui.Fill("selectImage", chip).AddComponent<Image>();
+            mark.Color = Theme.NavSelected;
+            mark.CornerRadius = 44;
+            mark.OutlineWidth = 5;
+            mark.OutlineColor = Theme.Accent;
+            mark.RaycastTarget = false;
+            mark.Enabled = false;
+            var text = Ui.LabelChild("Text", chip, "", Theme.SmallSize, Theme.Ink, bold: true, inset: 10);
+            list.Add((btn, text, mark));
+        }
+        return row.AddComponent<TextSizeRow>(r =>
+        {
+            r.captionText = caption;
+            r.chips.AddRange(list);
+        });
+    }
+
+    // ---- The save the player owns ---------------------------------------------------------------
+
+    private static void BuildSave(OrvoSetPanel panel, GameObject content)
+    {
+        var title = Heading(content, "SaveTitle", "saveTitleText", "Items/601_box");
+        var card = Ui.Node("Save", content);
+        card.Transform.SizeDelta = new Vector2(1000, 400);
+        Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
+        var line = Ui.Label(Ui.Place("lineText", card, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(920, 100)), "",
+            Theme.SmallSize - 2, Theme.InkSoft, TextAnchor.MiddleLeft);
+        line.Wrap = true;
+
+        var field = Ui.Place("pathInput", card, new Vector2(0.5f, 0), new Vector2(0, 136), new Vector2(920, 100));
+        var back = Ui.Card(field, Theme.CardAlt, 50, shadow: false);
+        back.OutlineWidth = 3;
+        back.OutlineColor = Theme.Accent.WithAlpha(0.35f);
+        var input = field.AddComponent<InputField>();
+        input.CharacterLimit = 400;
+        foreach (var t in new[] { input.TextComponent, input.Placeholder })
+        {
+            if (t != null)
+            {
+                t.FontSize = Theme.TinySize + 2;
+                t.Transform.Stretch(36, 8, 36, 8);
+            }
+        }
+
+        var buttons = Ui.Place("Buttons", card, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(920, 116));
+        var row = buttons.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 40;
+        row.ChildControlWidth = true;
+        row.ChildForceExpandWidth = true;
+        row.ChildForceExpandHeight = true;
+        buttons.AddComponent<NavigationGroup>();
+        var export = Ui.Node("exportBtn", buttons);
+        var exportBtn = Ui.PillButton(export, "", Theme.Accent);
+        var import = Ui.Node("importBtn", buttons);
+        var importBtn = Ui.PillButton(import, "", Theme.Link);
+
+        panel.saveSection = card.AddComponent<SaveSection>(section =>
+        {
+            section.titleText = title;
+            section.lineText = line;
+            section.pathInput = input;
+            section.exportBtn = exportBtn;
+            section.exportText = export.Find("Text")!.GetComponent<Text>();
+            section.importBtn = importBtn;
+            section.importText = import.Find("Text")!.GetComponent<Text>();
+        });
+    }
+
+    /// <summary>A section's heading: a small picture and a caption in soft ink, as over the language chips.</summary>
+    private static Text Heading(GameObject content, string name, string textName, string icon)
+    {
+        var heading = Ui.Node(name, content);
+        heading.Transform.SizeDelta = new Vector2(1000, 64);
+        Picture(Ui.Place("Icon", heading, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(60, 60)), icon);
+        return Ui.Label(Ui.Fill(textName, heading, 90, 0, 0, 0), "", Theme.BodySize, Theme.InkSoft, TextAnchor.MiddleLeft, bold: true);
     }
 
     // ---- Language chips ------------------------------------------------------------------------
@@ -201,7 +320,7 @@ public static class SettingsBuilder
     private static (Button, Text, Text) FollowTile(GameObject grid, string name, string icon, string lineName = "FollowText")
     {
         var (tile, btn) = TileBase(grid, name, icon);
-        var caption = Ui.Label(Ui.Place("Text", tile, Vector2.Zero, new Vector2(116, 14), new Vector2(490 - 116 - 56, 56)), "",
+        var caption = Ui.Label(Ui.Place("Text", tile, Vector2.Zero, new Vector2(116, 10), new Vector2(490 - 116 - 56, 56)), "",
             Theme.SmallSize + 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
         var follow = Ui.Label(Ui.Place(lineName, tile, Vector2.Zero, new Vector2(116, 68), new Vector2(490 - 116 - 56, 40)), "",
             Theme.TinySize, Theme.AccentDark, TextAnchor.MiddleLeft, bold: true);
@@ -217,9 +336,9 @@ public static class SettingsBuilder
         var badge = Ui.Place("Badge", tile, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(82, 82));
         Ui.Card(badge, Theme.CardAlt, 41, shadow: false).RaycastTarget = false;
         Picture(Ui.Fill("Icon", badge, 10, 10, 10, 10), icon);
-        var chevron = Ui.Label(Ui.Place("Chevron", tile, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(36, 60)), "›",
+        // Room for the sign's whole line, so a larger text size shrinks it to fit rather than spill.
+        Ui.Label(Ui.Place("Chevron", tile, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(36, 72)), "›",
             Theme.HeadingSize, Theme.InkSoft);
-        chevron.BestFit = false;
         return (tile, btn);
     }
 

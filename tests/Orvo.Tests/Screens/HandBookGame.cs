@@ -40,6 +40,9 @@ public sealed class HandBookGame : IDisposable
 
     public OrvoAchievementInfoPanel Popup => (OrvoAchievementInfoPanel)Store.achInfoPanel!;
 
+    /// <summary>The database's item of that id.</summary>
+    public ItemData Item(int id) => Data.GetItemDataById(id) ?? throw new ArgumentException($"no item {id}");
+
     public AchievementData Achievement(AchievementType kind) => Data.achievementList.Single(a => a.dba.AchType() == kind);
 
     /// <summary>Opens the handbook in place of the screen in front, as the bar does, and lets its grid fill.</summary>

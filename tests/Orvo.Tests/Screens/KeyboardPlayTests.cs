@@ -143,11 +143,13 @@ public sealed class KeyboardPlayTests
         Assert.False(g.IsShown("KeyMapPanel/Root"));
 
         g.Click("BottomBtn/Root/Buttons/settingBtn");
-        // The button is the last of the list: the wheel brings it up.
-        var list = g.Game.Get("OrvoSetPanel/Root/Scroll").Transform.WorldRect.Center;
-        for (var i = 0; i < 20; i++)
+        // The button is down the list: the wheel brings it into the page's view.
+        var page = g.Game.Get("OrvoSetPanel/Root/Scroll").Transform.WorldRect;
+        var button = g.Game.Get("OrvoSetPanel/Root/Scroll/Content/Links/keyMapBtn");
+        for (var i = 0; i < 60 && !page.Contains(button.Transform.WorldRect.Center); i++)
         {
-            g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Wheel, list, Amount: -3));
+            g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Wheel, page.Center, Amount: -1));
+            g.Game.Frames(2);
         }
         g.Game.Seconds(1);
         g.Click("OrvoSetPanel/Root/Scroll/Content/Links/keyMapBtn");

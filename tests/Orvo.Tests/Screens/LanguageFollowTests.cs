@@ -60,6 +60,32 @@ public sealed class LanguageFollowTests
             g => [g.Driver.Text("ShopPanel/Root/titleText"), g.Driver.Text("BottomBtn/Root/Buttons/shopBtn/Text")],
             ["Tienda de pistas", "Tienda"]
         },
+        {
+            "the summary of what is left",
+            g => g.Driver.Click("OrvoPlayPanel/Root/Header/progressBtn"),
+            g => [g.Driver.Text("ProgressSummaryPanel/Root/Card/titleText"), ((ProgressSummaryPanel)g.Driver.Play.summaryPanel!).typeRows[7].countText!.text,
+                g.Driver.Text("ProgressSummaryPanel/Root/Card/finalCaption")],
+            ["Lo que falta", "1 de 35 · faltan 34", "Objeto final: no es ingrediente de nada"]
+        },
+        {
+            "the handbook's tabs and what they leave",
+            g => g.OpenHandBook(),
+            g => [g.HandBook.typeTabs[1].nameText!.text, g.Driver.Text("HandBookPanel/Root/Legend/leftText")],
+            ["Agua", "6 encontrados · faltan 809"]
+        },
+        {
+            "an item's family tree",
+            g => { g.OpenHandBook(); g.HandBook.ShowItemInfo(g.Item(86)); g.Settle(); g.Driver.Click("HandBookPanel/Root/infoPanel/infoRoot/Card/treeBtn"); },
+            g => [g.Driver.Text("FamilyTreePanel/Root/Card/titleText"), g.Driver.Text("FamilyTreePanel/Root/Card/Zoom/fitBtn"), g.Info.recipeCountText!.text],
+            ["Cómo creaste Metal", "Ajustar", "0 de 72 recetas encontradas"]
+        },
+        {
+            "the settings' accessibility and save",
+            g => g.Driver.Click("BottomBtn/Root/Buttons/settingBtn"),
+            g => [((OrvoSetPanel)g.Store.setPanel!).contrastItem!.descText!.text, ((OrvoSetPanel)g.Store.setPanel!).saveSection!.exportText!.text,
+                ((OrvoSetPanel)g.Store.setPanel!).textSizeRow!.captionText!.text],
+            ["Alto contraste", "Exportar", "Tamaño del texto"]
+        },
     };
 
     [Theory]

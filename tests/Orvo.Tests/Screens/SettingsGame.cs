@@ -40,6 +40,33 @@ internal sealed class SettingsGame : IDisposable
 
     public void PressRow(string row) => Game.Click(RowsPath + row);
 
+    /// <summary>Scrolls the settings until the view shows, as a player does, and presses it.</summary>
+    public void PressShown(string pathUnderPanel)
+    {
+        ScrollTo(pathUnderPanel);
+        Game.Click(PanelPath + pathUnderPanel);
+    }
+
+    public void ScrollTo(string pathUnderPanel)
+    {
+        var view = Game.Get(PanelPath + pathUnderPanel);
+        Game.Get("OrvoSetPanel/Root/Scroll").GetComponent<ScrollRect>()!.ScrollIntoView(view.Transform.WorldRect, 30);
+        Game.Frames(2);
+    }
+
+    /// <summary>Puts <paramref name="text"/> in place of what the save's path field holds, typed as a player types it.</summary>
+    public void TypePath(string text)
+    {
+        PressShown("Save/pathInput");
+        Game.Key(Engine.Key.A, Engine.KeyModifiers.Control);
+        Game.Key(Engine.Key.Backspace);
+        Game.Type(text);
+    }
+
+    public string BoxText => Box.contentText!.text;
+
+    public void PressBoxCancel() => Game.ClickAt(Box.cancelButton!.Transform.WorldRect.Center);
+
     public void PressLanguage(LanguageId language) => Game.Click(PanelPath + "Languages/LanguageBtn_" + language);
 
     public LanguageBtn Chip(LanguageId language) => Game.Get(PanelPath + "Languages/LanguageBtn_" + language).GetComponent<LanguageBtn>()!;

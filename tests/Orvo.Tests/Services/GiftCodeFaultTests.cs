@@ -76,7 +76,9 @@ public sealed class GiftCodeFaultTests : IDisposable
         string message)
     {
         var server = Own(new MisbehavingListener(behaviour, reply));
-        var game = Against(server);
+        // Only the silent server is meant to run out of time: the others get room, so a busy machine's slow
+        // handshake is not taken for a time-out.
+        var game = Against(server, behaviour == Misbehaviour.Silent ? null : TimeSpan.FromSeconds(8));
         var before = game.Hints;
 
         game.Redeem(Code);

@@ -41,6 +41,12 @@ public sealed class OrvoManager : Singleton<OrvoManager>
     /// <summary>Hide final items in the play screen's grid.</summary>
     public bool hideFinalItem;
 
+    /// <summary>Dim the grid's items already tried with slot 1's item to no result; on unless turned off.</summary>
+    public bool dimTriedPairs = true;
+
+    /// <summary>Every pair tried to no result, stored under "triedPairs".</summary>
+    public readonly TriedPairs triedPairs = new();
+
     /// <summary>Wall-clock end of the free-hint timer as of the last save, ms since 1970-01-01 UTC.</summary>
     public long cdEndTime;
 
@@ -82,6 +88,7 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         savePos1 = PlayerPrefs.GetInt(UConst.KEY_SavePos1, 0) > 1;
         savePos2 = PlayerPrefs.GetInt(UConst.KEY_SavePos2, 0) > 1;
         hideFinalItem = PlayerPrefs.GetInt(UConst.Key_HideFinalItem, 0) > 1;
+        InitTriedPairs();
         // Only what the game itself can store: a stock below zero or a wait beyond the timer's length is damage.
         tipCount = Clamped(UConst.KEY_TipCount, 0, 0, int.MaxValue);
         timeTipCD = Clamped(UConst.KEY_TimeTipCD, TimeTipCDSeconds, -1, TimeTipCDSeconds);
@@ -268,6 +275,28 @@ public sealed class OrvoManager : Singleton<OrvoManager>
     public void UpdateSavePos2(bool save) => SetOption(ref savePos2, save, UConst.KEY_SavePos2);
 
     public void UpdateHideFinalItem(bool hide) => SetOption(ref hideFinalItem, hide, UConst.Key_HideFinalItem);
+
+    public void UpdateDimTriedPairs(bool dim) => SetOption(ref dimTriedPairs, dim, UConst.KEY_DimTried);
+
+    private void InitTriedPairs()
+    {
+        dimTriedPairs = PlayerPrefs.GetInt(UConst.KEY_DimTried, 2) > 1;
+        if (!triedPairs.Decode(PlayerPrefs.GetString(UConst.KEY_TriedPairs, "")))
+        {
+            Log.Error("triedPairs: not in the tried-pairs encoding; the tried pairs start afresh.");
+        }
+    }
+
+    /// <summary>Remembers and stores a pair that made nothing; false when it was tried before.</summary>
+    public bool RememberMiss(int a, int b)
+    {
+        if (!triedPairs.Add(a, b))
+        {
+            return false;
+        }
+        PlayerPrefs.SetString(UConst.KEY_TriedPairs, triedPairs.Encode());
+        return true;
+    }
 
     private static void SetOption(ref bool field, bool value, string key)
     {

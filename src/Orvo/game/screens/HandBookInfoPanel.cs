@@ -37,11 +37,45 @@ public sealed class HandBookInfoPanel : Component
 
     public Text? emptyText;
 
-    protected override void Awake() => btn?.OnClick.AddListener(() =>
+    /// <summary>The item's recipes known of all it has; may be absent.</summary>
+    public Text? recipeCountText;
+
+    /// <summary>Opens how the player made the item; may be absent.</summary>
+    public Button? treeBtn;
+    public Text? treeBtnText;
+
+    /// <summary>The family tree, set in the scene; may be absent.</summary>
+    public FamilyTreePanel? treePanel;
+
+    protected override void Awake()
     {
-        RuleSounds.Play(RuleSounds.Click);
-        Hide();
-    });
+        btn?.OnClick.AddListener(() =>
+        {
+            RuleSounds.Play(RuleSounds.Click);
+            Hide();
+        });
+        treeBtn?.OnClick.AddListener(() =>
+        {
+            RuleSounds.Play(RuleSounds.Click);
+            if (itemData != null)
+            {
+                treePanel?.Show(itemData);
+            }
+        });
+    }
+
+    private void UpdateCounts(ItemData item)
+    {
+        if (recipeCountText != null)
+        {
+            var recipes = ProgressCounts.Recipes(item, OrvoManager.Instance.KnownSet);
+            recipeCountText.text = Localization.Instance.GetFormatString("recipesOf", recipes.Known, recipes.Total);
+        }
+        if (treeBtnText != null)
+        {
+            treeBtnText.text = Localization.Instance.GetString("btnTree");
+        }
+    }
 
     public bool IsShown => infoRoot != null && infoRoot.ActiveInHierarchy;
 
@@ -71,6 +105,7 @@ public sealed class HandBookInfoPanel : Component
         {
             emptyText.text = Localization.Instance.GetString("handBookNoRecipe");
         }
+        UpdateCounts(item);
     }
 
     /// <summary>The shown detail's texts again, in the current language (the recipes' names and notes too).</summary>
@@ -97,6 +132,7 @@ public sealed class HandBookInfoPanel : Component
         {
             emptyText.text = Localization.Instance.GetString("handBookNoRecipe");
         }
+        UpdateCounts(item);
         var list = OrvoManager.Instance.GetDependMergesData(item.Id);
         var data = DataManager.Instance;
         for (var i = 0; i < list.Count && i < itemList.Count; i++)
@@ -112,6 +148,10 @@ public sealed class HandBookInfoPanel : Component
 
     public void Hide()
     {
+        if (treePanel != null && treePanel.IsShow())
+        {
+            treePanel.Hide();
+        }
         StopAllCoroutines();
         infoRoot?.SetActive(false);
         HideRecipes();

@@ -46,6 +46,26 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     /// <summary>The search button's caption; may be absent.</summary>
     public Text? searchBtnText;
 
+    /// <summary>Type tabs: All, then each unlocked type in unlock order; the rest hide. May be empty.</summary>
+    public readonly List<HandBookTypeTab> typeTabs = new();
+
+    /// <summary>The type the grid shows; All for every item.</summary>
+    public ItemType curItemType = ItemType.All;
+
+    /// <summary>The selected tab's items found and left; may be absent.</summary>
+    public Text? leftText;
+
+    /// <summary>Says once what the final items' badge means; may be absent.</summary>
+    public Text? legendText;
+
+    /// <summary>Tab colours and each type's accent, set in the scene.</summary>
+    public Color tabColor = Color.White;
+    public Color tabSelectColor = Color.Black;
+    public Func<ItemType, Color>? typeColor;
+
+    /// <summary>The grid's scroll view, back to the top when the tab changes; may be absent.</summary>
+    public ScrollRect? gridScroll;
+
     public override void BtnEvent()
     {
         base.BtnEvent();
@@ -76,9 +96,63 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         infoPanel?.UpdateTexts();
     }
 
+    /// <summary>Shows only the items of one type (All for every item), as a tab press does.</summary>
+    public void ChangeType(ItemType type)
+    {
+        if (type == curItemType)
+        {
+            return;
+        }
+        curItemType = type;
+        gridScroll?.StopMovement();
+        if (gridScroll != null)
+        {
+            gridScroll.VerticalNormalizedPosition = 1f;
+        }
+        HideAll();
+        StopAllCoroutines();
+        StartCoroutine(UpdateHandBookItems());
+        UpdateTabs();
+    }
+
+    /// <summary>The tabs with their counts, and the selected one's items found and left.</summary>
+    public void UpdateTabs()
+    {
+        var store = OrvoManager.Instance;
+        var items = DataManager.Instance.itemDataList;
+        var unlocked = store.typeList;
+        if (!unlocked.Contains(curItemType))
+        {
+            curItemType = ItemType.All;
+        }
+        for (var i = 0; i < typeTabs.Count; i++)
+        {
+            var tab = typeTabs[i];
+            if (i >= unlocked.Count)
+            {
+                tab.GameObject.SetActive(false);
+                continue;
+            }
+            var type = unlocked[i];
+            var progress = ProgressCounts.OfType(type, items, store.KnownSet);
+            tab.Init(type, progress, type == curItemType, tabColor, tabSelectColor, typeColor?.Invoke(type) ?? Color.Black);
+            tab.GameObject.SetActive(true);
+        }
+        if (leftText != null)
+        {
+            var shown = ProgressCounts.OfType(curItemType, items, store.KnownSet);
+            leftText.text = Localization.Instance.GetFormatString("hbLeft", shown.Found, shown.Left);
+        }
+    }
+
     private void UpdateTexts()
     {
         var loc = Localization.Instance;
+        UpdateTabs();
+        if (legendText != null)
+        {
+            legendText.text = loc.GetString("finalLegend");
+        }
         if (titleText != null)
         {
             titleText.text = loc.GetString("btnHB");
@@ -172,7 +246,7 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
                 continue;
             }
             var item = data.GetItemDataById(store.getIdList[i]);
-            if (item == null)
+            if (item == null || (curItemType != ItemType.All && item.itemType != curItemType))
             {
                 continue;
             }
@@ -197,6 +271,11 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
                 yield return null;
             }
             view.Init(item, ItemPosType.HandBook, true);
+            if (view.countText != null)
+            {
+                var recipes = ProgressCounts.Recipes(item, store.KnownSet);
+                view.countText.text = Localization.Instance.GetFormatString("recipeChip", recipes.Known, recipes.Total);
+            }
         }
         if (searchStr.Length > 0 && found == 0 && IsShow())
         {

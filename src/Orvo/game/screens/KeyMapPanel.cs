@@ -16,6 +16,7 @@ public sealed class KeyMapPanel : BasePanelUI
         ("keyLabelLetters", "keyDoesLetters"),
         ("keyLabelEdit", "keyDoesEdit"),
         ("keyLabelF1", "keyDoesF1"),
+        ("keyLabelZoom", "keyDoesZoom"),
     ];
 
     public Text? titleText;

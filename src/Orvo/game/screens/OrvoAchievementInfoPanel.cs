@@ -120,6 +120,12 @@ public sealed class OrvoAchievementInfoPanel : BasePanelUI, IAchievementPopup
         {
             return;
         }
+        if (Motion.Reduced)
+        {
+            card.Transform.LocalScale = System.Numerics.Vector2.One;
+            MotionFx.FadeIn(card);
+            return;
+        }
         card.Transform.LocalScale = new System.Numerics.Vector2(0.85f);
         var tw = TweenScale.Begin(card, 0.25f, 1f);
         tw.Ease = Ease.OutBack;

@@ -77,6 +77,15 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     /// <summary>The grid's scroll view, brought back to the top when the tab changes; may be absent.</summary>
     public ScrollRect? gridScroll;
 
+    /// <summary>Lies under the two progress texts: a press opens what is left by type; may be absent.</summary>
+    public Button? progressBtn;
+
+    /// <summary>The summary of what is left by type; set in the scene, may be absent.</summary>
+    public BasePanelUI? summaryPanel;
+
+    // What the grid's dimming was last worked out for: slot 1's item, the switch, the pairs and the grid.
+    private (int Slot, bool On, int Pairs, int Views) dimmedFor = (-2, false, -1, -1);
+
     private readonly List<PairMatch> matches = new();
     private bool loadChecked;
 
@@ -92,23 +101,38 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         base.BtnEvent();
         resultOkBtn?.OnClick.AddListener(ResultOkBtnPress);
         tipBtn?.OnClick.AddListener(TipBtnPress);
+        progressBtn?.OnClick.AddListener(() =>
+        {
+            RuleSounds.Play(RuleSounds.Click);
+            summaryPanel?.Show();
+        });
     }
 
     public override void Show()
     {
         // Shown by the start-up before its own first frame comes round.
         EnsureInit();
+        // A type the progress no longer has (another save was imported) gives way to All.
+        if (!OrvoManager.Instance.typeList.Contains(curItemType))
+        {
+            curItemType = ItemType.All;
+        }
         StartCoroutine(UpdateItem(true));
         UpdateTipCount();
         SetText(tipBtnText, Localization.Instance.GetString("tipBtn"));
         UpdateItemTypeBtnList();
         CleanPos();
         OrvoManager.Instance.curShowPanel = this;
+        dimmedFor = (-2, false, -1, -1);
         base.Show();
     }
 
     protected override void Update()
     {
+        if (OrvoManager.Instance.init)
+        {
+            UpdateDimming();
+        }
         if (tipBadge != null && OrvoManager.Instance.init)
         {
             var ready = OrvoManager.Instance.timeTipCD <= 0;
@@ -265,6 +289,12 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
                 }
             }
         }
+        // Fewer known items than views only after a save with fewer was imported: the rest show nothing.
+        for (var i = count; i < itemList.Count; i++)
+        {
+            itemList[i].GameObject.SetActive(false);
+        }
+        dimmedFor = (-2, false, -1, -1);
         yield return null;
     }
 
@@ -390,7 +420,29 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             RuleSounds.Play(RuleSounds.Wrong);
             // Seen as well as heard, for a player with the sound off.
             StartCoroutine(Shake());
-            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("pairNothing"), 2f);
+            var fresh = store.RememberMiss(aData.Id, bData.Id);
+            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString(fresh ? "pairNothing" : "pairTried"), 2f);
+        }
+    }
+
+    /// <summary>
+    /// Dims the grid's items already tried with slot 1's item to no result, and restores the rest; nothing is
+    /// dimmed while slot 1 is empty or the switch is off. Worked out again only when something it depends on changed.
+    /// </summary>
+    public void UpdateDimming(bool force = false)
+    {
+        var store = OrvoManager.Instance;
+        var slot = pos1Item is { hide: false, itemData: { } first } ? first.Id : -1;
+        var key = (slot, store.dimTriedPairs, store.triedPairs.Count, itemList.Count + (store.getIdList.Count << 16));
+        if (!force && key == dimmedFor)
+        {
+            return;
+        }
+        dimmedFor = key;
+        var tried = slot >= 0 && store.dimTriedPairs ? store.triedPairs.TriedWith(slot) : null;
+        foreach (var view in itemList)
+        {
+            view.SetDimmed(tried != null && view.itemData != null && tried.Contains(view.itemData.Id));
         }
     }
 
@@ -414,6 +466,30 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         var run = ++shakeRun;
         var start = Time.GameTime;
+        if (Motion.Reduced)
+        {
+            // Still slots: they fade out a little and back instead of swaying.
+            foreach (var (card, home) in shakeCards)
+            {
+                card.AnchoredPosition = home;
+            }
+            while (run == shakeRun)
+            {
+                var t = (float)((Time.GameTime - start) / ShakeSeconds);
+                var alpha = t >= 1f ? 1f : 0.45f + (0.55f * t);
+                foreach (var (card, _) in shakeCards)
+                {
+                    var group = card.GameObject.GetComponent<CanvasGroup>() ?? card.GameObject.AddComponent<CanvasGroup>();
+                    group.Alpha = alpha;
+                }
+                if (t >= 1f)
+                {
+                    yield break;
+                }
+                yield return null;
+            }
+            yield break;
+        }
         while (run == shakeRun)
         {
             var t = (float)((Time.GameTime - start) / ShakeSeconds);
@@ -475,9 +551,24 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         Celebrate();
     }
 
-    // The card pops in; a new item also gets the burst behind it.
+    // The card pops in; a new item also gets the burst behind it. With motion reduced both fade in instead.
     private void Celebrate()
     {
+        if (Motion.Reduced)
+        {
+            foreach (var view in new[] { resultCard, resultIsNew ? resultGlow : null })
+            {
+                if (view == null)
+                {
+                    continue;
+                }
+                view.Transform.LocalScale = Vector2.One;
+                view.SetActive(true);
+                MotionFx.FadeIn(view);
+            }
+            resultGlow?.SetActive(resultIsNew);
+            return;
+        }
         if (resultCard != null)
         {
             resultCard.Transform.LocalScale = new Vector2(0.6f);

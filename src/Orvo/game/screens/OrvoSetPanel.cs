@@ -64,6 +64,16 @@ public sealed class OrvoSetPanel : BasePanelUI
     public Text? tapAccountLineText;
     public Text? ourGamesTitleText;
 
+    // The game's own rows: dimming tried pairs, and the accessibility settings; each may be absent.
+    public Text? accessTitleText;
+    public SetItem? triedPairsItem;
+    public SetItem? motionItem;
+    public SetItem? contrastItem;
+    public TextSizeRow? textSizeRow;
+
+    /// <summary>Export and import of the save; may be absent.</summary>
+    public SaveSection? saveSection;
+
     /// <summary>Draws the support reward's box; the shared generator unless a test fixes it.</summary>
     public Func<int, int> randomInt = Random.Shared.Next;
 
@@ -134,7 +144,18 @@ public sealed class OrvoSetPanel : BasePanelUI
             savePosItem?.Init(SetType.SavePos1);
             savePosItem2?.Init(SetType.SavePos2);
             hideFialItem?.Init(SetType.HideFinalItem);
+            triedPairsItem?.Init(SetType.TriedPairs);
+            motionItem?.Init(SetType.ReducedMotion);
+            contrastItem?.Init(SetType.HighContrast);
             init = true;
+        }
+        else
+        {
+            // The switches' owners may have changed meanwhile (a save imported).
+            foreach (var row in new[] { soundItem, musicItem, savePosItem, savePosItem2, hideFialItem, triedPairsItem, motionItem, contrastItem })
+            {
+                row?.UpdateMark();
+            }
         }
         OrvoManager.Instance.curShowPanel = this;
         UpdateText();
@@ -179,6 +200,12 @@ public sealed class OrvoSetPanel : BasePanelUI
         savePosItem?.UpdateText();
         savePosItem2?.UpdateText();
         hideFialItem?.UpdateText();
+        SetText(accessTitleText, loc.GetString("accessTitle"));
+        triedPairsItem?.UpdateText();
+        motionItem?.UpdateText();
+        contrastItem?.UpdateText();
+        textSizeRow?.UpdateText();
+        saveSection?.UpdateText();
         UpdateSupport();
     }
 

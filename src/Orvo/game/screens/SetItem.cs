@@ -53,6 +53,9 @@ public sealed class SetItem : Component
         SetType.SavePos1 => OrvoManager.Instance.savePos1,
         SetType.HideFinalItem => OrvoManager.Instance.hideFinalItem,
         SetType.SavePos2 => OrvoManager.Instance.savePos2,
+        SetType.TriedPairs => OrvoManager.Instance.dimTriedPairs,
+        SetType.ReducedMotion => AccessibilityOptions.Current.ReducedMotion,
+        SetType.HighContrast => AccessibilityOptions.Current.HighContrast,
         _ => false,
     };
 
@@ -121,6 +124,18 @@ public sealed class SetItem : Component
             case SetType.SavePos2:
                 PlayClick();
                 store.UpdateSavePos2(!store.savePos2);
+                break;
+            case SetType.TriedPairs:
+                PlayClick();
+                store.UpdateDimTriedPairs(!store.dimTriedPairs);
+                break;
+            case SetType.ReducedMotion:
+                PlayClick();
+                AccessibilityOptions.Current.SetReducedMotion(!AccessibilityOptions.Current.ReducedMotion);
+                break;
+            case SetType.HighContrast:
+                PlayClick();
+                AccessibilityOptions.Current.SetHighContrast(!AccessibilityOptions.Current.HighContrast);
                 break;
         }
         UpdateMark();

@@ -43,6 +43,29 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
     /// <summary>A slot's light while a dragged item is over it; may be absent.</summary>
     public GameObject? dropHighlight;
 
+    /// <summary>A small count on the card (the handbook's recipes found of all); may be absent.</summary>
+    public Text? countText;
+
+    /// <summary>How faint a dimmed item draws: seen, still pressable.</summary>
+    public const float DimAlpha = 0.38f;
+
+    private CanvasGroup? dimGroup;
+
+    /// <summary>True while the item draws dimmed (tried already with slot 1's item).</summary>
+    public bool Dimmed { get; private set; }
+
+    /// <summary>Dims or restores the whole card; it still takes taps and drags.</summary>
+    public void SetDimmed(bool dimmed)
+    {
+        if (dimmed == Dimmed)
+        {
+            return;
+        }
+        Dimmed = dimmed;
+        dimGroup ??= GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        dimGroup.Alpha = dimmed ? DimAlpha : 1f;
+    }
+
     private bool IsSlot => posType is ItemPosType.Pos1 or ItemPosType.Pos2;
 
     private bool Draggable => itemData != null && posType is ItemPosType.Library or ItemPosType.HandBook;

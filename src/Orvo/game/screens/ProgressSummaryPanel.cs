@@ -1,0 +1,74 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// What is left, opened from the play screen's progress text: for each item type the items found of all
+/// and how many are left, all items together, and the final items with their badge explained.
+/// </summary>
+public sealed class ProgressSummaryPanel : BasePanelUI
+{
+    public Text? titleText;
+    public Text? okText;
+
+    /// <summary>One row per type besides All, in <see cref="ProgressCounts.Types"/> order.</summary>
+    public readonly List<SummaryRow> typeRows = new();
+
+    public SummaryRow? allRow;
+    public SummaryRow? finalRow;
+
+    /// <summary>Says what the final items' badge means.</summary>
+    public Text? finalCaption;
+
+    /// <summary>Each type's accent, set in the scene.</summary>
+    public Func<ItemType, Color>? typeColor;
+
+    public override void Show()
+    {
+        EnsureInit();
+        base.Show();
+        UpdateText();
+    }
+
+    protected override void OnLanguageChanged() => UpdateText();
+
+    public void UpdateText()
+    {
+        var loc = Localization.Instance;
+        var store = OrvoManager.Instance;
+        var data = DataManager.Instance;
+        if (titleText != null)
+        {
+            titleText.text = loc.GetString("summaryTitle");
+        }
+        if (okText != null)
+        {
+            okText.text = loc.GetString("btnOK");
+        }
+        var counts = ProgressCounts.ByType(data.itemDataList, store.KnownSet);
+        for (var i = 0; i < typeRows.Count && i < counts.Count; i++)
+        {
+            var c = counts[i];
+            typeRows[i].Fill(store.GetTypeDesc(c.Type), Count(c.Found, c.Total), Share(c.Found, c.Total));
+            if (typeRows[i].accentImage is { } accent && typeColor != null)
+            {
+                accent.Color = typeColor(c.Type);
+            }
+        }
+        var all = ProgressCounts.OfType(ItemType.All, data.itemDataList, store.KnownSet);
+        allRow?.Fill(loc.GetString("summaryAll"), Count(all.Found, all.Total), Share(all.Found, all.Total));
+        var (finalFound, finalTotal) = ProgressCounts.Finals(data.itemDataList, store.KnownSet);
+        finalRow?.Fill(loc.GetString("summaryFinal"), Count(finalFound, finalTotal), Share(finalFound, finalTotal));
+        if (finalCaption != null)
+        {
+            finalCaption.text = loc.GetString("finalLegend");
+        }
+    }
+
+    private static string Count(int found, int total) => Localization.Instance.GetFormatString("summaryCount", found, total, total - found);
+
+    private static float Share(int found, int total) => total == 0 ? 0f : found / (float)total;
+}

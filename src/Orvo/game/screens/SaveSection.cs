@@ -1,0 +1,190 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using VelkEvent;
+
+namespace Orvo.Game.Screens;
+
+/// <summary>
+/// The settings' save the player owns: a file path (the data folder's orvo-save.json to begin with), an
+/// export that writes the save there, and an import that reads one, says what it holds and asks before
+/// replacing anything; the save replaced is kept as a copy first. A file that cannot be used is refused
+/// with its reason, and nothing changes.
+/// </summary>
+public sealed class SaveSection : Component
+{
+    public Text? titleText;
+    public Text? lineText;
+    public InputField? pathInput;
+    public Button? exportBtn;
+    public Text? exportText;
+    public Button? importBtn;
+    public Text? importText;
+
+    /// <summary>The data folder the default path and the copies go in; the host's unless set.</summary>
+    public string? dataFolder;
+
+    private string DataFolder => dataFolder ?? Host.Options.DataDirectory;
+
+    protected override void Awake()
+    {
+        exportBtn?.OnClick.AddListener(Export);
+        importBtn?.OnClick.AddListener(Import);
+    }
+
+    protected override void Start()
+    {
+        if (pathInput != null && pathInput.text.Length == 0)
+        {
+            pathInput.text = SaveFiles.DefaultPath(DataFolder);
+        }
+    }
+
+    public void UpdateText()
+    {
+        var loc = Localization.Instance;
+        SetText(titleText, loc.GetString("saveTitle"));
+        SetText(lineText, loc.GetString("saveLine"));
+        SetText(exportText, loc.GetString("btnExport"));
+        SetText(importText, loc.GetString("btnImport"));
+        if (pathInput?.Placeholder is { } placeholder)
+        {
+            placeholder.text = loc.GetString("savePathHint");
+        }
+    }
+
+    /// <summary>Writes the save to the path in the field.</summary>
+    public void Export()
+    {
+        PlayClick();
+        var typed = pathInput?.text ?? "";
+        var fault = SaveFiles.Resolve(typed, DataFolder, out var path);
+        if (fault != SaveFault.None)
+        {
+            Tell(Reason(fault, typed, ""));
+            return;
+        }
+        var bytes = CurrentSave();
+        fault = SaveFiles.Write(path, bytes, out var detail);
+        if (fault != SaveFault.None)
+        {
+            Log.Error($"export to {path}: {fault} {detail}");
+            Tell(Reason(fault, path, detail, writing: true));
+            return;
+        }
+        Log.Info($"save exported to {path} ({bytes.Length} bytes)");
+        Tell(Localization.Instance.GetFormatString("exportDone", path));
+    }
+
+    /// <summary>Reads the save at the path in the field and, when it can be used, asks before replacing the current one.</summary>
+    public void Import()
+    {
+        PlayClick();
+        var typed = pathInput?.text ?? "";
+        var fault = SaveFiles.Resolve(typed, DataFolder, out var path);
+        var read = fault == SaveFault.None ? SaveFiles.Read(path) : SaveReadResult.Fail(fault);
+        if (read.Content is not { } content)
+        {
+            Log.Info($"import from {path}: refused, {read.Fault} {read.Detail}");
+            Tell(Reason(read.Fault, path.Length > 0 ? path : typed, read.Detail) + "\n" + Localization.Instance.GetString("importNothing"));
+            return;
+        }
+        var data = DataManager.Instance;
+        var items = SaveFile.ItemCount(content, id => data.GetItemDataById(id) != null, data.primeItemDataList.Count);
+        var hints = content.Int(UConst.KEY_TipCount);
+        var loc = Localization.Instance;
+        var ask = loc.GetFormatString("importAsk", items, hints, OrvoManager.Instance.getIdList.Count);
+        UIManager.Instance.ShowTwoBtnBox(ask, loc.GetString("btnReplace"), loc.GetString("btnCancel"), () => Replace(content), null);
+    }
+
+    /// <summary>Keeps the current save as a copy, then puts the imported one in its place and loads it.</summary>
+    public void Replace(SaveContent content)
+    {
+        var copy = SaveFiles.KeepCopy(DataFolder, CurrentSave(), Time.UtcNow, out var detail);
+        if (copy == null)
+        {
+            Log.Error($"import: no copy of the current save could be kept: {detail}");
+            TellAfterBox(() => Localization.Instance.GetFormatString("importNoCopy", IoReason(detail)) + "\n" + Localization.Instance.GetString("importNothing"));
+            return;
+        }
+        SaveFile.Apply(Host.Prefs, content);
+        Log.Info($"save imported; the previous one was kept as {copy}");
+        ReloadGame();
+        TellAfterBox(() => Localization.Instance.GetFormatString("importDone", copy));
+    }
+
+    // Called from the question's own button, which closes its box once the call returns: the answer opens
+    // the box again a frame later, in the language the imported save chose.
+    private static void TellAfterBox(Func<string> text) => UIManager.Instance.StartCoroutine(NextFrame(() => Tell(text())));
+
+    private static System.Collections.IEnumerator NextFrame(Action then)
+    {
+        yield return null;
+        then();
+    }
+
+    /// <summary>Everything read from the stored preferences again, as at a launch: language, sound, look, progress.</summary>
+    public static void ReloadGame()
+    {
+        var loc = Localization.Instance;
+        var before = loc.curLanguage;
+        loc.InitSystemLanguage();
+        if (loc.curLanguage != before)
+        {
+            EventManager.Instance.PushEvent(UConst.Event_LanguageChanage, null, null);
+        }
+        SoundManager.Instance.LoadSwitches();
+        AccessibilityOptions.Current.Load();
+        ProgressReload.Reload();
+    }
+
+    private static byte[] CurrentSave()
+    {
+        // The timer as it stands now, not as it was last saved.
+        OrvoManager.Instance.SaveTimeTipCD();
+        return SaveFile.Write(SaveFile.Collect(GameHost.Current!.Prefs), Time.UtcNow);
+    }
+
+    /// <summary>The player's words for why a path or a file cannot be used.</summary>
+    public static string Reason(SaveFault fault, string path, string detail, bool writing = false)
+    {
+        var loc = Localization.Instance;
+        return fault switch
+        {
+            SaveFault.Missing => loc.GetFormatString("importMissing", path),
+            SaveFault.NotAFile => loc.GetFormatString("importNotAFile", path),
+            SaveFault.NotJson => loc.GetFormatString("importNotJson", path),
+            SaveFault.BadPath => loc.GetFormatString("importBadPath", path),
+            SaveFault.TooLarge => loc.GetFormatString("importTooLarge", path, detail),
+            SaveFault.Damaged => loc.GetFormatString("importDamaged", path, detail),
+            SaveFault.Foreign => loc.GetFormatString("importForeign", path),
+            SaveFault.Newer => loc.GetFormatString("importNewer", path, detail),
+            SaveFault.Edited => loc.GetFormatString("importEdited", path),
+            SaveFault.BadEntry => loc.GetFormatString("importBadEntry", path, detail),
+            SaveFault.Incomplete => loc.GetFormatString("importIncomplete", path, detail),
+            SaveFault.Occupied => loc.GetFormatString("exportOccupied", path),
+            _ when writing => loc.GetFormatString("exportFailed", path, IoReason(detail)),
+            _ => loc.GetFormatString("importUnreadable", path, IoReason(detail)),
+        };
+    }
+
+    private static string IoReason(string detail) => Localization.Instance.GetString(detail switch
+    {
+        SaveFiles.Denied => "ioDenied",
+        SaveFiles.Full => "ioFull",
+        _ => "ioOther",
+    });
+
+    private static void Tell(string text) => UIManager.Instance.ShowOneBtnBox(text, Localization.Instance.GetString("btnOK"), null);
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t != null)
+        {
+            t.text = value;
+        }
+    }
+
+    private static void PlayClick() => SoundManager.Instance.PlayAudio("Click", false, 1f);
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using Engine;
+using Engine.Platform;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Game.Screens;
+
+namespace Orvo.Tests.Screens;
+
+/// <summary>
+/// Walks a player with every item known through each screen and dialog of the game, as a player opens
+/// them, and hands each one over while it shows: the title, the play screen, the results, the summary of
+/// what is left, the handbook, an item's detail and its family tree, the achievements and a popup, the
+/// shop, the hint panel, the settings, the key map and the import question.
+/// </summary>
+internal sealed class ScreenTour : IDisposable
+{
+    public ScreenTour(SystemLanguage language, IReadOnlyDictionary<string, string>? prefs = null)
+    {
+        var all = new Dictionary<string, string>(prefs ?? new Dictionary<string, string>());
+        Game = new HandBookGame(language, AllItems());
+        foreach (var (k, v) in all)
+        {
+            if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            {
+                PlayerPrefs.SetInt(k, n);
+            }
+        }
+        // The text size and the look are read at boot; set afterwards, they apply at once.
+        AccessibilityOptions.Current.Load();
+    }
+
+    public HandBookGame Game { get; }
+
+    private GameDriver Driver => Game.Driver;
+
+    private static IEnumerable<int> AllItems()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(GameDriver.ShippedData, "Json", "items.json")));
+        return doc.RootElement.GetProperty("items").EnumerateArray().Select(i => i.GetProperty("id").GetInt32()).ToList();
+    }
+
+    /// <summary>Calls <paramref name="look"/> with each screen's name and view tree while it shows.</summary>
+    public void Visit(Action<string, GameObject> look)
+    {
+        var g = Driver.Game;
+        var store = Driver.Store;
+
+        // The title: back from the play screen with Esc.
+        g.Key(Key.Escape);
+        g.Seconds(0.5);
+        look("title", Obj(store.firstPanel));
+        g.Click("FirstPanel/Root/Breath/firstBtn");
+        g.Seconds(2);
+        look("play", Driver.Play.GameObject);
+
+        Driver.Tap(1);
+        Driver.Tap(2);
+        g.Seconds(0.6);
+        look("results", Driver.Play.resultRoot!);
+        Driver.Play.ResultOkBtnPress();
+        g.Seconds(1);
+
+        g.Click("OrvoPlayPanel/Root/Header/progressBtn");
+        g.Seconds(0.5);
+        look("summary", Driver.Play.summaryPanel!.GameObject);
+        g.Key(Key.Escape);
+
+        Game.OpenHandBook();
+        g.Seconds(2);
+        look("handbook", Game.HandBook.GameObject);
+        var deepest = Game.Data.GetItemDataById(816)!;
+        Game.HandBook.ShowItemInfo(deepest);
+        g.Seconds(1);
+        look("detail", Game.Info.infoRoot!);
+        g.Click("HandBookPanel/Root/infoPanel/infoRoot/Card/treeBtn");
+        g.Seconds(0.5);
+        look("family tree", Game.Info.treePanel!.GameObject);
+        g.Key(Key.Escape);
+        g.Key(Key.Escape);
+
+        Game.OpenAchievements();
+        g.Seconds(1);
+        look("achievements", Game.Achievements.GameObject);
+        Game.Popup.Show(Game.Data.achievementList[0]);
+        g.Seconds(1);
+        look("achievement popup", Game.Popup.GameObject);
+        g.Key(Key.Escape);
+        g.Seconds(0.5);
+
+        g.Click("BottomBtn/Root/Buttons/shopBtn");
+        g.Seconds(1);
+        look("shop", Obj(store.shopPanel));
+        g.Click("BottomBtn/Root/Buttons/alchemyBtn");
+        g.Seconds(1);
+        g.Click("OrvoPlayPanel/Root/Header/tipBtn");
+        g.Seconds(1);
+        look("hint panel", Obj(store.tipPanel));
+        g.Key(Key.Escape);
+        g.Seconds(0.5);
+
+        g.Click("BottomBtn/Root/Buttons/settingBtn");
+        g.Seconds(1);
+        look("settings", Obj(store.setPanel));
+        g.Key(Key.F1);
+        g.Seconds(0.5);
+        look("key map", ((OrvoSetPanel)store.setPanel!).keyMapPanel!.GameObject);
+        g.Key(Key.Escape);
+
+        var loc = Localization.Instance;
+        UIManager.Instance.ShowTwoBtnBox(loc.GetFormatString("importAsk", 815, 1234, 815), loc.GetString("btnReplace"), loc.GetString("btnCancel"), null, null);
+        g.Seconds(0.5);
+        look("import question", UIManager.Instance.messageBoxUI!.GameObject);
+    }
+
+    private static GameObject Obj(object? panel) => ((Component)panel!).GameObject;
+
+    public void Dispose() => Game.Dispose();
+}
