@@ -52,6 +52,10 @@ public class EngineDestroyBenchmarks
             }
         }
         game.Frames(2);
+        // The build's garbage is not the destroy's to pay for.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [Benchmark(Description = "destroy 16 000 objects and end the frame")]
