@@ -3,44 +3,9 @@ using Engine;
 namespace Orvo.Platform;
 
 /// <summary>The TopOn interstitial placement: it loads, reports and shows; every report is only logged.</summary>
-public sealed class TopOnInter : Component
+public sealed class TopOnInter : TopOnPlacement
 {
     private static readonly Dictionary<string, string> Extra = new() { ["UseRewardedVideoAsInterstitial"] = "0" };
-
-    /// <summary>A built-in id from the build settings until start-up gives the service record's.</summary>
-    public string placementId = "";
-    public string scenarioId = "Default";
-
-    /// <summary>The advert service's client; set in the scene.</summary>
-    public IAdvertService? service;
-
-    private IAdvertService? listeningTo;
-
-    protected override void Start() => Listen();
-
-    protected override void OnDestroy()
-    {
-        if (listeningTo != null)
-        {
-            listeningTo.Reported -= OnReported;
-            listeningTo = null;
-        }
-    }
-
-    private void Listen()
-    {
-        if (listeningTo == null && service != null)
-        {
-            listeningTo = service;
-            service.Reported += OnReported;
-        }
-    }
-
-    public void Init(string pId, string sId)
-    {
-        placementId = pId;
-        scenarioId = sId;
-    }
 
     public void LoadInter()
     {
@@ -61,7 +26,7 @@ public sealed class TopOnInter : Component
         service?.Show(AdFormat.Interstitial, placementId, scenarioId);
     }
 
-    private void OnReported(AdvertEvent e)
+    protected override void OnReported(AdvertEvent e)
     {
         if (e.Format != AdFormat.Interstitial)
         {

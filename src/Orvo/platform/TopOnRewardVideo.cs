@@ -7,48 +7,13 @@ namespace Orvo.Platform;
 /// The TopOn rewarded-video placement. A request's completion is kept at the show and invoked at the
 /// close, and only when the service reported the reward for that advert; the replay events never pay.
 /// </summary>
-public sealed class TopOnRewardVideo : Component
+public sealed class TopOnRewardVideo : TopOnPlacement
 {
     private static readonly Dictionary<string, string> NoExtra = new();
 
-    /// <summary>A built-in id from the build settings until start-up gives the service record's.</summary>
-    public string placementId = "";
-    public string scenarioId = "Default";
     public RewardVideoCallBack? rewardCallBack;
     public bool isGetReward;
     public bool isPlaying;
-
-    /// <summary>The advert service's client; set in the scene.</summary>
-    public IAdvertService? service;
-
-    private IAdvertService? listeningTo;
-
-    protected override void Start() => Listen();
-
-    protected override void OnDestroy()
-    {
-        if (listeningTo != null)
-        {
-            listeningTo.Reported -= OnReported;
-            listeningTo = null;
-        }
-    }
-
-    // Also on the first request: a request may come before the component's first frame.
-    private void Listen()
-    {
-        if (listeningTo == null && service != null)
-        {
-            listeningTo = service;
-            service.Reported += OnReported;
-        }
-    }
-
-    public void Init(string pId, string sId)
-    {
-        placementId = pId;
-        scenarioId = sId;
-    }
 
     public void LoadRewardVideo()
     {
@@ -73,7 +38,7 @@ public sealed class TopOnRewardVideo : Component
         isPlaying = true;
     }
 
-    private void OnReported(AdvertEvent e)
+    protected override void OnReported(AdvertEvent e)
     {
         if (e.Format != AdFormat.RewardedVideo)
         {

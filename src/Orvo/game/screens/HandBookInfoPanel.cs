@@ -93,6 +93,12 @@ public sealed class HandBookInfoPanel : Component
         }
         StopAllCoroutines();
         StartCoroutine(UpdateHandBookItems());
+        UpdateCaptions(item);
+    }
+
+    // The button, the description, the no-recipe line and the counts, in the current language.
+    private void UpdateCaptions(ItemData item)
+    {
         if (btnText != null)
         {
             btnText.text = Localization.Instance.GetString("btnOK");
@@ -120,19 +126,7 @@ public sealed class HandBookInfoPanel : Component
         {
             titleText.text = Localization.Instance.GetFormatString("handBookTitle", item.ItemName(), OrvoManager.Instance.GetDependMergesData(item.Id).Count);
         }
-        if (btnText != null)
-        {
-            btnText.text = Localization.Instance.GetString("btnOK");
-        }
-        if (descText != null)
-        {
-            descText.text = item.ItemDes();
-        }
-        if (emptyText != null)
-        {
-            emptyText.text = Localization.Instance.GetString("handBookNoRecipe");
-        }
-        UpdateCounts(item);
+        UpdateCaptions(item);
         var list = OrvoManager.Instance.GetDependMergesData(item.Id);
         var data = DataManager.Instance;
         for (var i = 0; i < list.Count && i < itemList.Count; i++)
