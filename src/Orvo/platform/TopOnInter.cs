@@ -43,12 +43,7 @@ public sealed class TopOnInter : TopOnPlacement
             case AdvertEventKind.VideoStarted: startVideoPlayback(e); break;
             case AdvertEventKind.VideoEnded: endVideoPlayback(e); break;
             case AdvertEventKind.VideoFailed: failVideoPlayback(e); break;
-            case AdvertEventKind.SourceLoadStart: startLoadingADSource(e); break;
-            case AdvertEventKind.SourceLoadFinish: finishLoadingADSource(e); break;
-            case AdvertEventKind.SourceLoadFail: failToLoadADSource(e); break;
-            case AdvertEventKind.BiddingStart: startBiddingADSource(e); break;
-            case AdvertEventKind.BiddingFinish: finishBiddingADSource(e); break;
-            case AdvertEventKind.BiddingFail: failBiddingADSource(e); break;
+            default: LogSourceReport(e); break;
         }
     }
 
@@ -71,18 +66,4 @@ public sealed class TopOnInter : TopOnPlacement
     private static void endVideoPlayback(AdvertEvent e) => Log.Info("Developer endVideoPlayback------->" + e.Json);
 
     private static void failVideoPlayback(AdvertEvent e) => Log.Info("Developer failVideoPlayback------->" + e.Json);
-
-    private static void startLoadingADSource(AdvertEvent e) => Log.Info("Developer startLoadingADSource------->" + e.Json);
-
-    private static void finishLoadingADSource(AdvertEvent e) => Log.Info("Developer finishLoadingADSource------->" + e.Json);
-
-    private static void failToLoadADSource(AdvertEvent e) =>
-        Log.Info("Developer failToLoadADSource------erg.errorCode:" + e.Code + "---erg.errorMessage:" + e.Message + "->" + e.Json);
-
-    private static void startBiddingADSource(AdvertEvent e) => Log.Info("Developer startBiddingADSource------->" + e.Json);
-
-    private static void finishBiddingADSource(AdvertEvent e) => Log.Info("Developer finishBiddingADSource------->" + e.Json);
-
-    private static void failBiddingADSource(AdvertEvent e) =>
-        Log.Info("Developer failBiddingADSource------erg.errorCode:" + e.Code + "---erg.errorMessage:" + e.Message + "->" + e.Json);
 }

@@ -43,4 +43,22 @@ public abstract class TopOnPlacement : Component
 
     /// <summary>One report of the advert service, for any placement: each placement picks its own.</summary>
     protected abstract void OnReported(AdvertEvent e);
+
+    /// <summary>The ad-source and bidding reports both placements log alike; other kinds are left to the caller.</summary>
+    protected static void LogSourceReport(AdvertEvent e)
+    {
+        switch (e.Kind)
+        {
+            case AdvertEventKind.SourceLoadStart: Log.Info("Developer startLoadingADSource------->" + e.Json); break;
+            case AdvertEventKind.SourceLoadFinish: Log.Info("Developer finishLoadingADSource------->" + e.Json); break;
+            case AdvertEventKind.SourceLoadFail:
+                Log.Info("Developer failToLoadADSource------erg.errorCode:" + e.Code + "---erg.errorMessage:" + e.Message + "->" + e.Json);
+                break;
+            case AdvertEventKind.BiddingStart: Log.Info("Developer startBiddingADSource------->" + e.Json); break;
+            case AdvertEventKind.BiddingFinish: Log.Info("Developer finishBiddingADSource------->" + e.Json); break;
+            case AdvertEventKind.BiddingFail:
+                Log.Info("Developer failBiddingADSource------erg.errorCode:" + e.Code + "---erg.errorMessage:" + e.Message + "->" + e.Json);
+                break;
+        }
+    }
 }

@@ -59,12 +59,7 @@ public sealed class TopOnRewardVideo : TopOnPlacement
             case AdvertEventKind.AgainPlayEnd: onRewardedVideoAdAgainPlayEnd(e); break;
             case AdvertEventKind.AgainPlayClicked: onRewardedVideoAdAgainPlayClicked(e); break;
             case AdvertEventKind.AgainReward: onAgainReward(e); break;
-            case AdvertEventKind.SourceLoadStart: startLoadingADSource(e); break;
-            case AdvertEventKind.SourceLoadFinish: finishLoadingADSource(e); break;
-            case AdvertEventKind.SourceLoadFail: failToLoadADSource(e); break;
-            case AdvertEventKind.BiddingStart: startBiddingADSource(e); break;
-            case AdvertEventKind.BiddingFinish: finishBiddingADSource(e); break;
-            case AdvertEventKind.BiddingFail: failBiddingADSource(e); break;
+            default: LogSourceReport(e); break;
         }
     }
 
@@ -124,18 +119,4 @@ public sealed class TopOnRewardVideo : TopOnPlacement
     private static void onRewardedVideoAdAgainPlayClicked(AdvertEvent e) => Log.Info("Developer onRewardedVideoAdAgainPlayClicked------->" + e.Json);
 
     private static void onAgainReward(AdvertEvent e) => Log.Info("Developer onAgainReward------->" + e.Json);
-
-    private static void startLoadingADSource(AdvertEvent e) => Log.Info("Developer startLoadingADSource------->" + e.Json);
-
-    private static void finishLoadingADSource(AdvertEvent e) => Log.Info("Developer finishLoadingADSource------->" + e.Json);
-
-    private static void failToLoadADSource(AdvertEvent e) =>
-        Log.Info("Developer failToLoadADSource------erg.errorCode:" + e.Code + "---erg.errorMessage:" + e.Message + "->" + e.Json);
-
-    private static void startBiddingADSource(AdvertEvent e) => Log.Info("Developer startBiddingADSource------->" + e.Json);
-
-    private static void finishBiddingADSource(AdvertEvent e) => Log.Info("Developer finishBiddingADSource------->" + e.Json);
-
-    private static void failBiddingADSource(AdvertEvent e) =>
-        Log.Info("Developer failBiddingADSource------erg.errorCode:" + e.Code + "---erg.errorMessage:" + e.Message + "->" + e.Json);
 }
