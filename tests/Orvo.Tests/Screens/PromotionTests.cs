@@ -202,7 +202,7 @@ public sealed class PromotionTests : IDisposable
         game.Game.Get("OrvoSetPanel/Root/Scroll/Content/OurGames").GetComponentsInChildren(buttons);
 
         Assert.Equal("Nuestros otros juegos", game.Text("OrvoSetPanel/Root/Scroll/Content/OurGamesTitle/ourGamesTitleText"));
-        Assert.Equal(["Lantern Riddlework", "Papercut Garden", "Cloudcrumb Bakery"], buttons.Take(3).Select(b => b.nameText!.text));
+        Assert.Equal(["Acertijos de faroles", "Jardín de papel", "Panadería de nubes"], buttons.Take(3).Select(b => b.nameText!.text));
         Assert.All(buttons, b => Assert.NotNull(b.gameIcon!.Texture));
 
         buttons[1].gameBtn!.Press();

@@ -166,7 +166,7 @@ public sealed class ShopPanelTests
 
     [Theory]
     [InlineData(SystemLanguage.ChineseSimplified, "提示商店", "提灯谜题", "领取")]
-    [InlineData(SystemLanguage.Spanish, "Tienda de pistas", "Lantern Riddlework", "Recoger")]
+    [InlineData(SystemLanguage.Spanish, "Tienda de pistas", "Acertijos de faroles", "Recoger")]
     public void The_shop_speaks_the_players_language(SystemLanguage language, string title, string firstGame, string claim)
     {
         using var g = new ShopGame(language, more: Timer(0));

@@ -86,16 +86,40 @@ public sealed class CatalogueTests : IDisposable
     [Theory]
     [InlineData(LanguageId.Chinese, "茶杯茶馆")]
     [InlineData(LanguageId.ChineseSimplified, "茶杯茶馆")]
-    [InlineData(LanguageId.ChineseTraditional, "茶杯茶馆")]
+    [InlineData(LanguageId.ChineseTraditional, "茶杯茶館")]
     [InlineData(LanguageId.English, "Teacup Teahouse")]
-    [InlineData(LanguageId.Spanish, "Teacup Teahouse")]
-    public void A_record_shows_its_chinese_texts_in_the_chinese_languages_else_the_english(LanguageId language, string name)
+    [InlineData(LanguageId.Spanish, "Salón de té")]
+    public void A_record_shows_its_texts_in_the_display_language(LanguageId language, string name)
     {
         var tea = Built().GetVelkGameData(EGameType.TeaHouse)!;
         Localization.Instance.curLanguage = language;
 
         Assert.Equal(name, tea.GameName());
-        Assert.Equal(Localization.IsChinese(language) ? tea.introduce : tea.introduceEn, tea.GameIntroduce());
+        var line = language switch
+        {
+            LanguageId.ChineseTraditional => tea.introduceTW,
+            LanguageId.Spanish => tea.introduceES,
+            LanguageId.English => tea.introduceEn,
+            _ => tea.introduce,
+        };
+        Assert.Equal(line, tea.GameIntroduce());
+    }
+
+    // The shop and the advert card show other titles: each must read in every display language, not fall back.
+    [Fact]
+    public void Every_promoted_title_has_its_own_traditional_chinese_and_spanish_texts()
+    {
+        var others = Built(EChannelType.AppleStore).velkGameDataList.Where(d => d.gameType != EGameType.OrvoGame).ToList();
+
+        foreach (var d in others)
+        {
+            var what = d.gameType.ToString();
+            Assert.All(new[] { d.nameTW, d.introduceTW, d.nameES, d.introduceES }, v => Assert.False(string.IsNullOrWhiteSpace(v), what));
+            Assert.NotEqual(d.introduce, d.introduceTW);
+            Assert.NotEqual(d.introduceEn, d.introduceES);
+        }
+        Assert.Equal(others.Count, others.Select(d => d.nameTW).Distinct().Count());
+        Assert.Equal(others.Count, others.Select(d => d.nameES).Distinct().Count());
     }
 
     [Fact]
