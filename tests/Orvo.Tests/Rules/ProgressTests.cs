@@ -98,10 +98,11 @@ public sealed class ProgressTests
     }
 
     [Theory]
-    [InlineData("All,Water,Rock", new[] { ItemType.All, ItemType.Water, ItemType.All }, 1)]
+    [InlineData("All,Water,Rock", new[] { ItemType.All, ItemType.Water }, 1)]
     [InlineData("All, ,Fire,", new[] { ItemType.All, ItemType.Fire }, 0)]
-    [InlineData("All,Water, Fire", new[] { ItemType.All, ItemType.Water, ItemType.All }, 1)]
-    public void Stored_types_load_by_exact_name_and_skip_blank_pieces(string stored, ItemType[] expected, int errors)
+    [InlineData("All,Water, Fire", new[] { ItemType.All, ItemType.Water }, 1)]
+    [InlineData("All,Water,Water,Fire", new[] { ItemType.All, ItemType.Water, ItemType.Fire }, 0)]
+    public void Stored_types_load_by_exact_name_skip_blank_pieces_and_never_show_a_tab_twice(string stored, ItemType[] expected, int errors)
     {
         using var g = RuleGame.StartWith((UConst.KEY_TypeList, stored));
         Assert.Equal(expected, g.Store.typeList);

@@ -198,7 +198,12 @@ public sealed class OrvoManager : Singleton<OrvoManager>
             {
                 continue;
             }
-            typeList.Add(DataManager.Instance.GetItemType(piece));
+            // A damaged piece reads as All (or as a type already listed): one tab each, never two alike.
+            var type = DataManager.Instance.GetItemType(piece);
+            if (!typeList.Contains(type))
+            {
+                typeList.Add(type);
+            }
         }
     }
 
