@@ -91,8 +91,10 @@ public sealed class ScriptRunner
         "frames" when !int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0 => $"frames needs a whole number above zero, not '{arg}'",
         "screenshot" when arg.Length == 0 => "screenshot needs a file name",
         "quit" when arg.Length > 0 => "quit takes nothing after it",
-        "click" or "type" or "key" or "wait" or "frames" or "screenshot" or "quit" => null,
-        _ => $"unknown step '{verb}' (known: click, type, key, wait, frames, screenshot, quit)",
+        "scroll" when arg.Split(' ', StringSplitOptions.RemoveEmptyEntries) is not [var x, var y, var n] || !IsNumber(x) || !IsNumber(y) || !IsNumber(n)
+            => $"scroll needs X Y and wheel steps (negative goes down), not '{arg}'",
+        "click" or "type" or "key" or "wait" or "frames" or "screenshot" or "quit" or "scroll" => null,
+        _ => $"unknown step '{verb}' (known: click, type, key, wait, frames, screenshot, quit, scroll)",
     };
 
     private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v);
@@ -161,6 +163,11 @@ public sealed class ScriptRunner
                 case "type":
                     h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Text, Text: step.Arg));
                     return;
+                case "scroll":
+                    var at = step.Arg.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                        .Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+                    h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Wheel, new Vector2(at[0], at[1]), at[2]));
+                    return;
                 case "key":
                     var chord = ParseChord(step.Arg)!.Value;
                     h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Key, Key: chord.Key, Modifiers: chord.Modifiers));
@@ -217,7 +224,15 @@ public sealed class ScriptRunner
             Problem(step.Line, view == null ? $"no view at '{step.Arg}'" : $"view '{step.Arg}' is not shown");
             return null;
         }
-        return view.Transform.WorldRect.Center;
+        // A view scrolled or laid out past the edge would be "clicked" on whatever lies at the edge instead.
+        var centre = view.Transform.WorldRect.Center;
+        if (centre.X < 0 || centre.Y < 0 || centre.X >= Host.Backend.ScreenWidth || centre.Y >= Host.Backend.ScreenHeight)
+        {
+            Problem(step.Line, string.Create(CultureInfo.InvariantCulture,
+                $"view '{step.Arg}' is outside the window (its centre at {centre.X:0},{centre.Y:0}); scroll it into view first"));
+            return null;
+        }
+        return centre;
     }
 
     private void Problem(int line, string what)

@@ -33,6 +33,10 @@ public sealed class ScriptRunnerTests : IDisposable
             {
                 Events.Add((f, "escape"));
             }
+            if (Engine.Input.Wheel != 0)
+            {
+                Events.Add((f, $"wheel {Engine.Input.Wheel} at {Engine.Input.PointerPosition.X},{Engine.Input.PointerPosition.Y}"));
+            }
             if (Engine.Input.TypedText.Length > 0)
             {
                 Events.Add((f, "typed " + Engine.Input.TypedText));
@@ -69,6 +73,8 @@ public sealed class ScriptRunnerTests : IDisposable
         { "frames 0", "smoke.txt:1: frames needs a whole number above zero, not '0'" },
         { "screenshot", "smoke.txt:1: screenshot needs a file name" },
         { "quit now", "smoke.txt:1: quit takes nothing after it" },
+        { "scroll 10 20", "smoke.txt:1: scroll needs X Y and wheel steps (negative goes down), not '10 20'" },
+        { "scroll 10 20 far", "smoke.txt:1: scroll needs X Y and wheel steps (negative goes down), not '10 20 far'" },
         { "wait 1\r\nfrimes 2\r\n", "smoke.txt:2: unknown step 'frimes'" },
     };
 
@@ -112,14 +118,24 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_click_on_a_missing_or_hidden_view_is_a_problem_naming_file_and_line_and_the_script_goes_on()
+    public void A_click_on_a_missing_hidden_or_out_of_window_view_is_a_problem_naming_file_and_line_and_the_script_goes_on()
     {
         var hidden = new GameObject("hiddenBox");
         hidden.SetActive(false);
+        var below = new GameObject("belowRow");
+        below.Transform.SetAnchors(Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        below.Transform.AnchoredPosition = new Vector2(10, game.Host.Backend.ScreenHeight + 50);
+        below.Transform.SizeDelta = new Vector2(100, 40);
 
-        var script = Run("click nowhere/btn\nclick hiddenBox\ntype ok");
+        var script = Run("click nowhere/btn\nclick hiddenBox\nclick belowRow\ntype ok");
 
-        Assert.Equal(["smoke.txt:1: no view at 'nowhere/btn'", "smoke.txt:2: view 'hiddenBox' is not shown"], script.Problems);
+        Assert.Equal(
+            [
+                "smoke.txt:1: no view at 'nowhere/btn'",
+                "smoke.txt:2: view 'hiddenBox' is not shown",
+                $"smoke.txt:3: view 'belowRow' is outside the window (its centre at 60,{game.Host.Backend.ScreenHeight + 70}); scroll it into view first",
+            ],
+            script.Problems);
         Assert.Equal(["typed ok"], recorder.Events.Select(e => e.What));
     }
 
@@ -142,10 +158,10 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void Typed_text_keeps_its_spaces_and_keys_are_named_in_any_case()
+    public void Typed_text_keeps_its_spaces_keys_are_named_in_any_case_and_the_wheel_turns_where_it_is_told()
     {
-        Run("type  two  spaces \nkey escape\nframes 3");
-        Assert.Equal(["typed  two  spaces ", "escape"], recorder.Events.Select(e => e.What));
+        Run("type  two  spaces \nkey escape\nscroll 100 200 -3\nframes 3");
+        Assert.Equal(["typed  two  spaces ", "escape", "wheel -3 at 100,200"], recorder.Events.Select(e => e.What));
     }
 
     [Fact]
