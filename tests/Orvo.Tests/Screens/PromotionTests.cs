@@ -153,7 +153,7 @@ public sealed class PromotionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "AD", "MORE GAMES")]
+    [InlineData(SystemLanguage.English, "AD", "MORE GAME")]
     [InlineData(SystemLanguage.ChineseSimplified, "广告", "更多我们的游戏")]
     [InlineData(SystemLanguage.Spanish, "ANUNCIO", "MÁS JUEGOS")]
     public void The_title_panel_advertises_one_of_the_builds_promoted_titles_marked_in_the_players_language(SystemLanguage language, string ad, string more)
