@@ -11,7 +11,7 @@ namespace Orvo.Bench;
 /// <summary>
 /// Filling 500 known items into the play grid and the handbook on the real scene, at their pace, frame by
 /// frame at the build's frame rate: the measured time is the CPU of the whole fill, and each run prints how
-/// many frames (game seconds) the fill took and its slowest frame.
+/// many frames (game seconds) the fill took and its slowest frame, in the thread's CPU time and in wall time.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn, MaxColumn]
@@ -21,7 +21,7 @@ public class FillBenchmarks
     private HeadlessHost game = null!;
     private OrvoPlayPanel play = null!;
     private HandBookPanel handBook = null!;
-    private readonly List<(int Frames, double SlowestMs)> runs = new();
+    private readonly List<(int Frames, double SlowestMs, double SlowestWallMs)> runs = new();
 
     [Params("play grid", "handbook")]
     public string Screen { get; set; } = "play grid";
@@ -55,7 +55,8 @@ public class FillBenchmarks
         if (runs.Count > 0)
         {
             var fps = game.Host.Clock.TargetFrameRate;
-            Console.WriteLine($"// {Screen}: fill of 500 in {runs.Max(r => r.Frames)} frames at {fps} fps ({runs.Max(r => r.Frames) / (double)fps:0.00} s); slowest frame {runs.Max(r => r.SlowestMs):0.000} ms CPU, median run's slowest {runs.Select(r => r.SlowestMs).Order().ElementAt(runs.Count / 2):0.000} ms");
+            Console.WriteLine($"// {Screen}: fill of 500 in {runs.Max(r => r.Frames)} frames at {fps} fps ({runs.Max(r => r.Frames) / (double)fps:0.00} s); slowest frame {runs.Max(r => r.SlowestMs):0.000} ms CPU ({runs.Max(r => r.SlowestWallMs):0.000} ms of wall time), median run's slowest {runs.Select(r => r.SlowestMs).Order().ElementAt(runs.Count / 2):0.000} ms CPU");
+            Console.WriteLine($"// {Screen}: slowest frame of each run in order, ms CPU: {string.Join(" ", runs.Select(r => r.SlowestMs.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}");
         }
         game.Dispose();
     }
@@ -85,18 +86,21 @@ public class FillBenchmarks
         }
         var frames = 0;
         var slowest = 0L;
+        var slowestWall = 0L;
         while (!fill.IsDone)
         {
             var start = Stopwatch.GetTimestamp();
+            var cpu = ThreadCpu.Now();
             game.Host.Step();
-            slowest = Math.Max(slowest, Stopwatch.GetTimestamp() - start);
+            slowest = Math.Max(slowest, ThreadCpu.Now() - cpu);
+            slowestWall = Math.Max(slowestWall, Stopwatch.GetTimestamp() - start);
             frames++;
         }
         if (Screen == "handbook")
         {
             handBook.Hide();
         }
-        runs.Add((frames, slowest * 1000.0 / Stopwatch.Frequency));
+        runs.Add((frames, slowest / 1_000_000.0, slowestWall * 1000.0 / Stopwatch.Frequency));
         return frames;
     }
 }
