@@ -69,35 +69,26 @@ fi
 
 note "real window under a virtual screen"
 shotdir=$(mktemp -d)
-# A new player's first discovery in the real window, driven by a script; the sound library's complaints
-# about a machine without a sound card go to the log, not the screen.
-sed "s#SHOT#$shotdir/shot.png#" tests/window/first-discovery.txt > "$shotdir/script.txt"
-if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
-     --debug --script "$shotdir/script.txt" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
-   && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png" \
-   && grep -q 'a:1 b:2合成5' "$shotdir/save/orvo.log"; then
-  echo "window: water + fire made steam; screenshot checked"
-  passed=$((passed + 1))
-else
-  grep -v '^ALSA lib' "$shotdir/run.log" | tail -n 30
-  echo "window smoke run failed"
-  failed=$((failed + 1))
-fi
+# A script played in the real window must make steam from water and fire and leave a real picture; the
+# sound library's complaints about a machine without a sound card go to the log, not the screen.
+window_discovery() { # script, what it proves, what failed
+  rm -rf "$shotdir/save" "$shotdir/shot.png"
+  sed "s#SHOT#$shotdir/shot.png#" "$1" > "$shotdir/script.txt"
+  if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
+       --debug --script "$shotdir/script.txt" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
+     && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png" \
+     && grep -q 'a:1 b:2合成5' "$shotdir/save/orvo.log"; then
+    echo "window: $2"
+    passed=$((passed + 1))
+  else
+    grep -v '^ALSA lib' "$shotdir/run.log" | tail -n 30
+    echo "$3"
+    failed=$((failed + 1))
+  fi
+}
 
-# The same discovery from the keyboard alone.
-rm -rf "$shotdir/save" "$shotdir/shot.png"
-sed "s#SHOT#$shotdir/shot.png#" tests/window/keyboard-discovery.txt > "$shotdir/keys.txt"
-if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
-     --debug --script "$shotdir/keys.txt" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
-   && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png" \
-   && grep -q 'a:1 b:2合成5' "$shotdir/save/orvo.log"; then
-  echo "window: water + fire made steam with the keyboard alone"
-  passed=$((passed + 1))
-else
-  grep -v '^ALSA lib' "$shotdir/run.log" | tail -n 30
-  echo "window keyboard run failed"
-  failed=$((failed + 1))
-fi
+window_discovery tests/window/first-discovery.txt "water + fire made steam; screenshot checked" "window smoke run failed"
+window_discovery tests/window/keyboard-discovery.txt "water + fire made steam with the keyboard alone" "window keyboard run failed"
 
 # Closed from outside: another program destroys the window, or cuts the game's display connection (as
 # xkill does). Either way the game ends with status 0 and its progress is kept.
