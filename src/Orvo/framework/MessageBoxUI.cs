@@ -1,4 +1,5 @@
 using Engine.UI;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Framework;
 
@@ -79,13 +80,5 @@ public sealed class MessageBoxUI : BasePanelUI
         base.OnRealse();
         OKCallBack = null;
         CancelCallBack = null;
-    }
-
-    private static void SetText(Text? view, string text)
-    {
-        if (view != null)
-        {
-            view.text = text;
-        }
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Orvo.Framework;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Platform;
 
@@ -184,14 +185,6 @@ public sealed class AdvertCardUI : BasePanelUI
         {
             var reference = scaler.ReferenceResolution;
             scaler.MatchWidthOrHeight = Screen.Width * reference.Y > Screen.Height * reference.X ? 1f : 0f;
-        }
-    }
-
-    private static void SetText(Text? view, string value)
-    {
-        if (view != null)
-        {
-            view.text = value;
         }
     }
 }

@@ -9,6 +9,7 @@ using Engine.UI;
 using Orvo.Framework;
 using Orvo.Shell;
 using VelkEvent;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Platform;
 
@@ -503,14 +504,6 @@ public sealed class HYKBManager : Singleton<HYKBManager>
         ((Time.LocalNow - new DateTime(1970, 1, 1)).Ticks / TimeSpan.TicksPerMillisecond).ToString(CultureInfo.InvariantCulture);
 
     private static string SinceStart() => Time.RealTime.ToString("0.00", CultureInfo.InvariantCulture);
-
-    private static void SetText(Text? view, string text)
-    {
-        if (view != null)
-        {
-            view.text = text;
-        }
-    }
 
     protected override void OnApplicationQuit()
     {

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Orvo.Framework;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Platform;
 
@@ -45,14 +46,6 @@ public sealed class TapLoginUI : BasePanelUI
             && !(UIManager.Instance.messageBoxUI?.IsShow() ?? false))
         {
             btn.OnClick.Invoke();
-        }
-    }
-
-    private static void SetText(Text? view, string text)
-    {
-        if (view != null)
-        {
-            view.text = text;
         }
     }
 }

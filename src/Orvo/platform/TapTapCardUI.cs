@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Orvo.Framework;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Platform;
 
@@ -255,14 +256,6 @@ public sealed class TapTapCardUI : BasePanelUI
         if (placeholder != null && input.Placeholder is { } p)
         {
             p.text = placeholder;
-        }
-    }
-
-    private static void SetText(Text? view, string text)
-    {
-        if (view != null)
-        {
-            view.text = text;
         }
     }
 }

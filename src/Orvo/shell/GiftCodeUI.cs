@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Orvo.Framework;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Shell;
 
@@ -98,14 +99,6 @@ public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
         if (IsShow() && Input.GetKeyDown(Key.Escape))
         {
             Hide();
-        }
-    }
-
-    private static void SetText(Text? view, string text)
-    {
-        if (view != null)
-        {
-            view.text = text;
         }
     }
 }

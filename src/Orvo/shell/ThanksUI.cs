@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Orvo.Framework;
 using Orvo.Platform;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Shell;
 
@@ -132,13 +133,5 @@ public sealed class ThanksUI : BasePanelUI, IThanksLetter
         }
         qqBtn?.GameObject.SetActive(false);
         gameInfoBtn?.GameObject.SetActive(false);
-    }
-
-    private static void SetText(Text? target, string value)
-    {
-        if (target != null)
-        {
-            target.text = value;
-        }
     }
 }

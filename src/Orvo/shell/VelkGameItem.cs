@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Screens;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Shell;
 
@@ -75,13 +76,5 @@ public sealed class VelkGameItem : Component
         var main = Main.Instance;
         main.OpenGameOnMarket(data, !Localization.IsChinese(Localization.Instance.curLanguage) && isKb);
         ScreenServices.Analytics?.Event("promo_open", data.gameType.ToString());
-    }
-
-    private static void SetText(Text? view, string value)
-    {
-        if (view != null)
-        {
-            view.text = value;
-        }
     }
 }

@@ -3,6 +3,7 @@ using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
 using VelkEvent;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Game.Screens;
 
@@ -112,14 +113,6 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
         SetText(textAlchemy, loc.GetString("btnAlch"));
         SetText(textShop, loc.GetString("btnShop"));
         SetText(textSetting, loc.GetString("btnSet"));
-    }
-
-    private static void SetText(Text? t, string value)
-    {
-        if (t != null)
-        {
-            t.text = value;
-        }
     }
 
     /// <summary>Hides the main screen in front, if any.</summary>

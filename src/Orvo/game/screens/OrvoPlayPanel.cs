@@ -6,6 +6,7 @@ using Engine.Tweens;
 using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Game.Screens;
 
@@ -584,14 +585,6 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
                 var burst = TweenScale.Begin(resultGlow, 0.5f, 1f);
                 burst.Ease = Ease.OutBack;
             }
-        }
-    }
-
-    private static void SetText(Text? view, string text)
-    {
-        if (view != null)
-        {
-            view.text = text;
         }
     }
 

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Orvo.Framework;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Game.Screens;
 
@@ -31,14 +32,6 @@ public sealed class OrvoQianDaoPanel : BasePanelUI
         SetText(descText, loc.GetString("qianDaoDesc"));
         SetText(actionText, loc.GetString("qianDaoBtn"));
         SetText(closeText, loc.GetString("qianDaoLater"));
-    }
-
-    private static void SetText(Text? t, string value)
-    {
-        if (t != null)
-        {
-            t.text = value;
-        }
     }
 
     public override void BtnEvent()

@@ -3,6 +3,7 @@ using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
 using VelkEvent;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Game.Screens;
 
@@ -334,14 +335,6 @@ public sealed class OrvoSetPanel : BasePanelUI
             ScreenServices.Adverts?.LoadRewardVideo();
             UpdateSupport();
         });
-    }
-
-    private static void SetText(Text? t, string value)
-    {
-        if (t != null)
-        {
-            t.text = value;
-        }
     }
 
     private static void PlayClick() => SoundManager.Instance.PlayAudio("Click", false, 1f);

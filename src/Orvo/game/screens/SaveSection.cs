@@ -3,6 +3,7 @@ using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
 using VelkEvent;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Game.Screens;
 
@@ -177,14 +178,6 @@ public sealed class SaveSection : Component
     });
 
     private static void Tell(string text) => UIManager.Instance.ShowOneBtnBox(text, Localization.Instance.GetString("btnOK"), null);
-
-    private static void SetText(Text? t, string value)
-    {
-        if (t != null)
-        {
-            t.text = value;
-        }
-    }
 
     private static void PlayClick() => SoundManager.Instance.PlayAudio("Click", false, 1f);
 }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Game.Screens;
 
@@ -195,13 +196,5 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
         UpdateStock();
         // The timer's own step refreshes the display only while the shop is registered; show the new countdown either way.
         UpdateCDTime();
-    }
-
-    private static void SetText(Text? t, string value)
-    {
-        if (t != null)
-        {
-            t.text = value;
-        }
     }
 }

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Game.Screens;
 
@@ -132,13 +133,5 @@ public sealed class TipPanel : BasePanelUI
             bar.ShowShop();
         }
         Hide();
-    }
-
-    private static void SetText(Text? t, string value)
-    {
-        if (t != null)
-        {
-            t.text = value;
-        }
     }
 }

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
+using static Orvo.Framework.TextViews;
 
 namespace Orvo.Game.Screens;
 
@@ -122,14 +123,6 @@ public sealed class VelkGame2Tip : Component
         if (focused && velkGameData != null && GameObject.ActiveInHierarchy)
         {
             UpdateItem();
-        }
-    }
-
-    private static void SetText(Text? view, string value)
-    {
-        if (view != null)
-        {
-            view.text = value;
         }
     }
 }
