@@ -74,10 +74,7 @@ public static class FamilyTreeBuilder
         panel.legendText = Ui.Label(Ui.Place("legendText", card, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(940, 50)), "",
             Theme.TinySize, Theme.InkSoft);
 
-        var ok = Ui.Place("closeBtn", card, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(420, 116));
-        panel.closeBtn = Ui.PillButton(ok, "", Theme.Accent);
-        panel.okText = ok.Find("Text")!.GetComponent<Text>();
-        Ui.Keys(view, panel.closeBtn, panel.closeBtn);
+        (panel.closeBtn, panel.okText) = Ui.CloseButton(view, card, 28);
 
         view.SetActive(false);
         return panel;

@@ -57,17 +57,24 @@ public static class SettingsBuilder
 
     private static void BuildToggles(OrvoSetPanel panel, GameObject content)
     {
-        var card = Ui.Node("Toggles", content);
-        card.Transform.SizeDelta = new Vector2(1000, (5 * RowHeight) + 20);
-        Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
-        var rows = Ui.Fill("Rows", card, 12, 10, 12, 10);
-        rows.AddComponent<VerticalLayoutGroup>();
-        rows.AddComponent<NavigationGroup>();
+        var rows = RowCard(content, "Toggles", 5);
         panel.soundItem = Row(rows, "soundItem", "Items/713_speaker", divider: true);
         panel.musicItem = Row(rows, "musicItem", "Items/808_saxophone", divider: true);
         panel.savePosItem = Row(rows, "savePosItem", "Items/551_magnet", divider: true);
         panel.savePosItem2 = Row(rows, "savePosItem2", "Items/618_anchor", divider: true);
         panel.hideFialItem = Row(rows, "hideFialItem", "Items/614_sunglasses", divider: false);
+    }
+
+    /// <summary>A card of <paramref name="count"/> rows stacked one under another, walked as one group by the arrows.</summary>
+    private static GameObject RowCard(GameObject content, string name, int count)
+    {
+        var card = Ui.Node(name, content);
+        card.Transform.SizeDelta = new Vector2(1000, (count * RowHeight) + 20);
+        Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
+        var rows = Ui.Fill("Rows", card, 12, 10, 12, 10);
+        rows.AddComponent<VerticalLayoutGroup>();
+        rows.AddComponent<NavigationGroup>();
+        return rows;
     }
 
     /// <summary>A whole-row button: icon, caption, and a pill switch whose knob slides to the on side.</summary>
@@ -120,12 +127,7 @@ public static class SettingsBuilder
     private static void BuildAccess(OrvoSetPanel panel, GameObject content)
     {
         panel.accessTitleText = Heading(content, "AccessTitle", "accessTitleText", "Items/613_eyeglasses");
-        var card = Ui.Node("Access", content);
-        card.Transform.SizeDelta = new Vector2(1000, (4 * RowHeight) + 20);
-        Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
-        var rows = Ui.Fill("Rows", card, 12, 10, 12, 10);
-        rows.AddComponent<VerticalLayoutGroup>();
-        rows.AddComponent<NavigationGroup>();
+        var rows = RowCard(content, "Access", 4);
         panel.triedPairsItem = Row(rows, "triedPairsItem", "Items/612_magnifier", divider: true);
         panel.motionItem = Row(rows, "motionItem", "Items/196_snail", divider: true);
         panel.contrastItem = Row(rows, "contrastItem", "Items/42_fullmoon", divider: true);

@@ -54,10 +54,7 @@ public static class SummaryBuilder
         panel.finalCaption = Ui.Label(caption, "", Theme.TinySize + 2, Theme.InkSoft, TextAnchor.MiddleLeft);
         panel.finalCaption.Wrap = true;
 
-        var ok = Ui.Place("closeBtn", card, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(420, 116));
-        panel.closeBtn = Ui.PillButton(ok, "", Theme.Accent);
-        panel.okText = ok.Find("Text")!.GetComponent<Text>();
-        Ui.Keys(view, panel.closeBtn, panel.closeBtn);
+        (panel.closeBtn, panel.okText) = Ui.CloseButton(view, card, 44);
 
         view.SetActive(false);
         return panel;

@@ -177,6 +177,18 @@ public static class Ui
         return img;
     }
 
+    /// <summary>
+    /// A dialog's one closing button, centred at the foot of its card: Enter and Esc both press it. Returns the
+    /// button and its caption.
+    /// </summary>
+    public static (Button Button, Text Caption) CloseButton(GameObject dialog, GameObject card, float bottomGap)
+    {
+        var ok = Place("closeBtn", card, new Vector2(0.5f, 1), new Vector2(0, -bottomGap), new Vector2(420, 116));
+        var button = PillButton(ok, "", Theme.Accent);
+        Keys(dialog, button, button);
+        return (button, ok.Find("Text")!.GetComponent<Text>()!);
+    }
+
     /// <summary>The keys of a dialog: Esc presses the first shown of <paramref name="cancel"/>, Enter the default.</summary>
     public static NavigationScope Keys(GameObject dialog, Button? defaultButton, params Button?[] cancel)
     {
