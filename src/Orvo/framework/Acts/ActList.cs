@@ -15,6 +15,24 @@ public class ActList : Act
     {
     }
 
+    public override void Finish()
+    {
+        base.Finish();
+        m_playing = false;
+    }
+
+    /// <summary>Releases every child too and empties the list: a list that has run is rebuilt before it runs again.</summary>
+    public override void Release()
+    {
+        base.Release();
+        m_playing = false;
+        foreach (var child in m_childAct)
+        {
+            child?.Release();
+        }
+        m_childAct.Clear();
+    }
+
     public void AddChildAct(Act? act)
     {
         if (act == null)

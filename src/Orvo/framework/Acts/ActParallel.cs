@@ -58,21 +58,10 @@ public class ActParallel : ActList
         m_playing = false;
     }
 
-    public override void Finish()
-    {
-        base.Finish();
-        m_playing = false;
-    }
-
+    /// <summary>The finished list is emptied only here, so a parallel act that has run is released before it runs again.</summary>
     public override void Release()
     {
         base.Release();
-        foreach (var child in m_childAct)
-        {
-            child?.Release();
-        }
-        m_childAct.Clear();
         m_finishChildAct.Clear();
-        m_playing = false;
     }
 }

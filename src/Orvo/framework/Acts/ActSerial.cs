@@ -47,21 +47,4 @@ public class ActSerial : ActList
         m_curIndex = m_childAct.Count;
         m_playing = false;
     }
-
-    public override void Finish()
-    {
-        base.Finish();
-        m_playing = false;
-    }
-
-    public override void Release()
-    {
-        base.Release();
-        m_playing = false;
-        foreach (var child in m_childAct)
-        {
-            child?.Release();
-        }
-        m_childAct.Clear();
-    }
 }
