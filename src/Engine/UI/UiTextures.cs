@@ -163,10 +163,7 @@ internal sealed class UiTextures
         {
             for (var x = 0; x < size; x++)
             {
-                var qx = MathF.Abs(x + 0.5f - c) - (half - r);
-                var qy = MathF.Abs(y + 0.5f - c) - (half - r);
-                var outside = MathF.Sqrt((MathF.Max(qx, 0) * MathF.Max(qx, 0)) + (MathF.Max(qy, 0) * MathF.Max(qy, 0)));
-                var d = outside + MathF.Min(MathF.Max(qx, qy), 0) - r;
+                var d = Distance(x + 0.5f - c, y + 0.5f - c, half, r);
                 float a;
                 if (blur <= 0)
                 {
