@@ -263,7 +263,9 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     public IEnumerator UpdateItem(bool onShow)
     {
         var run = gridFill.Begin(onShow ? ShowItemDelay : 0f);
-        var ids = OrvoManager.Instance.getIdList;
+        var store = OrvoManager.Instance;
+        var data = DataManager.Instance;
+        var ids = store.getIdList;
         UpdaetProgress();
         UpdateTypeProgress();
         HideGridFrom(ids.Count);
@@ -275,7 +277,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             {
                 yield break;
             }
-            if (ShowGridItem(view, i))
+            if (ShowGridItem(view, data.GetItemDataById(ids[i]), store.hideFinalItem))
             {
                 gridFill.Paced();
                 while (gridFill.Waits(run))
@@ -295,17 +297,15 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
 
     // What the grid shows: view i holds the i-th known item, shown when it belongs to the selected tab
     // (a final item not while the option hides them). True when the view shows.
-    private bool ShowGridItem(UIItem view, int index)
+    private bool ShowGridItem(UIItem view, ItemData? item, bool hideFinal)
     {
-        var store = OrvoManager.Instance;
-        var item = DataManager.Instance.GetItemDataById(store.getIdList[index]);
         if (item == null)
         {
             view.GameObject.SetActive(false);
             return false;
         }
         view.Init(item, ItemPosType.Library, true);
-        var visible = (curItemType == ItemType.All || curItemType == item.itemType) && !(store.hideFinalItem && item.isFinalItem);
+        var visible = (curItemType == ItemType.All || curItemType == item.itemType) && !(hideFinal && item.isFinalItem);
         view.GameObject.SetActive(visible);
         return visible;
     }
