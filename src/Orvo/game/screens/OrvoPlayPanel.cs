@@ -194,8 +194,8 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             {
                 resultInfoItemList[i].Init(resultInfoDataList[i]);
             }
-            SetText(resultTipText, RuleText.GetString(resultIsNew ? "RgetNewItem" : "RgetItem"));
-            SetText(okBtnText, RuleText.GetString("btnContinue"));
+            SetText(resultTipText, Localization.Instance.GetString(resultIsNew ? "RgetNewItem" : "RgetItem"));
+            SetText(okBtnText, Localization.Instance.GetString("btnContinue"));
         }
     }
 
@@ -558,17 +558,17 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         if (resultIsNew)
         {
             RuleSounds.Play(RuleSounds.NewItem);
-            SetText(resultTipText, RuleText.GetString("RgetNewItem"));
+            SetText(resultTipText, Localization.Instance.GetString("RgetNewItem"));
             StartCoroutine(UpdateItem(false));
         }
         else
         {
-            SetText(resultTipText, RuleText.GetString("RgetItem"));
+            SetText(resultTipText, Localization.Instance.GetString("RgetItem"));
             RuleSounds.Play(RuleSounds.OldItem);
         }
         resultRoot?.SetActive(true);
         resultRoot?.Transform.SetAsLastSibling();
-        SetText(okBtnText, RuleText.GetString("btnContinue"));
+        SetText(okBtnText, Localization.Instance.GetString("btnContinue"));
         Celebrate();
     }
 
