@@ -18,6 +18,7 @@ public sealed class LaunchOptions
           --lang NAME         report this system language (English, Spanish, ChineseSimplified, ChineseTraditional, or a locale like zh-TW)
           --offline           report no network
           --debug             debug build: platform log on, developer keys
+          --stats SECONDS     at the end, print the pace of the frames drawn after SECONDS of the run
           --help              show this text
         A value may also follow its flag after '=' (--frames=60).
         Exit codes: 0 ran to the end; 1 errors during the run; 2 bad command line or script;
@@ -35,6 +36,9 @@ public sealed class LaunchOptions
     public SystemLanguage? Language { get; private set; }
     public bool Offline { get; private set; }
     public bool Debug { get; private set; }
+
+    /// <summary>Print the drawn frames' pace at the end, counting from this second of the run; null for none.</summary>
+    public double? StatsFrom { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; throws UsageException naming the bad flag or value.</summary>
@@ -95,6 +99,14 @@ public sealed class LaunchOptions
                     {
                         throw new UsageException($"--script: no such file '{o.Script}'.");
                     }
+                    break;
+                case "--stats":
+                    var from = Value("the second to count from");
+                    if (!double.TryParse(from, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s < 0)
+                    {
+                        throw new UsageException($"--stats needs seconds (0 or more), not '{from}'.");
+                    }
+                    o.StatsFrom = s;
                     break;
                 case "--scene": o.Scene = Value("a scene name"); break;
                 case "--data-dir": o.DataDirectory = Value("a folder"); break;

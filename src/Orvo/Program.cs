@@ -128,6 +128,7 @@ public static class Program
                 return UsageError(ex.Message);
             }
             script?.Attach(host);
+            var stats = options.StatsFrom is { } from ? new FrameStats(from) : null;
             var frames = 0;
             while (!host.QuitRequested && (options.Frames == null || frames < options.Frames))
             {
@@ -135,12 +136,17 @@ public static class Program
                 host.Step();
                 script?.AfterFrame();
                 keeper?.Step();
+                stats?.AfterStep(host);
                 afterFrame?.Invoke(host);
                 frames++;
                 if (script is { Finished: true } && options.Frames == null)
                 {
                     break;
                 }
+            }
+            if (stats != null)
+            {
+                Console.WriteLine(stats.Summary());
             }
             var code = ExitOk;
             if (options.Screenshot != null)
