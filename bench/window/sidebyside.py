@@ -48,7 +48,7 @@ def rss_kb(pid):
 
 def start_xvfb(width, height):
     read, write = os.pipe()
-    xvfb = subprocess.Popen(['Xvfb', '-displayfd', str(write), '-screen', '0', f'{width}x{height}x24', '-nolisten', 'tcp'],
+    xvfb = subprocess.Popen(['Xvfb', '-displayfd', str(write), '-screen', '0', f'{width}x{height}x24', '-nolisten', 'tcp', '-noreset'],
                             pass_fds=[write], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     os.close(write)
     with os.fdopen(read) as f:
@@ -117,8 +117,8 @@ def measure(cmd, env, delay, duration, cwd=None):
         raise
     if p.returncode != 0:
         err.seek(0)
-        tail = [l for l in err.read().splitlines() if not l.startswith('ALSA')][-5:]
-        sys.exit(f'{cmd[0]} {" ".join(cmd[1:3])} ended with {p.returncode}:\n' + '\n'.join(tail))
+        tail = [l for l in err.read().splitlines() if not l.startswith('ALSA')][-40:]
+        raise RuntimeError(f'{" ".join(cmd)} ended with {p.returncode}:\n' + '\n'.join(tail))
     stats = {}
     for line in out.splitlines():
         words = line.split()
