@@ -63,7 +63,9 @@ public sealed class RaylibBackend : IBackend
         });
         workArea ??= X11.WorkArea();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: every shape and glyph is a texture whose edges are already smoothed, and the
+        // quads are never turned, so four samples a pixel would cost the fill four times over for nothing.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {

@@ -33,6 +33,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
     private Shader grey;
     private bool greyOn;
     private int next = 1;
+    private Engine.UI.UiTextures? shapes;
 
     public int DrawCalls { get; private set; }
 
@@ -157,17 +158,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
     }
 
-    public void DrawRoundedRect(RectF rect, float radius, Color color)
-    {
-        var shorter = Math.Min(rect.Width, rect.Height);
-        if (shorter <= 0)
-        {
-            return;
-        }
-        DrawCalls++;
-        var roundness = Math.Clamp(radius * 2f / shorter, 0f, 1f);
-        RL.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, 12, ToRl(color));
-    }
+    /// <summary>
+    /// From the same smoothed masks the UI's shapes use, so the edges are soft without multisampling
+    /// (a triangle fan's edges would be jagged).
+    /// </summary>
+    public void DrawRoundedRect(RectF rect, float radius, Color color) => (shapes ??= new Engine.UI.UiTextures(this)).DrawRounded(rect, radius, color);
 
     public void PushClip(RectF rect)
     {
