@@ -8,9 +8,14 @@ namespace Engine.Backends.Raylib;
 /// </summary>
 internal static class DisplayProbe
 {
-    /// <summary>Null when a window can be opened here, else why not.</summary>
-    public static string? WhyNoWindow(Func<string, string?>? environment = null)
+    /// <summary>
+    /// Null when a window can be opened here, else why not. The probe's connection stays open until
+    /// <paramref name="held"/> is disposed, once the window is open: a virtual screen whose last client
+    /// leaves starts over, and a window opened in that moment finds no display.
+    /// </summary>
+    public static string? WhyNoWindow(out IDisposable? held, Func<string, string?>? environment = null)
     {
+        held = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -30,36 +35,50 @@ internal static class DisplayProbe
         {
             return "no X11 library (libX11.so.6) to open a window with";
         }
-        try
-        {
-            return CanConnect(x11, display) ? null : $"the display {display} cannot be reached; run with --headless, or under xvfb-run";
-        }
-        finally
+        var connection = Connect(x11, display);
+        if (connection == null)
         {
             NativeLibrary.Free(x11);
+            return $"the display {display} cannot be reached; run with --headless, or under xvfb-run";
         }
+        held = connection;
+        return null;
     }
 
-    private static unsafe bool CanConnect(nint x11, string display)
+    private static unsafe Connection? Connect(nint x11, string display)
     {
         if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
         {
-            return true;
+            return new Connection(x11, 0, 0);
         }
         var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
             var connection = ((delegate* unmanaged<nint, nint>)open)(name);
-            if (connection == 0)
-            {
-                return false;
-            }
-            _ = ((delegate* unmanaged<nint, int>)close)(connection);
-            return true;
+            return connection == 0 ? null : new Connection(x11, connection, close);
         }
         finally
         {
             Marshal.FreeCoTaskMem(name);
+        }
+    }
+
+    private sealed unsafe class Connection(nint x11, nint display, nint close) : IDisposable
+    {
+        private bool closed;
+
+        public void Dispose()
+        {
+            if (closed)
+            {
+                return;
+            }
+            closed = true;
+            if (display != 0)
+            {
+                _ = ((delegate* unmanaged<nint, int>)close)(display);
+            }
+            NativeLibrary.Free(x11);
         }
     }
 }
