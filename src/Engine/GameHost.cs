@@ -27,10 +27,16 @@ public sealed class GameHost : IDisposable
     private bool listsDirty;
     private bool disposed;
     private FrameRecorder? recorder;
-    private int shownSignature;
     private double shownAt = double.NegativeInfinity;
-    private (int W, int H) shownSize;
     private bool savePointDue;
+
+    // A resting host only reads input and keeps the pace until something is due: input, a timer, a routine's
+    // wait, a new window size, or the idle rate's look at the screen.
+    private bool resting;
+    private bool stillFrame;
+    private bool awakeAsked;
+    private double wakeAt = double.PositiveInfinity;
+    private double lastFullFrame = double.NegativeInfinity;
 
     public GameHost(IBackend backend, HostOptions? options = null)
     {
@@ -102,6 +108,21 @@ public sealed class GameHost : IDisposable
 
     public int FramesSkipped { get; private set; }
 
+    /// <summary>Frames in which nothing ran but the reading of input, since nothing was due.</summary>
+    public int FramesRested { get; private set; }
+
+    /// <summary>The area the last drawn frame drew, in window pixels; null when it drew the whole window.</summary>
+    public RectF? LastDrawnArea { get; private set; }
+
+    /// <summary>
+    /// Something on screen changes by itself (a tween, a glide, a fade): the next frame runs whole even if this
+    /// one looked as the last. Called each frame while it lasts.
+    /// </summary>
+    public void StayAwake() => awakeAsked = true;
+
+    /// <summary>Something is due at this game time (a caret's blink, a countdown's next second): the frame that reaches it runs whole.</summary>
+    public void WakeAt(double gameTime) => wakeAt = Math.Min(wakeAt, gameTime);
+
     /// <summary>Errors thrown by components and routines, logged and kept for tests.</summary>
     public List<Exception> Errors { get; } = new();
 
@@ -139,7 +160,10 @@ public sealed class GameHost : IDisposable
 
     public void RemoveLayer(IDrawLayer layer) => layers.Remove(layer);
 
-    /// <summary>Runs one frame: input, first frames, per-frame calls, delayed calls, routines, late calls, drawing.</summary>
+    /// <summary>
+    /// Runs one frame: input, first frames, per-frame calls, delayed calls, routines, late calls, drawing. With
+    /// an idle rate, a frame after a still one in which nothing is due only reads input and keeps the pace.
+    /// </summary>
     public void Step()
     {
         MakeCurrent();
@@ -148,16 +172,36 @@ public sealed class GameHost : IDisposable
         Backend.PollInput(Input);
         // Through a call: a lambda here would capture the pattern variable, whose closure C# allocates
         // at the top of Step, every frame.
-        if (Backend.FocusChanged is { } focused)
+        var focusChanged = Backend.FocusChanged;
+        if (focusChanged is { } focused)
         {
             Focus(focused);
-            // A window brought to the front may have been covered: draw it again.
+            // A window brought to the front may have been covered: show it again.
             shownAt = double.NegativeInfinity;
         }
         if (Backend.CloseRequested)
         {
             Quit();
         }
+        if (resting && !MustWake(focusChanged != null))
+        {
+            Backend.Audio.Update();
+            if (!Backend.SkipFrame())
+            {
+                // A backend that always draws gets the frame it showed.
+                resting = false;
+            }
+            else
+            {
+                FramesRested++;
+                FramesSkipped++;
+                return;
+            }
+        }
+        resting = false;
+        awakeAsked = false;
+        wakeAt = double.PositiveInfinity;
+        lastFullFrame = Clock.RealTime;
         RunStarts();
         for (var i = 0; i < updaters.Count; i++)
         {
@@ -178,6 +222,7 @@ public sealed class GameHost : IDisposable
             }
         }
         Backend.Audio.Update();
+        stillFrame = false;
         if (Backend.CloseRequested)
         {
             // A window closed, or destroyed from outside, takes no more drawing: on a drawable that is
@@ -197,6 +242,7 @@ public sealed class GameHost : IDisposable
             }
             Backend.EndFrame();
             FramesDrawn++;
+            LastDrawnArea = null;
         }
         Routines.RunEndOfFrame();
         if (savePointDue)
@@ -210,36 +256,66 @@ public sealed class GameHost : IDisposable
         {
             Compact();
         }
+        resting = Options.IdleFrameRate > 0 && stillFrame && Input.Events.Count == 0 && !Input.PointerHeld && !awakeAsked
+            && pendingStart.Count == 0 && !QuitRequested && !Routines.WaitOnFrames;
+    }
+
+    // A resting host wakes for input, a changed window, whatever is due, and the idle rate's look.
+    private bool MustWake(bool focusChanged)
+    {
+        if (focusChanged || Input.Events.Count > 0 || Input.PointerHeld || Backend.CloseRequested || QuitRequested || pendingStart.Count > 0)
+        {
+            return true;
+        }
+        if (recorder != null && recorder.ScreenSize != (Backend.ScreenWidth, Backend.ScreenHeight))
+        {
+            return true;
+        }
+        var game = Clock.GameTime + 1e-6;
+        var (routineGame, routineReal) = Routines.NextDue();
+        return game >= wakeAt || game >= Scheduler.NextDue || game >= routineGame || Clock.RealTime + 1e-6 >= routineReal
+            || Clock.RealTime - lastFullFrame >= 1.0 / Options.IdleFrameRate;
     }
 
     /// <summary>
-    /// Takes the frame down first; when no input came and it looks exactly as the frame on screen, the
-    /// backend only keeps the pace and reads input, and the screen is drawn again at the idle rate alone.
+    /// Takes the frame down first and sets it against the one on screen: a frame that looks the same is not
+    /// drawn (the backend only keeps the pace and reads input, and shows it again at the idle rate alone);
+    /// one that changed is drawn only where it changed, when the backend keeps its last frame.
     /// </summary>
     private void DrawUnlessIdle()
     {
         recorder ??= new FrameRecorder(Backend.Renderer);
-        recorder.Begin();
+        recorder.Begin(Backend.ScreenWidth, Backend.ScreenHeight);
         recorder.Clear(ClearColor);
         for (var i = 0; i < layers.Count; i++)
         {
             layers[i].Draw(recorder);
         }
-        var size = (Backend.ScreenWidth, Backend.ScreenHeight);
         var now = Clock.RealTime;
-        var unchanged = Input.Events.Count == 0 && !recorder.TexturesChanged && recorder.Signature == shownSignature && size == shownSize
-            && now - shownAt < 1.0 / Options.IdleFrameRate;
-        if (unchanged && Backend.SkipFrame())
+        var changed = recorder.Changed();
+        stillFrame = changed is { Width: <= 0 } || changed is { Height: <= 0 };
+        if (stillFrame && now - shownAt < 1.0 / Options.IdleFrameRate && Backend.SkipFrame())
         {
             FramesSkipped++;
             return;
         }
-        Backend.BeginFrame();
-        recorder.Replay();
+        if (changed is { } area && Backend.BeginPartialFrame(area))
+        {
+            if (!stillFrame)
+            {
+                recorder.Replay(area);
+            }
+            LastDrawnArea = area;
+        }
+        else
+        {
+            Backend.BeginFrame();
+            recorder.Replay();
+            LastDrawnArea = null;
+        }
         Backend.EndFrame();
+        recorder.Shown();
         FramesDrawn++;
-        shownSignature = recorder.Signature;
-        shownSize = size;
         shownAt = now;
     }
 

@@ -68,4 +68,11 @@ public interface IBackend : IDisposable
     /// frame pace kept. False when the backend always draws (the host then draws as usual).
     /// </summary>
     bool SkipFrame() => false;
+
+    /// <summary>
+    /// Begins a frame that draws only inside <paramref name="area"/> (window pixels) over the last frame shown,
+    /// which the backend keeps; an empty area shows that frame again. False when the backend keeps no frame:
+    /// the host then begins a whole one.
+    /// </summary>
+    bool BeginPartialFrame(RectF area) => false;
 }

@@ -26,7 +26,8 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
     private bool mouseSelecting;
     private double lastClickTime = double.NegativeInfinity;
     private Vector2 lastClickPosition;
-    private float blink;
+    // The caret blinks on the game clock from here: a still field wakes the host at each turn, not each frame.
+    private double blinkFrom;
     private Image? caretImage;
     private Image? selection;
 
@@ -185,7 +186,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
             lastClickTime = now;
             lastClickPosition = data.Position;
         }
-        blink = 0;
+        blinkFrom = Host.Clock.GameTime;
         Refresh();
     }
 
@@ -196,7 +197,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
             return;
         }
         focused = true;
-        blink = 0;
+        blinkFrom = Host.Clock.GameTime;
         caret = anchor = value.Length;
         Refresh();
     }
@@ -274,10 +275,9 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
                     return;
             }
         }
-        blink += Time.DeltaTime;
         if ((caret, anchor) != moved)
         {
-            blink = 0;
+            blinkFrom = Host.Clock.GameTime;
         }
         Changed(before);
         PlaceCaret();
@@ -412,7 +412,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
     {
         if (!ReferenceEquals(before, value) && before != value)
         {
-            blink = 0;
+            blinkFrom = Host.Clock.GameTime;
             OnValueChanged.Invoke(value);
         }
         Refresh();
@@ -604,7 +604,13 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
         var top = rect.Y + ((rect.Height - h) / 2f);
         caretImage.Color = t.Color with { A = 1f };
         caretImage.Transform.Place(Vector2.Zero, new Vector2(rect.X + caretX - scroll, top), new Vector2(3, h));
-        var on = focused && (blink % BlinkPeriod) < BlinkPeriod / 2f;
+        var half = BlinkPeriod / 2.0;
+        var turns = Math.Floor((Host.Clock.GameTime - blinkFrom) / half);
+        var on = focused && turns % 2 == 0;
+        if (focused)
+        {
+            Host.WakeAt(blinkFrom + ((turns + 1) * half));
+        }
         caretImage.GameObject.SetActive(on);
 
         if (selection != null)

@@ -266,6 +266,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             var fresh = (position - previousPosition) / dt;
             velocity = Vector2.Lerp(velocity, fresh, MathF.Min(1f, dt * 10f));
         }
+        if (wheelPending != Vector2.Zero || velocity != Vector2.Zero || position != Content.AnchoredPosition)
+        {
+            Host.StayAwake();
+        }
         SetContentPosition(position);
         previousPosition = position;
     }

@@ -85,7 +85,24 @@ public sealed class HeadlessBackend : IBackend
 
     public void PollInput(InputState input) => input.ApplyScript();
 
-    public void BeginFrame() => renderer.BeginFrame();
+    public void BeginFrame()
+    {
+        renderer.BeginFrame();
+        keptSize = (ScreenWidth, ScreenHeight);
+    }
+
+    private (int W, int H) keptSize;
+
+    /// <summary>Like a window that keeps its last frame: a frame of the same size may draw only where it changed.</summary>
+    public bool BeginPartialFrame(RectF area)
+    {
+        if (keptSize != (ScreenWidth, ScreenHeight))
+        {
+            return false;
+        }
+        renderer.BeginFrame();
+        return true;
+    }
 
     // The frame "takes" exactly one step of the target rate.
     public void EndFrame() => clock.Advance(step);
@@ -246,6 +263,8 @@ public sealed class HeadlessAudio : IAudioDevice
     public void SetPitch(int voice, float pitch) { }
 
     public bool IsPlaying(int voice) => false;
+
+    public void SetLoop(int voice, bool loop) { }
 
     public void Update() { }
 }

@@ -50,10 +50,12 @@ public sealed class RaylibBackend : IBackend
 
     public void Open(string title, int width, int height)
     {
-        if (DisplayProbe.WhyNoWindow() is { } why)
+        if (DisplayProbe.WhyNoWindow(out var probe) is { } why)
         {
             throw new InvalidOperationException(char.ToUpperInvariant(why[0]) + why[1..] + ".");
         }
+        // The probe's connection goes once the window has its own.
+        using var held = probe;
         // Before the window exists: a window destroyed by another program is a reason to close, not to crash.
         X11.HandleErrors(() => windowLost = true, () =>
         {
@@ -230,7 +232,19 @@ public sealed class RaylibBackend : IBackend
     public void BeginFrame()
     {
         RL.BeginDrawing();
-        renderer.BeginFrame();
+        renderer.BeginFrame(ScreenWidth, ScreenHeight, null);
+    }
+
+    /// <summary>Redraws only the area over the kept picture of the last frame, when there is one of this size.</summary>
+    public bool BeginPartialFrame(RectF area)
+    {
+        if (!open || !renderer.Keeps(ScreenWidth, ScreenHeight))
+        {
+            return false;
+        }
+        RL.BeginDrawing();
+        renderer.BeginFrame(ScreenWidth, ScreenHeight, area);
+        return true;
     }
 
     public void EndFrame()

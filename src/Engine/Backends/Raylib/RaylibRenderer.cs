@@ -6,9 +6,21 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Backends.Raylib;
 
-/// <summary>Textured quads, rectangles, rounded rectangles, scissor clipping and off-screen targets on raylib.</summary>
+/// <summary>
+/// Textured quads, rectangles, rounded rectangles, scissor clipping and off-screen targets on raylib. A
+/// frame is drawn into a kept picture of the window, which is copied to the window at the end: the next
+/// frame may then redraw only the area that changed.
+/// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
 {
+    private const int GlColorBufferBit = 0x4000;
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+
+    // The binding of this call takes no arguments; the library's function takes the two rectangles and a mask.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     private const string GreyShader = """
         #version 330
         in vec2 fragTexCoord;
@@ -42,10 +54,37 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         grey = RL.LoadShaderFromMemory(null, GreyShader);
     }
 
-    public void BeginFrame()
+    private RenderTexture2D frame;
+    private bool framed;
+    private RectF? area;
+
+    /// <summary>A picture of the last frame of a window of this size is kept, to draw over.</summary>
+    public bool Keeps(int width, int height) => frame.Id != 0 && frame.Texture.Width == width && frame.Texture.Height == height;
+
+    /// <summary>
+    /// Begins drawing into the kept picture of a window of this size (made anew at another size); with an
+    /// area, only inside it, over what the last frame left.
+    /// </summary>
+    public void BeginFrame(int width, int height, RectF? only)
     {
         DrawCalls = 0;
         clips.Clear();
+        if (!Keeps(width, height))
+        {
+            ReleaseFrame();
+            frame = LoadFrame(width, height);
+            only = null;
+        }
+        framed = frame.Id != 0;
+        if (framed)
+        {
+            RL.BeginTextureMode(frame);
+        }
+        area = only;
+        if (only is { } a)
+        {
+            Scissor(a);
+        }
     }
 
     public void EndFrame()
@@ -55,11 +94,63 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
             RL.EndShaderMode();
             greyOn = false;
         }
-        if (clips.Count > 0)
+        if (clips.Count > 0 || area != null)
         {
             RL.EndScissorMode();
             clips.Clear();
         }
+        area = null;
+        if (!framed)
+        {
+            return;
+        }
+        RL.EndTextureMode();
+        // Row for row: the picture and the window keep their rows the same way up.
+        var w = frame.Texture.Width;
+        var h = frame.Texture.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, frame.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        framed = false;
+    }
+
+    // A colour-only target the size of the window (the UI draws no depth).
+    private static RenderTexture2D LoadFrame(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return default;
+        }
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return default;
+        }
+        var tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(tex);
+            return default;
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = tex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    private void ReleaseFrame()
+    {
+        if (frame.Id == 0)
+        {
+            return;
+        }
+        Rlgl.UnloadFramebuffer(frame.Id);
+        Rlgl.UnloadTexture(frame.Texture.Id);
+        frame = default;
     }
 
     public int CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth)
@@ -166,8 +257,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
 
     public void PushClip(RectF rect)
     {
-        var clip = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect;
-        if (clips.Count > 0)
+        var clip = clips.Count > 0 ? clips.Peek().Intersect(rect) : area is { } a ? a.Intersect(rect) : rect;
+        if (clips.Count > 0 || area != null)
         {
             RL.EndScissorMode();
         }
@@ -186,6 +277,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         if (clips.Count > 0)
         {
             Scissor(clips.Peek());
+        }
+        else if (area is { } a)
+        {
+            Scissor(a);
         }
     }
 
@@ -236,7 +331,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         windowClips = clips.Reverse().ToArray();
         windowGrey = greyOn;
         SetGrey(false);
-        if (clips.Count > 0)
+        if (clips.Count > 0 || area != null)
         {
             RL.EndScissorMode();
             clips.Clear();
@@ -259,6 +354,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         }
         RL.EndTextureMode();
         inTarget = false;
+        if (framed)
+        {
+            // Back to the window's kept picture, not to the window itself.
+            RL.BeginTextureMode(frame);
+        }
         foreach (var clip in windowClips ?? [])
         {
             clips.Push(clip);
@@ -266,6 +366,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         if (clips.Count > 0)
         {
             Scissor(clips.Peek());
+        }
+        else if (area is { } a)
+        {
+            Scissor(a);
         }
         SetGrey(windowGrey);
         windowClips = null;
@@ -301,6 +405,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
 
     public void Close()
     {
+        ReleaseFrame();
         foreach (var rt in renderTargets.Values)
         {
             RL.UnloadRenderTexture(rt);
