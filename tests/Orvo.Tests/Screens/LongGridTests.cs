@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Game.Screens;
+
+namespace Orvo.Tests.Screens;
+
+/// <summary>
+/// The play grid and the handbook with every shipped item known: cards only for the rows in sight, the whole
+/// list there as the player scrolls it, a fill that waits only for what can be seen, and the keyboard and
+/// drags reaching rows that had no card.
+/// </summary>
+public sealed class LongGridTests
+{
+    private const int Water = 1, Fire = 2, Steam = 5;
+
+    // Cards for about six rows of five in sight, and a margin of two rows above and below.
+    private const int MostCards = 12 * 5;
+
+    private static Dictionary<string, string> Knowing(IEnumerable<int> ids) =>
+        new() { [UConst.KEY_GetIdList] = string.Join(",", ids.Select(id => id.ToString(CultureInfo.InvariantCulture))) };
+
+    // Every shipped item but Steam, in the order of the items text: Water and Fire, first in the grid, make it.
+    private static List<int> AllButSteam()
+    {
+        using var probe = new GameDriver();
+        return DataManager.Instance.itemDataList.Select(i => i.Id).Where(id => id != Steam).ToList();
+    }
+
+    // Turns the wheel over the grid from top to bottom as a player reads it, noting what each card in sight
+    // shows at its place.
+    private static List<int> ReadByScrolling(GameDriver g, ScrollRect scroll, List<UIItem> views, VirtualGrid grid)
+    {
+        scroll.VerticalNormalizedPosition = 1f;
+        g.Game.Frames(2);
+        var seen = new SortedDictionary<int, int>();
+        var at = scroll.Transform.WorldRect.Center;
+        for (var step = 0; step < 2000; step++)
+        {
+            var view = scroll.Viewport.WorldRect;
+            foreach (var card in views)
+            {
+                if (card.GameObject.ActiveInHierarchy && view.Contains(card.Transform.WorldRect.Center) && card.itemData != null)
+                {
+                    seen[grid.IndexOf(card.GameObject)] = card.itemData.Id;
+                }
+            }
+            if (scroll.VerticalNormalizedPosition <= 0f)
+            {
+                break;
+            }
+            g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Wheel, at, Amount: -3));
+            g.Game.Frames(12);
+        }
+        Assert.Equal(Enumerable.Range(0, seen.Count), seen.Keys);
+        return seen.Values.ToList();
+    }
+
+    [Fact]
+    public void Every_known_item_shows_in_order_as_the_grid_is_scrolled_through_from_a_few_cards()
+    {
+        var known = AllButSteam();
+        using var g = new GameDriver(prefs: Knowing(known));
+        g.Game.Seconds(1);
+        Assert.Equal(known.Count, g.Play.GridShown);
+
+        var read = ReadByScrolling(g, g.Play.gridScroll!, g.Play.itemList, g.Play.Grid!);
+
+        Assert.Equal(known, read);
+        Assert.InRange(g.Play.itemList.Count, 30, MostCards);
+    }
+
+    [Fact]
+    public void The_fill_waits_only_for_the_items_in_sight_and_a_discovery_takes_its_place_at_the_end()
+    {
+        var known = AllButSteam();
+        using var g = new GameDriver(prefs: Knowing(known), start: false);
+        g.PressPlay();
+        g.Game.Frames(2);
+        Assert.True(g.VisibleGrid().Count < 10, $"{g.VisibleGrid().Count} cards came at once");
+        // Some thirty items in sight at a hundredth of a second each, not eight hundred.
+        g.Game.Seconds(0.6);
+        Assert.Equal(known.Count, g.Play.GridShown);
+
+        g.Tap(Water);
+        g.Tap(Fire);
+        Assert.Equal("New discovery!", g.Text("resultRoot/Card/resultTipText"));
+        g.Click("resultOkBtn");
+        var read = ReadByScrolling(g, g.Play.gridScroll!, g.Play.itemList, g.Play.Grid!);
+        Assert.Equal(known.Append(Steam), read);
+    }
+
+    [Fact]
+    public void The_arrows_walk_the_grid_down_past_the_cards_first_built_and_Enter_takes_the_item_there()
+    {
+        var known = AllButSteam();
+        using var g = new GameDriver(prefs: Knowing(known));
+        g.Game.Seconds(1);
+        g.Game.Key(Key.Tab);
+        for (var i = 0; i < 40; i++)
+        {
+            g.Game.Key(Key.Down);
+        }
+        var focused = EventSystem.Current!.Navigation.Focused!.GetComponent<UIItem>()!;
+        Assert.Equal(known[40 * 5], focused.itemData!.Id);
+        Assert.True(g.Play.gridScroll!.Viewport.WorldRect.Contains(focused.Transform.WorldRect.Center), "the focus is out of sight");
+
+        g.Game.Key(Key.Enter);
+        Assert.Equal(known[40 * 5], g.Play.pos1Item!.itemData?.Id);
+    }
+
+    [Fact]
+    public void An_item_far_down_the_grid_is_dragged_into_a_slot_while_the_cards_around_it_change()
+    {
+        var known = AllButSteam();
+        using var g = new GameDriver(prefs: Knowing(known));
+        g.Game.Seconds(1);
+        var target = known[600];
+        g.Tap(Water);
+        var card = g.Play.Grid!.Reveal(600)!.GetComponent<UIItem>()!;
+        g.Game.Frames(2);
+        var from = card.Transform.WorldRect.Center;
+        var slot2 = g.Play.pos2Item!.Transform.WorldRect.Center;
+        g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Down, from));
+        foreach (var p in new[] { from + new Vector2(30, 0), from + new Vector2(40, -60), Vector2.Lerp(from, slot2, 0.5f), slot2 })
+        {
+            g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Move, p));
+        }
+        g.Game.Frames(5);
+        // The list is turned under the held item: its card keeps it.
+        g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Wheel, g.Play.gridScroll!.Transform.WorldRect.Center, Amount: 20));
+        g.Game.Frames(20);
+        Assert.Equal(target, card.itemData!.Id);
+        g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Up, slot2));
+        g.Game.Frames(1);
+
+        Assert.Equal(target, g.Play.pos2Item!.itemData?.Id);
+        Assert.True(g.IsShown("resultRoot") || g.Sounds.Contains(RuleSounds.Wrong), "the pair was not judged");
+    }
+
+    [Fact]
+    public void The_handbooks_search_lists_every_match_to_its_last_as_its_grid_is_scrolled_through()
+    {
+        var known = AllButSteam();
+        using var game = new HandBookGame(Engine.Platform.SystemLanguage.English, known);
+        game.OpenHandBook();
+        game.Search("a");
+        var expected = known.Where(id => HandBookPanel.Matches(game.Item(id).ItemName(), "a")).ToList();
+        Assert.InRange(expected.Count, 200, known.Count - 1);
+
+        var read = ReadByScrolling(game.Driver, game.HandBook.gridScroll!, game.HandBook.itemList, game.HandBook.Grid!);
+
+        Assert.Equal(expected, read);
+        Assert.InRange(game.HandBook.itemList.Count, 10, MostCards);
+        var last = game.HandBook.itemList.Single(v => v.GameObject.ActiveInHierarchy && v.itemData?.Id == expected[^1]);
+        var recipes = ProgressCounts.Recipes(game.Item(expected[^1]), game.Store.KnownSet);
+        Assert.Equal($"{recipes.Known}/{recipes.Total}", last.countText!.text);
+    }
+}
