@@ -142,6 +142,49 @@ public sealed class LongGridTests
     }
 
     [Fact]
+    public void The_scroll_bar_stands_for_the_whole_list_its_thumb_drags_there_and_the_track_turns_pages()
+    {
+        var known = AllButSteam();
+        using var g = new GameDriver(prefs: Knowing(known));
+        g.Game.Seconds(1);
+        var scroll = g.Play.gridScroll!;
+        var bar = scroll.GameObject.Find("Scrollbar")!.GetComponent<Scrollbar>()!;
+        var length = bar.Transform.Size.Y;
+        // As long as the share of all the rows in sight, at the top.
+        var share = scroll.Viewport.Size.Y / scroll.Content!.Size.Y;
+        Assert.True(scroll.Content.Size.Y > ((known.Count / 5) - 1) * ItemRow(g), $"content {scroll.Content.Size.Y} for {known.Count} items");
+        Assert.Equal(MathF.Max(bar.MinThumb, length * share), bar.Thumb.Height, 1);
+        Assert.Equal(0, bar.Thumb.Top, 1);
+
+        // The thumb dragged halfway down the bar shows the middle of the list.
+        var grab = bar.Transform.LocalToScreen(new Vector2(7, bar.Thumb.Height / 2));
+        var half = bar.Transform.LocalToScreen(new Vector2(7, length / 2));
+        g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Down, grab));
+        foreach (var p in new[] { Vector2.Lerp(grab, half, 0.3f), Vector2.Lerp(grab, half, 0.7f), half })
+        {
+            g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Move, p));
+        }
+        g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Up, half));
+        g.Game.Frames(6);
+        var middle = g.Play.Grid!.InSight;
+        Assert.InRange((middle.First + middle.Last) / 2, (known.Count / 2) - 40, (known.Count / 2) + 40);
+        Assert.Contains(g.VisibleGrid(), v => v.itemData?.Id == known[(middle.First + middle.Last) / 2]);
+
+        // A press on the track under the thumb turns a page: what showed at the bottom is near the top.
+        var below = bar.Transform.LocalToScreen(new Vector2(7, length - 4));
+        g.Game.ClickAt(below);
+        g.Game.Frames(2);
+        var next = g.Play.Grid!.InSight;
+        Assert.InRange(next.First, middle.Last - 10, middle.Last + 5);
+    }
+
+    private static float ItemRow(GameDriver g)
+    {
+        var grid = g.Play.gridTsf!.GetComponent<GridLayoutGroup>()!;
+        return grid.CellSize.Y + grid.Spacing.Y;
+    }
+
+    [Fact]
     public void The_handbooks_search_lists_every_match_to_its_last_as_its_grid_is_scrolled_through()
     {
         var known = AllButSteam();
