@@ -65,7 +65,7 @@ public sealed class GameHost : IDisposable
         Prefs = Options.MemoryPreferences
             ? new MemoryPreferenceStore()
             : SqlitePreferenceStore.Open(Path.Combine(Options.DataDirectory, "prefs.db"), Log,
-                new StoreOptions { Clock = backend.Clock, MaxBytes = Options.MaxSaveBytes });
+                new StoreOptions { Clock = backend.Clock, MaxBytes = Options.MaxSaveBytes, Progress = Options.SaveProgress });
         Resources = new ResourceStore(Options.ContentDirectory, backend.Renderer, backend.Audio, Log);
     }
 

@@ -47,6 +47,9 @@ public sealed class HostOptions
     /// <summary>The stored preferences never grow past this; sets beyond it fail as on a full disk (tests use a small one).</summary>
     public long MaxSaveBytes { get; set; } = StoreOptions.DefaultMaxBytes;
 
+    /// <summary>What a save knows, by the game's measure: a last good copy is never replaced by one that knows less.</summary>
+    public Func<IPreferenceStore, int>? SaveProgress { get; set; }
+
     /// <summary>Keep preferences in memory only (benchmarks, some tests).</summary>
     public bool MemoryPreferences { get; set; }
 

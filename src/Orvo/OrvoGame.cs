@@ -46,6 +46,7 @@ public static class OrvoGame
             // Below a third of the portrait reference the smallest captions stop being readable.
             MinimumWidth = 360,
             MinimumHeight = 640,
+            SaveProgress = Game.Rules.SavedProgress.KnownItems,
         };
         if (readWindowVariable)
         {

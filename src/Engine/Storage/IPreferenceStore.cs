@@ -22,7 +22,7 @@ public interface IPreferenceStore : IDisposable
     /// <summary>Where a damaged file or log was kept at open; or null.</summary>
     string? MovedAside => null;
 
-    /// <summary>When the copy that replaced a damaged file was taken (UTC); or null.</summary>
+    /// <summary>When the copy that replaced a damaged or lost file was taken (UTC); or null.</summary>
     DateTime? RestoredFrom => null;
 
     /// <summary>Why nothing can be written this session; or null.</summary>
@@ -30,6 +30,11 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>The latest failed write while a value is still unsaved; null once all is saved.</summary>
     StoreFault? WriteFault => null;
+
+    /// <summary>The player replaced their progress on purpose (an import, a reset): a backup may now know less than the last.</summary>
+    void AcceptLessProgress()
+    {
+    }
 
     /// <summary>A point where progress is whole: failed writes are retried and the file brought up to date.</summary>
     void SavePoint(bool quitting = false)

@@ -51,6 +51,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private double? lastBackupAt;
     private Task? backUp;
 
+    // What the last good copy knows by the game's measure: null until read, -1 for a copy that tells nothing.
+    private int? lastGoodProgress;
+    private bool lessAccepted;
+    private bool toldKept;
+
     private SqlitePreferenceStore(string path, PlatformLog log, StoreOptions options, SqliteConnection connection, bool readOnly)
     {
         FilePath = path;
@@ -90,7 +95,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
-    /// <summary>The last good copy beside the file: taken at save points, at most every few minutes, and at quit.</summary>
+    /// <summary>The last good copy beside the file: taken at save points, at most once per interval, and at quit.</summary>
     public string LastGoodPath => LastGoodOf(FilePath);
 
     /// <summary>Where a damaged file, or a damaged or foreign log, was kept at open; or null.</summary>
@@ -147,6 +152,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         string? logAside = null;
         string? damage;
         List<RawRow>? salvage = null;
+        var lost = false;
         try
         {
             var header = StoreHeader.Read(path);
@@ -154,7 +160,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (damage == null)
             {
                 logAside = SetLogsAside(path, header, log);
-                damage = Probe(path, out salvage);
+                // A file that is gone or was emptied holds nothing, but the last good copy may: a session
+                // started on it would be a new game, and its first copy would then replace the player's.
+                lost = !header.HasHeader && File.Exists(LastGoodOf(path));
+                damage = lost ? null : Probe(path, out salvage);
             }
         }
         catch (SqliteException ex) when (IsDamage(ex))
@@ -174,6 +183,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (damage != null)
             {
                 return Mend(path, log, options, damage, salvage);
+            }
+            if (lost)
+            {
+                return RestoreLost(path, log, options, logAside);
             }
             var store = OpenFile(path, log, options);
             if (logAside != null)
@@ -218,6 +231,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             restored.MovedAside = aside;
             restored.Opening = StoreOpening.Restored;
             restored.RestoredFrom = takenUtc;
+            restored.lastGoodProgress = restored.MeasureProgress();
             log.Fault($"Stored preferences damaged ({reason}); moved aside as {name}; restored the last good copy of {takenUtc.ToString("u", CultureInfo.InvariantCulture)}.");
             return restored;
         }
@@ -228,6 +242,44 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             ? $"Stored preferences damaged ({reason}); moved aside as {name}; starting fresh."
             : $"Stored preferences damaged ({reason}); moved aside as {name}; the last good copy is unusable too ({why}); starting fresh.");
         return fresh;
+    }
+
+    // Nothing of the file to keep aside (it is missing, or empty): the last good copy takes its place.
+    private static SqlitePreferenceStore RestoreLost(string path, PlatformLog log, StoreOptions options, string? logAside)
+    {
+        var what = File.Exists(path) ? "empty" : "missing";
+        RemoveEmptyFiles(path);
+        if (LastGoodCopy.TryRestore(path, LastGoodOf(path), out var takenUtc, out var why))
+        {
+            var restored = OpenFile(path, log, options);
+            restored.MovedAside = logAside;
+            restored.Opening = StoreOpening.RestoredLost;
+            restored.RestoredFrom = takenUtc;
+            restored.lastGoodProgress = restored.MeasureProgress();
+            log.Fault($"Stored preferences {what}; restored the last good copy of {takenUtc.ToString("u", CultureInfo.InvariantCulture)}.");
+            return restored;
+        }
+        var fresh = OpenFile(path, log, options);
+        fresh.MovedAside = logAside;
+        fresh.Opening = StoreOpening.Fresh;
+        log.Fault($"Stored preferences {what}; the last good copy is unusable ({why}); starting fresh.");
+        return fresh;
+    }
+
+    // An empty file and the empty logs beside it: nothing in them to keep.
+    private static void RemoveEmptyFiles(string path)
+    {
+        foreach (var name in new[] { path, path + "-wal", path + "-journal" })
+        {
+            if (new FileInfo(name) is { Exists: true, Length: 0 })
+            {
+                File.Delete(name);
+            }
+        }
+        if (!File.Exists(path + "-wal"))
+        {
+            File.Delete(path + "-shm");
+        }
     }
 
     private static SqlitePreferenceStore Unopened(string path, PlatformLog log, StoreOptions options, StoreFault fault)
@@ -800,7 +852,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>
     /// A point where the game's progress is whole (a discovery, pause, focus loss, quit): writes again what
     /// failed before, folds the log into the file so that a damaged log costs at most the steps since, and
-    /// keeps a last good copy when one is due (at the first save point, then every few minutes, and at quit).
+    /// keeps a last good copy when one is due (at the first save point, then once per interval, and at quit),
+    /// unless the save knows less than the copy does.
     /// </summary>
     public void SavePoint(bool quitting = false)
     {
@@ -833,7 +886,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             // The last copy of the session: the process may end right after, so it is made now.
             WaitForLastGoodCopy();
             lastBackupAt = now;
-            BackUp();
+            BackUpUnlessLess(MeasureProgress());
         }
         else if (lastBackupAt == null || now - lastBackupAt.Value >= options.BackupInterval.TotalSeconds)
         {
@@ -843,8 +896,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 return;
             }
             lastBackupAt = now;
-            backUp = Task.Run(() => BackUp());
+            // Measured here, on the game's thread, from what the game has set: the copy holds at least this.
+            var progress = MeasureProgress();
+            backUp = Task.Run(() => BackUpUnlessLess(progress));
         }
+    }
+
+    /// <summary>
+    /// The player replaced their progress on purpose (an import, a reset): the next last good copy is taken
+    /// even when it knows less than the one before.
+    /// </summary>
+    public void AcceptLessProgress()
+    {
+        // A copy still being made would take the acceptance for its own.
+        WaitForLastGoodCopy();
+        lessAccepted = true;
     }
 
     /// <summary>Waits for a last good copy being made beside the game, if one is.</summary>
@@ -853,6 +919,55 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         var running = backUp;
         backUp = null;
         running?.Wait();
+    }
+
+    // The game's measure of what this save knows; -1 without one.
+    private int MeasureProgress() => options.Progress is { } measure ? measure(this) : -1;
+
+    // A copy that knows less than the one in place would turn a lost or emptied save into a lasting loss.
+    private bool BackUpUnlessLess(int progress)
+    {
+        if (options.Progress != null && !lessAccepted)
+        {
+            lastGoodProgress ??= ProgressOfCopy();
+            if (progress < lastGoodProgress)
+            {
+                if (!toldKept)
+                {
+                    toldKept = true;
+                    log.Info($"Stored preferences: the last good copy knows more ({lastGoodProgress}) than the save ({progress}); it is kept.");
+                }
+                return false;
+            }
+        }
+        if (!BackUp())
+        {
+            return false;
+        }
+        lastGoodProgress = progress;
+        lessAccepted = false;
+        return true;
+    }
+
+    // What the last good copy knows; -1 when there is none or it cannot be read.
+    private int ProgressOfCopy()
+    {
+        if (!File.Exists(LastGoodPath))
+        {
+            return -1;
+        }
+        try
+        {
+            using var reader = new SqliteConnection(ConnectionString(LastGoodPath, SqliteOpenMode.ReadOnly));
+            reader.Open();
+            var copy = new SqlitePreferenceStore(LastGoodPath, log, options, new StoreFault(StoreFaultKind.ReadOnly, "a copy"));
+            copy.LoadAll(reader);
+            return options.Progress!(copy);
+        }
+        catch (SqliteException)
+        {
+            return -1;
+        }
     }
 
     private void Checkpoint()

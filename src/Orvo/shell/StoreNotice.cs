@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Storage;
 using Orvo.Framework;
+using Orvo.Game.Rules;
 
 namespace Orvo.Shell;
 
@@ -20,9 +21,8 @@ public static class StoreNotice
         var lead = store.Opening switch
         {
             // The time on a line of its own: a line may break at its hyphens and its space.
-            StoreOpening.Restored => Text("storeRestored") + "\n" + (store.RestoredFrom is { } taken
-                ? taken.ToLocalTime().ToString(TimeFormat, CultureInfo.InvariantCulture)
-                : "?"),
+            StoreOpening.Restored => Text("storeRestored") + "\n" + Taken(store),
+            StoreOpening.RestoredLost => Text("storeRestoredLost") + "\n" + Taken(store),
             StoreOpening.Fresh => Text("storeFresh"),
             StoreOpening.Repaired => Text("storeRepaired"),
             StoreOpening.LogSetAside => Text("storeLogAside"),
@@ -32,6 +32,12 @@ public static class StoreNotice
         if (lead == null)
         {
             return null;
+        }
+        // What came back, counted, rather than a promise about it.
+        if (store.Opening is StoreOpening.Restored or StoreOpening.RestoredLost or StoreOpening.Repaired or StoreOpening.LogSetAside
+            && SavedProgress.KnownItems(store) is > 0 and var items)
+        {
+            lead += "\n" + Text("storeHolds", items);
         }
         // Names on lines of their own: a path has no spaces to wrap at.
         if (store.Opening == StoreOpening.NotWritable)
@@ -44,6 +50,9 @@ public static class StoreNotice
         }
         return lead + "\n\n" + Text("storeKeptAs") + "\n" + Path.GetFileName(aside) + "\n" + Path.GetDirectoryName(aside);
     }
+
+    private static string Taken(IPreferenceStore store) =>
+        store.RestoredFrom is { } taken ? taken.ToLocalTime().ToString(TimeFormat, CultureInfo.InvariantCulture) : "?";
 
     /// <summary>The box shown once per session when a write fails: why, and that the game retries.</summary>
     public static string SaveFailed(StoreFault fault) => Text("saveFailed", Reason(fault)) + "\n" + Text("saveRetry");
@@ -73,9 +82,11 @@ public static class StoreNotice
     private static string BuiltIn(string key) => key switch
     {
         "storeRestored" => "Your save was damaged and has been restored from a backup made at:",
+        "storeRestoredLost" => "Your save file was missing or empty and has been restored from a backup made at:",
+        "storeHolds" => "Items found in this save: {0}.",
         "storeFresh" => "Your save was damaged and no backup could be used, so a new game has started.",
         "storeRepaired" => "Your save was damaged and has been repaired. Nothing was lost.",
-        "storeLogAside" => "The game did not close properly, and its last step may be lost. Everything up to the last save is safe.",
+        "storeLogAside" => "The game did not close properly, and its last step may be lost.",
         "storeKeptAs" => "The damaged file is kept as:",
         "storeNoSave" => "Your progress cannot be saved this time: {0}. The save file is:",
         "saveFailed" => "Progress could not be saved: {0}.",
@@ -91,7 +102,7 @@ public static class StoreNotice
     /// <summary>The keys these texts use, for the language files.</summary>
     public static IReadOnlyList<string> Keys { get; } =
     [
-        "storeRestored", "storeFresh", "storeRepaired", "storeLogAside", "storeKeptAs", "storeNoSave",
+        "storeRestored", "storeRestoredLost", "storeHolds", "storeFresh", "storeRepaired", "storeLogAside", "storeKeptAs", "storeNoSave",
         "saveFailed", "saveRetry", "saveResumed", "saveWhyFull", "saveWhyReadOnly", "saveWhyLocked", "saveWhyCannotOpen", "saveWhyDiskError",
     ];
 }

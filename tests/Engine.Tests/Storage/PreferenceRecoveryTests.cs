@@ -48,7 +48,7 @@ public sealed class PreferenceRecoveryTests : StoreFolder
         { "a bit flipped in a middle frame", StoreOpening.LogSetAside, "1,2,3", 4, true },
         { "replaced by another store's log", StoreOpening.LogSetAside, "1,2,3", 4, true },
         { "replaced by an older log of the same store", StoreOpening.LogSetAside, "1,2,3,6,7", 6, true },
-        { "left without its store file", StoreOpening.LogSetAside, "", -1, true },
+        { "left without its store file or a copy of it", StoreOpening.LogSetAside, "", -1, true },
     };
 
     [Theory]
@@ -88,8 +88,9 @@ public sealed class PreferenceRecoveryTests : StoreFolder
                 }
                 File.WriteAllBytes(Wal, older);
                 break;
-            case "left without its store file":
+            case "left without its store file or a copy of it":
                 File.Delete(DbPath);
+                File.Delete(SqlitePreferenceStore.LastGoodOf(DbPath));
                 break;
         }
         var before = File.ReadAllBytes(Wal);

@@ -29,7 +29,7 @@ public sealed partial class FaultProbeTests : IDisposable
     private const string PlayButton = "FirstPanel/Root/Breath/firstBtn";
     private const string TimeButton = "ShopPanel/Root/TimeCard/timeTipBtn";
 
-    private const string LogAside = "The game did not close properly, and its last step may be lost. Everything up to the last save is safe.";
+    private const string LogAside = "The game did not close properly, and its last step may be lost.\nItems found in this save: 6.";
     private const string KeptAs = "\n\nThe damaged file is kept as:\n{aside}\n{save}";
     private const string DataBroken = "The game's files are damaged, so it cannot start. Reinstalling the game will mend them.\n\n";
     private const string DataIncomplete = "Some of the game's files are damaged. You can play on; reinstalling the game will mend them.\n\n";
@@ -77,7 +77,7 @@ public sealed partial class FaultProbeTests : IDisposable
             [(Progress, "Found 6/815")]),
         ["an index quick_check lets through"] = new(
             t => t.Seeded(then: db => Assert.True(StoreDamage.DamageIndex(db, "tipCount"))), Ok + Play, 0,
-            ["Your save was damaged and has been repaired. Nothing was lost." + KeptAs], "file",
+            ["Your save was damaged and has been repaired. Nothing was lost.\nItems found in this save: 6." + KeptAs], "file",
             [(Progress, "Found 6/815"), (Tips, "3")]),
         ["a kind too large for an int"] = new(
             t => t.Seeded(then: db => t.Sql(db, "UPDATE prefs SET kind = 99999999999 WHERE key = 'tipCount'")), Play, 0, [], "",
@@ -103,7 +103,16 @@ public sealed partial class FaultProbeTests : IDisposable
             [(Progress, "Found 4/815")]),
         ["a damaged save with a backup"] = new(
             t => t.Seeded(then: db => t.BackedUpThenDamaged(db)), Ok + Play, 0,
-            ["Your save was damaged and has been restored from a backup made at:\n{restored}" + KeptAs], "file",
+            ["Your save was damaged and has been restored from a backup made at:\n{restored}\nItems found in this save: 6." + KeptAs], "file",
+            [(Progress, "Found 6/815")]),
+        ["an emptied save beside its last good copy"] = new(
+            t => t.Seeded(then: db => t.BackedUpThenLost(db, () => File.WriteAllBytes(db, []))), Ok + Play, 0,
+            ["Your save file was missing or empty and has been restored from a backup made at:\n{restored}\nItems found in this save: 6."], "",
+            [(Progress, "Found 6/815")],
+            t => Assert.Equal("1,2,3,4,5,6", t.Stored("getIdList"))),
+        ["a deleted save beside its last good copy"] = new(
+            t => t.Seeded(then: db => t.BackedUpThenLost(db, () => File.Delete(db))), Ok + Play + WaterAndFire, 0,
+            ["Your save file was missing or empty and has been restored from a backup made at:\n{restored}\nItems found in this save: 6."], "",
             [(Progress, "Found 6/815")]),
         ["a save with the wrong table layout"] = new(
             t => t.Sql(t.Db, "CREATE TABLE prefs(name TEXT, data BLOB)"), Ok + Play, 0,
@@ -389,6 +398,22 @@ public sealed partial class FaultProbeTests : IDisposable
         }
         Restored = File.GetLastWriteTimeUtc(SqlitePreferenceStore.LastGoodOf(db));
         File.WriteAllBytes(db, Noise(8192));
+    }
+
+    // A last good copy of the seed, one more discovery after it, then the file lost with its log.
+    private void BackedUpThenLost(string db, Action lose)
+    {
+        using (var log = new PlatformLog { ToConsole = false })
+        using (var store = SqlitePreferenceStore.Open(db, log))
+        {
+            store.SavePoint();
+            store.WaitForLastGoodCopy();
+            store.SetString(UConst.KEY_GetIdList, "1,2,3,4,5,6,7");
+        }
+        Restored = File.GetLastWriteTimeUtc(SqlitePreferenceStore.LastGoodOf(db));
+        File.Delete(db + "-wal");
+        File.Delete(db + "-shm");
+        lose();
     }
 
     // A store whose table was made without its NOT NULL rules, holding the seed and one odd row.
