@@ -13,6 +13,37 @@ public interface IPreferenceStore : IDisposable
     void DeleteKey(string key);
     void DeleteAll();
 
+    /// <summary>
+    /// Sets and removes several values as one step (an import): each value is an int, a float or a text, or
+    /// null to remove the key. Either every change is made, in memory and in the file, or none is; returns
+    /// why not, or null.
+    /// </summary>
+    StoreFault? SetAll(IReadOnlyList<KeyValuePair<string, object?>> changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        foreach (var (key, value) in changes)
+        {
+            switch (value)
+            {
+                case null:
+                    DeleteKey(key);
+                    break;
+                case int i:
+                    SetInt(key, i);
+                    break;
+                case float f:
+                    SetFloat(key, f);
+                    break;
+                case string s:
+                    SetString(key, s);
+                    break;
+                default:
+                    throw new ArgumentException($"'{key}': a stored value is an int, a float or a text, not {value.GetType().Name}.", nameof(changes));
+            }
+        }
+        return WriteFault;
+    }
+
     /// <summary>The file the values live in; null for a store in memory.</summary>
     string? FilePath => null;
 

@@ -709,6 +709,94 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>
+    /// Every change in one transaction: after a kill at any point the file holds all of them or none. A store
+    /// with writes still waiting (or none possible) takes nothing, so the step is never half in the file.
+    /// </summary>
+    public StoreFault? SetAll(IReadOnlyList<KeyValuePair<string, object?>> changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        var entries = new List<(string Key, Entry? Entry)>(changes.Count);
+        foreach (var (key, value) in changes)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            entries.Add((key, value switch
+            {
+                null => null,
+                int i => Entry.OfInt(i),
+                float f => Entry.OfFloat(f),
+                string text => Entry.OfString(text),
+                _ => throw new ArgumentException($"'{key}': a stored value is an int, a float or a text, not {value.GetType().Name}.", nameof(changes)),
+            }));
+        }
+        if (connection == null)
+        {
+            return detached;
+        }
+        if (clearPending && !TryClear(out var clearFault))
+        {
+            return clearFault;
+        }
+        if (unsaved.Count > 0)
+        {
+            FlushUnsaved();
+            if (unsaved.Count > 0)
+            {
+                return WriteFault;
+            }
+            WriteFault = null;
+        }
+        var open = false;
+        try
+        {
+            begin!.ExecuteNonQuery();
+            open = true;
+            foreach (var (key, entry) in entries)
+            {
+                if (entry is { } e)
+                {
+                    pKey!.Value = key;
+                    pKind!.Value = e.Kind;
+                    pValue!.Value = Stored(e);
+                    upsert!.ExecuteNonQuery();
+                }
+                else
+                {
+                    pDeleteKey!.Value = key;
+                    delete!.ExecuteNonQuery();
+                }
+            }
+            var next = unchecked(sequence + 1);
+            stamp!.CommandText = "PRAGMA user_version=" + next.ToString(CultureInfo.InvariantCulture);
+            stamp.ExecuteNonQuery();
+            commit!.ExecuteNonQuery();
+            open = false;
+            sequence = next;
+        }
+        catch (SqliteException ex)
+        {
+            if (open)
+            {
+                TryRollback();
+            }
+            var fault = StoreFault.Of(ex);
+            log.Fault($"Stored preferences: {entries.Count} values not saved together ({fault}); none of them changed.");
+            return fault;
+        }
+        foreach (var (key, entry) in entries)
+        {
+            if (entry is { } e)
+            {
+                cache[key] = e;
+            }
+            else
+            {
+                cache.Remove(key);
+            }
+        }
+        return null;
+    }
+
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -809,12 +897,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 pKey!.Value = key;
                 pKind!.Value = e.Kind;
-                pValue!.Value = e.Kind switch
-                {
-                    KindInt => e.Int.ToString(CultureInfo.InvariantCulture),
-                    KindFloat => e.Float.ToString("R", CultureInfo.InvariantCulture),
-                    _ => e.Text,
-                };
+                pValue!.Value = Stored(e);
                 upsert!.ExecuteNonQuery();
             }
             else
@@ -833,20 +916,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             if (open)
             {
-                try
-                {
-                    rollback!.ExecuteNonQuery();
-                }
-                catch (SqliteException)
-                {
-                    // SQLite may have rolled back already (a full disk does).
-                }
+                TryRollback();
             }
             fault = StoreFault.Of(ex);
             return false;
         }
         fault = null!;
         return true;
+    }
+
+    private static string Stored(Entry e) => e.Kind switch
+    {
+        KindInt => e.Int.ToString(CultureInfo.InvariantCulture),
+        KindFloat => e.Float.ToString("R", CultureInfo.InvariantCulture),
+        _ => e.Text!,
+    };
+
+    private void TryRollback()
+    {
+        try
+        {
+            rollback!.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite may have rolled back already (a full disk does).
+        }
     }
 
     /// <summary>

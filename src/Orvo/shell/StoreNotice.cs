@@ -61,23 +61,9 @@ public static class StoreNotice
     public static string SavedAgain() => Text("saveResumed");
 
     /// <summary>Why a write failed, as the player is told it.</summary>
-    public static string Reason(StoreFault? fault) => fault?.Kind switch
-    {
-        StoreFaultKind.Full => Text("saveWhyFull"),
-        StoreFaultKind.ReadOnly => Text("saveWhyReadOnly"),
-        StoreFaultKind.Locked => Text("saveWhyLocked"),
-        StoreFaultKind.CannotOpen => Text("saveWhyCannotOpen"),
-        _ => Text("saveWhyDiskError"),
-    };
+    public static string Reason(StoreFault? fault) => StoreFaultText.Reason(fault);
 
-    private static string Text(string key, params object[] values)
-    {
-        var loc = Localization.Instance;
-        // A language file that lost its keys still gets a sentence a player can act on.
-        return loc.GetString(key).Length > 0
-            ? loc.GetFormatString(key, values)
-            : string.Format(CultureInfo.InvariantCulture, BuiltIn(key), values);
-    }
+    private static string Text(string key, params object[] values) => StoreFaultText.Text(key, BuiltIn(key), values);
 
     private static string BuiltIn(string key) => key switch
     {
@@ -91,18 +77,13 @@ public static class StoreNotice
         "storeNoSave" => "Your progress cannot be saved this time: {0}. The save file is:",
         "saveFailed" => "Progress could not be saved: {0}.",
         "saveRetry" => "The game keeps trying; what is not saved yet is lost if you close it now.",
-        "saveResumed" => "Your progress is being saved again.",
-        "saveWhyFull" => "there is no room left on the disk",
-        "saveWhyReadOnly" => "the save file is read-only",
-        "saveWhyLocked" => "another program is using the save file",
-        "saveWhyCannotOpen" => "the save file cannot be opened",
-        _ => "the disk reported an error",
+        _ => "Your progress is being saved again.",
     };
 
     /// <summary>The keys these texts use, for the language files.</summary>
     public static IReadOnlyList<string> Keys { get; } =
     [
         "storeRestored", "storeRestoredLost", "storeHolds", "storeFresh", "storeRepaired", "storeLogAside", "storeKeptAs", "storeNoSave",
-        "saveFailed", "saveRetry", "saveResumed", "saveWhyFull", "saveWhyReadOnly", "saveWhyLocked", "saveWhyCannotOpen", "saveWhyDiskError",
+        "saveFailed", "saveRetry", "saveResumed", .. StoreFaultText.Keys,
     ];
 }
