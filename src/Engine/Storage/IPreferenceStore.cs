@@ -56,6 +56,9 @@ public interface IPreferenceStore : IDisposable
     /// <summary>When the copy that replaced a damaged or lost file was taken (UTC); or null.</summary>
     DateTime? RestoredFrom => null;
 
+    /// <summary>The session began with nothing stored (a first run, or a save lost with no copy to bring it back).</summary>
+    bool StartedEmpty => false;
+
     /// <summary>Why nothing can be written this session; or null.</summary>
     StoreFault? OpenFault => null;
 

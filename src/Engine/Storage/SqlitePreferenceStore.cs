@@ -113,6 +113,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>The latest failed write while some value is still not in the file; null once everything is saved.</summary>
     public StoreFault? WriteFault { get; private set; }
 
+    /// <summary>The session began with nothing stored: no file, an empty one, or a damaged one with no copy to bring back.</summary>
+    public bool StartedEmpty { get; private set; }
+
     /// <summary>Keys whose value in memory is not yet in the file (a write failed).</summary>
     public IReadOnlyCollection<string> UnsavedKeys => unsaved;
 
@@ -153,9 +156,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         string? damage;
         List<RawRow>? salvage = null;
         var lost = false;
+        var empty = false;
         try
         {
             var header = StoreHeader.Read(path);
+            empty = !header.HasHeader;
             damage = header.Problem;
             if (damage == null)
             {
@@ -189,6 +194,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 return RestoreLost(path, log, options, logAside);
             }
             var store = OpenFile(path, log, options);
+            store.StartedEmpty = empty;
             if (logAside != null)
             {
                 store.MovedAside = logAside;
@@ -238,6 +244,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         var fresh = OpenFile(path, log, options);
         fresh.MovedAside = aside;
         fresh.Opening = StoreOpening.Fresh;
+        fresh.StartedEmpty = true;
         log.Fault(why == null
             ? $"Stored preferences damaged ({reason}); moved aside as {name}; starting fresh."
             : $"Stored preferences damaged ({reason}); moved aside as {name}; the last good copy is unusable too ({why}); starting fresh.");
@@ -262,6 +269,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         var fresh = OpenFile(path, log, options);
         fresh.MovedAside = logAside;
         fresh.Opening = StoreOpening.Fresh;
+        fresh.StartedEmpty = true;
         log.Fault($"Stored preferences {what}; the last good copy is unusable ({why}); starting fresh.");
         return fresh;
     }

@@ -15,9 +15,15 @@ public static class StoreNotice
     public const string TimeFormat = "yyyy-MM-dd HH:mm";
 
     /// <summary>The box to show at start, or null when the save opened as it should.</summary>
-    public static string? AtStart(IPreferenceStore store)
+    public static string? AtStart(IPreferenceStore store, SaveCopyRecovery? fromCopy = null)
     {
         ArgumentNullException.ThrowIfNull(store);
+        if (fromCopy != null)
+        {
+            return Text("storeFromCopy") + "\n" + fromCopy.Exported.ToLocalTime().ToString(TimeFormat, CultureInfo.InvariantCulture)
+                + (fromCopy.Items > 0 ? "\n" + Text("storeHolds", fromCopy.Items) : "")
+                + "\n\n" + Text("storeCopyIs") + "\n" + Path.GetFileName(fromCopy.Path) + "\n" + Path.GetDirectoryName(fromCopy.Path);
+        }
         var lead = store.Opening switch
         {
             // The time on a line of its own: a line may break at its hyphens and its space.
@@ -70,6 +76,8 @@ public static class StoreNotice
         "storeRestored" => "Your save was damaged and has been restored from a backup made at:",
         "storeRestoredLost" => "Your save file was missing or empty and has been restored from a backup made at:",
         "storeHolds" => "Items found in this save: {0}.",
+        "storeFromCopy" => "Your save was lost and had no backup, so it has been restored from the copy kept before an import, made at:",
+        "storeCopyIs" => "The copy is:",
         "storeFresh" => "Your save was damaged and no backup could be used, so a new game has started.",
         "storeRepaired" => "Your save was damaged and has been repaired. Nothing was lost.",
         "storeLogAside" => "The game did not close properly, and its last step may be lost.",
@@ -83,7 +91,7 @@ public static class StoreNotice
     /// <summary>The keys these texts use, for the language files.</summary>
     public static IReadOnlyList<string> Keys { get; } =
     [
-        "storeRestored", "storeRestoredLost", "storeHolds", "storeFresh", "storeRepaired", "storeLogAside", "storeKeptAs", "storeNoSave",
+        "storeRestored", "storeRestoredLost", "storeHolds", "storeFromCopy", "storeCopyIs", "storeFresh", "storeRepaired", "storeLogAside", "storeKeptAs", "storeNoSave",
         "saveFailed", "saveRetry", "saveResumed", .. StoreFaultText.Keys,
     ];
 }

@@ -114,6 +114,12 @@ public sealed partial class FaultProbeTests : IDisposable
             t => t.Seeded(then: db => t.BackedUpThenLost(db, () => File.Delete(db))), Ok + Play + WaterAndFire, 0,
             ["Your save file was missing or empty and has been restored from a backup made at:\n{restored}\nItems found in this save: 6."], "",
             [(Progress, "Found 6/815")]),
+        ["a deleted save with no backup but a copy kept before an import"] = new(
+            t => t.LostWithOnlyAKeptCopy(), Ok + Play, 0,
+            ["Your save was lost and had no backup, so it has been restored from the copy kept before an import, made at:\n{restored}\n"
+                + "Items found in this save: 7.\n\nThe copy is:\n{copy}\n{save}/save-copies"], "",
+            [(Progress, "Found 7/815")],
+            t => Assert.Equal("1,2,3,4,5,6,28", t.Stored("getIdList"))),
         ["a save with the wrong table layout"] = new(
             t => t.Sql(t.Db, "CREATE TABLE prefs(name TEXT, data BLOB)"), Ok + Play, 0,
             ["Your save was damaged and no backup could be used, so a new game has started." + KeptAs], "file",
@@ -207,6 +213,7 @@ public sealed partial class FaultProbeTests : IDisposable
             ["{db}"] = Db,
             ["{aside}"] = asides.Count > 0 ? Path.GetFileName(asides[0]) : "",
             ["{restored}"] = Restored?.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) ?? "",
+            ["{copy}"] = CopyName,
         };
         Assert.Equal(probe.Boxes.Length, boxes.Count);
         foreach (var (want, got) in probe.Boxes.Zip(boxes))
@@ -318,6 +325,8 @@ public sealed partial class FaultProbeTests : IDisposable
 
     private DateTime? Restored { get; set; }
 
+    private string CopyName { get; set; } = "";
+
     private Dictionary<string, byte[]> Snapshot() =>
         Directory.GetFiles(Save).ToDictionary(f => f, f => File.Exists(f) ? File.ReadAllBytes(f) : []);
 
@@ -414,6 +423,20 @@ public sealed partial class FaultProbeTests : IDisposable
         File.Delete(db + "-wal");
         File.Delete(db + "-shm");
         lose();
+    }
+
+    // An emptied save with no last good copy; the copy an import kept knows one item more than the seed.
+    private void LostWithOnlyAKeptCopy()
+    {
+        Restored = new DateTime(2026, 1, 4, 18, 0, 0, DateTimeKind.Utc);
+        var values = new Dictionary<string, SaveValue>
+        {
+            [UConst.KEY_GetIdList] = SaveValue.Of("1,2,3,4,5,6,28"),
+            [UConst.KEY_SystemLanguage] = SaveValue.Of("English"),
+            [UConst.KEY_TipCount] = SaveValue.Of(3),
+        };
+        CopyName = Path.GetFileName(SaveFiles.KeepCopy(Save, SaveFile.Write(values, Restored.Value), Restored.Value, out _)!);
+        File.WriteAllBytes(Db, []);
     }
 
     // A store whose table was made without its NOT NULL rules, holding the seed and one odd row.
