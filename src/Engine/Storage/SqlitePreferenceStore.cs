@@ -251,6 +251,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return fresh;
     }
 
+    /// <summary>
+    /// One text value read without opening the store (another copy of the game may hold it): null when the
+    /// file, the key or a text under it is not there, or the file cannot be read.
+    /// </summary>
+    public static string? Peek(string path, string key)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            using var conn = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "SELECT value FROM prefs WHERE key = $k AND kind = $t";
+            cmd.Parameters.AddWithValue("$k", key);
+            cmd.Parameters.AddWithValue("$t", KindString);
+            return cmd.ExecuteScalar() as string;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
     // Nothing of the file to keep aside (it is missing, or empty): the last good copy takes its place.
     private static SqlitePreferenceStore RestoreLost(string path, PlatformLog log, StoreOptions options, string? logAside)
     {

@@ -63,6 +63,13 @@ public static class StoreNotice
     /// <summary>The box shown once per session when a write fails: why, and that the game retries.</summary>
     public static string SaveFailed(StoreFault fault) => Text("saveFailed", Reason(fault)) + "\n" + Text("saveRetry");
 
+    /// <summary>The question when the quit could not save: why, and what quitting now costs.</summary>
+    public static string NotSavedAtQuit(StoreFault fault, bool again = false) => Text(again ? "quitStillNotSaved" : "quitNotSaved", Reason(fault));
+
+    public static string RetryText() => Text("btnTryAgain");
+
+    public static string QuitText() => Text("btnQuitUnsaved");
+
     /// <summary>The fly tip once writes reach the file again.</summary>
     public static string SavedAgain() => Text("saveResumed");
 
@@ -85,6 +92,10 @@ public static class StoreNotice
         "storeNoSave" => "Your progress cannot be saved this time: {0}. The save file is:",
         "saveFailed" => "Progress could not be saved: {0}.",
         "saveRetry" => "The game keeps trying; what is not saved yet is lost if you close it now.",
+        "quitNotSaved" => "Your latest progress could not be saved: {0}. Free some room or close the program that holds the save, then try again; if you quit now, it is lost.",
+        "quitStillNotSaved" => "It could not be saved this time either: {0}. If you quit now, your latest progress is lost.",
+        "btnTryAgain" => "Try again",
+        "btnQuitUnsaved" => "Quit anyway",
         _ => "Your progress is being saved again.",
     };
 
@@ -92,6 +103,6 @@ public static class StoreNotice
     public static IReadOnlyList<string> Keys { get; } =
     [
         "storeRestored", "storeRestoredLost", "storeHolds", "storeFromCopy", "storeCopyIs", "storeFresh", "storeRepaired", "storeLogAside", "storeKeptAs", "storeNoSave",
-        "saveFailed", "saveRetry", "saveResumed", .. StoreFaultText.Keys,
+        "saveFailed", "saveRetry", "saveResumed", "quitNotSaved", "quitStillNotSaved", "btnTryAgain", "btnQuitUnsaved", .. StoreFaultText.Keys,
     ];
 }

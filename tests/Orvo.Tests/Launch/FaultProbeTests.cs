@@ -31,6 +31,8 @@ public sealed partial class FaultProbeTests : IDisposable
 
     private const string LogAside = "The game did not close properly, and its last step may be lost.\nItems found in this save: 6.";
     private const string KeptAs = "\n\nThe damaged file is kept as:\n{aside}\n{save}";
+    private const string QuitNotSaved = "Your latest progress could not be saved: there is no room left on the disk. "
+        + "Free some room or close the program that holds the save, then try again; if you quit now, it is lost.";
     private const string DataBroken = "The game's files are damaged, so it cannot start. Reinstalling the game will mend them.\n\n";
     private const string DataIncomplete = "Some of the game's files are damaged. You can play on; reinstalling the game will mend them.\n\n";
 
@@ -163,6 +165,19 @@ public sealed partial class FaultProbeTests : IDisposable
             ["Algunos archivos del juego están dañados. Puedes seguir jugando; reinstalar el juego los reparará.\n\n"
                 + "data/Language/Spanish.txt: lacks 1 key(s) (btnPlay); the English texts are shown for them."], "",
             [(PlayButton, "Play")], Args: ["--lang", "Spanish"]),
+        ["a file where the data folder should be"] = new(
+            t => t.FileInPlaceOfSave(), Ok, 3,
+            ["Orvo cannot start: the folder for your save cannot be used, because a file is where the folder should be. The folder is:\n{save}"]),
+        ["a data folder that refuses writes, in Spanish"] = new(
+            t => t.undo.Add(WriteProtection.Apply(t.Save)), Ok, 3,
+            ["Orvo no puede empezar: la carpeta de tu partida no se puede usar porque no tienes permiso para escribir en ella. La carpeta es:\n{save}"],
+            Args: ["--lang", "Spanish"]),
+        ["a full disk at quit, tried again and then left"] = new(
+            t => t.Seeded(known: null, then: db => t.MaxSaveBytes = StoreDamage.FillUp(db)),
+            Ok + Play + WaterAndFire + "quit\nwait 0.5\nclick MessageBoxUI/Root/Card/Buttons/okButton\nwait 0.5\nclick MessageBoxUI/Root/Card/Buttons/cancelButton\nwait 0.5\n", 6,
+            ["Progress could not be saved: there is no room left on the disk.\nThe game keeps trying; what is not saved yet is lost if you close it now.",
+                QuitNotSaved, "It could not be saved this time either: there is no room left on the disk. If you quit now, your latest progress is lost."], "",
+            [(Progress, "Found 5/815"), ("MessageBoxUI/Root/Card/Buttons/okButton", "Try again"), ("MessageBoxUI/Root/Card/Buttons/cancelButton", "Quit anyway")]),
         ["the user id in the debug log"] = new(
             t => { }, Play, 0, [], "", null,
             t =>
@@ -190,7 +205,7 @@ public sealed partial class FaultProbeTests : IDisposable
         var probe = Probes[fault];
         Directory.CreateDirectory(Save);
         probe.Arrange(this);
-        var before = Snapshot();
+        var before = Directory.Exists(Save) ? Snapshot() : [];
         var script = folder.File("steps.txt");
         File.WriteAllText(script, "wait 1\n" + probe.Script + "quit\n");
         var boxes = new List<string>();
@@ -206,7 +221,7 @@ public sealed partial class FaultProbeTests : IDisposable
             host => Watch(host, probe, boxes, shown));
 
         Assert.True(probe.Exit == code, $"exit {code}, not {probe.Exit}; boxes: {string.Join(" | ", boxes)}; stderr: {console.Error}");
-        var asides = Directory.GetFiles(Save, "prefs.db.damaged-*").Where(f => !f.EndsWith("-shm", StringComparison.Ordinal)).ToList();
+        var asides = (Directory.Exists(Save) ? Directory.GetFiles(Save, "prefs.db.damaged-*") : []).Where(f => !f.EndsWith("-shm", StringComparison.Ordinal)).ToList();
         var values = new Dictionary<string, string>
         {
             ["{save}"] = Save,
@@ -237,10 +252,11 @@ public sealed partial class FaultProbeTests : IDisposable
                 Assert.Empty(asides);
                 break;
         }
-        if (probe.Exit is 6 or 7)
+        if (probe.Exit is 3 or 6 or 7)
         {
             // In every build the reason reaches the error stream, not the screen alone.
-            Assert.Contains(probe.Exit == 6 ? "Progress not saved: " : "E ", console.Error.ToString(), StringComparison.Ordinal);
+            Assert.Contains(probe.Exit switch { 3 => $"The data folder '{Save}' cannot be used: ", 6 => "Progress not saved: ", _ => "E " },
+                console.Error.ToString(), StringComparison.Ordinal);
         }
         foreach (var u in undo)
         {
@@ -252,6 +268,37 @@ public sealed partial class FaultProbeTests : IDisposable
         {
             Assert.Equal("ok", Integrity(Db));
         }
+    }
+
+    [Fact]
+    public void A_quit_that_could_not_save_asks_and_a_second_try_that_finds_room_saves_everything_and_ends_with_zero()
+    {
+        Directory.CreateDirectory(Save);
+        Seeded(known: null, then: db => MaxSaveBytes = StoreDamage.FillUp(db));
+        var script = folder.File("steps.txt");
+        File.WriteAllText(script, "wait 1\n" + Ok + Play + WaterAndFire + "quit\nwait 0.5\nclick MessageBoxUI/Root/Card/Buttons/okButton\nwait 0.5\n");
+        var freed = false;
+
+        var code = Program.Launch(["--headless", "--data-dir", Save, "--script", script],
+            options =>
+            {
+                options.Fonts.Folder = Path.Combine(AppContext.BaseDirectory, "data", "fonts");
+                options.MaxSaveBytes = MaxSaveBytes;
+            },
+            host =>
+            {
+                // While the question is asked, another program frees room on the disk.
+                if (!freed && TextOf(host, Box) == QuitNotSaved)
+                {
+                    freed = true;
+                    Sql(Db, "DELETE FROM prefs WHERE length(key) = 6");
+                }
+            });
+
+        Assert.True(freed, "the quit did not ask");
+        Assert.True(code == Program.ExitOk, $"exit {code}; stderr: {console.Error}");
+        Assert.DoesNotContain("Progress not saved", console.Error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("1,2,3,4,5", Stored("getIdList"));
     }
 
     [Fact]
@@ -437,6 +484,12 @@ public sealed partial class FaultProbeTests : IDisposable
         };
         CopyName = Path.GetFileName(SaveFiles.KeepCopy(Save, SaveFile.Write(values, Restored.Value), Restored.Value, out _)!);
         File.WriteAllBytes(Db, []);
+    }
+
+    private void FileInPlaceOfSave()
+    {
+        Directory.Delete(Save);
+        File.WriteAllText(Save, "not a folder");
     }
 
     // A store whose table was made without its NOT NULL rules, holding the seed and one odd row.

@@ -54,6 +54,8 @@ public sealed class SaveExchangeTests : IDisposable
         a.TypePath(file);
         a.PressShown("Save/Buttons/exportBtn");
         Assert.Equal($"Your save was written to {file}", a.BoxText);
+        // The player's id stays with the machine.
+        Assert.DoesNotContain(Orvo.Shell.Main.Instance.utid, File.ReadAllText(file), StringComparison.Ordinal);
         a.PressBoxOk();
         return State();
     }
