@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
+using Engine.Net;
 using Engine.Platform;
 using Engine.Tests.Storage;
 using GiftServer;
@@ -18,7 +19,11 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
     private readonly TempFolder saves = new();
     private GiftCodeSession? session;
 
-    public GiftCodeTests(StandInFixture standIn) => this.standIn = standIn;
+    public GiftCodeTests(StandInFixture standIn)
+    {
+        this.standIn = standIn;
+        standIn.Fresh();
+    }
 
     public void Dispose()
     {
@@ -54,7 +59,16 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(["Hints +3"], game.FlyTips());
         Assert.False(game.PanelShown);
 
+        // Typed again at once: the game knows it was paid and asks nothing (the service would answer it again).
         game.Game.Seconds(3);
+        game.Redeem(code);
+        Assert.Equal(["You have already redeemed this code"], game.FlyTips());
+        Assert.Equal(before + 3, game.Hints);
+
+        // Another session, past the service's short window for answering a redemption again: the service refuses.
+        session!.Dispose();
+        game = Start();
+        game.Game.AwayFor(TimeSpan.FromMinutes(3));
         game.Redeem(code);
 
         Assert.Equal(["This code has already been used"], game.FlyTips());
@@ -201,6 +215,64 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal([message], game.FlyTips());
         Assert.Equal("NOSUCHCODE42", game.Input);
         Assert.Equal(before, game.Hints);
+    }
+
+    [Fact]
+    public void A_code_the_service_counted_but_answered_too_late_is_delivered_by_the_one_retry()
+    {
+        var code = Code("SLOW", 12);
+        standIn.Codes.AddGiftCode(code, [new Reward("Tip", 4)]);
+        var game = Start();
+        Web.ClientOf(game.Game.Host).RequestLimit = TimeSpan.FromSeconds(1);
+        var answers = 0;
+        // The first answer comes after the game's limit, the service having counted the code already.
+        standIn.Server.Options.AnswerDelay = () => Interlocked.Increment(ref answers) == 1 ? TimeSpan.FromSeconds(3) : TimeSpan.Zero;
+        var before = game.Hints;
+        try
+        {
+            game.Redeem(code);
+        }
+        finally
+        {
+            standIn.Server.Options.AnswerDelay = null;
+        }
+
+        Assert.Equal(2, answers);
+        Assert.Equal(["Hints +4"], game.FlyTips());
+        Assert.Equal(before + 4, game.Hints);
+        Assert.Equal(1, standIn.Codes.GiftCodeUses(code));
+    }
+
+    [Fact]
+    public void A_service_silent_twice_is_told_as_a_time_out_after_the_one_retry()
+    {
+        var code = Code("SILENT", 12);
+        standIn.Codes.AddGiftCode(code, [new Reward("Tip", 4)]);
+        var game = Start();
+        Web.ClientOf(game.Game.Host).RequestLimit = TimeSpan.FromSeconds(1);
+        var answers = 0;
+        standIn.Server.Options.AnswerDelay = () =>
+        {
+            Interlocked.Increment(ref answers);
+            return TimeSpan.FromSeconds(3);
+        };
+        var before = game.Hints;
+        try
+        {
+            game.Redeem(code);
+        }
+        finally
+        {
+            standIn.Server.Options.AnswerDelay = null;
+        }
+
+        Assert.Equal(2, answers);
+        Assert.Equal(["The server took too long. Try again"], game.FlyTips());
+        Assert.Equal(before, game.Hints);
+        // Counted on the service: pressed again a moment later, the player gets what it counted.
+        game.Redeem(code);
+        Assert.Equal(before + 4, game.Hints);
+        Assert.Equal(1, standIn.Codes.GiftCodeUses(code));
     }
 
     [Fact]
