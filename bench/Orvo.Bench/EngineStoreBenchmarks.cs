@@ -134,9 +134,13 @@ public class EngineStoreBenchmarks
         return measured.Sequence;
     }
 
+    /// <summary>The measure alone: the distinct ids of the known-items list, read from the store's memory.</summary>
+    [Benchmark]
+    public int MeasureProgress() => Orvo.Game.Rules.SavedProgress.KnownItems(measured);
+
     /// <summary>An import's sixty values as one transaction (one flush).</summary>
     [Benchmark]
-    public StoreFault? ImportAsOneStep() => store.SetAll(importValues);
+    public bool ImportAsOneStep() => store.SetAll(importValues) == null;
 
     /// <summary>The same values set one by one, as imports were stored before (a flush each).</summary>
     [Benchmark]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace Engine.Storage;
@@ -780,40 +781,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
             WriteFault = null;
         }
-        var open = false;
-        try
+        if (!TryCommit(CollectionsMarshal.AsSpan(entries), out var fault))
         {
-            begin!.ExecuteNonQuery();
-            open = true;
-            foreach (var (key, entry) in entries)
-            {
-                if (entry is { } e)
-                {
-                    pKey!.Value = key;
-                    pKind!.Value = e.Kind;
-                    pValue!.Value = Stored(e);
-                    upsert!.ExecuteNonQuery();
-                }
-                else
-                {
-                    pDeleteKey!.Value = key;
-                    delete!.ExecuteNonQuery();
-                }
-            }
-            var next = unchecked(sequence + 1);
-            stamp!.CommandText = "PRAGMA user_version=" + next.ToString(CultureInfo.InvariantCulture);
-            stamp.ExecuteNonQuery();
-            commit!.ExecuteNonQuery();
-            open = false;
-            sequence = next;
-        }
-        catch (SqliteException ex)
-        {
-            if (open)
-            {
-                TryRollback();
-            }
-            var fault = StoreFault.Of(ex);
             log.Fault($"Stored preferences: {entries.Count} values not saved together ({fault}); none of them changed.");
             return fault;
         }
@@ -915,7 +884,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     // Writes the key's value as it is in memory, or removes it from the file when memory has none, in one
     // transaction that also stamps the first page with the store's commit count (see WalLogCheck).
-    private bool TryWrite(string key, out StoreFault fault)
+    private bool TryWrite(string key, out StoreFault fault) =>
+        TryCommit([(key, cache.TryGetValue(key, out var e) ? e : null)], out fault);
+
+    // One transaction: each value set (or removed, for none) and the first page stamped with the commit count.
+    private bool TryCommit(ReadOnlySpan<(string Key, Entry? Entry)> changes, out StoreFault fault)
     {
         if (connection == null)
         {
@@ -927,17 +900,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             begin!.ExecuteNonQuery();
             open = true;
-            if (cache.TryGetValue(key, out var e))
+            foreach (var (key, entry) in changes)
             {
-                pKey!.Value = key;
-                pKind!.Value = e.Kind;
-                pValue!.Value = Stored(e);
-                upsert!.ExecuteNonQuery();
-            }
-            else
-            {
-                pDeleteKey!.Value = key;
-                delete!.ExecuteNonQuery();
+                if (entry is { } e)
+                {
+                    pKey!.Value = key;
+                    pKind!.Value = e.Kind;
+                    pValue!.Value = Stored(e);
+                    upsert!.ExecuteNonQuery();
+                }
+                else
+                {
+                    pDeleteKey!.Value = key;
+                    delete!.ExecuteNonQuery();
+                }
             }
             var next = unchecked(sequence + 1);
             stamp!.CommandText = "PRAGMA user_version=" + next.ToString(CultureInfo.InvariantCulture);

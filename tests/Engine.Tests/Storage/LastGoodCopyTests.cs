@@ -176,13 +176,4 @@ public sealed class LastGoodCopyTests : StoreFolder
         opened.SavePoint(quitting: true);
         Assert.Equal("1", CopiedList());
     }
-
-    private static string IntegrityOf(string path)
-    {
-        using var conn = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        conn.Open();
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = "PRAGMA integrity_check";
-        return (string)cmd.ExecuteScalar()!;
-    }
 }

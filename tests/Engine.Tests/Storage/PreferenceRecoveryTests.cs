@@ -167,15 +167,6 @@ public sealed class PreferenceRecoveryTests : StoreFolder
         cmd.ExecuteNonQuery();
     }
 
-    private static string IntegrityOf(string path)
-    {
-        using var conn = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        conn.Open();
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = "PRAGMA integrity_check";
-        return (string)cmd.ExecuteScalar()!;
-    }
-
     // A store whose index fits one page of its own, apart from the table's pages.
     private void LongPlayedStore()
     {

@@ -443,18 +443,7 @@ public sealed partial class FaultProbeTests : IDisposable
     }
 
     // A last good copy of the seed, one more discovery after it, then the file destroyed.
-    private void BackedUpThenDamaged(string db)
-    {
-        using (var log = new PlatformLog { ToConsole = false })
-        using (var store = SqlitePreferenceStore.Open(db, log))
-        {
-            store.SavePoint();
-            store.WaitForLastGoodCopy();
-            store.SetString(UConst.KEY_GetIdList, "1,2,3,4,5,6,7");
-        }
-        Restored = File.GetLastWriteTimeUtc(SqlitePreferenceStore.LastGoodOf(db));
-        File.WriteAllBytes(db, Noise(8192));
-    }
+    private void BackedUpThenDamaged(string db) => BackedUpThenLost(db, () => File.WriteAllBytes(db, Noise(8192)));
 
     // A last good copy of the seed, one more discovery after it, then the file lost with its log.
     private void BackedUpThenLost(string db, Action lose)

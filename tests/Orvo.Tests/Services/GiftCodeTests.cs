@@ -217,17 +217,14 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(before, game.Hints);
     }
 
-    [Fact]
-    public void A_code_the_service_counted_but_answered_too_late_is_delivered_by_the_one_retry()
+    // Redeems a new code worth four hints with the game giving a request one second and the service holding
+    // its n-th answer as long as the delay says; how many answers it gave.
+    private int RedeemSlowly(GiftCodeSession game, string code, Func<int, TimeSpan> delay)
     {
-        var code = Code("SLOW", 12);
         standIn.Codes.AddGiftCode(code, [new Reward("Tip", 4)]);
-        var game = Start();
         Web.ClientOf(game.Game.Host).RequestLimit = TimeSpan.FromSeconds(1);
         var answers = 0;
-        // The first answer comes after the game's limit, the service having counted the code already.
-        standIn.Server.Options.AnswerDelay = () => Interlocked.Increment(ref answers) == 1 ? TimeSpan.FromSeconds(3) : TimeSpan.Zero;
-        var before = game.Hints;
+        standIn.Server.Options.AnswerDelay = () => delay(Interlocked.Increment(ref answers));
         try
         {
             game.Redeem(code);
@@ -236,8 +233,19 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         {
             standIn.Server.Options.AnswerDelay = null;
         }
+        return answers;
+    }
 
-        Assert.Equal(2, answers);
+    [Fact]
+    public void A_code_the_service_counted_but_answered_too_late_is_delivered_by_the_one_retry()
+    {
+        var game = Start();
+        var before = game.Hints;
+        var code = Code("SLOW", 12);
+
+        // The first answer comes after the game's limit, the service having counted the code already.
+        Assert.Equal(2, RedeemSlowly(game, code, n => TimeSpan.FromSeconds(n == 1 ? 3 : 0)));
+
         Assert.Equal(["Hints +4"], game.FlyTips());
         Assert.Equal(before + 4, game.Hints);
         Assert.Equal(1, standIn.Codes.GiftCodeUses(code));
@@ -246,27 +254,12 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
     [Fact]
     public void A_service_silent_twice_is_told_as_a_time_out_after_the_one_retry()
     {
-        var code = Code("SILENT", 12);
-        standIn.Codes.AddGiftCode(code, [new Reward("Tip", 4)]);
         var game = Start();
-        Web.ClientOf(game.Game.Host).RequestLimit = TimeSpan.FromSeconds(1);
-        var answers = 0;
-        standIn.Server.Options.AnswerDelay = () =>
-        {
-            Interlocked.Increment(ref answers);
-            return TimeSpan.FromSeconds(3);
-        };
         var before = game.Hints;
-        try
-        {
-            game.Redeem(code);
-        }
-        finally
-        {
-            standIn.Server.Options.AnswerDelay = null;
-        }
+        var code = Code("SILENT", 12);
 
-        Assert.Equal(2, answers);
+        Assert.Equal(2, RedeemSlowly(game, code, _ => TimeSpan.FromSeconds(3)));
+
         Assert.Equal(["The server took too long. Try again"], game.FlyTips());
         Assert.Equal(before, game.Hints);
         // Counted on the service: pressed again a moment later, the player gets what it counted.
