@@ -238,6 +238,19 @@ def night(c):
     c.flat([f"path 'M {x},{y - r * 2} Q {x},{y} {x + r * 2},{y} Q {x},{y} {x},{y + r * 2} Q {x},{y} {x - r * 2},{y} Q {x},{y} {x},{y - r * 2} Z'" for x, y, r in stars], "#fff6c8")
 
 
+def dusk(c):
+    # Dusk over the city: a wide window of orange-to-violet sky, dark towers lighting their first windows.
+    frame = "roundrectangle 4,44 252,212 24,24"
+    c.shaded(frame, "#4a3a9a", "#ff9a50", rim=0.85, gloss=0, box=(4, 44, 252, 190))
+    c.glow("ellipse 150,196 110,40 0,360", "#ffd890", 14, 0.8)
+    towers = [(14, 150, 44), (52, 122, 30), (78, 160, 34), (108, 104, 36), (140, 142, 28), (164, 170, 26), (186, 128, 32), (214, 156, 38)]
+    c.shaded([f"rectangle {x},{y} {x + w},212" for x, y, w in towers], "#46346e", "#1c1236", rim=0.9, gloss=0, box=(0, 100, 256, 212))
+    c.flat([f"rectangle {x + 6 + (k % 2) * (w // 2 - 2)},{y + 10 + (k // 2) * 16} {x + 11 + (k % 2) * (w // 2 - 2)},{y + 17 + (k // 2) * 16}"
+            for x, y, w in towers for k in range(8) if y + 17 + (k // 2) * 16 < 206 and (x + k) % 3 != 0], "#ffd66a")
+    c.clip(c.merged(), frame)
+    c.stroke(frame, "#3a2a6a", 4, 0.5)
+
+
 def sunset(c):
     # The sun half sunk into the sea, in an arched window of orange-to-violet sky.
     arch = "path 'M 18,240 L 18,120 C 18,50 70,12 128,12 C 186,12 238,50 238,120 L 238,240 Z'"
@@ -444,4 +457,4 @@ def bajie(c):
 DRAWINGS = {f.__name__: f for f in [mercury, venus, mars, jupiter, uranus, neptune, blackhole, pearl, earth, sand, clay,
                                     mud, stone, robotarm, steam, night, sunset, mooncake, groom, officeworker, vampire, witch,
                                     child, ferry, cruise, wish, sound, passport, timemachine, camper, pharaoh, tangmonk,
-                                    wukong, bajie]}
+                                    wukong, bajie, dusk]}
