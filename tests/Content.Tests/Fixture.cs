@@ -184,38 +184,31 @@ public sealed class Fixture : IDisposable
     }
 
     /// <summary>A big, lumpy, nearly white shape on a clear ground: it all but vanishes on a white card.</summary>
-    static byte[] FaintCloud()
+    static byte[] FaintCloud() => Shape((x, y) =>
     {
-        var rgba = new byte[128 * 128 * 4];
-        for (var y = 0; y < 128; y++)
-            for (var x = 0; x < 128; x++)
-            {
-                double dx = x - 64, dy = y - 70;
-                if (dx * dx / (56 * 56) + dy * dy / (34 * 34) > 1 + 0.15 * Math.Sin(x / 6.0))
-                    continue;
-                var i = (y * 128 + x) * 4;
-                rgba[i] = rgba[i + 1] = (byte)(232 + (x + y) % 16);
-                rgba[i + 2] = 250;
-                rgba[i + 3] = 255;
-            }
-        return rgba;
-    }
+        double dx = x - 64, dy = y - 70;
+        var grey = (byte)(232 + (x + y) % 16);
+        return dx * dx / (56 * 56) + dy * dy / (34 * 34) > 1 + 0.15 * Math.Sin(x / 6.0) ? null : (grey, grey, 250);
+    });
 
     /// <summary>One smooth, evenly coloured ball on a clear ground: the kind of picture that tells nothing.</summary>
-    static byte[] PlainBall()
+    static byte[] PlainBall() => Shape((x, y) =>
+    {
+        double dx = x - 63.5, dy = y - 63.5;
+        return dx * dx + dy * dy > 56 * 56 ? null : ((byte)200, (byte)(80 + (x + y) / 4), (byte)60);
+    });
+
+    /// <summary>An opaque shape of the colours <paramref name="pixel"/> gives, clear wherever it gives none.</summary>
+    static byte[] Shape(Func<int, int, (byte R, byte G, byte B)?> pixel)
     {
         var rgba = new byte[128 * 128 * 4];
         for (var y = 0; y < 128; y++)
             for (var x = 0; x < 128; x++)
             {
-                double dx = x - 63.5, dy = y - 63.5;
-                if (dx * dx + dy * dy > 56 * 56)
+                if (pixel(x, y) is not var (r, g, b))
                     continue;
                 var i = (y * 128 + x) * 4;
-                rgba[i] = 200;
-                rgba[i + 1] = (byte)(80 + (x + y) / 4);
-                rgba[i + 2] = 60;
-                rgba[i + 3] = 255;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
             }
         return rgba;
     }
