@@ -367,6 +367,13 @@ public static class ContentChecks
             }
         report.Stats.CloseHashPairs = close;
         report.Info($"  picture pairs within {PictureLook.LookAlikeBits} bits of perceptual hash: {close}");
+        if (looks.Count > 0)
+        {
+            var faintest = looks.MinBy(l => l.Look.Ink);
+            report.Info(string.Create(CultureInfo.InvariantCulture,
+                $"  checked {looks.Count} pictures: look-alikes at {PictureLook.ThumbSize}x{PictureLook.ThumbSize} grey and by perceptual hash, plain shapes, " +
+                $"nearly empty on the white card (faintest: {Name(faintest.Item)}, {100 * faintest.Look.Ink:0.0}% standing out)"));
+        }
         var shared = byHash.Values.Where(l => l.Count > 1).ToList();
         report.Stats.ItemsSharingPictures = shared.Sum(l => l.Count);
         foreach (var group in shared)
