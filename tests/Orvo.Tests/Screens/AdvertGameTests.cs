@@ -109,7 +109,7 @@ public sealed class AdvertGameTests
     [Theory]
     [InlineData(SystemLanguage.English, "Ad is not ready")]
     [InlineData(SystemLanguage.ChineseSimplified, "广告加载中......")]
-    [InlineData(SystemLanguage.ChineseTraditional, "廣告載入中......")]
+    [InlineData(SystemLanguage.ChineseTraditional, "廣告載入中……")]
     [InlineData(SystemLanguage.Spanish, "El anuncio aún no está listo")]
     public void With_no_fill_the_offer_says_the_video_is_not_ready_pays_nothing_and_asks_again(SystemLanguage language, string tip)
     {
