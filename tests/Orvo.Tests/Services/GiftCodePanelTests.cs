@@ -10,7 +10,7 @@ public sealed class GiftCodePanelTests : IDisposable
     public void Dispose() => saves.Dispose();
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Gift Code", "Please enter the code", "10 to 15 characters", "OK", "Please enter the correct code")]
+    [InlineData(SystemLanguage.English, "Gift Code", "Please Enter The Code", "10 to 15 characters", "OK", "Please Enter The Correct Code")]
     [InlineData(SystemLanguage.ChineseSimplified, "兑换码", "请输入兑换码", "10 到 15 个字符", "确定", "请输入正确的兑换码")]
     [InlineData(SystemLanguage.ChineseTraditional, "序號兌換", "請輸入序號", "10 到 15 個字元", "確定", "請輸入正確的序號")]
     [InlineData(SystemLanguage.Spanish, "Código de regalo", "Ingresa el código", "De 10 a 15 caracteres", "Aceptar", "Ingresa un código válido")]
@@ -43,6 +43,6 @@ public sealed class GiftCodePanelTests : IDisposable
         game.Game.Type("ABC");
         game.Game.Key(Engine.Key.Enter);
 
-        Assert.Equal(["Please enter the correct code"], game.FlyTips());
+        Assert.Equal(["Please Enter The Correct Code"], game.FlyTips());
     }
 }

@@ -93,7 +93,7 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
             Assert.Equal(1, standIn.Codes.GiftCodeUses(unique));
             return;
         }
-        Assert.Equal(["Please enter the correct code"], game.FlyTips());
+        Assert.Equal(["Please Enter The Correct Code"], game.FlyTips());
         Assert.Equal("", game.Input);
         Assert.True(game.PanelShown);
         Assert.Equal(before, game.Hints);
