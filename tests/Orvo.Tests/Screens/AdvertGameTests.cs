@@ -185,6 +185,30 @@ public sealed class AdvertGameTests
     }
 
     [Fact]
+    public void Esc_on_the_finished_card_closes_the_card_alone_and_the_next_Esc_leaves_the_shop()
+    {
+        using var g = new AdvertGame();
+        g.OpenShopAndWaitForVideo();
+        g.PressVideo();
+        g.Shop.Seconds(1);
+        g.Shop.Driver.Game.Key(Key.Escape);
+        Assert.True(g.Card.IsShow());
+        Assert.True(g.Shop.Shop.IsShow());
+
+        g.WatchToTheEnd();
+        g.Shop.Driver.Game.Key(Key.Escape);
+        g.Shop.Seconds(0.5f);
+        Assert.False(g.Card.IsShow());
+        Assert.True(g.Shop.Shop.IsShow());
+        Assert.Same(g.Shop.Shop, g.Shop.Store.curShowPanel);
+        Assert.Equal(5, g.Tips);
+
+        g.Shop.Driver.Game.Key(Key.Escape);
+        Assert.False(g.Shop.Shop.IsShow());
+        Assert.True(g.Shop.Driver.Play.IsShow());
+    }
+
+    [Fact]
     public void The_cards_store_button_opens_the_promoted_titles_page_and_the_card_plays_on()
     {
         using var g = new AdvertGame();

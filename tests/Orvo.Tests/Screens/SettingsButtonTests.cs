@@ -122,6 +122,24 @@ public sealed class SettingsButtonTests : IDisposable
         Assert.DoesNotContain(game.Driver.Log, l => l.Contains("curShowAdCount", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Esc_on_the_finished_support_card_closes_the_card_alone_and_its_box_comes_over_the_settings()
+    {
+        using var game = new SettingsGame(saves.Path, SystemLanguage.Spanish).Open();
+        game.Game.Until(() => SDKManagerV2.Instance.RewardVideoIsReady(), what: "a video loaded");
+        game.Press("Links/supportBtn");
+        var card = game.Game.Get("AdvertCardUI").GetComponent<AdvertCardUI>()!;
+        game.Game.Until(() => card.CloseShown, what: "the card can be closed");
+
+        game.Game.Key(Engine.Key.Escape);
+        game.Game.Seconds(0.5);
+        Assert.False(card.IsShow());
+        Assert.True(game.Box.IsShow());
+        Assert.True(game.Panel.IsShow());
+        game.PressBoxOk();
+        Assert.True(game.Panel.IsShow());
+    }
+
     [Theory]
     [InlineData(SystemLanguage.English, "Thank you for your support", "OK", 0)]
     [InlineData(SystemLanguage.Spanish, "¡Gracias por tu apoyo!\nEl desarrollador, generoso,\nte regala 5 pistas sin pestañear", "Eso está mejor", 5)]
