@@ -150,6 +150,14 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
     /// <summary>Gives this input the keyboard focus.</summary>
     public void Focus() => EventSystem.Current?.SetSelectedGameObject(GameObject);
 
+    /// <summary>Selects the whole value, as Ctrl+A does.</summary>
+    public void SelectAll()
+    {
+        anchor = 0;
+        caret = value.Length;
+        Refresh();
+    }
+
     /// <summary>Types text at the caret, in place of the selection, as the player would.</summary>
     public void InsertText(string input)
     {
@@ -585,6 +593,11 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
         }
         var t = TextComponent;
         var rect = t.Transform.LocalRect;
+        // A value longer than the field pans inside the text's own box, clear of the field's rounded ends.
+        if (GameObject.GetComponent<RectMask2D>() is { } mask && t.GameObject.Parent == GameObject)
+        {
+            mask.Padding = new Insets(MathF.Max(0, rect.X), 0, MathF.Max(0, Transform.Size.X - rect.Right), 0);
+        }
         var caretX = value.Length == 0 ? 0 : t.CaretX(caret);
         var width = value.Length == 0 ? 0 : t.CaretX(value.Length);
         // Keep the caret inside the field: a long value pans, never past its own end.
