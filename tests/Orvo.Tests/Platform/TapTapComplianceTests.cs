@@ -78,7 +78,7 @@ public sealed class TapTapComplianceTests : IDisposable
 
         s.UntilSomethingToDo();
         Assert.Equal(TapWindow.Notice, s.Window);
-        Assert.Equal("You are under 18. Today you can play until 21:00: 30 minutes left. Have fun, and take breaks!",
+        Assert.Equal("You are under 18. You can play today until 21:00 (30 minutes left). Have fun, and take breaks!",
             s.Game.ReadText(TapTapSession.Card + "Notice/noticeText"));
         Assert.False(s.GameLogicStarted);
 
