@@ -39,7 +39,7 @@ internal readonly record struct TextLayoutSettings(
 
 /// <summary>
 /// Breaks styled characters into lines (at spaces, between Chinese characters, at hard breaks, or
-/// inside a word too long for a line), aligns them, and shrinks the size for best fit. All in local
+/// inside a word too long for a line; never after a slash or a hyphen), aligns them, and shrinks the size for best fit. All in local
 /// units from unscaled font metrics, so layout is the same on every backend and window size.
 /// </summary>
 internal sealed class TextLayout
@@ -257,7 +257,9 @@ internal sealed class TextLayout
         {
             return false;
         }
-        if (IsSpace(prev) || prev == '-' || prev == '/')
+        // Not after a slash or a hyphen: a path or a code ("orvo-save.json", "KB-SPRING-01") moves to the
+        // next line whole, or breaks only where it must, never so that its pieces read as two words.
+        if (IsSpace(prev))
         {
             return true;
         }
