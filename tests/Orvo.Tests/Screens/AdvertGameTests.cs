@@ -99,11 +99,26 @@ public sealed class AdvertGameTests
         Assert.False(g.Card.IsShow());
         Assert.Equal(0, g.Tips);
         Assert.Equal(0, g.Front.curShowAdCount);
-        Assert.Empty(g.Shop.FlyTips());
+        Assert.Equal(["The video was closed before the end: no reward this time"], g.Shop.FlyTips());
 
         g.Service.Force = AdvertForce.None;
         Assert.Equal("AA", string.Concat(g.RequestAndTake(), g.RequestAndTake()));
         Assert.Equal(10, g.Tips);
+    }
+
+    [Fact]
+    public void A_video_that_stopped_by_itself_says_so_on_its_card_and_its_close_adds_nothing()
+    {
+        using var g = new AdvertGame();
+        g.Service.Force = AdvertForce.VideoFailed;
+        g.OpenShopAndWaitForVideo();
+        g.PressVideo();
+        g.WatchToTheEnd();
+        Assert.Equal("The video stopped", g.Card.noticeText!.text);
+
+        g.CloseCard();
+        Assert.Equal(0, g.Tips);
+        Assert.Empty(g.Shop.FlyTips());
     }
 
     [Theory]
