@@ -24,6 +24,10 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
     private int anchor;
     private bool focused;
     private bool mouseSelecting;
+
+    // Enter's submit is running; and whether its handler asked to keep the field (SelectAll).
+    private bool submitting;
+    private bool keepAfterSubmit;
     private double lastClickTime = double.NegativeInfinity;
     private Vector2 lastClickPosition;
     private float blink;
@@ -150,11 +154,15 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
     /// <summary>Gives this input the keyboard focus.</summary>
     public void Focus() => EventSystem.Current?.SetSelectedGameObject(GameObject);
 
-    /// <summary>Selects the whole value, as Ctrl+A does.</summary>
+    /// <summary>
+    /// Selects the whole value, as Ctrl+A does. Called from a submit handler (a value refused in place),
+    /// the field keeps the focus after Enter, for the player to type over it.
+    /// </summary>
     public void SelectAll()
     {
         anchor = 0;
         caret = value.Length;
+        keepAfterSubmit |= submitting;
         Refresh();
     }
 
@@ -349,7 +357,20 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
                 Insert(Input.ClipboardText);
                 return EditResult.Done;
             case Key.Enter or Key.KeypadEnter when e.Kind == InputEventKind.KeyDown:
-                OnSubmit.Invoke(value);
+                submitting = true;
+                keepAfterSubmit = false;
+                try
+                {
+                    OnSubmit.Invoke(value);
+                }
+                finally
+                {
+                    submitting = false;
+                }
+                if (keepAfterSubmit && focused)
+                {
+                    return EditResult.Done;
+                }
                 EventSystem.Current?.SetSelectedGameObject(null);
                 return EditResult.Ended;
             case Key.Escape when e.Kind == InputEventKind.KeyDown:

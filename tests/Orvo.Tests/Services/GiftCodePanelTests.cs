@@ -44,5 +44,9 @@ public sealed class GiftCodePanelTests : IDisposable
         game.Game.Key(Engine.Key.Enter);
 
         Assert.Equal(["Please Enter The Correct Code\nA code has 10 to 15 characters; this one has 3."], game.FlyTips());
+        // The code stays in the field, selected: what the player types next replaces it.
+        Assert.True(game.Panel.inputField!.IsFocused);
+        game.Game.Type("SPRING2026X");
+        Assert.Equal("SPRING2026X", game.Input);
     }
 }
