@@ -105,7 +105,8 @@ public sealed class TextTests : UiFixture
     [Theory]
     [InlineData("Written to /tmp/saves/orvo-save.json", "/tmp/saves/orvo-save.json")]
     [InlineData("Your code KB-SPRING-01 is used", "KB-SPRING-01")]
-    public void A_path_or_a_code_moves_to_the_next_line_whole_rather_than_break_at_a_slash_or_hyphen(string text, string whole)
+    [InlineData("Its gift (Coin\u00A0×\u00A05) is not for this game", "(Coin\u00A0×\u00A05)")]
+    public void A_path_or_a_code_moves_to_the_next_line_whole_rather_than_break_at_a_slash_hyphen_or_fixed_space(string text, string whole)
     {
         var probe = Box("probe", Root, 0, 0, 2000, 100).AddComponent<Text>();
         probe.FontSize = 30;

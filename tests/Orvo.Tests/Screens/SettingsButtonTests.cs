@@ -104,8 +104,8 @@ public sealed class SettingsButtonTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Coin", "The code was accepted, but its gift (Coin × 5) is nothing Orvo can give.")]
-    [InlineData(SystemLanguage.ChineseSimplified, "Coin", "兑换码已兑换，但其中的奖励（Coin × 5）不是 Orvo 能发放的。")]
+    [InlineData(SystemLanguage.English, "Coin", "The code was accepted, but its gift (Coin\u00A0×\u00A05) is nothing Orvo can give.")]
+    [InlineData(SystemLanguage.ChineseSimplified, "Coin", "兑换码已兑换，但其中的奖励（Coin\u00A0×\u00A05）不是 Orvo 能发放的。")]
     [InlineData(SystemLanguage.Spanish, null, "El código se aceptó, pero no traía ningún regalo.")]
     [InlineData(SystemLanguage.ChineseTraditional, null, "序號已兌換，但其中沒有獎勵。")]
     public void A_redeemed_code_with_no_hints_in_it_says_what_it_held_and_closes_the_panel(SystemLanguage language, string? gift, string said)

@@ -139,7 +139,7 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
 
         game.Redeem(code);
 
-        Assert.Equal(["The code was accepted, but its gift (Coin × 5) is nothing Orvo can give."], game.FlyTips());
+        Assert.Equal(["The code was accepted, but its gift (Coin\u00A0×\u00A05) is nothing Orvo can give."], game.FlyTips());
         Assert.Equal(before, game.Hints);
         Assert.False(game.PanelShown);
         Assert.Equal(1, standIn.Codes.GiftCodeUses(code));

@@ -303,7 +303,8 @@ public sealed class OrvoSetPanel : BasePanelUI
             }
             if (!string.Equals(entry.name, "Tip", StringComparison.Ordinal))
             {
-                others.Add(string.Create(CultureInfo.InvariantCulture, $"{entry.name} × {entry.number}"));
+                // One gift reads as one word: "Coin × 5" never breaks in its middle.
+                others.Add(string.Create(CultureInfo.InvariantCulture, $"{entry.name}\u00A0×\u00A0{entry.number}"));
                 continue;
             }
             OrvoManager.Instance.AddTipCount(entry.number);
