@@ -108,7 +108,12 @@ window_real_input() { # how (clicks or keys), what it proves, what failed
          [ -n "$w" ] && break
        done
        [ -n "$w" ] || { kill $game; exit 1; }
-       sleep 2.5
+       # The title is up once its dialog is told in the log; its fade-in takes a moment more.
+       for i in $(seq 1 80); do
+         grep -q "Dialog: Orvo" "$1/input/orvo.log" 2>/dev/null && break
+         sleep 0.25
+       done
+       sleep 1
        xdotool windowfocus --sync "$w"
        if [ "$2" = clicks ]; then
          xdotool mousemove --window "$w" 270 634 click 1
