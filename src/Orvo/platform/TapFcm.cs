@@ -155,13 +155,13 @@ public sealed class TapFcm : Component
             1 => loc.GetString("tomorrow"),
             _ => WeekDay(PlayTimeRules.ChinaDate(next).DayOfWeek),
         };
-        var open = OpenText(PlayTimeRules.OpenHour);
-        var close = OpenText(PlayTimeRules.CloseHour);
+        var open = HourText(PlayTimeRules.OpenHour);
+        var close = HourText(PlayTimeRules.CloseHour);
         return loc.GetString(admitted ? "tapFcm1030Over" : "tapFcm1030") + "\n\n" + loc.GetFormatString("tapPlayHours", open, close)
             + "\n" + loc.GetFormatString("tapPlayNext", days, open, close);
     }
 
-    private static string OpenText(int hour) => string.Create(CultureInfo.InvariantCulture, $"{hour:00}:00");
+    private static string HourText(int hour) => string.Create(CultureInfo.InvariantCulture, $"{hour:00}:00");
 
     private static string WeekDay(DayOfWeek day)
     {
