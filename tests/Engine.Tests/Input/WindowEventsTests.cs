@@ -136,8 +136,15 @@ public sealed class WindowEventsTests : IDisposable
             return;
         }
         var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
-        var found = ElfSymbols.Find(File.ReadAllBytes(library), GlfwEventTap.Needed);
-        Assert.Equal(GlfwEventTap.Needed.Order(), found.Keys.Order());
-        Assert.Empty(ElfSymbols.Find("not a library at all, just text of some length to read"u8.ToArray(), GlfwEventTap.Needed));
+        using (var file = File.OpenRead(library))
+        {
+            var found = ElfSymbols.Find(file, GlfwEventTap.Needed);
+            Assert.Equal(GlfwEventTap.Needed.Order(), found.Keys.Order());
+        }
+        using var text = new MemoryStream("not a library at all, just text of some length to read"u8.ToArray());
+        Assert.Empty(ElfSymbols.Find(text, GlfwEventTap.Needed));
+        // Cut short after its header: the tables it names are not there.
+        using var cut = new MemoryStream(File.ReadAllBytes(library)[..4096]);
+        Assert.Empty(ElfSymbols.Find(cut, GlfwEventTap.Needed));
     }
 }

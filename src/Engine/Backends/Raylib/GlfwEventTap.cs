@@ -71,7 +71,11 @@ internal static unsafe partial class GlfwEventTap
                 return false;
             }
             var path = Marshal.PtrToStringUTF8(info.dli_fname)!;
-            var symbols = ElfSymbols.Find(File.ReadAllBytes(path), Needed);
+            Dictionary<string, ulong> symbols;
+            using (var file = File.OpenRead(path))
+            {
+                symbols = ElfSymbols.Find(file, Needed);
+            }
             if (Needed.Any(n => n != "glfwGetX11Display" && !symbols.ContainsKey(n)))
             {
                 why = $"{Path.GetFileName(path)} does not list its window library's functions";
