@@ -131,7 +131,8 @@ public sealed class WindowEventsTests : IDisposable
     [Fact]
     public void The_shipped_raylib_library_lists_the_window_functions_the_input_tap_hooks()
     {
-        if (!OperatingSystem.IsLinux())
+        // The package ships its Linux library for x64 alone.
+        if (!OperatingSystem.IsLinux() || System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64)
         {
             return;
         }
