@@ -34,6 +34,9 @@ public sealed class EventSystem : Component
     /// <summary>The view with keyboard focus (a text input), or null.</summary>
     public GameObject? CurrentSelected { get; private set; }
 
+    /// <summary>A text field has the focus: the keys typed are its text.</summary>
+    public bool IsTyping => CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+
     /// <summary>This frame's pointer state.</summary>
     public PointerEventData Pointer => data;
 
@@ -273,7 +276,8 @@ public sealed class EventSystem : Component
                 Send<IPointerClickHandler>(press, static (h, d) => h.OnPointerClick(d));
             }
         }
-        if (data.Dragging && data.PointerDrag != null)
+        // A drag whose view went away meanwhile (its screen closed) is over: nothing is dropped.
+        if (data.Dragging && data.PointerDrag is { ActiveInHierarchy: true })
         {
             var drop = hit == null ? null : FindHandler<IDropHandler>(hit);
             if (drop != null)

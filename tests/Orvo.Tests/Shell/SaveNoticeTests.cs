@@ -108,9 +108,9 @@ public sealed class SaveNoticeTests : IDisposable
     public static TheoryData<string, string> Losses => new()
     {
         // what became of the save file -> the box's first sentence
-        { "damaged", "Tu partida estaba dañada y se ha recuperado de una copia de seguridad del:" },
-        { "emptied", "Tu archivo de partida faltaba o estaba vacío y se ha recuperado de una copia de seguridad del:" },
-        { "deleted", "Tu archivo de partida faltaba o estaba vacío y se ha recuperado de una copia de seguridad del:" },
+        { "damaged", "Tu partida estaba dañada y se recuperó de una copia de seguridad del:" },
+        { "emptied", "Tu archivo de partida faltaba o estaba vacío y se recuperó de una copia de seguridad del:" },
+        { "deleted", "Tu archivo de partida faltaba o estaba vacío y se recuperó de una copia de seguridad del:" },
     };
 
     [Theory]

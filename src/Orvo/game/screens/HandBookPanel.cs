@@ -66,6 +66,8 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     /// <summary>The grid's scroll view, back to the top when the tab changes; may be absent.</summary>
     public ScrollRect? gridScroll;
 
+    private readonly ListFill gridFill = new();
+
     public override void BtnEvent()
     {
         base.BtnEvent();
@@ -79,8 +81,7 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         EnsureInit();
         base.Show();
         OrvoManager.Instance.curShowPanel = this;
-        // Shown twice in a row, one grid routine is enough.
-        StopAllCoroutines();
+        // Shown twice in a row, the new fill ends the one before it.
         StartCoroutine(UpdateHandBookItems());
         Log.Info($"get count : {OrvoManager.Instance.getIdList.Count}");
         UpdateTexts();
@@ -110,7 +111,6 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
             gridScroll.VerticalNormalizedPosition = 1f;
         }
         HideAll();
-        StopAllCoroutines();
         StartCoroutine(UpdateHandBookItems());
         UpdateTabs();
     }
@@ -184,8 +184,14 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     public override void Hide()
     {
         base.Hide();
+        gridFill.End();
         HideAll();
         searchStr = "";
+        // The box shows what filters: coming back lists every item, so it comes back empty.
+        if (searchInput != null)
+        {
+            searchInput.text = "";
+        }
         // The detail belongs to this screen: leaving it by the bar must not leave the detail open.
         infoPanel?.Hide();
     }
@@ -204,8 +210,11 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     public void Search()
     {
         searchStr = (searchInput?.text ?? "").Trim();
+        if (searchInput != null && searchInput.text != searchStr)
+        {
+            searchInput.text = searchStr;
+        }
         HideAll();
-        StopAllCoroutines();
         StartCoroutine(UpdateHandBookItems());
     }
 
@@ -217,35 +226,56 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     public static bool Matches(string name, string search) =>
         search.Length == 0 || CultureInfo.InvariantCulture.CompareInfo.IndexOf(name, search, SearchOptions) >= 0;
 
-    /// <summary>A letter typed on the screen: the search field takes the focus and the letter.</summary>
+    /// <summary>
+    /// A letter typed on the screen: the search field takes the focus and the letter, in place of the
+    /// last search's text (a new search starts afresh; the letters after it join it).
+    /// </summary>
     public void StartSearch(string typed)
     {
-        if (searchInput == null || infoPanel is { IsShown: true })
+        if (!SelectSearch())
         {
             return;
         }
-        EventSystem.Current?.Navigation.SetFocus(searchInput.GameObject, showRing: true);
-        searchInput.InsertText(typed);
+        searchInput!.InsertText(typed);
+    }
+
+    /// <summary>Ctrl+A on the screen: the search field takes the focus with its whole text selected.</summary>
+    public bool SelectSearch()
+    {
+        if (searchInput == null || infoPanel is { IsShown: true })
+        {
+            return false;
+        }
+        if (!searchInput.IsFocused)
+        {
+            EventSystem.Current?.Navigation.SetFocus(searchInput.GameObject, showRing: true);
+            searchInput.SelectAll();
+        }
+        return true;
     }
 
     /// <summary>Opens the detail of an item (a tap on a handbook item).</summary>
     public void ShowItemInfo(ItemData item) => infoPanel?.Show(item);
 
-    /// <summary>Fills the grid at a pace of one item per <see cref="FillItemDelay"/>, so a long list builds up visibly without waiting a frame per item.</summary>
+    /// <summary>
+    /// Fills the grid at a pace of one item per <see cref="FillItemDelay"/>, so a long list builds up visibly
+    /// without waiting a frame per item. One fill at a time: a fill ends the one before it.
+    /// </summary>
     public IEnumerator UpdateHandBookItems()
     {
+        var run = gridFill.Begin(FillItemDelay);
         var store = OrvoManager.Instance;
         var data = DataManager.Instance;
-        var count = store.getIdList.Count;
-        var pace = new RoutinePace(FillItemDelay);
+        var ids = store.getIdList;
         var found = 0;
-        for (var i = 0; i < count; i++)
+        // The count is read at each step: an item found while the fill waits gets its place as well.
+        for (var i = 0; i < ids.Count; i++)
         {
             if (!IsShow())
             {
                 continue;
             }
-            var item = data.GetItemDataById(store.getIdList[i]);
+            var item = data.GetItemDataById(ids[i]);
             if (item == null || (curItemType != ItemType.All && item.itemType != curItemType))
             {
                 continue;
@@ -265,10 +295,14 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
                 yield break;
             }
             view.GameObject.SetActive(true);
-            pace.Step();
-            while (!pace.Due)
+            gridFill.Paced();
+            while (gridFill.Waits(run))
             {
                 yield return null;
+            }
+            if (gridFill.IsOver(run))
+            {
+                yield break;
             }
             view.Init(item, ItemPosType.HandBook, true);
             if (view.countText != null)
