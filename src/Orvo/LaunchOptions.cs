@@ -22,7 +22,8 @@ public sealed class LaunchOptions
         A value may also follow its flag after '=' (--frames=60).
         Exit codes: 0 ran to the end; 1 errors during the run; 2 bad command line or script;
           3 data folder unusable; 4 no window could be opened; 5 screenshot not written;
-          6 progress could not be saved; 7 the game's shipped data is damaged.
+          6 progress could not be saved; 7 the game's shipped data is damaged;
+          8 another copy of the game runs on the same data folder.
         """;
 
     public bool Headless { get; private set; }

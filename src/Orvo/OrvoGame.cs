@@ -46,6 +46,7 @@ public static class OrvoGame
             // Below a third of the portrait reference the smallest captions stop being readable.
             MinimumWidth = 360,
             MinimumHeight = 640,
+            SaveProgress = Game.Rules.SavedProgress.KnownItems,
         };
         if (readWindowVariable)
         {
@@ -68,6 +69,12 @@ public static class OrvoGame
         settings.isDebug |= options.Debug;
         Web.ClientOf(host).RequestLimit = TimeSpan.FromSeconds(settings.services.requestSeconds);
         SceneCatalog.RegisterAll(host.Scenes, settings);
+        // Before anything reads the store: a save lost with no last good copy comes back from a kept copy.
+        if (Game.Rules.SaveCopyRecovery.TryRestore(host.Prefs, host.Options.DataDirectory) is { } recovered)
+        {
+            host.Log.Fault($"Stored preferences started empty; restored the copy {Path.GetFileName(recovered.Path)} ({recovered.Items} items).");
+            host.Services.Set(recovered);
+        }
         var scene = options.Scene ?? (settings.startScene.Length > 0 ? settings.startScene : GameScene.Name);
         if (!host.Scenes.Has(scene))
         {

@@ -182,6 +182,31 @@ public sealed class RaylibBackend : IBackend
         return true;
     }
 
+    public void Raise()
+    {
+        if (!open || windowLost)
+        {
+            return;
+        }
+        if (RL.IsWindowMinimized())
+        {
+            RL.RestoreWindow();
+        }
+        // A focus request: most window managers bring the window up; some only mark it as wanting attention.
+        RL.SetWindowFocused();
+    }
+
+    public bool KeepOpen()
+    {
+        if (!open || windowLost)
+        {
+            return false;
+        }
+        // Raylib holds the close request until its next poll of events; after it the window asks again only when closed again.
+        RL.PollInputEvents();
+        return true;
+    }
+
     public void SetKeepScreenOn(bool on)
     {
         // A desktop window does not dim the display by itself; nothing to do.
