@@ -38,6 +38,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(OrvoGame.Title + " " + Framework.BuildVersion.Text);
+            return ExitOk;
+        }
         ScriptRunner? script = null;
         if (options.Script != null)
         {
@@ -136,6 +141,12 @@ public static class Program
                 script?.AfterFrame();
                 keeper?.Step();
                 afterFrame?.Invoke(host);
+                if (frames == 0 && options.TimeStart)
+                {
+                    // The one who started the game reads the time off its own clock when this line arrives.
+                    Console.WriteLine("first frame drawn");
+                    Console.Out.Flush();
+                }
                 frames++;
                 if (script is { Finished: true } && options.Frames == null)
                 {

@@ -47,6 +47,13 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("Usage: Orvo", console.Out.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Version_prints_the_version_the_build_was_made_with_and_ends_with_zero()
+    {
+        Assert.Equal(Program.ExitOk, Main("--version"));
+        Assert.Equal("Orvo " + RepositoryVersion.Text, console.Out.ToString().Trim());
+    }
+
     [Theory]
     [InlineData("Unknown option '--fast'.", "--fast")]
     [InlineData("--frames needs a whole number above zero, not 'x'.", "--frames", "x")]
