@@ -14,6 +14,9 @@ public static class OrvoGame
     /// <summary>Sets the window size when present ("1080x1920"), for looking at other window sizes.</summary>
     public const string WindowVariable = "ORVO_WINDOW";
 
+    /// <summary>The window's own picture, under data/: the game's catalogue icon, the one its launcher entry shows too.</summary>
+    public const string WindowIcon = "UI/Art/ICON/Orvo.png";
+
     /// <summary>Frames a second the window draws while nothing on it changes and no input comes.</summary>
     public const int IdleFrameRate = 2;
 

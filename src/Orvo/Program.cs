@@ -114,6 +114,7 @@ public static class Program
             }
             if (backend is RaylibBackend window)
             {
+                window.SetIcon(Path.Combine(host.Resources.Root, OrvoGame.WindowIcon));
                 // Another program took the display away: the game saves as at any quit and ends cleanly.
                 window.DisplayLost = () =>
                 {

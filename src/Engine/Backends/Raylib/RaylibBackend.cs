@@ -77,6 +77,26 @@ public sealed class RaylibBackend : IBackend
         lastFrameEnd = RL.GetTime();
     }
 
+    /// <summary>
+    /// The picture the desktop shows for the window (title bar, task switcher) until a launcher entry names
+    /// one; a picture that cannot be read leaves the desktop's own.
+    /// </summary>
+    public void SetIcon(string pngPath)
+    {
+        if (!open || !File.Exists(pngPath))
+        {
+            return;
+        }
+        var image = RL.LoadImage(pngPath);
+        if (!RL.IsImageValid(image))
+        {
+            return;
+        }
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
+    }
+
     public void SetTargetFrameRate(int fps)
     {
         targetFps = fps > 0 ? fps : 60;
