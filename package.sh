@@ -93,6 +93,8 @@ linux_desktop() { # folder
 
 for rid in "${targets[@]}"; do
   name="Orvo-$version-$rid"
+  # Another compile choice than the kept one is for measuring, and says so in its name.
+  [ "$mode" = r2r ] || name="$name-$mode"
   echo "== $name ($mode)"
   if [ ! -d "$nuget/raylib-cs/$raylib_version/runtimes/$rid/native" ]; then
     echo "  Raylib-cs $raylib_version ships no native library for $rid: not packaged"

@@ -96,6 +96,10 @@ public static class Program
         }
         using (host)
         {
+            if (!options.Headless)
+            {
+                _ = OrvoGame.WarmUp(host.Resources.Root, hostOptions.Fonts, options.Channel);
+            }
             var keeper = options.Headless ? null : new WindowKeeper(host, hostOptions.MinimumWidth, hostOptions.MinimumHeight);
             var placement = keeper?.Initial(hostOptions.Width, hostOptions.Height, hostOptions.ExplicitSize);
             try
@@ -146,6 +150,8 @@ public static class Program
                 {
                     // The one who started the game reads the time off its own clock when this line arrives.
                     Console.WriteLine("first frame drawn");
+                    Console.WriteLine(FormattableString.Invariant(
+                        $"JIT before it: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms"));
                     Console.Out.Flush();
                 }
                 frames++;
