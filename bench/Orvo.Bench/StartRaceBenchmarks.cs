@@ -28,7 +28,7 @@ public class StartRaceBenchmarks
         public RaceConfig()
         {
             // The rounds are the figures; the benchmark's own timing is of a whole round and says little.
-            AddJob(Job.Dry.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(1).WithIterationCount(7).WithInvocationCount(1).WithUnrollFactor(1));
+            AddJob(Job.Dry.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(1).WithIterationCount(8).WithInvocationCount(1).WithUnrollFactor(1));
             AddColumn(new RatioColumn());
             AddColumnProvider(DefaultColumnProviders.Instance);
         }
@@ -140,7 +140,14 @@ public class StartRaceBenchmarks
         }
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"{c.Name} did not start.");
-        process.ErrorDataReceived += static (_, _) => { };
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                errors.Enqueue(e.Data);
+            }
+        };
         process.BeginErrorReadLine();
         string? line;
         while ((line = process.StandardOutput.ReadLine()) != null && line != "first frame drawn")
@@ -149,7 +156,8 @@ public class StartRaceBenchmarks
         var seconds = clock.Elapsed.TotalSeconds;
         if (line == null)
         {
-            throw new InvalidOperationException($"{c.Name} ended before its first frame (exit {process.ExitCode}).");
+            process.WaitForExit();
+            throw new InvalidOperationException($"{c.Name} ended before its first frame (exit {process.ExitCode}): {string.Join(" | ", errors.TakeLast(5))}");
         }
         Thread.Sleep(1000);
         var peak = PeakMiB(process.Id);

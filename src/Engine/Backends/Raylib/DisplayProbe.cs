@@ -20,24 +20,18 @@ internal static class DisplayProbe
         {
             return "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
         }
-        // The window library talks to X11 and draws with OpenGL; both must be there.
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        // The window library talks to X11 and draws with OpenGL; both must be there. They stay loaded:
+        // unloaded here and loaded again by raylib, now and then X11 could not open the display that had
+        // just answered, and the process died inside raylib (seen about once in twenty starts).
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
         {
             return "no OpenGL library (libGL.so.1) to draw the window with";
         }
-        NativeLibrary.Free(gl);
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
             return "no X11 library (libX11.so.6) to open a window with";
         }
-        try
-        {
-            return CanConnect(x11, display) ? null : $"the display {display} cannot be reached; run with --headless, or under xvfb-run";
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        return CanConnect(x11, display) ? null : $"the display {display} cannot be reached; run with --headless, or under xvfb-run";
     }
 
     private static unsafe bool CanConnect(nint x11, string display)
