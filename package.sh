@@ -101,6 +101,9 @@ for rid in "${targets[@]}"; do
     continue
   fi
   dir="$stage_root/$name"
+  # From clean: the compile choices share the target's intermediate folders, and a ReadyToRun image
+  # left there by another choice would be mixed into this one.
+  find src -type d \( -path "*/obj/Release/net10.0/$rid" -o -path "*/bin/Release/net10.0/$rid" \) -prune -exec rm -rf {} +
   mapfile -t flags < <(publish_flags "$rid")
   dotnet publish src/Orvo/Orvo.csproj "${flags[@]}" -o "$dir"
   # Symbols help a developer, not a player.

@@ -40,6 +40,7 @@ public class StartRaceBenchmarks
 
     private static readonly List<Contestant> Contestants = new();
     private static readonly Dictionary<string, List<Start>> Starts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> Died = new(StringComparer.Ordinal);
     private static int round;
     private static string work = "";
 
@@ -88,6 +89,7 @@ public class StartRaceBenchmarks
             }
         }
         Starts.Clear();
+        Died.Clear();
         round = 0;
     }
 
@@ -98,7 +100,7 @@ public class StartRaceBenchmarks
         foreach (var c in Contestants)
         {
             var list = Starts.GetValueOrDefault(c.Name) ?? [];
-            Console.WriteLine($"// {c.Name}: median start {Median(list.Select(s => s.Seconds)):0.000} s, peak memory {Median(list.Select(s => s.PeakMiB)):0} MiB over {list.Count} rounds ({string.Join(" ", list.Select(s => s.Seconds.ToString("0.000", CultureInfo.InvariantCulture)))})");
+            Console.WriteLine($"// {c.Name}: median start {Median(list.Select(s => s.Seconds)):0.000} s, peak memory {Median(list.Select(s => s.PeakMiB)):0} MiB over {list.Count} rounds ({string.Join(" ", list.Select(s => s.Seconds.ToString("0.000", CultureInfo.InvariantCulture)))}); {Died.GetValueOrDefault(c.Name)} starts died before their first frame");
         }
         foreach (var c in Contestants.Where(c => c.Name != "floor"))
         {
@@ -114,7 +116,18 @@ public class StartRaceBenchmarks
         for (var i = 0; i < Contestants.Count; i++)
         {
             var c = Contestants[(i + shift) % Contestants.Count];
-            var start = StartOnce(c);
+            Start start;
+            try
+            {
+                start = StartOnce(c);
+            }
+            catch (InvalidOperationException ex) when (ex.Message.Contains("ended before", StringComparison.Ordinal))
+            {
+                // A start that died is counted and tried again, so one crash does not lose the whole run.
+                Console.WriteLine("// " + ex.Message);
+                Died[c.Name] = Died.GetValueOrDefault(c.Name) + 1;
+                start = StartOnce(c);
+            }
             // The warm-up round's figures are left out, as the benchmark's are.
             if (round > 1)
             {

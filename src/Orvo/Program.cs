@@ -138,11 +138,15 @@ public static class Program
                 return UsageError(ex.Message);
             }
             script?.Attach(host);
+            // Ten seconds of frames at the build's rate: the start is over by then.
+            var report = options.FrameReport ? new FrameReport(10 * Math.Max(1, host.Clock.TargetFrameRate)) : null;
             var frames = 0;
             while (!host.QuitRequested && (options.Frames == null || frames < options.Frames))
             {
                 script?.BeforeFrame();
+                report?.BeforeFrame();
                 host.Step();
+                report?.AfterFrame();
                 script?.AfterFrame();
                 keeper?.Step();
                 afterFrame?.Invoke(host);
@@ -179,6 +183,10 @@ public static class Program
             if (backend.CloseRequested)
             {
                 host.Log.Info("The window was closed");
+            }
+            if (report != null)
+            {
+                Console.WriteLine(report.Summary());
             }
             // Every component hears the quit (the game saves its timers there) however the run ended.
             host.Quit();
