@@ -29,7 +29,8 @@ public class StartRaceBenchmarks
         {
             // The rounds are the figures; the benchmark's own timing is of a whole round and says little.
             AddJob(Job.Dry.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(1).WithIterationCount(8).WithInvocationCount(1).WithUnrollFactor(1));
-            AddColumn(new RatioColumn());
+            AddColumn(new FigureColumn("published/floor", "Median start of the published game over the bare floor's, in the same rounds",
+                _ => Ratio("published", "floor") is { } r ? r.ToString("0.00", CultureInfo.InvariantCulture) : "-"));
             AddColumnProvider(DefaultColumnProviders.Instance);
         }
     }
@@ -43,22 +44,6 @@ public class StartRaceBenchmarks
     private static readonly Dictionary<string, int> Died = new(StringComparer.Ordinal);
     private static int round;
     private static string work = "";
-
-    private sealed class RatioColumn : IColumn
-    {
-        public string Id => nameof(RatioColumn);
-        public string ColumnName => "published/floor";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "Median start of the published game over the bare floor's, in the same rounds";
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => Ratio("published", "floor") is { } r ? r.ToString("0.00", CultureInfo.InvariantCulture) : "-";
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public bool IsAvailable(Summary summary) => true;
-    }
 
     [GlobalSetup]
     public void Setup()
@@ -100,7 +85,7 @@ public class StartRaceBenchmarks
         foreach (var c in Contestants)
         {
             var list = Starts.GetValueOrDefault(c.Name) ?? [];
-            Console.WriteLine($"// {c.Name}: median start {Median(list.Select(s => s.Seconds)):0.000} s, peak memory {Median(list.Select(s => s.PeakMiB)):0} MiB over {list.Count} rounds ({string.Join(" ", list.Select(s => s.Seconds.ToString("0.000", CultureInfo.InvariantCulture)))}); {Died.GetValueOrDefault(c.Name)} starts died before their first frame");
+            Console.WriteLine($"// {c.Name}: median start {FigureColumn.Median(list.Select(s => s.Seconds)):0.000} s, peak memory {FigureColumn.Median(list.Select(s => s.PeakMiB)):0} MiB over {list.Count} rounds ({string.Join(" ", list.Select(s => s.Seconds.ToString("0.000", CultureInfo.InvariantCulture)))}); {Died.GetValueOrDefault(c.Name)} starts died before their first frame");
         }
         foreach (var c in Contestants.Where(c => c.Name != "floor"))
         {
@@ -194,18 +179,8 @@ public class StartRaceBenchmarks
 
     private static double? Ratio(string a, string b) =>
         Starts.TryGetValue(a, out var x) && Starts.TryGetValue(b, out var y) && x.Count > 0 && y.Count > 0
-            ? Median(x.Select(s => s.Seconds)) / Median(y.Select(s => s.Seconds))
+            ? FigureColumn.Median(x.Select(s => s.Seconds)) / FigureColumn.Median(y.Select(s => s.Seconds))
             : null;
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToList();
-        if (sorted.Count == 0)
-        {
-            return double.NaN;
-        }
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
-    }
 
     private static void Run(string program, string[] arguments)
     {
