@@ -1,12 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 namespace Orvo.Bench;
 
@@ -23,17 +17,10 @@ namespace Orvo.Bench;
 [Config(typeof(RaceConfig))]
 public class StartRaceBenchmarks
 {
-    private sealed class RaceConfig : ManualConfig
-    {
-        public RaceConfig()
-        {
-            // The rounds are the figures; the benchmark's own timing is of a whole round and says little.
-            AddJob(Job.Dry.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(1).WithIterationCount(8).WithInvocationCount(1).WithUnrollFactor(1));
-            AddColumn(new FigureColumn("published/floor", "Median start of the published game over the bare floor's, in the same rounds",
-                _ => Ratio("published", "floor") is { } r ? r.ToString("0.00", CultureInfo.InvariantCulture) : "-"));
-            AddColumnProvider(DefaultColumnProviders.Instance);
-        }
-    }
+    // The rounds are the figures; the benchmark's own timing is of a whole round and says little.
+    private sealed class RaceConfig() : FigureConfig(8, new FigureColumn("published/floor",
+        "Median start of the published game over the bare floor's, in the same rounds",
+        _ => Ratio("published", "floor") is { } r ? r.ToString("0.00", CultureInfo.InvariantCulture) : "-"));
 
     private sealed record Contestant(string Name, string Program, string[] Arguments, bool IsGame);
 

@@ -1,11 +1,5 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine;
 using Engine.Backends.Raylib;
 using Orvo.Framework;
@@ -24,19 +18,12 @@ namespace Orvo.Bench;
 [Config(typeof(WindowConfig))]
 public class WindowIdleBenchmarks
 {
-    private sealed class WindowConfig : ManualConfig
-    {
-        public WindowConfig()
-        {
-            // One window per process, in this one: the column reads the figures the runs left behind.
-            AddJob(Job.Dry.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(1).WithIterationCount(5).WithInvocationCount(1).WithUnrollFactor(1));
-            AddColumn(new FigureColumn("CPU/s", "CPU seconds of the whole process per second of wall time (median of the runs, warm-up included)",
-                c => Figures.TryGetValue(c.Descriptor.WorkloadMethod.Name, out var list) && list.Count > 0
-                    ? FigureColumn.Median(list).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)
-                    : "-"));
-            AddColumnProvider(DefaultColumnProviders.Instance);
-        }
-    }
+    // One window per process, in this one: the column reads the figures the runs left behind.
+    private sealed class WindowConfig() : FigureConfig(5, new FigureColumn("CPU/s",
+        "CPU seconds of the whole process per second of wall time (median of the runs, warm-up included)",
+        c => Figures.TryGetValue(c.Descriptor.WorkloadMethod.Name, out var list) && list.Count > 0
+            ? FigureColumn.Median(list).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)
+            : "-"));
 
     /// <summary>CPU seconds per wall second of each benchmark's runs, by method name (this process only).</summary>
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, List<double>> Figures = new();
