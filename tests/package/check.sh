@@ -11,6 +11,7 @@ failed=0
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 ok() { echo "package: $1"; passed=$((passed + 1)); }
+skip() { echo "package: skipped, $1 not installed: $2"; }
 bad() { echo "package: FAILED: $1"; failed=$((failed + 1)); }
 finish() { echo; echo "$passed passed, $failed failed"; [ "$failed" -eq 0 ]; exit; }
 
@@ -75,7 +76,9 @@ fi
 # ---- Desktop integration ---------------------------------------------------------------------------
 entry="$game/share/applications/com.velkgames.orvo.desktop"
 metainfo="$game/share/metainfo/com.velkgames.orvo.metainfo.xml"
-if desktop-file-validate "$entry" && appstreamcli validate --no-net --pedantic "$metainfo" >/dev/null \
+if ! command -v desktop-file-validate >/dev/null || ! command -v appstreamcli >/dev/null; then
+  skip "desktop-file-validate or appstreamcli (Debian: desktop-file-utils, appstream)" "the desktop entry and metainfo"
+elif desktop-file-validate "$entry" && appstreamcli validate --no-net --pedantic "$metainfo" >/dev/null \
    && grep -q "version=\"$version\"" "$metainfo" && [ -f "$game/share/icons/hicolor/256x256/apps/com.velkgames.orvo.png" ]; then
   ok "the desktop entry and the AppStream metainfo ($version) validate; the icons are in hicolor"
 else
@@ -95,7 +98,9 @@ seen=$(xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   done
   [ -n "$w" ] && { xprop -id "$w" WM_CLASS; xprop -id "$w" _NET_WM_ICON | head -c 40; echo; }
   wait $game' _ "$game" "$work/idle.txt" "$work/empty-bin" "$work/home")
-if [ -n "$wmclass" ] && grep -q "WM_CLASS(STRING) = \"[^\"]*\", \"$wmclass\"" <<<"$seen" && grep -q 'Icon (' <<<"$seen"; then
+if ! command -v xprop >/dev/null; then
+  skip "xprop (Debian: x11-utils)" "the window's class and icon"
+elif [ -n "$wmclass" ] && grep -q "WM_CLASS(STRING) = \"[^\"]*\", \"$wmclass\"" <<<"$seen" && grep -q 'Icon (' <<<"$seen"; then
   ok "the window's class is \"$wmclass\", as the desktop entry's StartupWMClass, and it shows the game's icon"
 else
   bad "the window's class and icon: entry says '$wmclass', the window: $(tr '\n' ' ' <<<"$seen")"
@@ -115,7 +120,7 @@ if XDG_DATA_HOME="$xdg" "$placed/install.sh" >/dev/null; then
 v = sys.argv[1].replace("\\\\", "\\").replace("%%", "%")
 print(shlex.split(v)[0])' "$exec_line")
   icons=$(find "$xdg/icons/hicolor" -name com.velkgames.orvo.png | wc -l)
-  if desktop-file-validate "$installed" && [ "$exec_path" = "$placed/Orvo" ] && [ "$("$exec_path" --version)" = "Orvo $version" ] \
+  if { ! command -v desktop-file-validate >/dev/null || desktop-file-validate "$installed"; } && [ "$exec_path" = "$placed/Orvo" ] && [ "$("$exec_path" --version)" = "Orvo $version" ] \
      && [ "$icons" -ge 6 ] && [ -f "$xdg/metainfo/com.velkgames.orvo.metainfo.xml" ]; then
     ok "install.sh: a valid entry whose Exec starts the moved game, $icons icons and the metainfo under XDG_DATA_HOME"
   else

@@ -64,7 +64,14 @@ public sealed class RaylibBackend : IBackend
         workArea ??= X11.WorkArea();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(width, height, title);
+        try
+        {
+            RL.InitWindow(width, height, title);
+        }
+        finally
+        {
+            DisplayProbe.Release();
+        }
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display? try --headless or xvfb-run).");
