@@ -87,16 +87,18 @@ fi
 
 # The desktop matches the window to the entry by its class; the window carries the icon as well.
 wmclass=$(sed -n 's/^StartupWMClass=//p' "$entry")
-printf 'wait 4\nquit\n' > "$work/idle.txt"
+printf 'wait 30\nquit\n' > "$work/idle.txt"
 seen=$(xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   env -u DOTNET_ROOT PATH="$3" HOME="$4" "$1/Orvo" --script "$2" --data-dir "$4/idle" >/dev/null 2>&1 &
   game=$!
-  for i in $(seq 1 40); do
+  # The icon is set just after the window appears: wait for both, a busy machine may take a while.
+  for i in $(seq 1 60); do
     sleep 0.25
     w=$(xwininfo -root -tree 2>/dev/null | awk "/\"Orvo\"/ { print \$1; exit }")
-    [ -n "$w" ] && break
+    [ -n "$w" ] && xprop -id "$w" _NET_WM_ICON 2>/dev/null | grep -q "Icon (" && break
   done
   [ -n "$w" ] && { xprop -id "$w" WM_CLASS; xprop -id "$w" _NET_WM_ICON | head -c 40; echo; }
+  kill $game 2>/dev/null
   wait $game' _ "$game" "$work/idle.txt" "$work/empty-bin" "$work/home")
 if ! command -v xprop >/dev/null; then
   skip "xprop (Debian: x11-utils)" "the window's class and icon"
