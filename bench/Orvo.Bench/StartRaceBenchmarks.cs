@@ -112,6 +112,8 @@ public class StartRaceBenchmarks
     private static Start StartOnce(Contestant c)
     {
         var info = new ProcessStartInfo(c.Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Each runs with its own runtime settings, not the benchmark jobs'.
+        info.Environment.Remove("DOTNET_TieredPGO");
         foreach (var a in c.Arguments)
         {
             info.ArgumentList.Add(a);
