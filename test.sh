@@ -167,6 +167,23 @@ for how in destroy kill; do
 done
 rm -rf "$shotdir"
 
+# ---- Release packages: tests/package/check.sh builds them with package.sh and plays the Linux one with
+# no .NET on the PATH; its own last line "N passed, N failed" is added to the totals.
+note "release packages"
+package_log=$(mktemp)
+tests/package/check.sh 2>&1 | tee "$package_log"
+counts=$(tail -n 1 "$package_log")
+p=$(sed -n 's/^\([0-9]*\) passed, \([0-9]*\) failed$/\1/p' <<<"$counts")
+f=$(sed -n 's/^\([0-9]*\) passed, \([0-9]*\) failed$/\2/p' <<<"$counts")
+if [ -n "$p" ] && [ -n "$f" ]; then
+  passed=$((passed + p))
+  failed=$((failed + f))
+else
+  echo "release packages: the check ended without its counts"
+  failed=$((failed + 1))
+fi
+rm -f "$package_log"
+
 echo
 echo "$passed passed, $failed failed, $skipped skipped"
 [ "$failed" -eq 0 ]

@@ -46,6 +46,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(OrvoGame.Title + " " + Framework.BuildVersion.Text);
+            return ExitOk;
+        }
         ScriptRunner? script = null;
         if (options.Script != null)
         {
@@ -112,6 +117,10 @@ public static class Program
         }
         using (host)
         {
+            if (!options.Headless)
+            {
+                _ = OrvoGame.WarmUp(host.Resources.Root, hostOptions.Fonts, options.Channel);
+            }
             var keeper = options.Headless ? null : new WindowKeeper(host, hostOptions.MinimumWidth, hostOptions.MinimumHeight);
             var placement = keeper?.Initial(hostOptions.Width, hostOptions.Height, hostOptions.ExplicitSize);
             try
@@ -130,6 +139,7 @@ public static class Program
             }
             if (backend is RaylibBackend window)
             {
+                window.SetIcon(Path.Combine(host.Resources.Root, OrvoGame.WindowIcon));
                 // Another program took the display away: the game saves as at any quit and ends cleanly.
                 window.DisplayLost = () =>
                 {
@@ -154,7 +164,9 @@ public static class Program
                 return UsageError(ex.Message);
             }
             script?.Attach(host);
-            var frames = RunFrames(host, options, script, keeper, afterFrame);
+            // Ten seconds of frames at the build's rate: the start is over by then.
+            var report = options.FrameReport ? new FrameReport(10 * Math.Max(1, host.Clock.TargetFrameRate)) : null;
+            var frames = RunFrames(host, options, script, keeper, afterFrame, report: report);
             var code = ExitOk;
             if (options.Screenshot != null)
             {
@@ -174,6 +186,10 @@ public static class Program
             if (backend.CloseRequested)
             {
                 host.Log.Info("The window was closed");
+            }
+            if (report != null)
+            {
+                Console.WriteLine(report.Summary());
             }
             // Every component hears the quit (the game saves its timers there) however the run ended.
             host.Quit();
@@ -210,15 +226,25 @@ public static class Program
 
     /// <summary>Steps frames until the game quits, the frame count is reached, or a script has nothing left to do; returns the frames run.</summary>
     private static int RunFrames(GameHost host, LaunchOptions options, ScriptRunner? script, WindowKeeper? keeper, Action<GameHost>? afterFrame,
-        int frames = 0, Func<bool>? until = null)
+        int frames = 0, Func<bool>? until = null, FrameReport? report = null)
     {
         while (!(until?.Invoke() ?? host.QuitRequested) && (options.Frames == null || frames < options.Frames))
         {
             script?.BeforeFrame();
+            report?.BeforeFrame();
             host.Step();
+            report?.AfterFrame();
             script?.AfterFrame();
             keeper?.Step();
             afterFrame?.Invoke(host);
+            if (frames == 0 && options.TimeStart)
+            {
+                // The one who started the game reads the time off its own clock when this line arrives.
+                Console.WriteLine("first frame drawn");
+                Console.WriteLine(FormattableString.Invariant(
+                    $"JIT before it: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms"));
+                Console.Out.Flush();
+            }
             frames++;
             if (script is { Finished: true } && options.Frames == null)
             {

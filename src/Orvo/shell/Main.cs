@@ -66,6 +66,8 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
 
     bool IBuildIdentity.IsDebug => isDebug;
 
+    string IBuildIdentity.ShowVersion => showVersion;
+
     protected override void Awake()
     {
         Host.Services.Set<IBuildIdentity>(this);
