@@ -29,6 +29,8 @@ public sealed class GameHost : IDisposable
     private FrameRecorder? recorder;
     private double shownAt = double.NegativeInfinity;
     private bool savePointDue;
+    private readonly FolderLock? folderLock;
+    private double raiseCheckedAt = double.NegativeInfinity;
 
     // A resting host only reads input and keeps the pace until something is due: input, a timer, a routine's
     // wait, a new window size, or the idle rate's look at the screen.
@@ -50,15 +52,19 @@ public sealed class GameHost : IDisposable
         CurrentHost.Value = this;
         try
         {
-            DataFolder.Prepare(Options.DataDirectory);
+            if (Options.UseDataFolder)
+            {
+                DataFolder.Prepare(Options.DataDirectory);
+                folderLock = Options.LockDataFolder ? FolderLock.Take(Options.DataDirectory) : null;
+            }
         }
-        catch (DataFolderException)
+        catch (Exception ex) when (ex is DataFolderException or DataFolderInUseException)
         {
             CurrentHost.Value = null;
             Log.Dispose();
             throw;
         }
-        if (Options.LogToFile && !Log.TryOpenFile(Options.DataDirectory, Options.LogFileName, out var logProblem))
+        if (Options.UseDataFolder && Options.LogToFile && !Log.TryOpenFile(Options.DataDirectory, Options.LogFileName, out var logProblem))
         {
             Log.Fault($"The log file is not written: {logProblem}");
         }
@@ -68,10 +74,10 @@ public sealed class GameHost : IDisposable
         Scenes = new SceneRegistry(this);
         Input = new InputState();
         Device = new DeviceInfo { ForceOffline = Options.Offline, LanguageOverride = Options.Language };
-        Prefs = Options.MemoryPreferences
+        Prefs = Options.MemoryPreferences || !Options.UseDataFolder
             ? new MemoryPreferenceStore()
             : SqlitePreferenceStore.Open(Path.Combine(Options.DataDirectory, "prefs.db"), Log,
-                new StoreOptions { Clock = backend.Clock, MaxBytes = Options.MaxSaveBytes });
+                new StoreOptions { Clock = backend.Clock, MaxBytes = Options.MaxSaveBytes, Progress = Options.SaveProgress });
         Resources = new ResourceStore(Options.ContentDirectory, backend.Renderer, backend.Audio, Log);
     }
 
@@ -183,6 +189,7 @@ public sealed class GameHost : IDisposable
         {
             Quit();
         }
+        AnswerRaiseRequest();
         if (resting && !MustWake(focusChanged != null))
         {
             Backend.Audio.Update();
@@ -317,6 +324,25 @@ public sealed class GameHost : IDisposable
         recorder.Shown();
         FramesDrawn++;
         shownAt = now;
+    }
+
+    /// <summary>How often another copy of the game was told to bring this one to the front.</summary>
+    public int RaiseRequests { get; private set; }
+
+    // Another copy started on this folder asks for this window; a look twice a second is soon enough.
+    private void AnswerRaiseRequest()
+    {
+        if (folderLock == null || Clock.RealTime - raiseCheckedAt < 0.5)
+        {
+            return;
+        }
+        raiseCheckedAt = Clock.RealTime;
+        if (folderLock.TakeRaiseRequest())
+        {
+            RaiseRequests++;
+            Log.Info("Another copy of the game was started on this data folder; this window comes to the front");
+            Backend.Raise();
+        }
     }
 
     /// <summary>Runs frames until quit or the count is reached.</summary>
@@ -568,6 +594,8 @@ public sealed class GameHost : IDisposable
             Singletons.Clear();
             Services.Dispose();
             Prefs.Dispose();
+            // Last, once the store is closed: the next copy may open it the moment the lock goes.
+            folderLock?.Dispose();
             Backend.Dispose();
             Log.Dispose();
             all.Clear();
@@ -584,5 +612,18 @@ public sealed class GameHost : IDisposable
 /// <summary>A component or routine threw; carries the original error.</summary>
 public sealed class ComponentException(string message, Exception inner) : Exception(message, inner);
 
-/// <summary>The player's data folder cannot be made or written.</summary>
-public sealed class DataFolderException(string message, Exception? inner) : Exception(message, inner);
+/// <summary>The player's data folder cannot be made or written: why, and which folder.</summary>
+public sealed class DataFolderException(string message, Exception? inner, Storage.DataFolderProblem problem, string folder)
+    : Exception(message, inner)
+{
+    public Storage.DataFolderProblem Problem { get; } = problem;
+
+    public string Folder { get; } = folder;
+}
+
+/// <summary>Another copy of the game runs on the same data folder; it holds the folder's lock.</summary>
+public sealed class DataFolderInUseException(string folder)
+    : Exception($"The data folder '{folder}' is in use by another copy of the game.")
+{
+    public string Folder { get; } = folder;
+}

@@ -8,14 +8,9 @@ namespace Engine.Backends.Raylib;
 /// </summary>
 internal static class DisplayProbe
 {
-    /// <summary>
-    /// Null when a window can be opened here, else why not. The probe's connection stays open until
-    /// <paramref name="held"/> is disposed, once the window is open: a virtual screen whose last client
-    /// leaves starts over, and a window opened in that moment finds no display.
-    /// </summary>
-    public static string? WhyNoWindow(out IDisposable? held, Func<string, string?>? environment = null)
+    /// <summary>Null when a window can be opened here, else why not.</summary>
+    public static string? WhyNoWindow(Func<string, string?>? environment = null)
     {
-        held = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -25,60 +20,59 @@ internal static class DisplayProbe
         {
             return "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
         }
-        // The window library talks to X11 and draws with OpenGL; both must be there.
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        // The window library talks to X11 and draws with OpenGL; both must be there. They stay loaded, as
+        // raylib loads them again at once.
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
         {
             return "no OpenGL library (libGL.so.1) to draw the window with";
         }
-        NativeLibrary.Free(gl);
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
             return "no X11 library (libX11.so.6) to open a window with";
         }
-        var connection = Connect(x11, display);
-        if (connection == null)
-        {
-            NativeLibrary.Free(x11);
-            return $"the display {display} cannot be reached; run with --headless, or under xvfb-run";
-        }
-        held = connection;
-        return null;
+        return CanConnect(x11, display) ? null : $"the display {display} cannot be reached; run with --headless, or under xvfb-run";
     }
 
-    private static unsafe Connection? Connect(nint x11, string display)
+    // The probe's connection, held until the window has its own (Release).
+    private static nint held;
+    private static nint closeHeld;
+
+    /// <summary>
+    /// Closes the probe's connection; call it once the window is open. Held until then, it keeps the X
+    /// server from being left with no client: a server that is (Xvfb resets itself then) refuses the
+    /// connections made while it resets, and raylib, refused, died inside itself (about one start in ten).
+    /// </summary>
+    public static unsafe void Release()
+    {
+        if (held != 0)
+        {
+            _ = ((delegate* unmanaged<nint, int>)closeHeld)(held);
+            held = 0;
+        }
+    }
+
+    private static unsafe bool CanConnect(nint x11, string display)
     {
         if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
         {
-            return new Connection(x11, 0, 0);
+            return true;
         }
         var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
             var connection = ((delegate* unmanaged<nint, nint>)open)(name);
-            return connection == 0 ? null : new Connection(x11, connection, close);
+            if (connection == 0)
+            {
+                return false;
+            }
+            Release();
+            held = connection;
+            closeHeld = close;
+            return true;
         }
         finally
         {
             Marshal.FreeCoTaskMem(name);
-        }
-    }
-
-    private sealed unsafe class Connection(nint x11, nint display, nint close) : IDisposable
-    {
-        private bool closed;
-
-        public void Dispose()
-        {
-            if (closed)
-            {
-                return;
-            }
-            closed = true;
-            if (display != 0)
-            {
-                _ = ((delegate* unmanaged<nint, int>)close)(display);
-            }
-            NativeLibrary.Free(x11);
         }
     }
 }
