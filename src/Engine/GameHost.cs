@@ -39,6 +39,7 @@ public sealed class GameHost : IDisposable
     private bool awakeAsked;
     private double wakeAt = double.PositiveInfinity;
     private double lastFullFrame = double.NegativeInfinity;
+    private int fullFrames;
 
     public GameHost(IBackend backend, HostOptions? options = null)
     {
@@ -78,7 +79,7 @@ public sealed class GameHost : IDisposable
             ? new MemoryPreferenceStore()
             : SqlitePreferenceStore.Open(Path.Combine(Options.DataDirectory, "prefs.db"), Log,
                 new StoreOptions { Clock = backend.Clock, MaxBytes = Options.MaxSaveBytes, Progress = Options.SaveProgress });
-        Resources = new ResourceStore(Options.ContentDirectory, backend.Renderer, backend.Audio, Log);
+        Resources = new ResourceStore(Options.ContentDirectory, backend.Renderer, backend.Audio, Log, () => fullFrames);
     }
 
     /// <summary>The host of this flow (it follows awaits and tasks started from it), or null.</summary>
@@ -206,6 +207,7 @@ public sealed class GameHost : IDisposable
             }
         }
         resting = false;
+        fullFrames++;
         awakeAsked = false;
         wakeAt = double.PositiveInfinity;
         lastFullFrame = Clock.RealTime;

@@ -71,6 +71,16 @@ public sealed class LongGridTests
 
         Assert.Equal(known, read);
         Assert.InRange(g.Play.itemList.Count, 30, MostCards);
+        // The pictures scrolled past are let go of: the renderer holds no more than the budget.
+        var resources = g.Game.Host.Resources;
+        Assert.InRange(resources.ResidentPictures.Bytes, 1, resources.PictureBudget);
+        Assert.True(resources.ResidentPictures.Count < known.Count / 2, $"{resources.ResidentPictures.Count} pictures held");
+
+        // Back at the top, the first cards show their pictures again.
+        g.Play.gridScroll!.VerticalNormalizedPosition = 1f;
+        g.Game.Frames(2);
+        var water = g.VisibleGrid().First(v => v.itemData!.Id == Water);
+        Assert.True(water.icon!.Texture is { Resident: true }, "Water's picture did not come back");
     }
 
     [Fact]
