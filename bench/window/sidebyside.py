@@ -7,8 +7,12 @@ state, measures the CPU seconds the whole process spends per wall second (its so
 included) over the same window of time, and reads the drawn frames' pace from each program's last line.
 
 States: `title` (the title screen's animation, no input), `idle` (the play screen, nothing happens),
-`scroll` (the play grid turned by the wheel without a pause). The floor draws every frame in all of
-them, moving its grid for `scroll`.
+`scroll` (the play grid turned by the wheel without a pause), `play` (a session: the grid scrolled,
+pairs tried, tabs, the handbook and its search, the other screens, over and over; for memory over a
+long run). The floor draws every frame in all of them, moving its grid for `scroll` and `play`.
+
+`--variant NAME:VAR=VALUE,...` adds the game run with those environment variables (runtime settings
+such as DOTNET_gcConcurrent=0) as one more program of every round.
 
     python3 bench/window/sidebyside.py --floor FLOOR_BUILD_DIR [--rounds 3] [--seconds 8] [--out table.md]
 
@@ -94,10 +98,39 @@ def game_script(state, width, height, seconds):
         # Two notches every other frame, turning back every half second, so the list never rests.
         for i in range(frames // 2):
             lines += [f'scroll {x} {y} {-2 if (i // 15) % 2 == 0 else 2}', 'frames 1']
+    elif state == 'play':
+        lines += play_cycles(width, height, seconds)
     else:
         lines.append(f'wait {seconds}')
     lines.append('quit')
     return '\n'.join(lines) + '\n'
+
+
+BAR = 'BottomBtn/Root/Buttons/'
+
+
+def play_cycles(width, height, seconds):
+    """About twenty seconds of a player's doings, as many times as the seconds hold."""
+    x, y = width // 2, height // 2
+    # Grid cells of the portrait column, by where the first-discovery script finds Water and Fire.
+    scale = min(width / 1080, height / 1920)
+    left = (width - 1080 * scale) / 2
+    cell = lambda col, row: (int(left + (64 + col * 206) / 540 * 1080 * scale), int((430 + row * 126) / 960 * 1920 * scale))
+    cycle = []
+    for i in range(12):
+        cycle += [f'scroll {x} {y} -3', 'wait 0.2']
+    for i in range(12):
+        cycle += [f'scroll {x} {y} 3', 'wait 0.2']
+    for a, b in [((0, 0), (1, 0)), ((2, 0), (3, 1)), ((1, 1), (4, 0))]:
+        cycle += ['click {} {}'.format(*cell(*a)), 'wait 0.3', 'click {} {}'.format(*cell(*b)), 'wait 1.5', 'key escape', 'wait 0.5', 'key enter', 'wait 1']
+    cycle += ['click Tabs/Content/Tab1', 'wait 1', 'click Tabs/Content/Tab2', 'wait 1', 'click Tabs/Content/Tab0', 'wait 1.5']
+    cycle += [f'click {BAR}handBookBtn', 'wait 1.5', f'scroll {x} {y} -5', 'wait 0.5', 'type a', 'key enter', 'wait 1', f'click {BAR}achievementBtn',
+              'wait 1', f'click {BAR}shopBtn', 'wait 1', f'click {BAR}settingBtn', 'wait 1', f'click {BAR}alchemyBtn', 'wait 1']
+    lines = []
+    while seconds > 0:
+        lines += cycle
+        seconds -= 30
+    return lines
 
 
 def measure(cmd, env, delay, duration, cwd=None):
@@ -115,7 +148,7 @@ def measure(cmd, env, delay, duration, cwd=None):
         os.killpg(p.pid, signal.SIGKILL)
         p.wait()
         raise
-    if p.returncode != 0:
+    if p.returncode not in (0, 1):
         err.seek(0)
         tail = [l for l in err.read().splitlines() if not l.startswith('ALSA')][-40:]
         raise RuntimeError(f'{" ".join(cmd)} ended with {p.returncode}:\n' + '\n'.join(tail))
@@ -123,7 +156,9 @@ def measure(cmd, env, delay, duration, cwd=None):
     for line in out.splitlines():
         words = line.split()
         if 'fps' in words and 'p99' in words:
-            stats = {k: float(words[words.index(k) + 1]) for k in ('fps', 'p50', 'p99', 'max') if k in words}
+            stats = {k: float(words[words.index(k) + 1]) for k in ('fps', 'p50', 'p99', 'max', 'heap') if k in words}
+            if 'gc' in words:
+                stats['gc'] = words[words.index('gc') + 1]
     return {'cpu': (c1 - c0) / (w1 - w0), 'rss_mb': rss / 1024, **stats}
 
 
@@ -138,6 +173,7 @@ def main():
     ap.add_argument('--known', type=int, default=300, help='items the player knows')
     ap.add_argument('--floor-draw', type=int, default=60, help='textures the floor draws a frame')
     ap.add_argument('--out', help='also write the table (Markdown) and the raw figures (.json beside it)')
+    ap.add_argument('--variant', action='append', default=[], help='NAME:VAR=VALUE,... a game run with those environment variables')
     args = ap.parse_args()
 
     data = os.path.join(os.path.dirname(args.game), 'data')
@@ -150,7 +186,11 @@ def main():
     prepare_save(args.game, data, template, args.known)
     xvfb, display = start_xvfb(max(w for w, _ in sizes), max(h for _, h in sizes))
     # Seconds from a start to the measured window: the game's start-up and its grid's fill stay out of it.
-    settle = {'title': 3.0, 'idle': 5.0, 'scroll': 4.0}
+    settle = {'title': 3.0, 'idle': 5.0, 'scroll': 4.0, 'play': 4.0}
+    variants = [('game', {})]
+    for v in args.variant:
+        name, _, assignments = v.partition(':')
+        variants.append((name, dict(a.split('=', 1) for a in assignments.split(',') if a)))
     results = {}
     try:
         for r in range(args.rounds):
@@ -158,39 +198,48 @@ def main():
                 for state in states:
                     delay = settle[state]
                     env = dict(os.environ, DISPLAY=display, FLOOR_W=str(w), FLOOR_H=str(h), FLOOR_DRAW=str(args.floor_draw),
-                               FLOOR_SCROLL='1' if state == 'scroll' else '0', ORVO_WINDOW=f'{w}x{h}')
-                    save = os.path.join(work, f'run-{r}-{w}-{state}')
-                    shutil.copytree(template, save)
+                               FLOOR_SCROLL='1' if state in ('scroll', 'play') else '0', ORVO_WINDOW=f'{w}x{h}')
                     script = os.path.join(work, f'script-{w}-{state}.txt')
                     with open(script, 'w') as f:
                         f.write(game_script(state, w, h, delay + args.seconds + 1))
-                    runs = {
-                        'floor': lambda: measure([floor, str(args.seconds + 1.5), data, *fonts], env, 1.5, args.seconds),
-                        'game': lambda: measure(['dotnet', args.game, '--script', script, '--data-dir', save, '--stats', str(delay)],
-                                                env, delay, args.seconds),
-                    }
-                    order = ['floor', 'game'] if r % 2 == 0 else ['game', 'floor']
+
+                    def game(extra, delay=delay, script=script, tag=f'{r}-{w}-{state}'):
+                        save = os.path.join(work, f'run-{tag}-{len(extra)}')
+                        shutil.rmtree(save, ignore_errors=True)
+                        shutil.copytree(template, save)
+                        try:
+                            return measure(['dotnet', args.game, '--script', script, '--data-dir', save, '--stats', str(delay)],
+                                           {**env, **extra}, delay, args.seconds)
+                        finally:
+                            shutil.rmtree(save, ignore_errors=True)
+                    runs = {'floor': lambda: measure([floor, str(args.seconds + 1.5), data, *fonts], env, 1.5, args.seconds)}
+                    for name, extra in variants:
+                        runs[name] = lambda extra=extra: game(extra)
+                    order = list(runs) if r % 2 == 0 else list(reversed(runs))
                     for who in order:
                         fig = runs[who]()
                         results.setdefault(f'{w}x{h} {state}', {}).setdefault(who, []).append(fig)
-                        print(f'round {r + 1} {w}x{h} {state:6} {who:5} cpu/s {fig["cpu"]:.3f} fps {fig.get("fps", 0):.1f} '
-                              f'p99 {fig.get("p99", 0):.1f} ms rss {fig["rss_mb"]:.0f} MB  (load {os.getloadavg()[0]:.0f})', flush=True)
-                    shutil.rmtree(save, ignore_errors=True)
+                        print(f'round {r + 1} {w}x{h} {state:6} {who:8} cpu/s {fig["cpu"]:.3f} fps {fig.get("fps", 0):.1f} '
+                              f'p99 {fig.get("p99", 0):.1f} ms rss {fig["rss_mb"]:.0f} MB gc {fig.get("gc", "-")} heap {fig.get("heap", 0):.0f} MB'
+                              f'  (load {os.getloadavg()[0]:.0f})', flush=True)
     finally:
         xvfb.terminate()
         xvfb.wait()
         shutil.rmtree(work, ignore_errors=True)
 
-    table = ['| size, state | game CPU/s | floor CPU/s | ratio min / median / max | game fps | floor fps | game p99 ms | game RSS MB | floor RSS MB |',
-             '|---|---|---|---|---|---|---|---|---|']
+    table = ['| size, state | run | CPU/s | floor CPU/s | ratio min / median / max | fps | floor fps | p99 ms | RSS MB | floor RSS MB | RSS ratio |',
+             '|---|---|---|---|---|---|---|---|---|---|---|']
+    med = lambda xs: statistics.median(xs) if xs else 0
     for key, by in results.items():
-        game, fl = by['game'], by['floor']
-        ratios = sorted(g['cpu'] / f['cpu'] for g, f in zip(game, fl) if f['cpu'] > 0)
-        med = lambda xs: statistics.median(xs) if xs else 0
-        table.append(f'| {key} | {med([g["cpu"] for g in game]):.3f} | {med([f["cpu"] for f in fl]):.3f} | '
-                     f'{ratios[0]:.2f} / {med(ratios):.2f} / {ratios[-1]:.2f} | {med([g.get("fps", 0) for g in game]):.1f} | '
-                     f'{med([f.get("fps", 0) for f in fl]):.1f} | {med([g.get("p99", 0) for g in game]):.1f} | '
-                     f'{med([g["rss_mb"] for g in game]):.0f} | {med([f["rss_mb"] for f in fl]):.0f} |')
+        fl = by['floor']
+        for name, _ in variants:
+            game = by[name]
+            ratios = sorted(g['cpu'] / f['cpu'] for g, f in zip(game, fl) if f['cpu'] > 0)
+            table.append(f'| {key} | {name} | {med([g["cpu"] for g in game]):.3f} | {med([f["cpu"] for f in fl]):.3f} | '
+                         f'{ratios[0]:.2f} / {med(ratios):.2f} / {ratios[-1]:.2f} | {med([g.get("fps", 0) for g in game]):.1f} | '
+                         f'{med([f.get("fps", 0) for f in fl]):.1f} | {med([g.get("p99", 0) for g in game]):.1f} | '
+                         f'{med([g["rss_mb"] for g in game]):.0f} | {med([f["rss_mb"] for f in fl]):.0f} | '
+                         f'{med([g["rss_mb"] for g in game]) / max(1, med([f["rss_mb"] for f in fl])):.2f} |')
     print('\n'.join(table))
     if args.out:
         with open(args.out, 'w') as f:

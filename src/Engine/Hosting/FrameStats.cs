@@ -59,7 +59,11 @@ public sealed class FrameStats(double fromSeconds = 0)
         return sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * fraction))] * 1000;
     }
 
-    /// <summary>One line, as a measuring script reads it.</summary>
-    public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frames drawn {Drawn} skipped {Skipped} fps {FramesPerSecond:0.0} p50 {GapMs(0.5):0.00} p99 {GapMs(0.99):0.00} max {GapMs(1):0.00} ms");
+    /// <summary>One line, as a measuring script reads it: the pace, then the collections run and the managed heap now.</summary>
+    public string Summary()
+    {
+        var heap = GC.GetGCMemoryInfo();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frames drawn {Drawn} skipped {Skipped} fps {FramesPerSecond:0.0} p50 {GapMs(0.5):0.00} p99 {GapMs(0.99):0.00} max {GapMs(1):0.00} ms gc {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} heap {heap.HeapSizeBytes / 1048576.0:0.0} MB");
+    }
 }
