@@ -22,6 +22,14 @@ public static class SummaryBuilder
     {
         var (obj, panel, view) = Ui.Screen<ProgressSummaryPanel>(PanelName, root.Dialogs);
         panel.typeColor = Theme.TypeColor;
+        // Made on its first show, as few players open it in a session.
+        panel.buildOnFirstShow = () => BuildViews(panel, view);
+        view.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildViews(ProgressSummaryPanel panel, GameObject view)
+    {
         var types = ProgressCounts.Types.Count;
         var rows = (types + 1) / 2;
         var gridHeight = (rows * Cell.Y) + ((rows - 1) * Gap);
@@ -55,9 +63,6 @@ public static class SummaryBuilder
         panel.finalCaption.Wrap = true;
 
         (panel.closeBtn, panel.okText) = Ui.CloseButton(view, card, 44);
-
-        view.SetActive(false);
-        return panel;
     }
 
     private static SummaryRow Row(GameObject cell, Vector2 size, Color barColor, bool accent, bool badge = false)
