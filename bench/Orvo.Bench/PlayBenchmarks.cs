@@ -31,9 +31,9 @@ public class PlayBenchmarks
         game.Click("FirstPanel/Root/Breath/firstBtn");
         game.Seconds(8);
         play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
-        if (play.itemList.Count != 500)
+        if (play.GridShown != 500)
         {
-            throw new InvalidOperationException($"The grid holds {play.itemList.Count} views, not 500.");
+            throw new InvalidOperationException($"The grid shows {play.GridShown} items, not 500.");
         }
         game.Frames(5);
     }
