@@ -144,7 +144,7 @@ def measure(cmd, env, delay, duration, cwd=None):
         c1, w1 = proc_cpu(p.pid), time.monotonic()
         rss = rss_kb(p.pid)
         out, _ = p.communicate(timeout=duration + 120)
-    except Exception:
+    except BaseException:
         os.killpg(p.pid, signal.SIGKILL)
         p.wait()
         raise
@@ -175,6 +175,8 @@ def main():
     ap.add_argument('--out', help='also write the table (Markdown) and the raw figures (.json beside it)')
     ap.add_argument('--variant', action='append', default=[], help='NAME:VAR=VALUE,... a game run with those environment variables')
     args = ap.parse_args()
+    # Stopped from outside, it still takes its virtual screen and the program it runs down with it.
+    signal.signal(signal.SIGTERM, lambda *_: sys.exit(143))
 
     data = os.path.join(os.path.dirname(args.game), 'data')
     floor = os.path.join(args.floor, 'floor2')
