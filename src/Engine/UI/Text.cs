@@ -281,6 +281,29 @@ public class Text : Graphic, ITextContent, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// How tall the smallest glyph drawn looks on screen, in window pixels: the top of its face's capitals
+    /// to the foot of its descenders at the size it is drawn (best fit and markup included). 0 for no text.
+    /// </summary>
+    public float SmallestInkHeight
+    {
+        get
+        {
+            EnsureLayout();
+            var smallest = float.PositiveInfinity;
+            var glyphs = layout.Glyphs;
+            for (var i = 0; i < glyphs.Count; i++)
+            {
+                var g = glyphs[i];
+                if (g.Face != null && !TextLayout.IsSpace(g.Codepoint))
+                {
+                    smallest = MathF.Min(smallest, g.Size * g.Face.CapPlusDescender);
+                }
+            }
+            return float.IsPositiveInfinity(smallest) ? 0 : smallest * Transform.WorldScale.Y;
+        }
+    }
+
     protected internal override RectF DrawBounds
     {
         get

@@ -30,6 +30,25 @@ public static class HandbookBuilder
     private const float LegendTop = TabsTop + TabsHeight + 8;
     private const float GridTop = LegendTop + 56;
 
+    /// <summary>The item's detail beside the list in the landscape arrangement, at its full width.</summary>
+    public const float DetailWidth = 1008;
+
+    // The list keeps at least two columns; a narrower window shrinks the detail instead.
+    private const float ListNarrowest = (2 * 234) + 18 + 48;
+
+    /// <summary>How much the landscape detail is shrunk in a handbook of <paramref name="width"/> units (1 for not at all).</summary>
+    public static float DetailScale(float width) => Math.Clamp((width - (3 * GameRoot.Margin) - ListNarrowest) / DetailWidth, 0.4f, 1f);
+
+    /// <summary>The landscape list's width in a handbook of <paramref name="width"/> units.</summary>
+    public static float ListWidth(float width) => width - (3 * GameRoot.Margin) - (DetailWidth * DetailScale(width));
+
+    // A band of the landscape list, from the left margin across the list's width.
+    private static Placement ListRow(GameObject view, float top, float height, float inset = 0)
+    {
+        var w = view.Transform.Size.X;
+        return Placement.Row(top, height, GameRoot.Margin + inset, w - GameRoot.Margin - ListWidth(w) + inset);
+    }
+
     /// <summary>A type tab: the name over its items found of all.</summary>
     public static readonly Vector2 TabSize = new(210, 92);
 
@@ -37,14 +56,18 @@ public static class HandbookBuilder
     {
         var (obj, panel, view) = Ui.Screen<HandBookPanel>(PanelName, root.Screens);
 
+        // Landscape: the list on the left, the item's detail beside it on the right.
         var title = Ui.Place("titleText", view, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 110));
+        Ui.Landscape(title, _ => ListRow(view, 30, 110));
         panel.titleText = Ui.Label(title, "", Theme.TitleSize, Theme.Ink, bold: true);
 
         BuildSearch(panel, view);
 
         var tip = Ui.Place("tipText", view, Vector2.Zero, new Vector2(48, TipTop), new Vector2(640, 60));
+        Ui.Landscape(tip, _ => Placement.At(Vector2.Zero, new Vector2(GameRoot.Margin + 12, TipTop - 20), new Vector2(ListWidth(view.Transform.Size.X) - 360, 60)));
         panel.tipText = Ui.Label(tip, "", Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
         var count = Ui.Place("countText", view, new Vector2(1, 0), new Vector2(-48, TipTop), new Vector2(320, 60));
+        Ui.Landscape(count, _ => Placement.At(Vector2.Zero, new Vector2(GameRoot.Margin + ListWidth(view.Transform.Size.X) - 332, TipTop - 20), new Vector2(320, 60)));
         panel.countText = Ui.Label(count, "", Theme.SmallSize, Theme.AccentDark, TextAnchor.MiddleRight, bold: true);
 
         BuildTabs(panel, view);
@@ -53,14 +76,23 @@ public static class HandbookBuilder
         panel.infoPanel = BuildInfo(view);
 
         view.SetActive(false);
+        DockDetail(panel, view);
         return panel;
     }
 
     private static void BuildSearch(HandBookPanel panel, GameObject view)
     {
         var bar = Ui.Place("SearchBar", view, new Vector2(0.5f, 0), new Vector2(0, SearchTop), new Vector2(1000, SearchHeight));
+        Ui.Landscape(bar, _ =>
+        {
+            var w = ListWidth(view.Transform.Size.X);
+            var width = MathF.Min(1000, w);
+            return Placement.At(Vector2.Zero, new Vector2(GameRoot.Margin + ((w - width) / 2), SearchTop - 20), new Vector2(width, SearchHeight));
+        });
 
-        var field = Ui.Place("searchInput", bar, Vector2.Zero, Vector2.Zero, new Vector2(730, SearchHeight));
+        // The field takes what the button leaves.
+        var field = Ui.Node("searchInput", bar);
+        new Placement(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Vector2(-270, 0)).ApplyTo(field.Transform);
         var back = Ui.Card(field, Theme.Card, SearchHeight / 2);
         back.OutlineWidth = 3;
         back.OutlineColor = Theme.Accent.WithAlpha(0.35f);
@@ -89,6 +121,7 @@ public static class HandbookBuilder
         panel.tabSelectColor = Theme.Ink;
         panel.typeColor = Theme.TypeColor;
         var bar = Ui.Place("TypeTabs", view, new Vector2(0.5f, 0), new Vector2(0, TabsTop), new Vector2(1080, TabsHeight));
+        Ui.Landscape(bar, _ => ListRow(view, TabsTop - 20, TabsHeight, -GameRoot.Margin));
         var scroll = bar.AddComponent<ScrollRect>();
         scroll.Horizontal = true;
         scroll.Vertical = false;
@@ -138,16 +171,17 @@ public static class HandbookBuilder
     private static void BuildLegend(HandBookPanel panel, GameObject view)
     {
         var row = Ui.Place("Legend", view, new Vector2(0.5f, 0), new Vector2(0, LegendTop), new Vector2(984, 48));
+        Ui.Landscape(row, _ => ListRow(view, LegendTop - 20, 48, 12));
         ItemViews.FinalBadge(row, "FinalMark", new Vector2(0, 0.5f), new Vector2(0, 0), 30);
-        panel.legendText = Ui.Label(Ui.Place("legendText", row, Vector2.Zero, new Vector2(42, 0), new Vector2(540, 48)), "",
-            Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft);
+        panel.legendText = Ui.Label(Ui.Fill("legendText", row, 42, 0, 402, 0), "", Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft);
         panel.leftText = Ui.Label(Ui.Place("leftText", row, new Vector2(1, 0), Vector2.Zero, new Vector2(384, 48)), "",
             Theme.TinySize, Theme.Ink, TextAnchor.MiddleRight, bold: true);
     }
 
     private static void BuildGrid(HandBookPanel panel, GameObject view)
     {
-        var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, Cell, new Vector2(18, 20), Columns, 12, 48);
+        var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, Cell, new Vector2(18, 20), Columns, 12, 48,
+            _ => Placement.Column(GameRoot.Margin - GridColumns.Side, ListWidth(view.Transform.Size.X) + (2 * GridColumns.Side), GridTop - 20));
         panel.gridTsf = content;
         panel.gridScroll = scroll;
         content.AddComponent<NavigationGroup>();
@@ -173,6 +207,35 @@ public static class HandbookBuilder
     }
 
     /// <summary>The item detail: the picture beside the title, the description, the recipe list and the OK button.</summary>
+    /// <summary>
+    /// Landscape: the detail stands beside the list, the whole height, following the player's choice; no
+    /// dim layer, no closing button, and the list keeps the keyboard. A narrow window shrinks it.
+    /// </summary>
+    private static void DockDetail(HandBookPanel panel, GameObject view)
+    {
+        var info = panel.infoPanel!;
+        var holder = info.GameObject;
+        var infoRoot = info.infoRoot!;
+        Ui.Landscape(holder, _ =>
+        {
+            var size = view.Transform.Size;
+            var k = DetailScale(size.X);
+            var height = (size.Y - (2 * GameRoot.Margin)) / k;
+            return new Placement(new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-GameRoot.Margin, 0), new Vector2(DetailWidth, height - size.Y));
+        }, _ => DetailScale(view.Transform.Size.X));
+        Ui.Landscape(infoRoot.Find("Card")!, Placement.Fill());
+        Ui.Landscape(info.treeBtn!.GameObject, Placement.At(new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(420, 116)));
+        var scrim = infoRoot.Find("Scrim")!;
+        var scope = infoRoot.GetComponent<NavigationScope>()!;
+        Ui.Arrange(infoRoot, a =>
+        {
+            scrim.SetActive(!a.IsLandscape);
+            scope.Enabled = !a.IsLandscape;
+            info.btn!.GameObject.SetActive(!a.IsLandscape);
+            panel.DockDetail(a.IsLandscape);
+        });
+    }
+
     private static HandBookInfoPanel BuildInfo(GameObject view)
     {
         var holder = Ui.Fill("infoPanel", view);

@@ -140,7 +140,8 @@ public static class ItemViews
     /// A result card of the overlay: the recipe row, the result's description and its note, and a
     /// "new" ribbon (<c>NewItem</c>) shown on a result this combination revealed.
     /// </summary>
-    public static ResultInfoItem ResultInfo(GameObject parent, string name, Vector2 size)
+    /// <remarks>With <paramref name="wide"/>, the landscape arrangement lays it out as a row of that height: the recipe, then the words.</remarks>
+    public static ResultInfoItem ResultInfo(GameObject parent, string name, Vector2 size, Vector2? wide = null)
     {
         var obj = new GameObject(name, parent);
         obj.SetActive(false);
@@ -153,6 +154,14 @@ public static class ItemViews
         desc.LineSpacing = 1.1f;
         var fromObj = Ui.Place("fromText", obj, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(size.X - 72, 44));
         var from = Ui.Label(fromObj, "", Theme.TinySize, Theme.InkSoft);
+        if (wide is { } w)
+        {
+            // Beside the recipe: the description and its note take what the row leaves.
+            var besides = size.X;
+            Ui.Arrange(obj, a => obj.Transform.SetHeight(a.IsLandscape ? w.Y : size.Y));
+            Ui.Landscape(descObj, new Placement(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(besides, 20), new Vector2(-besides - 24, w.Y - 84)));
+            Ui.Landscape(fromObj, new Placement(new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(besides, -14), new Vector2(-besides - 24, 44)));
+        }
 
         var ribbon = Ui.Place("NewItem", obj, new Vector2(0, 0), new Vector2(-14, -22), new Vector2(170, 60));
         Ui.Card(ribbon, Theme.Accent, 30).RaycastTarget = false;

@@ -71,11 +71,14 @@ public static class Ui
     }
 
     /// <summary>
-    /// A vertically scrolling grid of fixed cells, centred across the 1080-wide screen, filling
-    /// <paramref name="parent"/> between the given top and bottom insets. Returns the content the cells go in.
+    /// A vertically scrolling grid of fixed cells filling <paramref name="parent"/> between the given top and
+    /// bottom insets. In portrait it has <paramref name="columns"/> columns centred across the 1080-unit
+    /// width; in landscape its area stands at <paramref name="landscape"/> (the same insets when not given)
+    /// and takes as many columns as fit. A change of columns keeps the items shown at the top in view.
+    /// Returns the scroll view and the content the cells go in.
     /// </summary>
     public static ScrollGrid ScrollingGrid(GameObject parent, float top, float bottom, Vector2 cell, Vector2 spacing, int columns,
-        float padTop, float padBottom)
+        float padTop, float padBottom, Func<Arrangement, Placement>? landscape = null)
     {
         var area = Fill("Grid", parent, 0, top, 0, bottom);
         var scroll = area.AddComponent<ScrollRect>();
@@ -84,13 +87,45 @@ public static class Ui
         grid.CellSize = cell;
         grid.Spacing = spacing;
         grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = columns;
-        var side = (1080 - (columns * cell.X) - ((columns - 1) * spacing.X)) / 2f;
-        grid.Padding = new Insets(side, padTop, side, padBottom);
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content.Transform;
+        Landscape(area, landscape ?? (_ => Placement.Fill(0, top, 0, bottom)));
+        Arrange(area, a =>
+        {
+            var width = a.IsLandscape ? area.Transform.Size.X : 1080;
+            var count = a.IsLandscape ? GridColumns.Fitting(width, cell.X, spacing.X) : columns;
+            // The room left over widens the cells a little, so the grid runs from edge to edge.
+            grid.CellSize = a.IsLandscape ? cell with { X = GridColumns.Widened(width, count, cell.X, spacing.X) } : cell;
+            GridColumns.Set(scroll, grid, width, count, padTop, padBottom);
+        });
         return new ScrollGrid(scroll, content);
     }
+
+    /// <summary>Where <paramref name="view"/> stands in the landscape arrangement; in portrait it stays as placed now.</summary>
+    public static GameObject Landscape(GameObject view, Placement landscape)
+    {
+        Arranger.Of(view).Landscape(view, landscape);
+        return view;
+    }
+
+    /// <summary>
+    /// Where <paramref name="view"/> stands in the landscape arrangement, worked out from the canvas each time,
+    /// and at what scale (none when not given); in portrait it stays as placed now, at its scale of now.
+    /// </summary>
+    public static GameObject Landscape(GameObject view, Func<Arrangement, Placement> place, Func<Arrangement, float>? scale = null)
+    {
+        var portrait = Placement.Of(view.Transform);
+        var portraitScale = view.Transform.LocalScale;
+        Arrange(view, a =>
+        {
+            (a.IsLandscape ? place(a) : portrait).ApplyTo(view.Transform);
+            view.Transform.LocalScale = a.IsLandscape && scale != null ? new Vector2(scale(a)) : portraitScale;
+        });
+        return view;
+    }
+
+    /// <summary>A step run now and on every change of the window's shape or size (see <see cref="Arranger"/>).</summary>
+    public static void Arrange(GameObject view, Action<Arrangement> step) => Arranger.Of(view).Add(step);
 
     /// <summary>
     /// A panel: an object filling <paramref name="layer"/>, its panel component and the root child that
@@ -206,7 +241,11 @@ public static class Ui
 }
 
 /// <summary>A scroll view and the grid content inside it.</summary>
-public readonly record struct ScrollGrid(ScrollRect Scroll, GameObject Content);
+public readonly record struct ScrollGrid(ScrollRect Scroll, GameObject Content)
+{
+    /// <summary>The grid's columns now (arrow keys move by them).</summary>
+    public int Columns => Content.GetComponent<GridLayoutGroup>()!.ConstraintCount;
+}
 
 /// <summary>The two buttons of a dialog and their captions.</summary>
 public readonly record struct DialogButtons(Button Cancel, Text CancelText, Button Ok, Text OkText);
