@@ -43,11 +43,11 @@ public abstract class LinearLayoutGroup : LayoutGroup
         return pad + total;
     }
 
-    private bool Controls(int a) => a == 0 ? ChildControlWidth : ChildControlHeight;
+    private protected bool Controls(int a) => a == 0 ? ChildControlWidth : ChildControlHeight;
 
-    private bool Expands(int a) => a == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
+    private protected bool Expands(int a) => a == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
 
-    private float ChildSize(RectTransform child, int a)
+    private protected float ChildSize(RectTransform child, int a)
     {
         if (Controls(a))
         {
@@ -126,13 +126,84 @@ public abstract class LinearLayoutGroup : LayoutGroup
     }
 }
 
-/// <summary>Stacks the children from the top down. By default they fill the width and keep their heights.</summary>
+/// <summary>
+/// Stacks the children from the top down. By default they fill the width and keep their heights. With
+/// more than one column, the stacks stand side by side: a child whose <see cref="LayoutElement"/> starts
+/// a column begins the next one.
+/// </summary>
 public sealed class VerticalLayoutGroup : LinearLayoutGroup
 {
     public VerticalLayoutGroup() : base(1)
     {
         ChildControlWidth = true;
         ChildForceExpandWidth = true;
+    }
+
+    /// <summary>Stacks side by side; 1 for one stack.</summary>
+    public int Columns { get; set; } = 1;
+
+    /// <summary>Gap between the stacks.</summary>
+    public float ColumnSpacing { get; set; }
+
+    public override float PreferredHeight
+    {
+        get
+        {
+            if (Columns <= 1)
+            {
+                return base.PreferredHeight;
+            }
+            var tallest = 0f;
+            foreach (var (_, height) in Stacks(arrange: false))
+            {
+                tallest = MathF.Max(tallest, height);
+            }
+            return Padding.Vertical + tallest;
+        }
+    }
+
+    public override void Arrange()
+    {
+        if (Columns <= 1)
+        {
+            base.Arrange();
+            return;
+        }
+        foreach (var _ in Stacks(arrange: true))
+        {
+        }
+    }
+
+    // Walks the children column by column, placing them when asked; yields each column and its height.
+    private IEnumerable<(int Column, float Height)> Stacks(bool arrange)
+    {
+        var list = Items();
+        var columns = Math.Max(1, Columns);
+        var width = (Transform.Size.X - Padding.Horizontal - (ColumnSpacing * (columns - 1))) / columns;
+        var column = 0;
+        var y = 0f;
+        var count = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var child = list[i];
+            if (count > 0 && column < columns - 1 && child.GameObject.GetComponent<LayoutElement>() is { Enabled: true, StartsColumn: true })
+            {
+                yield return (column, y - Spacing);
+                column++;
+                y = 0;
+                count = 0;
+            }
+            var height = ChildSize(child, 1);
+            if (arrange)
+            {
+                var w = Controls(0) ? (Expands(0) ? width : MathF.Min(Preferred(child, 0), width)) : child.Size.X;
+                var x = Padding.Left + (column * (width + ColumnSpacing)) + ((width - w) * AlignX(ChildAlignment));
+                Put(child, x, Padding.Top + y, w, height);
+            }
+            y += height + Spacing;
+            count++;
+        }
+        yield return (column, count > 0 ? y - Spacing : 0);
     }
 }
 

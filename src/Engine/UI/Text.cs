@@ -125,7 +125,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
             if (preferredWidthVersion != Stamp)
             {
                 Parse();
-                measure.Build(chars, Fonts, new TextLayoutSettings(ScaledSize, float.PositiveInfinity, float.PositiveInfinity, false, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize));
+                measure.Build(chars, Fonts, new TextLayoutSettings(ScaledSize, float.PositiveInfinity, float.PositiveInfinity, false, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize, Ui.SmallestTextSize));
                 preferredWidth = MathF.Ceiling(measure.Width);
                 preferredWidthVersion = Stamp;
             }
@@ -142,7 +142,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
             if (preferredHeightVersion != Stamp || preferredHeightWidth != w)
             {
                 Parse();
-                measure.Build(chars, Fonts, new TextLayoutSettings(ScaledSize, w, float.PositiveInfinity, wrap, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize));
+                measure.Build(chars, Fonts, new TextLayoutSettings(ScaledSize, w, float.PositiveInfinity, wrap, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize, Ui.SmallestTextSize));
                 preferredHeight = MathF.Ceiling(measure.Height);
                 preferredHeightVersion = Stamp;
                 preferredHeightWidth = w;
@@ -442,7 +442,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
             return;
         }
         Parse();
-        var settings = new TextLayoutSettings(ScaledSize, size.X, size.Y, wrap, alignment, lineSpacing, bestFit, bestFitMinSize);
+        var settings = new TextLayoutSettings(ScaledSize, size.X, size.Y, wrap, alignment, lineSpacing, bestFit, bestFitMinSize, Ui.SmallestTextSize);
         layout.Build(chars, Fonts, settings);
         layoutVersion = version;
         layoutSize = size;

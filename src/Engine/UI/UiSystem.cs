@@ -112,6 +112,26 @@ internal sealed class UiSystem
     /// <summary>Recolours what is drawn (a high-contrast look); null draws every colour as set.</summary>
     public IUiPalette? Palette { get; set; }
 
+    private float smallestTextSize;
+
+    /// <summary>
+    /// No glyph is laid out smaller than this, in local units: small print from markup and best fit alike
+    /// stop here, so a text is never shrunk past reading. 0 for no floor.
+    /// </summary>
+    public float SmallestTextSize
+    {
+        get => smallestTextSize;
+        set
+        {
+            var v = MathF.Max(0, value);
+            if (smallestTextSize != v)
+            {
+                smallestTextSize = v;
+                FontVersion++;
+            }
+        }
+    }
+
     public FontChoice FontChoice => new(Fonts, useAlternateFonts);
 
     /// <summary>Called for every press of every button, after its handlers (a game plays its click here).</summary>

@@ -58,6 +58,8 @@ public sealed class GameRoot
         var canvas = obj.AddComponent<Canvas>(c => c.SortingOrder = sortingOrder);
         canvas.Scaler.ReferenceResolution = new Vector2(ColumnWidth, 1920);
         canvas.Scaler.MatchMode = ScreenMatchMode.Shape;
+        // No text of the game shrinks past reading, whatever its box or markup asks.
+        UiLook.SmallestTextSize = Theme.SmallPrint;
         canvas.FitWindow();
         return canvas;
     }

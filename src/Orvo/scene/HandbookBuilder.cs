@@ -28,19 +28,22 @@ public static class HandbookBuilder
     private const float TabsTop = TipTop + 64;
     private const float TabsHeight = 100;
     private const float LegendTop = TabsTop + TabsHeight + 8;
-    private const float GridTop = LegendTop + 56;
+    // The legend has room for two lines at the largest text.
+    private const float LegendHeight = 108;
+    private const float GridTop = LegendTop + LegendHeight + 8;
 
-    /// <summary>The item's detail beside the list in the landscape arrangement, at its full width.</summary>
+    /// <summary>The item's detail beside the list in the landscape arrangement.</summary>
     public const float DetailWidth = 1008;
 
-    // The list keeps at least two columns; a narrower window shrinks the detail instead.
+    // Beside the detail, the list keeps at least two columns; a narrower window shows the detail over it.
     private const float ListNarrowest = (2 * 234) + 18 + 48;
 
-    /// <summary>How much the landscape detail is shrunk in a handbook of <paramref name="width"/> units (1 for not at all).</summary>
-    public static float DetailScale(float width) => Math.Clamp((width - (3 * GameRoot.Margin) - ListNarrowest) / DetailWidth, 0.4f, 1f);
+    /// <summary>Whether the detail stands beside the list: a landscape handbook of <paramref name="width"/> units with room for both.</summary>
+    public static bool Docked(Arrangement a, float width) => a.IsLandscape && width >= ListNarrowest + DetailWidth + (3 * GameRoot.Margin);
 
     /// <summary>The landscape list's width in a handbook of <paramref name="width"/> units.</summary>
-    public static float ListWidth(float width) => width - (3 * GameRoot.Margin) - (DetailWidth * DetailScale(width));
+    public static float ListWidth(float width) =>
+        width >= ListNarrowest + DetailWidth + (3 * GameRoot.Margin) ? width - (3 * GameRoot.Margin) - DetailWidth : width - (2 * GameRoot.Margin);
 
     // A band of the landscape list, from the left margin across the list's width.
     private static Placement ListRow(GameObject view, float top, float height, float inset = 0)
@@ -153,7 +156,7 @@ public static class HandbookBuilder
             Theme.TinySize + 2, Color.Black, TextAnchor.MiddleLeft);
         nameText.Wrap = false;
         var countText = Ui.Label(Ui.Place("countText", obj, Vector2.Zero, new Vector2(18, 50), new Vector2(TabSize.X - 30, 38)), "",
-            Theme.TinySize - 2, Theme.InkSoft, TextAnchor.MiddleLeft);
+            Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft);
         countText.Wrap = false;
         obj.SetActive(false);
         return obj.AddComponent<HandBookTypeTab>(tab =>
@@ -170,11 +173,12 @@ public static class HandbookBuilder
     // The final items' badge, explained once for the whole grid, and the shown type's items found and left.
     private static void BuildLegend(HandBookPanel panel, GameObject view)
     {
-        var row = Ui.Place("Legend", view, new Vector2(0.5f, 0), new Vector2(0, LegendTop), new Vector2(984, 48));
-        Ui.Landscape(row, _ => ListRow(view, LegendTop - 20, 48, 12));
+        var row = Ui.Place("Legend", view, new Vector2(0.5f, 0), new Vector2(0, LegendTop), new Vector2(984, LegendHeight));
+        Ui.Landscape(row, _ => ListRow(view, LegendTop - 20, LegendHeight, 12));
         ItemViews.FinalBadge(row, "FinalMark", new Vector2(0, 0.5f), new Vector2(0, 0), 30);
         panel.legendText = Ui.Label(Ui.Fill("legendText", row, 42, 0, 402, 0), "", Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft);
-        panel.leftText = Ui.Label(Ui.Place("leftText", row, new Vector2(1, 0), Vector2.Zero, new Vector2(384, 48)), "",
+        panel.legendText.Wrap = true;
+        panel.leftText = Ui.Label(Ui.Place("leftText", row, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(384, 60)), "",
             Theme.TinySize, Theme.Ink, TextAnchor.MiddleRight, bold: true);
     }
 
@@ -199,43 +203,52 @@ public static class HandbookBuilder
     // A handbook card: the item card with its recipes found of all in a chip at the top left.
     private static UIItem Card(GameObject parent)
     {
-        var item = ItemViews.Item(parent, "UIItem", Cell, 140, 30);
+        var item = ItemViews.Item(parent, "UIItem", Cell, 140, 30, nameLines: 3);
+        // The chip grows with its count, so a larger text size enlarges it rather than shrinking the count.
         var chip = Ui.Place("Recipes", item.GameObject, Vector2.Zero, new Vector2(10, 10), new Vector2(86, 38));
         Ui.Card(chip, Theme.CardAlt, 19, shadow: false).RaycastTarget = false;
-        item.countText = Ui.LabelChild("countText", chip, "", Theme.TinySize - 4, Theme.InkSoft, bold: true, inset: 6);
+        var row = chip.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new Insets(12, 1, 12, 1);
+        row.ChildControlWidth = true;
+        var fit = chip.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = FitMode.PreferredSize;
+        fit.VerticalFit = FitMode.PreferredSize;
+        item.countText = Ui.Label(Ui.Node("countText", chip), "", Theme.TinySize, Theme.InkSoft, bold: true, bestFit: false);
+        item.countText.Wrap = false;
         return item;
     }
 
-    /// <summary>The item detail: the picture beside the title, the description, the recipe list and the OK button.</summary>
     /// <summary>
     /// Landscape: the detail stands beside the list, the whole height, following the player's choice; no
-    /// dim layer, no closing button, and the list keeps the keyboard. A narrow window shrinks it.
+    /// dim layer, no closing button, and the list keeps the keyboard. A window too narrow for both shows it
+    /// over the list, as in portrait.
     /// </summary>
     private static void DockDetail(HandBookPanel panel, GameObject view)
     {
         var info = panel.infoPanel!;
         var holder = info.GameObject;
         var infoRoot = info.infoRoot!;
-        Ui.Landscape(holder, _ =>
-        {
-            var size = view.Transform.Size;
-            var k = DetailScale(size.X);
-            var height = (size.Y - (2 * GameRoot.Margin)) / k;
-            return new Placement(new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-GameRoot.Margin, 0), new Vector2(DetailWidth, height - size.Y));
-        }, _ => DetailScale(view.Transform.Size.X));
-        Ui.Landscape(infoRoot.Find("Card")!, Placement.Fill());
-        Ui.Landscape(info.treeBtn!.GameObject, Placement.At(new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(420, 116)));
+        bool Docked(Arrangement a) => HandbookBuilder.Docked(a, view.Transform.Size.X);
+        Ui.Landscape(holder, a => Docked(a)
+            ? new Placement(new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-GameRoot.Margin, 0), new Vector2(DetailWidth, -2 * GameRoot.Margin))
+            : Placement.Fill());
+        // Over the list in a narrow window: a card of the same width, the window's height.
+        Ui.Landscape(infoRoot.Find("Card")!, a => Docked(a) ? Placement.Fill()
+            : Placement.Centre(new Vector2(0.5f, 0.5f), new Vector2(DetailWidth, a.Size.Y - (2 * GameRoot.Margin))));
+        Ui.Landscape(info.treeBtn!.GameObject, a => Docked(a) ? Placement.At(new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(420, 116)) : null);
         var scrim = infoRoot.Find("Scrim")!;
         var scope = infoRoot.GetComponent<NavigationScope>()!;
         Ui.Arrange(infoRoot, a =>
         {
-            scrim.SetActive(!a.IsLandscape);
-            scope.Enabled = !a.IsLandscape;
-            info.btn!.GameObject.SetActive(!a.IsLandscape);
-            panel.DockDetail(a.IsLandscape);
+            var docked = Docked(a);
+            scrim.SetActive(!docked);
+            scope.Enabled = !docked;
+            info.btn!.GameObject.SetActive(!docked);
+            panel.DockDetail(docked);
         });
     }
 
+    /// <summary>The item detail: the picture beside the title, the description, the recipe list and the OK button.</summary>
     private static HandBookInfoPanel BuildInfo(GameObject view)
     {
         var holder = Ui.Fill("infoPanel", view);

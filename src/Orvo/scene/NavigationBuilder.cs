@@ -50,6 +50,7 @@ public static class NavigationBuilder
         sky.Transform.SetAnchors(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
         sky.Transform.AnchoredPosition = new Vector2(0, -120);
         sky.Transform.SizeDelta = new Vector2(320, 1180);
+        sky.AddComponent<WindowBleed>();
         Ui.Card(sky, Theme.BackgroundTop, radius: 560, shadow: false).RaycastTarget = false;
 
         var card = Ui.Place("TitleCard", rootRect, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(820, 700));
@@ -101,13 +102,15 @@ public static class NavigationBuilder
         Ui.Keys(rootRect, panel.firstBtn).OnCancel.AddListener(panel.AskToQuit);
         var promo = PromotionBuilder.FirstPanelCard(rootRect).GameObject;
         // Landscape: the title card on the left, what to do on the right, each half shrunk to fit a narrow window.
-        static float Fit(Arrangement a, float width) => MathF.Min(1, ((a.Size.X / 2) - 80) / width);
+        // The card shrinks in a narrow window (its words are large); the rest narrows and wraps instead.
+        static float Half(Arrangement a) => (a.Size.X / 2) - 80;
         var left = new Vector2(0.26f, 0.5f);
         var right = new Vector2(0.74f, 0.5f);
-        Ui.Landscape(card, _ => Placement.Centre(left, new Vector2(820, 700)), a => Fit(a, 820));
-        Ui.Landscape(breath, Placement.Centre(right, new Vector2(640, 190), new Vector2(0, -250)));
-        Ui.Landscape(promo, _ => Placement.Centre(right, new Vector2(900, 170), new Vector2(0, -10)), a => Fit(a, 900));
-        Ui.Landscape(health, _ => Placement.Centre(right, new Vector2(900, 250), new Vector2(0, 230)), a => Fit(a, 900));
+        Ui.Landscape(card, _ => Placement.Centre(left, new Vector2(820, 700)), a => MathF.Min(1, Half(a) / 820));
+        Ui.Landscape(breath, Placement.Centre(right, new Vector2(640, 190), new Vector2(0, -260)));
+        // A narrower card is taller, for the lines its words wrap to.
+        Ui.Landscape(promo, a => Placement.Centre(right, Half(a) >= 900 ? new Vector2(900, 200) : new Vector2(Half(a), 290), new Vector2(0, 0)));
+        Ui.Landscape(health, a => Placement.Centre(right, new Vector2(MathF.Min(900, Half(a)), 250), new Vector2(0, 300)));
         rootRect.SetActive(false);
         return panel;
     }
@@ -126,6 +129,7 @@ public static class NavigationBuilder
         // Rounded on the inner side; the outer corners sit past the window's edge.
         var plate = Ui.Place("Plate", rootRect, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, BarHeight + 60));
         Ui.Landscape(plate, Placement.Fill(-60, 0, 0, 0));
+        plate.AddComponent<WindowBleed>();
         var plateImage = Ui.Card(plate, Theme.Card, radius: 56);
         plateImage.ShadowColor = new Color(0, 0, 0, 0.10f);
         Ui.Arrange(plate, a => plateImage.ShadowOffset = a.IsLandscape ? new Vector2(6, 0) : new Vector2(0, -6));
@@ -205,7 +209,7 @@ public static class NavigationBuilder
 
         var caption = Ui.Place("Text", obj, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 62));
         var text = Ui.Label(caption, "", Theme.SmallSize, Theme.InkSoft, bold: true);
-        text.BestFitMinSize = 20;
+        text.BestFitMinSize = Theme.SmallPrint;
         return (button, selectImage, bg, text);
     }
 

@@ -138,7 +138,7 @@ public static class PlayScreenBuilder
         light.SetActive(false);
         var item = ItemViews.Item(back, name, size, 190, Theme.BodySize, card: false);
         item.Transform.Stretch();
-        item.nameText!.BestFitMinSize = 20;
+        item.nameText!.BestFitMinSize = Theme.SmallPrint;
         item.dropHighlight = light;
         return item;
     }
@@ -289,7 +289,7 @@ public static class PlayScreenBuilder
 
         for (var i = 0; i < ResultViews; i++)
         {
-            var result = ItemViews.ResultInfo(card, "ResultInfoItem" + i, new Vector2(880, 400), wide: new Vector2(1480, 250));
+            var result = ItemViews.ResultInfo(card, "ResultInfoItem" + i, new Vector2(880, 440), wide: new Vector2(1480, 250));
             panel.resultInfoItemList.Add(result);
         }
 

@@ -34,6 +34,7 @@ public static class SettingsBuilder
         panel.titleText = Ui.Label(title, "", Theme.TitleSize, Theme.Ink, bold: true);
 
         var area = Ui.Fill("Scroll", view, 0, 170, 0, NavigationBuilder.BarHeight + 10);
+        Ui.Landscape(area, Placement.Fill(GameRoot.Margin, 170, GameRoot.Margin, 0));
         var scroll = area.AddComponent<ScrollRect>();
         var content = Ui.Place("Content", area, Vector2.Zero, Vector2.Zero, new Vector2(1080, 0));
         var stack = content.AddComponent<VerticalLayoutGroup>();
@@ -48,6 +49,9 @@ public static class SettingsBuilder
         BuildAccess(panel, content);
         BuildSave(panel, content);
         panel.ourGamesTitleText = PromotionBuilder.GameButtonRow(content);
+        // Landscape: the play aids, the save and the studio's titles beside the rest when there is room.
+        content.Find("AccessTitle")!.AddComponent<LayoutElement>().StartsColumn = true;
+        Ui.ColumnsWhenWide(area, content, stack, 1000, 900);
 
         view.SetActive(false);
         return panel;

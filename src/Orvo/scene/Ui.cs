@@ -48,7 +48,7 @@ public static class Ui
         t.Alignment = align;
         t.Bold = bold;
         t.BestFit = bestFit;
-        t.BestFitMinSize = Math.Min(size, 18);
+        t.BestFitMinSize = Math.Min(size, Theme.SmallPrint);
         t.RaycastTarget = false;
         return t;
     }
@@ -78,7 +78,7 @@ public static class Ui
     /// Returns the scroll view and the content the cells go in.
     /// </summary>
     public static ScrollGrid ScrollingGrid(GameObject parent, float top, float bottom, Vector2 cell, Vector2 spacing, int columns,
-        float padTop, float padBottom, Func<Arrangement, Placement>? landscape = null)
+        float padTop, float padBottom, Func<Arrangement, Placement?>? landscape = null)
     {
         var area = Fill("Grid", parent, 0, top, 0, bottom);
         var scroll = area.AddComponent<ScrollRect>();
@@ -101,6 +101,27 @@ public static class Ui
         return new ScrollGrid(scroll, content);
     }
 
+    /// <summary>
+    /// A scrolling list of cards: one column across the 1080-unit width in portrait; in landscape centred in
+    /// its area, in two columns side by side when each can be at least <paramref name="narrowest"/> wide
+    /// (a child with <see cref="LayoutElement.StartsColumn"/> begins the second), every card at most
+    /// <paramref name="columnWidth"/> wide. <paramref name="placed"/> hears the list's width after each change.
+    /// </summary>
+    public static void ColumnsWhenWide(GameObject area, GameObject content, VerticalLayoutGroup list, float columnWidth, float narrowest,
+        Action<Arrangement, float>? placed = null)
+    {
+        list.ColumnSpacing = GameRoot.Margin;
+        Arrange(content, a =>
+        {
+            var width = area.Transform.Size.X;
+            list.Columns = a.IsLandscape && width >= (2 * narrowest) + list.ColumnSpacing + list.Padding.Horizontal ? 2 : 1;
+            var widest = (list.Columns * columnWidth) + ((list.Columns - 1) * list.ColumnSpacing) + list.Padding.Horizontal;
+            var used = a.IsLandscape ? MathF.Min(width, widest) : 1080;
+            content.Transform.SetWidth(used);
+            placed?.Invoke(a, used);
+        });
+    }
+
     /// <summary>Where <paramref name="view"/> stands in the landscape arrangement; in portrait it stays as placed now.</summary>
     public static GameObject Landscape(GameObject view, Placement landscape)
     {
@@ -112,14 +133,16 @@ public static class Ui
     /// Where <paramref name="view"/> stands in the landscape arrangement, worked out from the canvas each time,
     /// and at what scale (none when not given); in portrait it stays as placed now, at its scale of now.
     /// </summary>
-    public static GameObject Landscape(GameObject view, Func<Arrangement, Placement> place, Func<Arrangement, float>? scale = null)
+    /// <remarks><paramref name="place"/> may answer null for a landscape window it leaves as in portrait (one too narrow, say).</remarks>
+    public static GameObject Landscape(GameObject view, Func<Arrangement, Placement?> place, Func<Arrangement, float>? scale = null)
     {
         var portrait = Placement.Of(view.Transform);
         var portraitScale = view.Transform.LocalScale;
         Arrange(view, a =>
         {
-            (a.IsLandscape ? place(a) : portrait).ApplyTo(view.Transform);
-            view.Transform.LocalScale = a.IsLandscape && scale != null ? new Vector2(scale(a)) : portraitScale;
+            var landscape = a.IsLandscape ? place(a) : null;
+            (landscape ?? portrait).ApplyTo(view.Transform);
+            view.Transform.LocalScale = landscape != null && scale != null ? new Vector2(scale(a)) : portraitScale;
         });
         return view;
     }
@@ -169,14 +192,29 @@ public static class Ui
         return new DialogButtons(cancelButton, cancel.Find("Text")!.GetComponent<Text>()!, okButton, ok.Find("Text")!.GetComponent<Text>()!);
     }
 
-    /// <summary>A dialog's dim layer over <paramref name="view"/> and its card, centred, with a soft shadow.</summary>
+    /// <summary>A dialog's dim layer over <paramref name="view"/> and its card, centred, with a soft shadow, shrunk to fit a small window.</summary>
     public static GameObject DialogCard(GameObject view, Vector2 size, Color color, float radius)
     {
         Scrim(view);
         var card = Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Card(card, color, radius);
+        FitInWindow(card);
         return card;
     }
+
+    /// <summary>The room a dialog keeps from the window's edges, in units.</summary>
+    public const float DialogMargin = 24;
+
+    /// <summary>
+    /// Shrinks a centred card, when the window is too small for it, so that it shows whole with a margin;
+    /// its size is read at each arrangement, so a card sized for the shape is fitted as it stands.
+    /// </summary>
+    public static void FitInWindow(GameObject card) => Arrange(card, a =>
+    {
+        var size = card.Transform.Size;
+        var k = MathF.Min(1, MathF.Min((a.Size.X - (2 * DialogMargin)) / size.X, (a.Size.Y - (2 * DialogMargin)) / size.Y));
+        card.Transform.LocalScale = new Vector2(MathF.Max(0.1f, k));
+    });
 
     /// <summary>
     /// A small round mark in a corner of <paramref name="parent"/> telling that something waits there (a

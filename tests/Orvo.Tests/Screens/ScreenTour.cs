@@ -15,10 +15,10 @@ namespace Orvo.Tests.Screens;
 /// </summary>
 internal sealed class ScreenTour : IDisposable
 {
-    public ScreenTour(SystemLanguage language, IReadOnlyDictionary<string, string>? prefs = null)
+    public ScreenTour(SystemLanguage language, IReadOnlyDictionary<string, string>? prefs = null, (int Width, int Height)? window = null)
     {
         var all = new Dictionary<string, string>(prefs ?? new Dictionary<string, string>());
-        Game = new HandBookGame(language, AllItems());
+        Game = new HandBookGame(language, AllItems(), window);
         foreach (var (k, v) in all)
         {
             if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
