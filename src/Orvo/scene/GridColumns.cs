@@ -34,8 +34,8 @@ public static class GridColumns
         }
         var row = grid.CellSize.Y + grid.Spacing.Y;
         var offset = -content.AnchoredPosition.Y;
-        var firstRow = Math.Max(0, (int)MathF.Round((offset - padTop) / row));
-        var intoRow = offset - padTop - (firstRow * row);
+        // The first row wholly in view; its first item opens the view again.
+        var firstRow = Math.Max(0, (int)MathF.Ceiling(((offset - padTop) / row) - 0.001f));
         grid.ConstraintCount = columns;
         grid.Padding = padding;
         content.SetWidth(width);
@@ -45,7 +45,7 @@ public static class GridColumns
         }
         var first = firstRow * before;
         var newRow = first / columns;
-        var newOffset = MathF.Max(0, padTop + (newRow * row) + intoRow);
+        var newOffset = newRow == 0 ? 0 : padTop + (newRow * row) - (grid.Spacing.Y / 2);
         scroll.StopMovement();
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -newOffset);
     }

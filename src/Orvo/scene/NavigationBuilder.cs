@@ -51,6 +51,8 @@ public static class NavigationBuilder
         sky.Transform.AnchoredPosition = new Vector2(0, -120);
         sky.Transform.SizeDelta = new Vector2(320, 1180);
         sky.AddComponent<WindowBleed>();
+        // A wide window's sky curves down near its foot, behind both halves of the title.
+        Ui.Landscape(sky, a => new Placement(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(320, a.Size.Y * 0.86f)));
         Ui.Card(sky, Theme.BackgroundTop, radius: 560, shadow: false).RaycastTarget = false;
 
         var card = Ui.Place("TitleCard", rootRect, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(820, 700));

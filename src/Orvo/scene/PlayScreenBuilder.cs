@@ -295,6 +295,12 @@ public static class PlayScreenBuilder
 
         var ok = new GameObject("resultOkBtn", card);
         ok.Transform.SetSize(new Vector2(520, 120));
+        // The button keeps its own width, centred; the title and the results take the card's.
+        column.ChildForceExpandWidth = false;
+        ok.AddComponent<LayoutElement>().PreferredWidth = 520;
+        var wide = new List<LayoutElement> { title.AddComponent<LayoutElement>() };
+        wide.AddRange(panel.resultInfoItemList.Select(r => r.GameObject.AddComponent<LayoutElement>()));
+        Ui.Arrange(card, a => wide.ForEach(e => e.PreferredWidth = a.IsLandscape ? 1480 : 880));
         panel.resultOkBtn = Ui.PillButton(ok, "", Theme.Good, size: Theme.HeadingSize);
         panel.okBtnText = ok.Find("Text")!.GetComponent<Text>();
         Ui.Keys(overlay, panel.resultOkBtn, panel.resultOkBtn);
