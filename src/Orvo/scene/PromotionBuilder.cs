@@ -35,7 +35,9 @@ public static class PromotionBuilder
         picture.AddComponent<WindowBleed>();
         panel.background = picture.AddComponent<BackgroundFitter>(f => f.m_uiCanvasRect = root.Canvas.Transform);
 
+        // The buttons keep to the window's corners and foot in landscape, over the picture that covers it.
         var stage = Ui.Place("Stage", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        Ui.Landscape(stage, Placement.Fill());
         var close = Ui.Place("closeBtn", stage, new Vector2(1, 0), new Vector2(-40, 46), new Vector2(104, 104));
         panel.closeBtn = Ui.PillButton(close, "×", Glass, Theme.Ink, Theme.TitleSize);
         close.GetComponent<Image>()!.CornerRadius = 52;
