@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>The shape and size of a canvas that its views are arranged for.</summary>
-public readonly record struct Arrangement(ScreenShape Shape, Vector2 Size, float Scale)
+/// <summary>The shape and size of a canvas that its views are arranged for, and the text scale they hold.</summary>
+public readonly record struct Arrangement(ScreenShape Shape, Vector2 Size, float Scale, float TextScale = 1f)
 {
     public bool IsLandscape => Shape == ScreenShape.Landscape;
 }
@@ -12,8 +12,8 @@ public readonly record struct Arrangement(ScreenShape Shape, Vector2 Size, float
 /// Lays the views of a canvas out again whenever the canvas changes shape or size. Builders say how a
 /// view stands in each arrangement (or hand in a step of their own, such as a grid's column count); the
 /// arranger applies every step at once when it is added, and again, in the order they were added, on each
-/// refit of the canvas, before that frame lays out. Views keep their state (scroll, text, children): only
-/// their rectangles and whatever the steps change move.
+/// refit of the canvas and every change of the text scale, before that frame lays out. Views keep their
+/// state (scroll, text, children): only their rectangles and whatever the steps change move.
 /// </summary>
 public sealed class Arranger : Component
 {
@@ -56,7 +56,16 @@ public sealed class Arranger : Component
         }
     }
 
-    private static Arrangement Of(Canvas c) => new(c.Shape, c.Size, c.ScaleFactor);
+    private Arrangement Of(Canvas c) => new(c.Shape, c.Size, c.ScaleFactor, UiSystem.For(Host).TextScale);
+
+    // A larger text size lays the views out again too, so that boxes made for it grow.
+    protected internal override void LateUpdate()
+    {
+        if (canvas != null && UiSystem.For(Host).TextScale != Current.TextScale)
+        {
+            OnRefit(canvas);
+        }
+    }
 
     /// <summary>Adds a step and runs it at once for the arrangement of now.</summary>
     public void Add(Action<Arrangement> step)

@@ -22,6 +22,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
     /// <summary>Controlled heights grow to fill the spare room.</summary>
     public bool ChildForceExpandHeight { get; set; }
 
+    /// <summary>Controlled sizes along the axis shrink in proportion when together they would not fit.</summary>
+    public bool ChildShrinkToFit { get; set; }
+
     public override float PreferredWidth => PreferredAlong(0);
 
     public override float PreferredHeight => PreferredAlong(1);
@@ -75,7 +78,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
             used += ChildSize(list[i], axis);
             flexTotal += Flex(list[i]);
         }
-        var spare = MathF.Max(0, innerMain - used);
+        // Too much for the room: every controlled size gives up the same share.
+        var shrink = ChildShrinkToFit && Controls(axis) && used > innerMain && used > 0 ? MathF.Max(0, innerMain) / used : 1f;
+        var spare = shrink < 1f ? 0 : MathF.Max(0, innerMain - used);
         var start = axis == 0 ? Padding.Left : Padding.Top;
         if (flexTotal <= 0)
         {
@@ -88,8 +93,8 @@ public abstract class LinearLayoutGroup : LayoutGroup
         for (var i = 0; i < list.Count; i++)
         {
             var child = list[i];
-            var main = ChildSize(child, axis);
-            if (flexTotal > 0)
+            var main = ChildSize(child, axis) * shrink;
+            if (flexTotal > 0 && shrink >= 1f)
             {
                 main += spare * Flex(child) / flexTotal;
             }

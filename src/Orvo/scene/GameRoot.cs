@@ -19,8 +19,11 @@ public sealed class GameRoot
     /// <summary>The width every portrait screen is laid out for, in reference units.</summary>
     public const float ColumnWidth = 1080;
 
-    /// <summary>The navigation rail's width in the landscape arrangement.</summary>
+    /// <summary>The navigation rail's width in the landscape arrangement, at the normal text size.</summary>
     public const float RailWidth = 220;
+
+    /// <summary>The rail's width at a text size: wider for larger captions.</summary>
+    public static float RailWidthAt(float textScale) => RailWidth * textScale;
 
     /// <summary>The room a landscape screen keeps free along each window edge.</summary>
     public const float Margin = 36;
@@ -33,19 +36,19 @@ public sealed class GameRoot
         // Portrait: the screens and the bar keep the portrait width, centred, the window's extra width
         // background on both sides. Landscape: the screens take the window beside the rail. Dialogs and
         // their dim layer take the whole window in both.
-        Screens = Column("Screens", canvas, Placement.Fill(RailWidth, 0, 0, 0));
-        Bars = Column("Bars", canvas, Placement.Fill());
+        Screens = Column("Screens", canvas, a => Placement.Fill(RailWidthAt(a.TextScale), 0, 0, 0));
+        Bars = Column("Bars", canvas, _ => Placement.Fill());
         Dialogs = Ui.Fill("Dialogs", canvas);
         Tips = Ui.Fill("Tips", canvas);
     }
 
-    private GameObject Column(string name, GameObject canvas, Placement landscape)
+    private static GameObject Column(string name, GameObject canvas, Func<Arrangement, Placement?> landscape)
     {
         var obj = new GameObject(name, canvas);
         obj.Transform.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f));
         obj.Transform.AnchoredPosition = Vector2.Zero;
         obj.Transform.SizeDelta = new Vector2(ColumnWidth, 0);
-        Arranger.Landscape(obj, landscape);
+        Ui.Landscape(obj, landscape);
         return obj;
     }
 

@@ -80,6 +80,7 @@ public static class HandbookBuilder
 
         view.SetActive(false);
         DockDetail(panel, view);
+        ByTextSize(panel, view);
         return panel;
     }
 
@@ -124,7 +125,6 @@ public static class HandbookBuilder
         panel.tabSelectColor = Theme.Ink;
         panel.typeColor = Theme.TypeColor;
         var bar = Ui.Place("TypeTabs", view, new Vector2(0.5f, 0), new Vector2(0, TabsTop), new Vector2(1080, TabsHeight));
-        Ui.Landscape(bar, _ => ListRow(view, TabsTop - 20, TabsHeight, -GameRoot.Margin));
         var scroll = bar.AddComponent<ScrollRect>();
         scroll.Horizontal = true;
         scroll.Vertical = false;
@@ -174,12 +174,13 @@ public static class HandbookBuilder
     private static void BuildLegend(HandBookPanel panel, GameObject view)
     {
         var row = Ui.Place("Legend", view, new Vector2(0.5f, 0), new Vector2(0, LegendTop), new Vector2(984, LegendHeight));
-        Ui.Landscape(row, _ => ListRow(view, LegendTop - 20, LegendHeight, 12));
         ItemViews.FinalBadge(row, "FinalMark", new Vector2(0, 0.5f), new Vector2(0, 0), 30);
         panel.legendText = Ui.Label(Ui.Fill("legendText", row, 42, 0, 402, 0), "", Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft);
         panel.legendText.Wrap = true;
-        panel.leftText = Ui.Label(Ui.Place("leftText", row, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(384, 60)), "",
+        // On two lines when the words are large, rather than smaller.
+        panel.leftText = Ui.Label(Ui.Place("leftText", row, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(384, LegendHeight)), "",
             Theme.TinySize, Theme.Ink, TextAnchor.MiddleRight, bold: true);
+        panel.leftText.Wrap = true;
     }
 
     private static void BuildGrid(HandBookPanel panel, GameObject view)
@@ -216,6 +217,43 @@ public static class HandbookBuilder
         item.countText = Ui.Label(Ui.Node("countText", chip), "", Theme.TinySize, Theme.InkSoft, bold: true, bestFit: false);
         item.countText.Wrap = false;
         return item;
+    }
+
+    /// <summary>A type tab's size at a text size: its name and its count grow with the words.</summary>
+    public static Vector2 TabSizeAt(float textScale) => new(TabSize.X + (120 * (textScale - 1)), TabSize.Y + (82 * (textScale - 1)));
+
+    /// <summary>
+    /// The tabs grow with the text size, and the legend and the grid move down under them, in both
+    /// arrangements.
+    /// </summary>
+    private static void ByTextSize(HandBookPanel panel, GameObject view)
+    {
+        var bar = view.Find("TypeTabs")!;
+        var content = bar.Find("Content")!;
+        var legend = view.Find("Legend")!;
+        var grid = view.Find("Grid")!;
+        Ui.Arrange(view, a =>
+        {
+            var s = a.TextScale;
+            var tab = TabSizeAt(s);
+            var tabsHeight = tab.Y + 8;
+            var legendTop = TabsTop + tabsHeight + 8;
+            var gridTop = legendTop + LegendHeight + 8;
+            var landscape = a.IsLandscape;
+            (landscape ? ListRow(view, TabsTop - 20, tabsHeight, -GameRoot.Margin) : Placement.At(new Vector2(0.5f, 0), new Vector2(0, TabsTop), new Vector2(1080, tabsHeight)))
+                .ApplyTo(bar.Transform);
+            content.Transform.SetHeight(tabsHeight);
+            foreach (var t in panel.typeTabs)
+            {
+                t.Transform.SizeDelta = tab;
+                Placement.Row(4, 44 * s, 46, 12).ApplyTo(t.nameText!.Transform);
+                Placement.Row(6 + (44 * s), 38 * s, 18, 12).ApplyTo(t.countText!.Transform);
+            }
+            (landscape ? ListRow(view, legendTop - 20, LegendHeight, 12) : Placement.At(new Vector2(0.5f, 0), new Vector2(0, legendTop), new Vector2(984, LegendHeight)))
+                .ApplyTo(legend.Transform);
+            (landscape ? Placement.Column(GameRoot.Margin - GridColumns.Side, ListWidth(view.Transform.Size.X) + (2 * GridColumns.Side), gridTop - 20)
+                : Placement.Fill(0, gridTop, 0, BottomBar)).ApplyTo(grid.Transform);
+        });
     }
 
     /// <summary>

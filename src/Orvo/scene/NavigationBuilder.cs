@@ -39,7 +39,7 @@ public static class NavigationBuilder
         var panel = obj.AddComponent<FirstPanel>();
         var rootRect = Ui.Fill("Root", obj);
         // The title takes the whole window, the rail's place too.
-        Ui.Landscape(rootRect, Placement.Fill(-GameRoot.RailWidth, 0, 0, 0));
+        Ui.Landscape(rootRect, a => Placement.Fill(-GameRoot.RailWidthAt(a.TextScale), 0, 0, 0));
         panel.rootRect = rootRect;
         // Opaque over the whole window: nothing of the screens behind shows through the title.
         var backdrop = Ui.Fill("Backdrop", rootRect);
@@ -126,7 +126,7 @@ public static class NavigationBuilder
         // The bar's layer covers the screen; only the bar itself takes presses. Landscape windows get a
         // rail down the left side instead, its buttons stacked in the middle.
         var rootRect = Ui.Place("Root", obj, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, BarHeight));
-        Ui.Landscape(rootRect, Placement.Column(0, GameRoot.RailWidth));
+        Ui.Landscape(rootRect, a => Placement.Column(0, GameRoot.RailWidthAt(a.TextScale)));
         bar.rootRect = rootRect;
         // Rounded on the inner side; the outer corners sit past the window's edge.
         var plate = Ui.Place("Plate", rootRect, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, BarHeight + 60));
@@ -143,8 +143,10 @@ public static class NavigationBuilder
         layout.Spacing = 6;
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
-        layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = true;
+        // The bar shares its width by the captions' lengths, so a long one keeps the size of its neighbours.
+        layout.ChildForceExpandWidth = true;
+        layout.ChildShrinkToFit = true;
         var rail = row.AddComponent<VerticalLayoutGroup>();
         rail.Spacing = 18;
         rail.ChildControlWidth = true;
@@ -209,8 +211,15 @@ public static class NavigationBuilder
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
 
-        var caption = Ui.Place("Text", obj, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 62));
+        var caption = Ui.Node("Text", obj);
+        new Placement(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(-12, 62)).ApplyTo(caption.Transform);
         var text = Ui.Label(caption, "", Theme.SmallSize, Theme.InkSoft, bold: true);
+        obj.AddComponent<CaptionWidth>(w =>
+        {
+            w.caption = text;
+            w.margin = 24;
+            w.least = 150;
+        });
         text.BestFitMinSize = Theme.SmallPrint;
         return (button, selectImage, bg, text);
     }

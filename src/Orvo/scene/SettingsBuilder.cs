@@ -76,8 +76,17 @@ public static class SettingsBuilder
         card.Transform.SizeDelta = new Vector2(1000, (count * RowHeight) + 20);
         Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
         var rows = Ui.Fill("Rows", card, 12, 10, 12, 10);
-        rows.AddComponent<VerticalLayoutGroup>();
+        // Rows grow with their captions' lines, and the card with its rows.
+        var list = rows.AddComponent<VerticalLayoutGroup>();
+        list.ChildControlHeight = true;
         rows.AddComponent<NavigationGroup>();
+        card.AddComponent<GrowsWithContent>(g =>
+        {
+            g.group = list;
+            g.margin = 20;
+            g.least = (count * RowHeight) + 20;
+        });
+        card.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         return rows;
     }
 
@@ -98,6 +107,12 @@ public static class SettingsBuilder
         Picture(Ui.Place("Icon", row, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(76, 76)), icon);
         var caption = Ui.Fill("descText", row, 124, 0, Track.X + 58, 0);
         item.descText = Ui.Label(caption, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft);
+        row.AddComponent<GrowsWithContent>(g =>
+        {
+            g.text = item.descText;
+            g.least = RowHeight;
+            g.margin = 24;
+        });
 
         var track = Ui.Place("Switch", row, new Vector2(1, 0.5f), new Vector2(-28, 0), Track);
         var trackImage = Ui.Card(track, TrackOff, Track.Y / 2, shadow: false);
@@ -144,8 +159,15 @@ public static class SettingsBuilder
         var row = Ui.Node("textSizeRow", rows);
         row.Transform.SizeDelta = new Vector2(1000, RowHeight);
         Picture(Ui.Place("Icon", row, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(76, 76)), "Items/592_ruler");
-        var caption = Ui.Label(Ui.Place("captionText", row, new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(330, RowHeight - 20)), "",
-            Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft);
+        var captionObj = Ui.Node("captionText", row);
+        new Placement(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(330, -20)).ApplyTo(captionObj.Transform);
+        var caption = Ui.Label(captionObj, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft);
+        row.AddComponent<GrowsWithContent>(g =>
+        {
+            g.text = caption;
+            g.least = RowHeight;
+            g.margin = 24;
+        });
         var chips = Ui.Place("Sizes", row, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(486, 88));
         var layout = chips.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12;

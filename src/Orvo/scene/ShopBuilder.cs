@@ -186,18 +186,29 @@ public static class ShopBuilder
         icon.CornerRadius = 30;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        // The words take what the button leaves; the description has room for two lines at the largest text.
-        var nameText = Ui.Label(Band(card, "gameNameText", 16, 56), "", Theme.BodySize - 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        var descText = Ui.Label(Band(card, "gameDescText", 74, 110), "", Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
+        // The words take what the button leaves; the bands grow with the text size, the card with them.
+        var nameText = Ui.Label(Ui.Node("gameNameText", card), "", Theme.BodySize - 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
+        var descText = Ui.Label(Ui.Node("gameDescText", card), "", Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
         descText.Wrap = true;
 
         // The foot: installed or not, with its picture, then what installing pays.
-        var state = Band(card, "state", 190, 44);
+        var state = Ui.Node("state", card);
         var installImage = StatePicture(state, "installImage", "Items/692_videogame");
         var unInstallImage = StatePicture(state, "unInstallImage", "Items/601_box");
         var stateTipText = Ui.Label(Ui.Fill("stateTipText", state, 46, 0, 0, 0), "", Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft, bold: true);
-        var tipText = Ui.Label(Band(card, "tipText", 240, 44), "", Theme.TinySize, Theme.AccentDark, TextAnchor.MiddleLeft, bold: true);
-
+        var tipText = Ui.Label(Ui.Node("tipText", card), "", Theme.TinySize, Theme.AccentDark, TextAnchor.MiddleLeft, bold: true);
+        Ui.Arrange(card, a =>
+        {
+            // A line of the small print at this text size, and three of them for the description.
+            var line = Theme.TinySize * 1.25f * a.TextScale;
+            var y = 16f;
+            foreach (var (band, height) in new[] { (nameText.GameObject, 56 * a.TextScale), (descText.GameObject, 3 * line), (state, line + 8), (tipText.GameObject, line + 8) })
+            {
+                Placement.Row(y, height, 192, 306).ApplyTo(band.Transform);
+                y += height + 4;
+            }
+            card.Transform.SizeDelta = new Vector2(card.Transform.SizeDelta.X, MathF.Max(300, y + 12));
+        });
         var btn = Ui.Place("actionBtn", card, new Vector2(1, 0), new Vector2(-28, 44), new Vector2(250, 96));
         var actionBtn = Ui.PillButton(btn, "", Theme.Link, size: Theme.SmallSize);
         actionBtn.PressedScale = 0.96f;
@@ -219,14 +230,6 @@ public static class ShopBuilder
             game.installColor = InstalledGreen;
             game.unInstallColor = Theme.InkSoft;
         });
-    }
-
-    // A band of a title's card from the picture to the button, at a height from the top.
-    private static GameObject Band(GameObject card, string name, float top, float height)
-    {
-        var obj = Ui.Node(name, card);
-        Placement.Row(top, height, 192, 306).ApplyTo(obj.Transform);
-        return obj;
     }
 
     private static Image StatePicture(GameObject state, string name, string picture)

@@ -15,11 +15,14 @@ public static class SummaryBuilder
     public const string PanelName = "ProgressSummaryPanel";
 
     // A type's row: its name, then found and left on up to two lines, then its bar.
-    private static readonly Vector2 Cell = new(430, 150);
+    private static readonly Vector2 Cell = RowSize(1);
+
+    // A row's size at a text size: its two bands grow with the words.
+    private static Vector2 RowSize(float textScale) => new(430, 30 + (120 * textScale));
     private const float Top = 150;
     private const float Gap = 16;
 
-    // Two columns of types in portrait; four in landscape, with the whole and the final items side by side.
+    // Two columns of types in portrait, four in landscape.
     private const int PortraitColumns = 2;
     private const int LandscapeColumns = 4;
 
@@ -55,28 +58,21 @@ public static class SummaryBuilder
 
         Ui.Arrange(card, a =>
         {
+            // Rows grow with the text size, so their counts keep two lines at the largest.
+            var cell = RowSize(a.TextScale);
             var columns = a.IsLandscape ? LandscapeColumns : PortraitColumns;
             var rows = (types + columns - 1) / columns;
-            var gridSize = new Vector2((columns * Cell.X) + ((columns - 1) * Gap), (rows * Cell.Y) + ((rows - 1) * Gap));
-            card.Transform.SetSize(Size(types, columns));
+            var gridSize = new Vector2((columns * cell.X) + ((columns - 1) * Gap), (rows * cell.Y) + ((rows - 1) * Gap));
+            card.Transform.SetSize(Size(types, columns, cell));
             layout.ConstraintCount = columns;
+            layout.CellSize = cell;
             grid.Transform.SetSize(gridSize);
             var wideTop = Top + gridSize.Y + 30;
-            if (a.IsLandscape)
-            {
-                // Side by side under the types.
-                var half = new Vector2((gridSize.X - Gap) / 2, Cell.Y);
-                Placement.At(new Vector2(0.5f, 0), new Vector2(-(half.X + Gap) / 2, wideTop), half).ApplyTo(all.Transform);
-                Placement.At(new Vector2(0.5f, 0), new Vector2((half.X + Gap) / 2, wideTop), half).ApplyTo(final.Transform);
-                Placement.At(new Vector2(0.5f, 0), new Vector2(0, wideTop + Cell.Y + Gap), new Vector2(gridSize.X, 100)).ApplyTo(caption.Transform);
-            }
-            else
-            {
-                var wide = new Vector2(gridSize.X, Cell.Y);
-                Placement.At(new Vector2(0.5f, 0), new Vector2(0, wideTop), wide).ApplyTo(all.Transform);
-                Placement.At(new Vector2(0.5f, 0), new Vector2(0, wideTop + Cell.Y + Gap), wide).ApplyTo(final.Transform);
-                Placement.At(new Vector2(0.5f, 0), new Vector2(0, wideTop + (2 * (Cell.Y + Gap))), new Vector2(gridSize.X, 100)).ApplyTo(caption.Transform);
-            }
+            // The whole and the final items side by side under the types.
+            var half = new Vector2((gridSize.X - Gap) / 2, cell.Y);
+            Placement.At(new Vector2(0.5f, 0), new Vector2(-(half.X + Gap) / 2, wideTop), half).ApplyTo(all.Transform);
+            Placement.At(new Vector2(0.5f, 0), new Vector2((half.X + Gap) / 2, wideTop), half).ApplyTo(final.Transform);
+            Placement.At(new Vector2(0.5f, 0), new Vector2(0, wideTop + cell.Y + Gap), new Vector2(gridSize.X, 100)).ApplyTo(caption.Transform);
         });
         Ui.FitInWindow(card);
 
@@ -86,13 +82,14 @@ public static class SummaryBuilder
         return panel;
     }
 
-    // The card for the types in so many columns, the two wide rows (side by side beyond two columns), the caption and the button.
-    private static Vector2 Size(int types, int columns)
+    // The card for the types in so many columns, the whole and the final items, the caption and the button.
+    private static Vector2 Size(int types, int columns) => Size(types, columns, Cell);
+
+    private static Vector2 Size(int types, int columns, Vector2 cell)
     {
         var rows = (types + columns - 1) / columns;
-        var wideRows = columns > PortraitColumns ? 1 : 2;
-        var width = (columns * Cell.X) + ((columns - 1) * Gap) + 100;
-        var height = Top + (rows * Cell.Y) + ((rows - 1) * Gap) + 30 + (wideRows * (Cell.Y + Gap)) + 100 + 180;
+        var width = (columns * cell.X) + ((columns - 1) * Gap) + 100;
+        var height = Top + (rows * cell.Y) + ((rows - 1) * Gap) + 30 + (cell.Y + Gap) + 100 + 180;
         return new Vector2(width, height);
     }
 
@@ -122,6 +119,11 @@ public static class SummaryBuilder
         }
         var name = Ui.Label(Band(cell, "nameText", 10, 48, left), "", Theme.SmallSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
         var count = Ui.Label(Band(cell, "countText", 58, 72, 24), "", Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
+        Ui.Arrange(cell, a =>
+        {
+            Placement.Row(10, 48 * a.TextScale, left, 20).ApplyTo(name.Transform);
+            Placement.Row(10 + (48 * a.TextScale), 72 * a.TextScale, 24, 20).ApplyTo(count.Transform);
+        });
         var track = Ui.Node("Bar", cell);
         new Placement(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(-48, 12)).ApplyTo(track.Transform);
         Ui.Card(track, Theme.SlotEmpty, 6, shadow: false).RaycastTarget = false;

@@ -123,7 +123,7 @@ internal sealed class ScreenTour : IDisposable
         Look(look, "privacy", (PrivacyUI)SDKManagerV2.Instance.privacyUI!, p => p.Show());
         Look(look, "check-in", (OrvoQianDaoPanel)store.qianDaoPanel!, p => p.Show());
         Look(look, "play-time advice", g.Get("FcmPanel").GetComponent<FcmPanel>()!, p => p.Show());
-        Look(look, "loading", dialogs.loadingPanel!, p => p.Show(loc.GetString("loading")));
+        Look(look, "loading", dialogs.loadingPanel!, p => p.Show(loc.GetString("giftCodeLoading")));
         Look(look, "promotion", ((OrvoSetPanel)store.setPanel!).adsPanel!, p => p.ShowAds());
         var advert = g.Get("AdvertCardUI").GetComponent<AdvertCardUI>()!;
         advert.Present(Main.Instance.velkGameDataList.FirstOrDefault(t => t.gameType == EGameType.LanternPuzzle), rewarded: true, seconds: 15, closable: false);
