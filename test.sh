@@ -90,6 +90,10 @@ window_discovery() { # script, what it proves, what failed
 window_discovery tests/window/first-discovery.txt "water + fire made steam; screenshot checked" "window smoke run failed"
 window_discovery tests/window/keyboard-discovery.txt "water + fire made steam with the keyboard alone" "window keyboard run failed"
 
+# The screens against their reference pictures, tall and wide, and a window widened while playing.
+. tests/window/references.sh
+reference_shots "$shotdir"
+
 # Closed from outside: another program destroys the window, or cuts the game's display connection (as
 # xkill does). Either way the game ends with status 0 and its progress is kept.
 for how in destroy kill; do

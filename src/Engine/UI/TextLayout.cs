@@ -263,6 +263,11 @@ internal sealed class TextLayout
         {
             return true;
         }
+        // A bracketed note run on after a word ("Fountain(Water)") goes to the next line whole.
+        if (cur is '(' or '（' && !IsOpening(prev))
+        {
+            return true;
+        }
         return IsWide(cur) || IsWide(prev);
     }
 }
