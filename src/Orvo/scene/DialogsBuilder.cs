@@ -33,7 +33,8 @@ public static class DialogsBuilder
             manager.messageBoxUI = box;
             manager.loadingPanel = loading;
             manager.messageTipUI = tip;
-            // The game is portrait in every window shape; a landscape window only gains side bands.
+            // The reference stays the portrait one: a landscape window gets the game's own landscape
+            // arrangement from it (GameRoot), not a reference turned sideways.
             manager.keepPortrait = true;
         });
     }
