@@ -1,10 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
-using Engine;
 using Engine.Hosting;
-using Orvo.Framework;
-using Orvo.Game.Rules;
-using Orvo.Game.Screens;
 
 namespace Orvo.Bench;
 
@@ -28,20 +24,8 @@ public class LayoutBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var content = BenchData.ContentFolder();
         var (width, height) = Size;
-        game = new HeadlessHost(contentDirectory: content, memoryPreferences: true, width: width, height: height, options: OrvoGame.CreateHostOptions());
-        PlayerPrefs.SetString(UConst.KEY_GetIdList, string.Join(",", BenchData.ItemIds(content).Take(500)));
-        OrvoGame.Boot(game.Host, LaunchOptions.Parse([]));
-        game.Seconds(1);
-        game.Click("FirstPanel/Root/Breath/firstBtn");
-        game.Seconds(8);
-        var play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
-        if (play.itemList.Count != 500)
-        {
-            throw new InvalidOperationException($"The grid holds {play.itemList.Count} views, not 500.");
-        }
-        game.Frames(5);
+        game = BenchData.PlayScreen(width: width, height: height);
     }
 
     [GlobalCleanup]

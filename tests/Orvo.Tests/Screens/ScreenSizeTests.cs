@@ -11,16 +11,13 @@ namespace Orvo.Tests.Screens;
 /// no text outside its box or over another, no view outside the window, and no text under the size's
 /// smallest readable height. The smallest text found is written to the test's output.
 /// </summary>
-public abstract class ScreenSizeTests
+/// <remarks>One class a size, so that the sizes run side by side; <paramref name="smallest"/> is the least
+/// capital-to-descender height any text may have there, in window pixels.</remarks>
+public abstract class ScreenSizeTests(ITestOutputHelper output, int width, int height, float smallest)
 {
-    private readonly ITestOutputHelper output;
+    private (int Width, int Height) Window => (width, height);
 
-    protected ScreenSizeTests(ITestOutputHelper output) => this.output = output;
-
-    protected abstract (int Width, int Height) Window { get; }
-
-    /// <summary>The least capital-to-descender height any text may have here, in window pixels.</summary>
-    protected abstract float Smallest { get; }
+    private float Smallest => smallest;
 
     public static TheoryData<SystemLanguage, int> Cases()
     {
@@ -37,7 +34,6 @@ public abstract class ScreenSizeTests
     [MemberData(nameof(Cases))]
     public void Every_screen_fits_the_window_with_its_texts_whole_apart_and_readable(SystemLanguage language, int percent)
     {
-        var (width, height) = Window;
         var prefs = new Dictionary<string, string> { [UConst.KEY_TextScale] = percent.ToString(CultureInfo.InvariantCulture) };
         using var tour = new ScreenTour(language, prefs, Window);
         var window = new RectF(0, 0, width, height);
@@ -59,53 +55,18 @@ public abstract class ScreenSizeTests
     }
 }
 
-public sealed class PhoneWindowTests(ITestOutputHelper output) : ScreenSizeTests(output)
-{
-    protected override (int Width, int Height) Window => (540, 960);
+public sealed class PhoneWindowTests(ITestOutputHelper output) : ScreenSizeTests(output, 540, 960, 12);
 
-    protected override float Smallest => 12;
-}
+// The smallest landscape window: a dialog taller than it may shrink, and its words with it.
+public sealed class SmallWindowTests(ITestOutputHelper output) : ScreenSizeTests(output, 800, 600, 10);
 
-public sealed class SmallWindowTests(ITestOutputHelper output) : ScreenSizeTests(output)
-{
-    protected override (int Width, int Height) Window => (800, 600);
+public sealed class ShortLaptopWindowTests(ITestOutputHelper output) : ScreenSizeTests(output, 1200, 700, 13);
 
-    // The smallest landscape window: a dialog taller than it may shrink, and its words with it.
-    protected override float Smallest => 10;
-}
+public sealed class LaptopWindowTests(ITestOutputHelper output) : ScreenSizeTests(output, 1366, 768, 13);
 
-public sealed class ShortLaptopWindowTests(ITestOutputHelper output) : ScreenSizeTests(output)
-{
-    protected override (int Width, int Height) Window => (1200, 700);
+public sealed class FullHdWindowTests(ITestOutputHelper output) : ScreenSizeTests(output, 1920, 1080, 15);
 
-    protected override float Smallest => 13;
-}
+public sealed class UltrawideWindowTests(ITestOutputHelper output) : ScreenSizeTests(output, 2560, 1080, 15);
 
-public sealed class LaptopWindowTests(ITestOutputHelper output) : ScreenSizeTests(output)
-{
-    protected override (int Width, int Height) Window => (1366, 768);
-
-    protected override float Smallest => 13;
-}
-
-public sealed class FullHdWindowTests(ITestOutputHelper output) : ScreenSizeTests(output)
-{
-    protected override (int Width, int Height) Window => (1920, 1080);
-
-    protected override float Smallest => 15;
-}
-
-public sealed class UltrawideWindowTests(ITestOutputHelper output) : ScreenSizeTests(output)
-{
-    protected override (int Width, int Height) Window => (2560, 1080);
-
-    protected override float Smallest => 15;
-}
-
-public sealed class UltraHdWindowTests(ITestOutputHelper output) : ScreenSizeTests(output)
-{
-    protected override (int Width, int Height) Window => (3840, 2160);
-
-    // Twice the full-HD window's least.
-    protected override float Smallest => 30;
-}
+// Twice the full-HD window's least.
+public sealed class UltraHdWindowTests(ITestOutputHelper output) : ScreenSizeTests(output, 3840, 2160, 30);
