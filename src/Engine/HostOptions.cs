@@ -47,6 +47,18 @@ public sealed class HostOptions
     /// <summary>The stored preferences never grow past this; sets beyond it fail as on a full disk (tests use a small one).</summary>
     public long MaxSaveBytes { get; set; } = StoreOptions.DefaultMaxBytes;
 
+    /// <summary>What a save knows, by the game's measure: a last good copy is never replaced by one that knows less.</summary>
+    public Func<IPreferenceStore, int>? SaveProgress { get; set; }
+
+    /// <summary>
+    /// False for a run that must not touch the data folder (a box saying it cannot be used, or that another copy
+    /// has it): no folder is made, no log file written, preferences live in memory.
+    /// </summary>
+    public bool UseDataFolder { get; set; } = true;
+
+    /// <summary>Hold the data folder's lock for the host's life: a second host (or copy of the game) on it is refused.</summary>
+    public bool LockDataFolder { get; set; }
+
     /// <summary>Keep preferences in memory only (benchmarks, some tests).</summary>
     public bool MemoryPreferences { get; set; }
 
@@ -66,7 +78,8 @@ public sealed class HostOptions
 
     /// <summary>
     /// Takes the window size from an environment variable ("1080x1920", 100 to 8192 each way) when it is set;
-    /// a value that is no size is reported and the size stays as it is.
+    /// a value that is no size is reported and the size stays as it is. Set the minimum size first: a size
+    /// below it is reported too (the window opens at the minimum).
     /// </summary>
     public void ApplyWindowVariable(string variable, Func<string, string?>? environment = null)
     {
@@ -84,6 +97,10 @@ public sealed class HostOptions
             Width = w;
             Height = h;
             ExplicitSize = true;
+            if (w < MinimumWidth || h < MinimumHeight)
+            {
+                Console.Error.WriteLine($"{variable}={text} is smaller than the window may be ({MinimumWidth}x{MinimumHeight}); it opens at {Math.Max(w, MinimumWidth)}x{Math.Max(h, MinimumHeight)}.");
+            }
             return;
         }
         Console.Error.WriteLine($"{variable}='{text}' is not a window size like 1080x1920 (100 to 8192 each way); using {Width}x{Height}.");

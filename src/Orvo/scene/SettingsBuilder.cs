@@ -49,12 +49,21 @@ public static class SettingsBuilder
         BuildAccess(panel, content);
         BuildSave(panel, content);
         panel.ourGamesTitleText = PromotionBuilder.GameButtonRow(content);
+        panel.aboutText = About(content);
         // Landscape: the play aids, the save and the studio's titles beside the rest when there is room.
         content.Find("AccessTitle")!.AddComponent<LayoutElement>().StartsColumn = true;
         Ui.ColumnsWhenWide(area, content, stack, 1000, 900);
 
         view.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The version line at the foot of the page, small and quiet.</summary>
+    private static Text About(GameObject content)
+    {
+        var line = Ui.Node("aboutText", content);
+        line.Transform.SizeDelta = new Vector2(1000, 64);
+        return Ui.Label(line, "", Theme.TinySize, Theme.InkSoft);
     }
 
     // ---- Switch rows ---------------------------------------------------------------------------

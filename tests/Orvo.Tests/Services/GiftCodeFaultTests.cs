@@ -87,6 +87,39 @@ public sealed class GiftCodeFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_refusal_of_sixty_kilobytes_is_cut_short_and_wraps_inside_its_tip()
+    {
+        // Escaped line breaks and tabs in it, as a server's JSON carries them.
+        var words = string.Concat(Enumerable.Repeat("Este código no existe o ya caducó;\\r\\n\\tcompruébalo y vuelve a intentarlo. ", 805));
+        var body = "{\"error\":\"code_not_found\",\"message\":\"" + words + "\",\"info\":{\"dev_message\":\"\",\"hint\":\"\"}}";
+        Assert.InRange(body.Length, 60_000, 64_000);
+        var server = Own(new MisbehavingListener(Misbehaviour.Scripted, MisbehavingListener.Answer(404, "Not Found", "application/json", body)));
+        var game = Against(server, TimeSpan.FromSeconds(8));
+
+        game.Redeem(Code);
+
+        var tip = Assert.Single(game.FlyTips());
+        Assert.InRange(tip.Length, 60, ServiceAnswers.MaxMessageLength);
+        Assert.StartsWith("Este código no existe o ya caducó; compruébalo y vuelve", tip, StringComparison.Ordinal);
+        Assert.EndsWith("…", tip, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', tip);
+        // Every line of it inside its pill, and the pill on the screen.
+        var tips = new List<MessageTipUI>();
+        game.Driver.Dialogs.GameObject.GetComponentsInChildren(tips);
+        var view = tips.Single(t => t.IsShow());
+        var pill = view.rootRect!.Transform.WorldRect;
+        var ink = view.content!.InkRect;
+        Assert.True(Inside(ink, pill), $"the text {ink} spills out of its pill {pill}");
+        Assert.True(view.content.LineCount >= 2, "a long message is wrapped, not shrunk onto one line");
+        Assert.True(view.content.FittedFontSize >= view.content.FontSize, "the pill grew with the text instead of shrinking it");
+        var screen = game.Game.Get(Orvo.Scene.DialogsBuilder.RootName).Transform.WorldRect;
+        Assert.True(Inside(pill, screen), $"the pill {pill} leaves the screen {screen}");
+    }
+
+    private static bool Inside(Engine.RectF inner, Engine.RectF outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
+
+    [Fact]
     public void A_silent_server_is_given_up_on_at_the_builds_limit_of_ten_seconds()
     {
         var server = Own(new MisbehavingListener(Misbehaviour.Silent));

@@ -16,8 +16,8 @@ internal sealed class GiftCodeSession : IDisposable
 {
     public const string CardPath = "GiftCodeUI/Root/Card/";
 
-    /// <summary>Long enough for the client's own ten seconds, never a test's own clock.</summary>
-    public static readonly TimeSpan AnswerDeadline = TimeSpan.FromSeconds(20);
+    /// <summary>Long enough for the client's own ten seconds twice (it tries again once after a time-out), never a test's own clock.</summary>
+    public static readonly TimeSpan AnswerDeadline = TimeSpan.FromSeconds(30);
 
     public GiftCodeSession(string saveFolder, string giftUrl, SystemLanguage language = SystemLanguage.English, params string[] args)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
+using Engine.Net;
 using Engine.Platform;
 using Engine.Tests.Storage;
 using GiftServer;
@@ -18,7 +19,11 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
     private readonly TempFolder saves = new();
     private GiftCodeSession? session;
 
-    public GiftCodeTests(StandInFixture standIn) => this.standIn = standIn;
+    public GiftCodeTests(StandInFixture standIn)
+    {
+        this.standIn = standIn;
+        standIn.Fresh();
+    }
 
     public void Dispose()
     {
@@ -54,7 +59,16 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(["Hints +3"], game.FlyTips());
         Assert.False(game.PanelShown);
 
+        // Typed again at once: the game knows it was paid and asks nothing (the service would answer it again).
         game.Game.Seconds(3);
+        game.Redeem(code);
+        Assert.Equal(["You have already redeemed this code"], game.FlyTips());
+        Assert.Equal(before + 3, game.Hints);
+
+        // Another session, past the service's short window for answering a redemption again: the service refuses.
+        session!.Dispose();
+        game = Start();
+        game.Game.AwayFor(TimeSpan.FromMinutes(3));
         game.Redeem(code);
 
         Assert.Equal(["This code has already been used"], game.FlyTips());
@@ -93,8 +107,11 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
             Assert.Equal(1, standIn.Codes.GiftCodeUses(unique));
             return;
         }
-        Assert.Equal(["Please Enter The Correct Code"], game.FlyTips());
-        Assert.Equal("", game.Input);
+        // Said with what is wrong, and the code kept for the player to mend, selected to be typed over.
+        Assert.Equal([code.Length == 0 ? "Please Enter The Correct Code" : $"Please Enter The Correct Code\nA code has 10 to 15 characters; this one has {code.Length}."],
+            game.FlyTips());
+        Assert.Equal(typed, game.Input);
+        Assert.Equal(typed, game.Panel.inputField!.SelectedText);
         Assert.True(game.PanelShown);
         Assert.Equal(before, game.Hints);
         Assert.DoesNotContain(game.Driver.Log, l => l.Contains(GiftCodeManager.SubmitPath, StringComparison.Ordinal));
@@ -124,6 +141,22 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(before + 5, game.Hints);
         game.Game.Seconds(0.4);
         Assert.Equal(["Hints +2", "Hints +3"], game.FlyTips());
+    }
+
+    [Fact]
+    public void A_code_whose_only_gift_is_no_hint_is_used_up_and_says_so()
+    {
+        var code = Code("COINS", 12);
+        standIn.Codes.AddGiftCode(code, [new Reward("Coin", 5)]);
+        var game = Start();
+        var before = game.Hints;
+
+        game.Redeem(code);
+
+        Assert.Equal(["The code was accepted, but its gift (Coin\u00A0×\u00A05) is nothing Orvo can give."], game.FlyTips());
+        Assert.Equal(before, game.Hints);
+        Assert.False(game.PanelShown);
+        Assert.Equal(1, standIn.Codes.GiftCodeUses(code));
     }
 
     [Fact]
@@ -201,6 +234,57 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal([message], game.FlyTips());
         Assert.Equal("NOSUCHCODE42", game.Input);
         Assert.Equal(before, game.Hints);
+    }
+
+    // Redeems a new code worth four hints with the game giving a request one second and the service holding
+    // its n-th answer as long as the delay says; how many answers it gave.
+    private int RedeemSlowly(GiftCodeSession game, string code, Func<int, TimeSpan> delay)
+    {
+        standIn.Codes.AddGiftCode(code, [new Reward("Tip", 4)]);
+        Web.ClientOf(game.Game.Host).RequestLimit = TimeSpan.FromSeconds(1);
+        var answers = 0;
+        standIn.Server.Options.AnswerDelay = () => delay(Interlocked.Increment(ref answers));
+        try
+        {
+            game.Redeem(code);
+        }
+        finally
+        {
+            standIn.Server.Options.AnswerDelay = null;
+        }
+        return answers;
+    }
+
+    [Fact]
+    public void A_code_the_service_counted_but_answered_too_late_is_delivered_by_the_one_retry()
+    {
+        var game = Start();
+        var before = game.Hints;
+        var code = Code("SLOW", 12);
+
+        // The first answer comes after the game's limit, the service having counted the code already.
+        Assert.Equal(2, RedeemSlowly(game, code, n => TimeSpan.FromSeconds(n == 1 ? 3 : 0)));
+
+        Assert.Equal(["Hints +4"], game.FlyTips());
+        Assert.Equal(before + 4, game.Hints);
+        Assert.Equal(1, standIn.Codes.GiftCodeUses(code));
+    }
+
+    [Fact]
+    public void A_service_silent_twice_is_told_as_a_time_out_after_the_one_retry()
+    {
+        var game = Start();
+        var before = game.Hints;
+        var code = Code("SILENT", 12);
+
+        Assert.Equal(2, RedeemSlowly(game, code, _ => TimeSpan.FromSeconds(3)));
+
+        Assert.Equal(["The server took too long. Try again"], game.FlyTips());
+        Assert.Equal(before, game.Hints);
+        // Counted on the service: pressed again a moment later, the player gets what it counted.
+        game.Redeem(code);
+        Assert.Equal(before + 4, game.Hints);
+        Assert.Equal(1, standIn.Codes.GiftCodeUses(code));
     }
 
     [Fact]

@@ -22,6 +22,8 @@ public sealed class RaylibBackend : IBackend
     private WindowPlacement? normalPlacement;
     private RectF? workArea;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
+    private readonly WindowEvents events = new();
+    private bool tapped;
 
     public string Name => "raylib";
     public bool IsHeadless => false;
@@ -64,7 +66,14 @@ public sealed class RaylibBackend : IBackend
         workArea ??= X11.WorkArea();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(width, height, title);
+        try
+        {
+            RL.InitWindow(width, height, title);
+        }
+        finally
+        {
+            DisplayProbe.Release();
+        }
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display? try --headless or xvfb-run).");
@@ -72,9 +81,43 @@ public sealed class RaylibBackend : IBackend
         // Esc belongs to the game (back buttons), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         open = true;
+        unsafe
+        {
+            tapped = GlfwEventTap.Install((nint)RL.GetWindowHandle(), events, out var reason);
+            if (tapped)
+            {
+                // Where the pointer already is, for a press that comes before it moves.
+                var at = RL.GetMousePosition();
+                events.PointerMoved(at.X, at.Y);
+            }
+            else
+            {
+                Log.Info("Input read once a frame (" + reason + "): a press and release within one frame may be missed");
+            }
+        }
         renderer.Init();
         audio.Init();
         lastFrameEnd = RL.GetTime();
+    }
+
+    /// <summary>
+    /// The picture the desktop shows for the window (title bar, task switcher) until a launcher entry names
+    /// one; a picture that cannot be read leaves the desktop's own.
+    /// </summary>
+    public void SetIcon(string pngPath)
+    {
+        if (!open || !File.Exists(pngPath))
+        {
+            return;
+        }
+        var image = RL.LoadImage(pngPath);
+        if (!RL.IsImageValid(image))
+        {
+            return;
+        }
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     public void SetTargetFrameRate(int fps)
@@ -166,6 +209,31 @@ public sealed class RaylibBackend : IBackend
         return true;
     }
 
+    public void Raise()
+    {
+        if (!open || windowLost)
+        {
+            return;
+        }
+        if (RL.IsWindowMinimized())
+        {
+            RL.RestoreWindow();
+        }
+        // A focus request: most window managers bring the window up; some only mark it as wanting attention.
+        RL.SetWindowFocused();
+    }
+
+    public bool KeepOpen()
+    {
+        if (!open || windowLost)
+        {
+            return false;
+        }
+        // Raylib holds the close request until its next poll of events; after it the window asks again only when closed again.
+        RL.PollInputEvents();
+        return true;
+    }
+
     public void SetKeepScreenOn(bool on)
     {
         // A desktop window does not dim the display by itself; nothing to do.
@@ -179,6 +247,21 @@ public sealed class RaylibBackend : IBackend
             focused = now;
             focusChanged = now;
         }
+        if (tapped)
+        {
+            // Every event since the last frame, in the order it came.
+            events.Drain(input);
+        }
+        else
+        {
+            PollState(input);
+        }
+        input.InjectScript();
+    }
+
+    // Without the tap: raylib's state once a frame, which keeps a click only if it lasts a frame.
+    private void PollState(InputState input)
+    {
         // Only a mouse that moved moves the pointer, so a script's pointer is not pulled back each frame.
         var mouse = RL.GetMousePosition();
         if (mouse != lastMouse)
@@ -216,7 +299,6 @@ public sealed class RaylibBackend : IBackend
         }
         // Every held key is let go when raylib sees it up, not only the repeating ones.
         input.ReleaseKeysUp(static k => RL.IsKeyUp((KeyboardKey)(int)k));
-        input.InjectScript();
     }
 
     private static readonly KeyboardKey[] RepeatKeys =
@@ -290,6 +372,7 @@ public sealed class RaylibBackend : IBackend
         }
         audio.Close();
         renderer.Close();
+        GlfwEventTap.Detach();
         RL.CloseWindow();
         open = false;
     }
