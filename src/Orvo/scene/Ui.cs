@@ -117,7 +117,11 @@ public static class Ui
             list.Columns = a.IsLandscape && width >= (2 * narrowest) + list.ColumnSpacing + list.Padding.Horizontal ? 2 : 1;
             var widest = (list.Columns * columnWidth) + ((list.Columns - 1) * list.ColumnSpacing) + list.Padding.Horizontal;
             var used = a.IsLandscape ? MathF.Min(width, widest) : 1080;
-            content.Transform.SetWidth(used);
+            // Centred across its area, however wide; it scrolls down only.
+            var t = content.Transform;
+            t.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+            t.AnchoredPosition = new Vector2(0, t.AnchoredPosition.Y);
+            t.SetWidth(used);
             placed?.Invoke(a, used);
         });
     }

@@ -11,10 +11,14 @@ namespace Orvo.Tests.Screens;
 /// no text outside its box or over another, no view outside the window, and no text under the size's
 /// smallest readable height. The smallest text found is written to the test's output.
 /// </summary>
-/// <remarks>One class a size, so that the sizes run side by side; <paramref name="smallest"/> is the least
+/// <remarks>One class a size; the sizes take turns (one collection), so that their tours, each a whole game,
+/// do not crowd out the tests that time a real exchange. <paramref name="smallest"/> is the least
 /// capital-to-descender height any text may have there, in window pixels.</remarks>
+[Collection(Name)]
 public abstract class ScreenSizeTests(ITestOutputHelper output, int width, int height, float smallest)
 {
+    public const string Name = "Window sizes";
+
     private (int Width, int Height) Window => (width, height);
 
     private float Smallest => smallest;
