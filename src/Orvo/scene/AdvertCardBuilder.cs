@@ -41,7 +41,7 @@ public static class AdvertCardBuilder
         var stage = Ui.Place("Stage", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
         Ui.Landscape(stage, Placement.Fill());
 
-        var badge = Ui.Place("Badge", stage, Vector2.Zero, new Vector2(48, 62), new Vector2(150, 72));
+        var badge = Ui.Place("Badge", stage, Vector2.Zero, new Vector2(48, 62), new Vector2(190, 72));
         Ui.Card(badge, Glass, 36, shadow: false).RaycastTarget = false;
         var badgeText = Ui.LabelChild("badgeText", badge, "", Theme.SmallSize, Color.White, bold: true, inset: 12);
 

@@ -136,7 +136,7 @@ public static class TapTapBuilder
 
     private static void LoginWindow(TapTapCardUI c, GameObject stage)
     {
-        var card = Ui.Place("Login", stage, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1120));
+        var card = Ui.Place("Login", stage, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1150));
         Ui.Card(card, Theme.Card, 56).RaycastTarget = false;
         c.loginRoot = card;
         Badge(card, "Items/692_videogame", "TapTap");
@@ -172,7 +172,7 @@ public static class TapTapBuilder
         c.cancelBtn = Ui.PillButton(cancel, "", Theme.SlotEmpty, Theme.Ink, Theme.BodySize - 4);
         c.cancelBtnText = cancel.Find("Text")!.GetComponent<Text>();
         c.loginCard = card.Transform;
-        c.loginNote = Ui.Label(Ui.Place("loginNote", card, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(800, 50)), "",
+        c.loginNote = Ui.Label(Ui.Place("loginNote", card, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(800, 84)), "",
             Theme.TinySize, Theme.InkSoft);
         card.SetActive(false);
     }
@@ -202,7 +202,7 @@ public static class TapTapBuilder
         var change = Ui.Place("switchBtn", card, new Vector2(0.5f, 0), new Vector2(0, 942), new Vector2(760, 96));
         c.switchBtn = Ui.PillButton(change, "", Theme.SlotEmpty, Theme.Ink, Theme.BodySize - 4);
         c.switchBtnText = change.Find("Text")!.GetComponent<Text>();
-        c.realNote = Ui.Label(Ui.Place("realNote", card, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(800, 50)), "",
+        c.realNote = Ui.Label(Ui.Place("realNote", card, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(800, 84)), "",
             Theme.TinySize, Theme.InkSoft);
         card.SetActive(false);
     }
