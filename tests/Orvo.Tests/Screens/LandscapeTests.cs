@@ -13,7 +13,7 @@ namespace Orvo.Tests.Screens;
 /// A wide window's arrangement as a player uses it: the play screen across the window, the keyboard and
 /// drags by the grid's own columns, and a window resized while playing that keeps what the player had.
 /// </summary>
-public sealed class LandscapeTests
+public sealed class LandscapeTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int Water = 1, Fire = 2;
 
@@ -72,6 +72,7 @@ public sealed class LandscapeTests
     {
         using var g = new GameDriver(prefs: Known(120), window: (width, height));
         var share = ColumnsCovered(width, g.Play.rootRect!, g.Game.Get("BottomBtn/Root"));
+        output.WriteLine($"{width}×{height}: the play screen covers {share:P1} of the window's columns");
         Assert.True(share >= 0.75f, $"the play screen covers {share:P0} of the window's columns");
 
         // The slots and the tabs in a column at the left, beside the rail; the grid takes the rest.
