@@ -25,6 +25,7 @@ public sealed unsafe class FontFace : IDisposable
         public float Ascent { get; init; }
         public float Descent { get; init; }
         public float LineGap { get; init; }
+        public float CapPlusDescender { get; init; }
     }
 
     private FontFace(string name, string? path, int index)
@@ -55,6 +56,28 @@ public sealed unsafe class FontFace : IDisposable
     public float Descent => State?.Descent ?? 0.25f;
 
     public float LineGap => State?.LineGap ?? 0;
+
+    /// <summary>
+    /// From the top of a capital H to the foot of a p, in ems: how tall a line of this face looks, the
+    /// measure small print is judged by. The face's whole height when it has neither letter.
+    /// </summary>
+    public float CapPlusDescender => State?.CapPlusDescender ?? (Ascent + Descent);
+
+    private static float MeasureCapPlusDescender(stbtt_fontinfo info, float unitsPerEm, float fallback)
+    {
+        int x0, y0, x1, y1;
+        var h = stbtt_FindGlyphIndex(info, 'H');
+        var p = stbtt_FindGlyphIndex(info, 'p');
+        if (h == 0 || p == 0)
+        {
+            return fallback;
+        }
+        stbtt_GetGlyphBox(info, h, &x0, &y0, &x1, &y1);
+        var cap = y1;
+        stbtt_GetGlyphBox(info, p, &x0, &y0, &x1, &y1);
+        var depth = -y0;
+        return cap > 0 && depth >= 0 ? (cap + depth) / unitsPerEm : fallback;
+    }
 
     // The face's tables; a file that cannot be read leaves the face without characters.
     private Parsed? State
@@ -142,6 +165,7 @@ public sealed unsafe class FontFace : IDisposable
             Ascent = ascent / unitsPerEm,
             Descent = -descent / unitsPerEm,
             LineGap = lineGap / unitsPerEm,
+            CapPlusDescender = MeasureCapPlusDescender(info, unitsPerEm, (ascent - descent) / unitsPerEm),
         };
     }
 

@@ -98,7 +98,10 @@ public sealed class LongGridTests
         g.Tap(Water);
         g.Tap(Fire);
         Assert.Equal("New discovery!", g.Text("resultRoot/Card/resultTipText"));
+        // The moment a player takes to read the card, then Continue.
+        g.Game.Seconds(0.5);
         g.Click("resultOkBtn");
+        Assert.False(g.IsShown("resultRoot"));
         var read = ReadByScrolling(g, g.Play.gridScroll!, g.Play.itemList, g.Play.Grid!);
         Assert.Equal(known.Append(Steam), read);
     }
