@@ -55,17 +55,8 @@ public class GridScaleBenchmarks
     public void Setup()
     {
         content = ScaledContent.Make(BenchData.ContentFolder(), 8114, 22770);
-        game = new HeadlessHost(contentDirectory: content, memoryPreferences: true, options: OrvoGame.CreateHostOptions());
-        PlayerPrefs.SetString(UConst.KEY_GetIdList, string.Join(",", Enumerable.Range(1, Known)));
-        OrvoGame.Boot(game.Host, LaunchOptions.Parse([]));
-        game.Seconds(1);
-        game.Click("FirstPanel/Root/Breath/firstBtn");
-        game.Seconds(3);
+        game = BenchData.PlayScreen(Known, contentFolder: content);
         play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
-        if (play.GridShown != Known)
-        {
-            throw new InvalidOperationException($"The grid shows {play.GridShown} items, not {Known}.");
-        }
         // End to end and back, as a player looking for something.
         for (var p = 1f; p >= 0f; p -= 0.02f)
         {

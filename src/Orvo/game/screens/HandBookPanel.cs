@@ -398,23 +398,7 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         }
     }
 
-    private VirtualGrid? EnsureGrid()
-    {
-        if (grid != null || gridTsf == null)
-        {
-            return grid;
-        }
-        grid = gridTsf.GetComponent<VirtualGrid>() ?? gridTsf.AddComponent<VirtualGrid>();
-        grid.Scroll = gridScroll;
-        grid.CreateView = () =>
-        {
-            var view = Util.CreateItem<UIItem>(itemTemplate!, gridTsf);
-            itemList.Add(view);
-            return view.GameObject;
-        };
-        grid.BindView = BindGridView;
-        return grid;
-    }
+    private VirtualGrid? EnsureGrid() => grid ??= CardGrid.On(gridTsf, gridScroll, itemTemplate, itemList, BindGridView);
 
     // A view takes the grid's entry of that index once the fill has come to it: the item with its type, and
     // how many of its recipes are known.

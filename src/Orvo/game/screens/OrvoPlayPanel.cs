@@ -341,23 +341,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
     }
 
-    private VirtualGrid? EnsureGrid()
-    {
-        if (grid != null || gridTsf == null)
-        {
-            return grid;
-        }
-        grid = gridTsf.GetComponent<VirtualGrid>() ?? gridTsf.AddComponent<VirtualGrid>();
-        grid.Scroll = gridScroll;
-        grid.CreateView = () =>
-        {
-            var view = Util.CreateItem<UIItem>(itemTemplate!, gridTsf);
-            itemList.Add(view);
-            return view.GameObject;
-        };
-        grid.BindView = BindGridView;
-        return grid;
-    }
+    private VirtualGrid? EnsureGrid() => grid ??= CardGrid.On(gridTsf, gridScroll, itemTemplate, itemList, BindGridView);
 
     // A view takes the grid's entry of that index: shown once the fill has come to it, dimmed as slot 1 asks.
     private void BindGridView(GameObject obj, int index)
