@@ -12,7 +12,8 @@ pairs tried, tabs, the handbook and its search, the other screens, over and over
 long run). The floor draws every frame in all of them, moving its grid for `scroll` and `play`.
 
 `--variant NAME:VAR=VALUE,...` adds the game run with those environment variables (runtime settings
-such as DOTNET_gcConcurrent=0) as one more program of every round.
+such as DOTNET_gcConcurrent=0) as one more program of every round; `GAME=PATH` among them runs another
+build of the game (Orvo.dll) instead, to set two builds side by side.
 
     python3 bench/window/sidebyside.py --floor FLOOR_BUILD_DIR [--rounds 3] [--seconds 8] [--out table.md]
 
@@ -209,8 +210,10 @@ def main():
                         save = os.path.join(work, f'run-{tag}-{len(extra)}')
                         shutil.rmtree(save, ignore_errors=True)
                         shutil.copytree(template, save)
+                        extra = dict(extra)
+                        build = extra.pop('GAME', args.game)
                         try:
-                            return measure(['dotnet', args.game, '--script', script, '--data-dir', save, '--stats', str(delay)],
+                            return measure(['dotnet', build, '--script', script, '--data-dir', save, '--stats', str(delay)],
                                            {**env, **extra}, delay, args.seconds)
                         finally:
                             shutil.rmtree(save, ignore_errors=True)

@@ -121,6 +121,21 @@ public sealed class GameHost : IDisposable
     /// <summary>The area the last drawn frame drew, in window pixels; null when it drew the whole window.</summary>
     public RectF? LastDrawnArea { get; private set; }
 
+    /// <summary>The pixels the last drawn frame moved instead of drawing them (a scrolled list), if it did.</summary>
+    public (RectF Area, int Dy)? LastMove { get; private set; }
+
+    private readonly List<RectF> redraw = new();
+
+    private static RectF Bounds(List<RectF> rects)
+    {
+        var b = rects.Count > 0 ? rects[0] : new RectF(0, 0, 0, 0);
+        foreach (var r in rects)
+        {
+            b = RectF.FromMinMax(System.Numerics.Vector2.Min(b.Min, r.Min), System.Numerics.Vector2.Max(b.Max, r.Max));
+        }
+        return b;
+    }
+
     /// <summary>
     /// Something on screen changes by itself (a tween, a glide, a fade): the next frame runs whole even if this
     /// one looked as the last. Called each frame while it lasts.
@@ -308,19 +323,32 @@ public sealed class GameHost : IDisposable
             FramesSkipped++;
             return;
         }
-        if (changed is { } area && Backend.BeginPartialFrame(area))
+        if (!stillFrame && changed != null && recorder.PlanMove(out var move, redraw) && Backend.BeginMovedFrame(move.Area, move.Dy))
+        {
+            // A scrolled list: its pixels move, and only what it brought in and what else changed is drawn.
+            foreach (var r in redraw)
+            {
+                Backend.DrawIn(r);
+                recorder.Replay(r);
+            }
+            LastDrawnArea = Bounds(redraw);
+            LastMove = move;
+        }
+        else if (changed is { } area && Backend.BeginPartialFrame(area))
         {
             if (!stillFrame)
             {
                 recorder.Replay(area);
             }
             LastDrawnArea = area;
+            LastMove = null;
         }
         else
         {
             Backend.BeginFrame();
             recorder.Replay();
             LastDrawnArea = null;
+            LastMove = null;
         }
         Backend.EndFrame();
         recorder.Shown();

@@ -95,6 +95,222 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
 
     private static readonly RectF Empty = new(0, 0, 0, 0);
 
+    /// <summary>
+    /// A frame in which one clipped list moved by whole pixels (a scroll) and little else changed: its pixels can
+    /// be moved in the kept picture, and only the rows it brought in and what else changed drawn again. False
+    /// when the frame is not one (nothing moved, or too much else changed): <see cref="Changed"/> then says what to draw.
+    /// </summary>
+    /// <param name="move">The area whose pixels move, in whole target pixels, and by how many down (negative: up).</param>
+    /// <param name="redraw">The areas to draw again once they have moved, in whole target pixels.</param>
+    public bool PlanMove(out (RectF Area, int Dy) move, List<RectF> redraw)
+    {
+        move = default;
+        redraw.Clear();
+        if (!hasShown || shownScreen != screen || FindMove() is not { } found)
+        {
+            return false;
+        }
+        var (clip, dy) = found;
+        // The whole pixels inside the clip move; its partly covered edge is drawn again.
+        var x0 = MathF.Ceiling(clip.X);
+        var y0 = MathF.Ceiling(clip.Y);
+        var area = new RectF(x0, y0, MathF.Floor(clip.Right) - x0, MathF.Floor(clip.Bottom) - y0);
+        if (area.Width <= 0 || area.Height <= Math.Abs(dy) * 2)
+        {
+            return false;
+        }
+        var rects = new List<RectF>();
+        // The rows the move brings in, and the clip's edges where they fall inside a pixel.
+        rects.Add(dy < 0 ? new RectF(clip.X, area.Bottom + dy, clip.Width, clip.Bottom - (area.Bottom + dy)) : new RectF(clip.X, clip.Y, clip.Width, area.Y + dy - clip.Y));
+        if (area.Y > clip.Y)
+        {
+            rects.Add(new RectF(clip.X, clip.Y, clip.Width, area.Y - clip.Y));
+        }
+        if (area.Bottom < clip.Bottom)
+        {
+            rects.Add(new RectF(clip.X, area.Bottom, clip.Width, clip.Bottom - area.Bottom));
+        }
+        if (area.X > clip.X)
+        {
+            rects.Add(new RectF(clip.X, clip.Y, area.X - clip.X, clip.Height));
+        }
+        if (area.Right < clip.Right)
+        {
+            rects.Add(new RectF(area.Right, clip.Y, clip.Right - area.Right, clip.Height));
+        }
+        // What the frame on screen looks like once moved, set against this frame: what differs is drawn again.
+        var counts = new Dictionary<Command, int>();
+        var baseline = new List<Command>(shown.Count);
+        foreach (var s in shown)
+        {
+            var b = s.Clip == clip ? Shifted(s, dy) : s;
+            baseline.Add(b);
+            counts[b] = counts.GetValueOrDefault(b) + 1;
+            if (s.Clip != clip && s.Bounds.Overlaps(clip))
+            {
+                // Pixels drawn over or under the list moved with it; a uniform backdrop only at its edges.
+                if (!Grow(rects, clip, s, Math.Abs(dy)))
+                {
+                    return false;
+                }
+            }
+        }
+        var common = new List<Command>(commands.Count);
+        foreach (var c in commands)
+        {
+            if (counts.TryGetValue(c, out var n) && n > 0)
+            {
+                counts[c] = n - 1;
+                common.Add(c);
+            }
+            else
+            {
+                rects.Add(c.Bounds);
+            }
+        }
+        foreach (var (c, n) in counts)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                rects.Add(c.Bounds);
+            }
+        }
+        // The commands both frames draw must draw in the same order, or overlaps would change.
+        var taken = new Dictionary<Command, int>();
+        foreach (var c in common)
+        {
+            taken[c] = taken.GetValueOrDefault(c) + 1;
+        }
+        var k = 0;
+        foreach (var b in baseline)
+        {
+            if (taken.TryGetValue(b, out var n) && n > 0)
+            {
+                taken[b] = n - 1;
+                if (k >= common.Count || common[k] != b)
+                {
+                    return false;
+                }
+                k++;
+            }
+        }
+        if (!Merge(rects, redraw, area.Width * area.Height / 2f))
+        {
+            return false;
+        }
+        move = (area, dy);
+        return true;
+    }
+
+    // The clipped list whose commands all moved by one whole number of pixels up or down, found from the
+    // pictures it draws once each (item pictures, say), which tell one entry from another.
+    private (RectF Clip, int Dy)? FindMove()
+    {
+        var clips = new Dictionary<RectF, Dictionary<(int, RectF, Color, float, float, float, bool), (float Y, int Times)>>();
+        foreach (var s in shown)
+        {
+            if (s.Op != Op.Texture || s.Clip == screen)
+            {
+                continue;
+            }
+            if (!clips.TryGetValue(s.Clip, out var pictures))
+            {
+                clips[s.Clip] = pictures = new();
+            }
+            var key = (s.Texture, s.A, s.Color, s.B.X, s.B.Width, s.B.Height, s.Grey);
+            var seen = pictures.GetValueOrDefault(key);
+            pictures[key] = (s.B.Y, seen.Times + 1);
+        }
+        (RectF Clip, int Dy)? best = null;
+        var bestVotes = 0;
+        var votes = new Dictionary<(RectF, float), int>();
+        var moved = new Dictionary<RectF, int>();
+        foreach (var c in commands)
+        {
+            if (c.Op != Op.Texture || !clips.TryGetValue(c.Clip, out var pictures)
+                || !pictures.TryGetValue((c.Texture, c.A, c.Color, c.B.X, c.B.Width, c.B.Height, c.Grey), out var was) || was.Times != 1)
+            {
+                continue;
+            }
+            var dy = c.B.Y - was.Y;
+            moved[c.Clip] = moved.GetValueOrDefault(c.Clip) + 1;
+            var vote = votes.GetValueOrDefault((c.Clip, dy)) + 1;
+            votes[(c.Clip, dy)] = vote;
+            if (vote > bestVotes)
+            {
+                bestVotes = vote;
+                best = (c.Clip, (int)MathF.Round(dy));
+            }
+        }
+        if (best is not { } b || b.Dy == 0 || bestVotes < 3 || bestVotes * 10 < moved[b.Clip] * 7)
+        {
+            return null;
+        }
+        // Whole pixels only: a fraction would draw its edges otherwise than the pixels moved.
+        var exact = votes.Where(v => v.Key.Item1 == b.Clip).MaxBy(v => v.Value).Key.Item2;
+        return MathF.Abs(exact - b.Dy) < 0.01f && Math.Abs(b.Dy) < b.Clip.Height / 2 ? b : null;
+    }
+
+    private static Command Shifted(Command c, int dy) => c.Op is Op.Rect or Op.Rounded
+        ? c with { A = c.A with { Y = c.A.Y + dy } }
+        : c with { B = c.B with { Y = c.B.Y + dy } };
+
+    // What to draw again for a command outside the moved list that lies over it or under it: the band its top
+    // and bottom edges pass through for one of a uniform backdrop, all it covers there (the move's reach
+    // included) for anything else. False when that is as much as the list itself.
+    private static bool Grow(List<RectF> rects, RectF clip, Command s, int reach)
+    {
+        var b = s.Bounds;
+        if (s.Op == Op.Clear || (s.Op == Op.Rect && s.Color.A >= 1f && !s.Grey))
+        {
+            foreach (var edge in new[] { b.Y, b.Bottom })
+            {
+                if (edge > clip.Y && edge < clip.Bottom)
+                {
+                    rects.Add(new RectF(clip.X, edge - reach - 1, clip.Width, (2 * reach) + 2).Intersect(clip));
+                }
+            }
+            return true;
+        }
+        var over = new RectF(b.X, b.Y - reach, b.Width, b.Height + (2 * reach)).Intersect(clip);
+        rects.Add(over);
+        return over.Width * over.Height < clip.Width * clip.Height / 2f;
+    }
+
+    // Joins the areas that overlap or nearly touch, in whole pixels; false when they come to more than the budget.
+    private bool Merge(List<RectF> rects, List<RectF> into, float budget)
+    {
+        foreach (var r in rects)
+        {
+            if (r.Width <= 0 || r.Height <= 0)
+            {
+                continue;
+            }
+            var x = MathF.Max(0, MathF.Floor(r.X) - 1);
+            var y = MathF.Max(0, MathF.Floor(r.Y) - 1);
+            var next = new RectF(x, y, MathF.Min(screen.Right, MathF.Ceiling(r.Right) + 1) - x, MathF.Min(screen.Bottom, MathF.Ceiling(r.Bottom) + 1) - y);
+            for (var i = into.Count - 1; i >= 0; i--)
+            {
+                var o = into[i];
+                var joined = RectF.FromMinMax(System.Numerics.Vector2.Min(o.Min, next.Min), System.Numerics.Vector2.Max(o.Max, next.Max));
+                // Areas that overlap may stay apart: each is drawn whole, from its backdrop up.
+                if (joined.Width * joined.Height <= ((o.Width * o.Height) + (next.Width * next.Height)) * 1.25f)
+                {
+                    next = joined;
+                    into.RemoveAt(i);
+                    i = into.Count;
+                }
+            }
+            into.Add(next);
+        }
+        var total = 0f;
+        foreach (var r in into)
+        {
+            total += r.Width * r.Height;
+        }
+        return total <= budget && into.Count <= 24;
+    }
+
     private static void Union(ref RectF area, List<Command> list, int from, int to)
     {
         for (var i = from; i < to; i++)

@@ -86,4 +86,16 @@ public interface IBackend : IDisposable
     /// the host then begins a whole one.
     /// </summary>
     bool BeginPartialFrame(RectF area) => false;
+
+    /// <summary>
+    /// Begins a frame over the last one shown whose pixels in <paramref name="area"/> (whole window pixels) first
+    /// move <paramref name="dy"/> pixels down (up when negative), as a scrolled list does; the frame then draws
+    /// only where <see cref="DrawIn"/> says. False when the backend keeps no frame to move.
+    /// </summary>
+    bool BeginMovedFrame(RectF area, int dy) => false;
+
+    /// <summary>In a moved frame, draws from now on only inside <paramref name="area"/>.</summary>
+    void DrawIn(RectF area)
+    {
+    }
 }

@@ -106,6 +106,86 @@ public sealed class FrameRecorderTests
         Assert.Equal(["clear paper", "clip 0,200 400x100", "texture 7 at 10,210", "pop"], log.Calls);
     }
 
+    // A list clipped to 0,100 400x700 of thirty rows, each a card and its own picture, scrolled to a place; a
+    // band of sky over its top as a uniform backdrop, and a badge drawn over it.
+    private void ListFrame(float offset, int tinted = -1, bool badge = false)
+    {
+        recorder.Begin(400, 900);
+        recorder.Clear(Paper);
+        recorder.DrawRect(new RectF(0, 0, 400, 250), Blue);
+        recorder.PushClip(new RectF(0, 100, 400, 700));
+        for (var i = 0; i < 30; i++)
+        {
+            var y = 100 + (i * 60) + offset;
+            recorder.DrawNineSlice(3, new RectF(0, 0, 16, 16), Insets.All(4), new RectF(10, y, 380, 50), Insets.All(4), i == tinted ? Blue : Color.White);
+            recorder.DrawTexture(100 + i, new RectF(0, 0, 64, 64), new RectF(20, y + 5, 40, 40), Color.White);
+        }
+        recorder.PopClip();
+        if (badge)
+        {
+            recorder.DrawTexture(9, new RectF(0, 0, 8, 8), new RectF(300, 300, 30, 30), Color.White);
+        }
+    }
+
+    [Fact]
+    public void A_list_scrolled_by_whole_pixels_moves_its_pixels_and_draws_only_what_came_in_and_what_else_changed()
+    {
+        var redraw = new List<RectF>();
+        ListFrame(0, badge: true);
+        Show();
+        ListFrame(-24, tinted: 3, badge: true);
+
+        Assert.True(recorder.PlanMove(out var move, redraw));
+        Assert.Equal((new RectF(0, 100, 400, 700), -24), move);
+        // The rows come in at the bottom, the tinted card is drawn anew, the sky's edge and the badge over
+        // the list too; the rest of the list is not drawn.
+        Assert.Contains(redraw, r => r.Y <= 800 - 24 && r.Bottom >= 800 && r.Width >= 400);
+        var card3 = new RectF(10, 100 + 180 - 24, 380, 50);
+        Assert.Contains(redraw, r => r.X <= card3.X && r.Y <= card3.Y && r.Right >= card3.Right && r.Bottom >= card3.Bottom);
+        Assert.Contains(redraw, r => r.Y <= 250 - 24 && r.Bottom >= 250 + 24);
+        Assert.Contains(redraw, r => r.X <= 300 && r.Y <= 300 - 24 && r.Right >= 330 && r.Bottom >= 330 + 24);
+        var drawn = redraw.Sum(r => r.Width * r.Height);
+        Assert.True(drawn < 400 * 700 / 3, $"{drawn} of the list's {400 * 700} pixels drawn again");
+    }
+
+    [Theory]
+    [InlineData(-12.5f)]
+    [InlineData(0f)]
+    public void A_list_moved_by_part_of_a_pixel_or_not_at_all_has_nothing_to_move(float offset)
+    {
+        ListFrame(0);
+        Show();
+        ListFrame(offset);
+        Assert.False(recorder.PlanMove(out _, new List<RectF>()));
+    }
+
+    [Fact]
+    public void A_list_over_a_picture_is_drawn_again_rather_than_moved()
+    {
+        // A whole-list picture under the rows: its pixels must not move, so nothing is gained by moving.
+        void Frame(float offset)
+        {
+            recorder.Begin(400, 900);
+            recorder.Clear(Paper);
+            recorder.DrawTexture(7, new RectF(0, 0, 64, 64), new RectF(0, 100, 400, 700), Color.White);
+            recorder.PushClip(new RectF(0, 100, 400, 700));
+            for (var i = 0; i < 30; i++)
+            {
+                recorder.DrawTexture(100 + i, new RectF(0, 0, 64, 64), new RectF(20, 100 + (i * 60) + offset, 40, 40), Color.White);
+            }
+            recorder.PopClip();
+        }
+        Frame(0);
+        Show();
+        Frame(-30);
+        Assert.False(recorder.PlanMove(out _, new List<RectF>()));
+        // The same rows over the plain clear do move.
+        ListFrame(0);
+        Show();
+        ListFrame(-30);
+        Assert.True(recorder.PlanMove(out _, new List<RectF>()));
+    }
+
     /// <summary>Writes down the calls that reach the real renderer.</summary>
     private sealed class Log : IRenderer
     {

@@ -191,6 +191,35 @@ public sealed class LongGridTests
         Assert.InRange(next.First, middle.Last - 10, middle.Last + 5);
     }
 
+    [Fact]
+    public void A_grid_turned_by_the_wheel_moves_the_pixels_in_sight_and_draws_only_the_rows_it_brings_in()
+    {
+        var known = AllButSteam();
+        // As the game runs in a window: frames that look as the last are not drawn again.
+        using var g = new GameDriver(prefs: Knowing(known), host: o => o.IdleFrameRate = OrvoGame.IdleFrameRate);
+        g.Game.Seconds(1);
+        var scroll = g.Play.gridScroll!;
+        var view = scroll.Viewport.WorldRect;
+        var frames = new List<((RectF Area, int Dy)? Move, float Drawn, float Y)>();
+        g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Wheel, view.Center, Amount: -3));
+        for (var i = 0; i < 20; i++)
+        {
+            g.Game.Frames(1);
+            var drawn = g.Game.Backend.DrawnIn.Sum(r => r.Width * r.Height);
+            frames.Add((g.Game.Host.LastMove, drawn, scroll.Content!.AnchoredPosition.Y));
+        }
+        // The content rests on whole pixels of the window as it glides, so the kept frame's pixels can move.
+        var scale = scroll.Content!.GameObject.Parent!.Transform.WorldScale.Y;
+        Assert.All(frames, f => Assert.Equal(MathF.Round(f.Y * scale), f.Y * scale, 3));
+        var moved = frames.Where(f => f.Move != null).ToList();
+        Assert.True(moved.Count >= 5, $"{moved.Count} of {frames.Count} frames moved the grid's pixels");
+        Assert.All(moved, f =>
+        {
+            Assert.True(view.Overlaps(f.Move!.Value.Area) && f.Move.Value.Dy != 0, $"{f.Move} is not the grid");
+            Assert.True(f.Drawn < view.Width * view.Height / 2, $"{f.Drawn} pixels drawn again of the grid's {view}");
+        });
+    }
+
     private static float ItemRow(GameDriver g)
     {
         var grid = g.Play.gridTsf!.GetComponent<GridLayoutGroup>()!;

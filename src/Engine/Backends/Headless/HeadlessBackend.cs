@@ -111,6 +111,26 @@ public sealed class HeadlessBackend : IBackend
         return true;
     }
 
+    /// <summary>The areas of the last frame that moved its kept pixels, each with the move; for tests.</summary>
+    public List<(RectF Area, int Dy)> Moves { get; } = new();
+
+    /// <summary>The areas the last moved frame drew in; for tests.</summary>
+    public List<RectF> DrawnIn { get; } = new();
+
+    public bool BeginMovedFrame(RectF area, int dy)
+    {
+        if (!BeginPartialFrame(area))
+        {
+            return false;
+        }
+        Moves.Clear();
+        DrawnIn.Clear();
+        Moves.Add((area, dy));
+        return true;
+    }
+
+    public void DrawIn(RectF area) => DrawnIn.Add(area);
+
     // The frame "takes" exactly one step of the target rate.
     public void EndFrame() => clock.Advance(step);
 

@@ -327,6 +327,21 @@ public sealed class RaylibBackend : IBackend
         return true;
     }
 
+    /// <summary>Moves the kept picture's pixels in the area first; the frame then draws where it is told.</summary>
+    public bool BeginMovedFrame(RectF area, int dy)
+    {
+        if (!open || !renderer.Keeps(ScreenWidth, ScreenHeight))
+        {
+            return false;
+        }
+        RL.BeginDrawing();
+        renderer.BeginFrame(ScreenWidth, ScreenHeight, new RectF(0, 0, 0, 0));
+        renderer.Move(area, dy);
+        return true;
+    }
+
+    public void DrawIn(RectF area) => renderer.DrawIn(area);
+
     public void EndFrame()
     {
         renderer.EndFrame();

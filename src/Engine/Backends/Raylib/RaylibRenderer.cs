@@ -115,6 +115,70 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         framed = false;
     }
 
+    /// <summary>Moves the kept picture's pixels in an area (whole pixels, y down) by <paramref name="dy"/>, through a scratch picture.</summary>
+    public void Move(RectF area, int dy)
+    {
+        var w = frame.Texture.Width;
+        var h = frame.Texture.Height;
+        var x = (int)area.X;
+        var top = (int)area.Y + Math.Max(0, -dy);
+        var bottom = (int)area.Bottom - Math.Max(0, dy);
+        var width = (int)area.Width;
+        var height = bottom - top;
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+        if (scratch.Id == 0 || scratch.Texture.Width < width || scratch.Texture.Height < height)
+        {
+            ReleaseScratch();
+            scratch = LoadFrame(width, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        RL.EndScissorMode();
+        // Framebuffers count rows from the bottom.
+        Rlgl.BindFramebuffer(GlReadFramebuffer, frame.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, scratch.Id);
+        BlitFramebuffer(x, h - bottom, x + width, h - top, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, scratch.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, frame.Id);
+        BlitFramebuffer(0, 0, width, height, x, h - bottom - dy, x + width, h - top - dy, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        Rlgl.EnableFramebuffer(frame.Id);
+    }
+
+    /// <summary>In a moved frame, draws from now on only inside the area.</summary>
+    public void DrawIn(RectF only)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (greyOn)
+        {
+            RL.EndShaderMode();
+            greyOn = false;
+        }
+        if (clips.Count > 0 || area != null)
+        {
+            RL.EndScissorMode();
+            clips.Clear();
+        }
+        area = only;
+        Scissor(only);
+    }
+
+    private RenderTexture2D scratch;
+
+    private void ReleaseScratch()
+    {
+        if (scratch.Id == 0)
+        {
+            return;
+        }
+        Rlgl.UnloadFramebuffer(scratch.Id);
+        Rlgl.UnloadTexture(scratch.Texture.Id);
+        scratch = default;
+    }
+
     // A colour-only target the size of the window (the UI draws no depth).
     private static RenderTexture2D LoadFrame(int width, int height)
     {
@@ -414,6 +478,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
     public void Close()
     {
         ReleaseFrame();
+        ReleaseScratch();
         foreach (var rt in renderTargets.Values)
         {
             RL.UnloadRenderTexture(rt);
