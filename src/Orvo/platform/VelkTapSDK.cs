@@ -204,15 +204,6 @@ public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharact
         }
     }
 
-    /// <summary>The player asked compliance for another account: sign out and sign in again.</summary>
-    public void SwitchAccount()
-    {
-        client?.Logout();
-        characterId = "";
-        userName = "";
-        Login();
-    }
-
     /// <summary>
     /// Asks compliance whether the player may pay <paramref name="amount"/> fen; answers at once that the
     /// question was sent. <paramref name="cb"/> hears true when allowed (and the payment is then reported),

@@ -253,28 +253,30 @@ public sealed class TapTapComplianceTests : IDisposable
     }
 
     [Fact]
-    public void Switching_account_in_the_real_name_window_makes_a_new_device_id_and_signs_another_account_in()
+    public void Switching_account_in_the_real_name_window_checks_again_for_a_fresh_device_id_that_replaces_the_stored_one()
     {
         using var s = new TapTapSession(saves.Path);
         s.UntilSomethingToDo();
         s.LogIn("First");
         s.UntilSomethingToDo();
-        var first = s.Sdk.characterId;
+        var account = s.Sdk.characterId;
         var utid = Main.Instance.utid;
+        Assert.Equal(account, s.Client.ComplianceUser);
 
         s.Click(TapTapSession.RealName + "switchBtn");
         s.UntilSomethingToDo();
 
-        Assert.Equal(TapWindow.Login, s.Window);
+        // Compliance runs again, now for the new device id, and asks for the real name once more.
+        Assert.Equal(TapWindow.RealName, s.Window);
         Assert.NotEqual(utid, Main.Instance.utid);
         Assert.Equal(Main.Instance.utid, PlayerPrefs.GetString(UConst.Key_UTID, ""));
         Assert.Equal(Main.Instance.utid, s.Fcm.uId);
-        s.LogIn("Second");
-        s.UntilSomethingToDo();
-        Assert.Equal(TapWindow.RealName, s.Window);
-        Assert.NotEqual(first, s.Sdk.characterId);
-        Assert.Equal(s.Sdk.characterId, s.Client.ComplianceUser);
-        Assert.Equal("Second", s.Sdk.userName);
+        Assert.Equal(Main.Instance.utid, s.Client.ComplianceUser);
+        Assert.False(s.GameLogicStarted);
+
+        s.CheckRealName("Li Mei", TapTapSession.AdultId);
+        s.Game.Until(() => s.FirstPanelShown, what: "the first panel");
+        Assert.True(s.Fcm.Admitted);
     }
 
     public static TheoryData<string, int[], bool> ResultOrders => new()
