@@ -69,14 +69,16 @@ fi
 
 note "real window under a virtual screen"
 shotdir=$(mktemp -d)
-# A script played in the real window must make steam from water and fire and leave a real picture; the
-# sound library's complaints about a machine without a sound card go to the log, not the screen.
+# A script played in the real window must make steam from water and fire and leave a real picture, and the
+# sharer's picture of the first frame must be in the data folder; the sound library's complaints about a
+# machine without a sound card go to the log, not the screen.
 window_discovery() { # script, what it proves, what failed
   rm -rf "$shotdir/save" "$shotdir/shot.png"
   sed "s#SHOT#$shotdir/shot.png#" "$1" > "$shotdir/script.txt"
   if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
        --debug --script "$shotdir/script.txt" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
      && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png" \
+     && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/save/新年祝福.png" 1 \
      && grep -q 'a:1 b:2合成5' "$shotdir/save/orvo.log"; then
     echo "window: $2"
     passed=$((passed + 1))

@@ -38,7 +38,6 @@ internal sealed class TapTapSession : IDisposable
     {
         Game = new HeadlessHost(contentDirectory: GameDriverData, dataDirectory: saveFolder, clock: new ManualClock(utc ?? FridayEvening),
             options: GameOptions.Create());
-        PlayerPrefs.SetInt(UConst.Key_Show_Privacy, 1);
         Game.Host.Device.LanguageOverride = language;
         Game.Host.Device.Links = static () => [new NetworkLink("test0", false, OperationalStatus.Up, true)];
         if (signedInBorn is { } born)
