@@ -37,7 +37,7 @@ public sealed class TapTapComplianceTests : IDisposable
         Assert.Equal([TapWindow.None], windows);
         Assert.False(s.Shown(TapTapSession.LoginPanel + "tapLoginBtn"));
         Assert.Equal("Identity confirmed. Enjoy the game!", s.Game.ReadText("VelkToast"));
-        Assert.Equal(s.Account!.unionId, s.Sdk.characterId);
+        Assert.Equal(s.Account!.unionId, s.Sdk.AccountId);
         Assert.Equal(s.Account.name, s.Sdk.userName);
     }
 
@@ -59,7 +59,7 @@ public sealed class TapTapComplianceTests : IDisposable
         s.Game.Until(() => s.FirstPanelShown, what: "the first panel");
 
         Assert.True(s.Fcm.Admitted);
-        Assert.Equal(s.Sdk.characterId, TapAccountStore.Open(saves.Path).Current!.unionId);
+        Assert.Equal(s.Sdk.AccountId, TapAccountStore.Open(saves.Path).Current!.unionId);
         // The check keeps nothing it was told: neither the name nor the number is in any file or the log.
         var files = string.Join("\n", Directory.GetFiles(saves.Path, "*", SearchOption.AllDirectories)
             .Where(f => !f.EndsWith(".db", StringComparison.Ordinal) && !f.Contains(".db-", StringComparison.Ordinal)).Select(File.ReadAllText));
@@ -68,7 +68,7 @@ public sealed class TapTapComplianceTests : IDisposable
             Assert.DoesNotContain(told, files, StringComparison.Ordinal);
             Assert.DoesNotContain(s.Log, l => l.Contains(told, StringComparison.Ordinal));
         }
-        Assert.DoesNotContain(s.Log, l => l.Contains(s.Sdk.characterId, StringComparison.Ordinal) || l.Contains(s.Sdk.clientToken, StringComparison.Ordinal));
+        Assert.DoesNotContain(s.Log, l => l.Contains(s.Sdk.AccountId, StringComparison.Ordinal) || l.Contains(s.Sdk.clientToken, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -259,7 +259,7 @@ public sealed class TapTapComplianceTests : IDisposable
         s.UntilSomethingToDo();
         s.LogIn("First");
         s.UntilSomethingToDo();
-        var account = s.Sdk.characterId;
+        var account = s.Sdk.AccountId;
         var utid = Main.Instance.utid;
         Assert.Equal(account, s.Client.ComplianceUser);
 
