@@ -1,16 +1,23 @@
 #!/usr/bin/env bash
 # Runs every test of the project: all xunit projects, the content checks, and a real-window smoke run
-# under a virtual screen. Ends with one line "N passed, N failed".
+# under a virtual screen. Ends with one line "N passed, N failed". The results of the last run stay in
+# TestResults/ (one folder per test project, with its TRX file; the window runs' logs and pictures), and
+# every failing test is named with its message, again just before that line.
 set -uo pipefail
 cd "$(dirname "$0")"
 
 passed=0
 failed=0
 skipped=0
-results=$(mktemp -d)
-trap 'rm -rf "$results"' EXIT
+results="$PWD/TestResults"
+rm -rf "$results"
+mkdir -p "$results"
+failures="$results/failures.txt"
+: > "$failures"
 
 note() { printf '\n== %s\n' "$*"; }
+# A failure of a stage other than a test project: told now and in the closing list.
+stage_failed() { echo "$*"; echo "FAILED $*" >> "$failures"; failed=$((failed + 1)); }
 
 # A virtual screen and software OpenGL for the window test; installed once when missing.
 if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 \
@@ -32,30 +39,34 @@ if ! dotnet build Orvo.slnx -c Release -nologo -v quiet; then
   exit 1
 fi
 
+# The blame collector names the test that was running if the test host crashes, or hangs past the limit.
 for proj in $(find tests -name '*.Tests.csproj' | sort); do
   name=$(basename "$proj" .csproj)
   note "$name"
-  dotnet test "$proj" -c Release --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" \
-    || true
-  trx="$results/$name.trx"
-  if [ -f "$trx" ]; then
-    counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
-    p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$counters")
-    f=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$counters")
-    t=$(sed -n 's/.* total="\([0-9]*\)".*/\1/p' <<<"$counters")
-    e=$(sed -n 's/.* executed="\([0-9]*\)".*/\1/p' <<<"$counters")
-    passed=$((passed + ${p:-0}))
-    failed=$((failed + ${f:-0}))
-    skipped=$((skipped + ${t:-0} - ${e:-0}))
-  else
-    echo "$name: no results (the test host did not run)"
-    failed=$((failed + 1))
+  dotnet test "$proj" -c Release --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results/$name" \
+    --blame-hang-timeout 10m --blame-hang-dump-type none
+  status=$?
+  trx="$results/$name/$name.trx"
+  if [ ! -f "$trx" ]; then
+    stage_failed "$name: no results (the test host did not run)"
+    continue
   fi
+  report=$(dotnet tools/TestReport/bin/Release/net10.0/TestReport.dll "$trx")
+  read -r p f s <<<"$(tail -n 1 <<<"$report")"
+  if [ "${f:-0}" -gt 0 ]; then
+    sed '$d' <<<"$report" | tee -a "$failures"
+  elif [ "$status" -ne 0 ]; then
+    echo "FAILED $name: the test run ended with status $status and named no failing test" | tee -a "$failures"
+    f=1
+  fi
+  passed=$((passed + ${p:-0}))
+  failed=$((failed + ${f:-0}))
+  skipped=$((skipped + ${s:-0}))
 done
 
 if [ -f tools/lang/check.py ] && command -v python3 >/dev/null 2>&1; then
   note "language files"
-  if python3 tools/lang/check.py; then passed=$((passed + 1)); else failed=$((failed + 1)); fi
+  if python3 tools/lang/check.py; then passed=$((passed + 1)); else stage_failed "language check (tools/lang/check.py)"; fi
   if out=$(python3 -m unittest discover -s tools/lang 2>&1); then
     n=$(grep -o 'Ran [0-9]*' <<<"$out" | grep -o '[0-9]*')
     passed=$((passed + ${n:-0}))
@@ -63,29 +74,31 @@ if [ -f tools/lang/check.py ] && command -v python3 >/dev/null 2>&1; then
     echo "$out"
     n=$(grep -o 'failures=[0-9]*' <<<"$out" | grep -o '[0-9]*')
     e=$(grep -o 'errors=[0-9]*' <<<"$out" | grep -o '[0-9]*')
+    grep -E '^(FAIL|ERROR): ' <<<"$out" | sed 's/^/FAILED language tools: /' >> "$failures"
     failed=$((failed + ${n:-0} + ${e:-0}))
   fi
 fi
 
 note "real window under a virtual screen"
-shotdir=$(mktemp -d)
+shotdir="$results/window"
+mkdir -p "$shotdir"
 # A script played in the real window must make steam from water and fire and leave a real picture, and the
 # sharer's picture of the first frame must be in the data folder; the sound library's complaints about a
 # machine without a sound card go to the log, not the screen.
 window_discovery() { # script, what it proves, what failed
-  rm -rf "$shotdir/save" "$shotdir/shot.png"
-  sed "s#SHOT#$shotdir/shot.png#" "$1" > "$shotdir/script.txt"
+  local run="$shotdir/$(basename "$1" .txt)"
+  mkdir -p "$run"
+  sed "s#SHOT#$run/shot.png#" "$1" > "$run/script.txt"
   if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
-       --debug --script "$shotdir/script.txt" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
-     && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png" \
-     && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/save/新年祝福.png" 1 \
-     && grep -q 'a:1 b:2合成5' "$shotdir/save/orvo.log"; then
+       --debug --script "$run/script.txt" --data-dir "$run/save" >"$run/run.log" 2>&1 \
+     && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$run/shot.png" \
+     && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$run/save/新年祝福.png" 1 \
+     && grep -q 'a:1 b:2合成5' "$run/save/orvo.log"; then
     echo "window: $2"
     passed=$((passed + 1))
   else
-    grep -v '^ALSA lib' "$shotdir/run.log" | tail -n 30
-    echo "$3"
-    failed=$((failed + 1))
+    grep -v '^ALSA lib' "$run/run.log" | tail -n 30
+    stage_failed "$3 (log: $run/run.log)"
   fi
 }
 
@@ -96,9 +109,8 @@ window_discovery tests/window/keyboard-discovery.txt "water + fire made steam wi
 # xkill does). Either way the game ends with status 0 and its progress is kept.
 for how in destroy kill; do
   printf 'wait 30\nquit\n' > "$shotdir/idle.txt"
-  rm -rf "$shotdir/closed"
   if xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
-       dotnet src/Orvo/bin/Release/net10.0/Orvo.dll --debug --script "$1/idle.txt" --data-dir "$1/closed" >"$1/closed.log" 2>&1 &
+       dotnet src/Orvo/bin/Release/net10.0/Orvo.dll --debug --script "$1/idle.txt" --data-dir "$1/closed-$2" >"$1/closed-$2.log" 2>&1 &
        game=$!
        killed=no
        sleep 3
@@ -107,18 +119,20 @@ for how in destroy kill; do
          if dotnet tools/WindowKill/bin/Release/net10.0/WindowKill.dll Orvo "$2" >/dev/null 2>&1; then killed=yes; break; fi
        done
        wait $game && [ $killed = yes ]' _ "$shotdir" "$how" \
-     && grep -q 'The window was closed\|The display went away' "$shotdir/closed/orvo.log" \
-     && grep -q 'save time tip cd' "$shotdir/closed/orvo.log"; then
+     && grep -q 'The window was closed\|The display went away' "$shotdir/closed-$how/orvo.log" \
+     && grep -q 'save time tip cd' "$shotdir/closed-$how/orvo.log"; then
     echo "window: closed from outside ($how), exit status 0, progress saved"
     passed=$((passed + 1))
   else
-    grep -v '^ALSA lib' "$shotdir/closed.log" | tail -n 20
-    echo "window closed from outside ($how): the game did not end cleanly"
-    failed=$((failed + 1))
+    grep -v '^ALSA lib' "$shotdir/closed-$how.log" | tail -n 20
+    stage_failed "window closed from outside ($how): the game did not end cleanly (log: $shotdir/closed-$how.log)"
   fi
 done
-rm -rf "$shotdir"
 
+if [ -s "$failures" ]; then
+  note "failing tests (results in $results/)"
+  cat "$failures"
+fi
 echo
 echo "$passed passed, $failed failed, $skipped skipped"
 [ "$failed" -eq 0 ]
