@@ -26,6 +26,13 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
     private const int KillsPerLane = 16;
     private const int Discoveries = 40;
 
+    // Each damage is to be done this often; so many kills must leave commits in the log for its damages.
+    private const int EachDamage = 3;
+
+    // What the game prints: some sixty lines to the title screen, some forty more for each discovery.
+    private const int StartLines = 60;
+    private const int LinesPerDiscovery = 40;
+
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -54,7 +61,8 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
     public async Task Killed_at_random_points_of_play_then_damaged_the_game_keeps_what_was_acknowledged_before_its_last_save_point()
     {
         var board = Measure();
-        var lanes = await Task.WhenAll(Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(lane, board))));
+        var tally = new DamageTally();
+        var lanes = await Task.WhenAll(Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(lane, board, tally))));
 
         var runs = lanes.SelectMany(l => l).ToList();
         output.WriteLine($"{runs.Count(r => r.Killed)} kills of {runs.Count} runs; {runs.Sum(r => r.Acknowledged)} discoveries acknowledged; "
@@ -68,23 +76,65 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         Assert.True(runs.Count(r => r.Acknowledged > 0) >= kills / 2, $"only {runs.Count(r => r.Acknowledged > 0)} runs got a discovery acknowledged");
         foreach (var damage in Enum.GetValues<Damage>())
         {
-            Assert.True(runs.Count(r => r.Damage == damage) >= 3, $"{damage} was done to only {runs.Count(r => r.Damage == damage)} copies");
+            Assert.True(runs.Count(r => r.Damage == damage) >= EachDamage, $"{damage} was done to only {runs.Count(r => r.Damage == damage)} copies");
         }
-        Assert.True(runs.Count(r => r.LogHadCommits) >= 3, "no kill left a commit in the log for the log damage to reach");
+        Assert.True(runs.Count(r => r.LogHadCommits) >= EachDamage, "no kill left a commit in the log for the log damage to reach");
     }
 
     private sealed record Run(bool Killed, int Acknowledged, Damage Damage, bool LogHadCommits, string? Failure);
 
-    private List<Run> RunLane(int lane, Board board)
+    /// <summary>
+    /// The damages done so far, over every lane. Each copy gets the damage of its kind (log or file) done least
+    /// so far, and the lanes go on past their kills until each was done often enough: where the kills land
+    /// depends on how busy the machine is, what the test covers does not.
+    /// </summary>
+    private sealed class DamageTally
+    {
+        private readonly int[] done = new int[Enum.GetValues<Damage>().Length];
+        private int logCommits;
+
+        public Damage Reserve(Damage[] kind)
+        {
+            lock (done)
+            {
+                var least = kind.MinBy(d => done[(int)d]);
+                done[(int)least]++;
+                return least;
+            }
+        }
+
+        /// <summary>The damage actually done may be a lesser one than reserved (a log too short, a key not there yet).</summary>
+        public void Settle(Damage reserved, Damage actual, bool logHadCommits)
+        {
+            lock (done)
+            {
+                done[(int)reserved]--;
+                done[(int)actual]++;
+                logCommits += logHadCommits ? 1 : 0;
+            }
+        }
+
+        public bool Covered
+        {
+            get
+            {
+                lock (done)
+                {
+                    return done.All(n => n >= EachDamage) && logCommits >= EachDamage;
+                }
+            }
+        }
+    }
+
+    private List<Run> RunLane(int lane, Board board, DamageTally tally)
     {
         var save = folder.File($"lane{lane}");
         var foreign = ForeignLog(folder.File($"foreign{lane}"));
         var random = new Random(20260105 + lane);
         var acked = new List<int>(board.Primes);
         var lastStepBefore = new HashSet<int>();
-        var (logRuns, fileRuns) = (lane, lane);
         var runs = new List<Run>();
-        for (var n = 0; n < KillsPerLane; n++)
+        for (var n = 0; n < KillsPerLane || (!tally.Covered && n < 2 * KillsPerLane); n++)
         {
             var script = folder.File($"lane{lane}-{n}.txt");
             var (plan, planned) = Plan(board, acked);
@@ -97,9 +147,13 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
                 (plan, planned) = Plan(board, acked);
             }
             File.WriteAllText(script, plan);
-            // Half the kills at any point; half just after a discovery, before its frame ends and its save point runs.
+            // Half the kills at any point, start-up included: at a line of what the game prints, so a busy machine
+            // moves no kill, within the first discoveries or the whole session. Half just after a discovery,
+            // before its frame ends and its save point runs.
             var afterDiscovery = random.Next(2) == 0 ? random.Next(1, Math.Min(planned, 6) + 1) : 0;
-            var (killed, lines) = PlayUntilKilled(save, script, TimeSpan.FromMilliseconds(random.Next(300, 1800)), afterDiscovery);
+            var reach = random.Next(2) == 0 ? Math.Min(planned, 6) : planned;
+            var atLine = random.Next(1, StartLines + (LinesPerDiscovery * reach) + 1);
+            var (killed, lines) = PlayUntilKilled(save, script, atLine, afterDiscovery);
             var fresh = lines.Select(l => Discovered().Match(l)).Where(m => m.Success).ToList();
             var before = acked.Count;
             foreach (var m in fresh)
@@ -124,8 +178,9 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
             var copy = folder.File($"lane{lane}-{n}-copy");
             var logHadCommits = CopyOf(save, copy);
             // A log with commits in it gets one of the log's damages; the file one of the file's.
-            var damage = logHadCommits ? LogDamages[logRuns++ % LogDamages.Length] : FileDamages[fileRuns++ % FileDamages.Length];
+            var damage = tally.Reserve(logHadCommits ? LogDamages : FileDamages);
             var (done, problem) = RestartOnDamagedCopy(copy, damage, acked, lastStep, foreign, board);
+            tally.Settle(damage, done, logHadCommits);
             failure ??= problem is null ? null : $"lane {lane} run {n} ({damage}, {acked.Count - before} new): {problem}";
             runs.Add(new Run(killed, acked.Count - before, done, logHadCommits, failure));
         }
@@ -165,7 +220,8 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         return (sb.Append("wait 100000\n").ToString(), k);
     }
 
-    private static (bool Killed, List<string> Lines) PlayUntilKilled(string save, string script, TimeSpan after, int afterDiscovery)
+    /// <summary>Plays the script and kills the game at the line <paramref name="atLine"/> of its output, or after the discovery <paramref name="afterDiscovery"/> when that is set.</summary>
+    private static (bool Killed, List<string> Lines) PlayUntilKilled(string save, string script, int atLine, int afterDiscovery)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
         {
@@ -190,7 +246,9 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
             lock (lines)
             {
                 lines.Add(e.Data);
-                if (afterDiscovery > 0 && e.Data.Contains("合成", StringComparison.Ordinal) && ++discoveries == afterDiscovery)
+                if (afterDiscovery > 0
+                    ? e.Data.Contains("合成", StringComparison.Ordinal) && ++discoveries == afterDiscovery
+                    : lines.Count == atLine)
                 {
                     signal.Set();
                 }
@@ -200,7 +258,8 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         child.Start();
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
-        signal.Wait(afterDiscovery > 0 ? TimeSpan.FromSeconds(20) : after);
+        // A session that prints fewer lines than counted on is killed wherever it stands after 20 seconds.
+        signal.Wait(TimeSpan.FromSeconds(20));
         var killed = !child.HasExited;
         if (killed)
         {
