@@ -34,6 +34,9 @@ public sealed class EventSystem : Component
     /// <summary>The view with keyboard focus (a text input), or null.</summary>
     public GameObject? CurrentSelected { get; private set; }
 
+    /// <summary>A text field has the focus: the keys typed are its text.</summary>
+    public bool IsTyping => CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+
     /// <summary>This frame's pointer state.</summary>
     public PointerEventData Pointer => data;
 

@@ -150,13 +150,12 @@ public sealed class KeyboardNavigation : IDrawLayer
         {
             return false;
         }
-        var typing = system.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
         if (e.Key == Key.Tab && !e.Control && !e.Alt)
         {
             MoveByTab(backwards: e.Shift);
             return true;
         }
-        if (typing)
+        if (system.IsTyping)
         {
             // The text input took the keys it edits with; the rest are not the focus's to move.
             return false;

@@ -32,9 +32,9 @@ public sealed class ScreenShot : Component
         + string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", local.Hour, local.Minute, local.Second)
         + ".png";
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (BuildIdentity.IsDebug && Input.GetKeyDown(kc) && !Typing())
+        if (DeveloperKeys.Pressed(kc))
         {
             ScreenShotEvent();
         }
@@ -86,6 +86,4 @@ public sealed class ScreenShot : Component
         var outcome = ScreenCapture.Outcome;
         UIManager.Instance.ShowFlyTip(outcome.Length == 0 ? loc.GetFormatString("shotSaved", Path.GetFileName(path)) : loc.GetFormatString("shotFailed", outcome), 2f);
     }
-
-    private static bool Typing() => EventSystem.Current?.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
 }

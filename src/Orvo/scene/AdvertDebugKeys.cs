@@ -16,20 +16,20 @@ public sealed class AdvertDebugKeys : Component
 
     private bool interWanted;
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (!BuildIdentity.IsDebug || service == null)
+        if (service == null)
         {
             return;
         }
-        if (Input.GetKeyDown(Key.F9))
+        if (DeveloperKeys.Pressed(Key.F9))
         {
             var modes = Enum.GetValues<AdvertForce>();
             service.Force = modes[(Array.IndexOf(modes, service.Force) + 1) % modes.Length];
             Log.Info("advert service forced: " + service.Force);
             UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("adForce", service.Force.ToString()), 2f);
         }
-        else if (Input.GetKeyDown(Key.F10) && front != null)
+        else if (DeveloperKeys.Pressed(Key.F10) && front != null)
         {
             interWanted = true;
             front.LoadInterAd();

@@ -25,17 +25,17 @@ public sealed class ScreensDebugKeys : Component
             keys.popup = popup;
         });
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (!BuildIdentity.IsDebug || DataManager.Instance.loadState != DataLoadState.Ready)
+        if (DataManager.Instance.loadState != DataLoadState.Ready)
         {
             return;
         }
-        if (Input.GetKeyDown(Key.F2))
+        if (DeveloperKeys.Pressed(Key.F2))
         {
             Open(handBook);
         }
-        else if (Input.GetKeyDown(Key.F3) && handBook != null)
+        else if (DeveloperKeys.Pressed(Key.F3) && handBook != null)
         {
             Open(handBook);
             var ids = OrvoManager.Instance.getIdList;
@@ -44,11 +44,11 @@ public sealed class ScreensDebugKeys : Component
                 handBook.ShowItemInfo(item);
             }
         }
-        else if (Input.GetKeyDown(Key.F4))
+        else if (DeveloperKeys.Pressed(Key.F4))
         {
             Open(achievements);
         }
-        else if (Input.GetKeyDown(Key.F5) && popup != null)
+        else if (DeveloperKeys.Pressed(Key.F5) && popup != null)
         {
             foreach (var ad in DataManager.Instance.achievementList)
             {

@@ -18,20 +18,21 @@ public sealed class TapTapDebugKeys : Component
 
     private int sample;
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (!BuildIdentity.IsDebug || client == null)
+        if (client == null)
         {
             return;
         }
-        if (Input.GetKeyDown(Key.F6))
+        // The sign-in and real-name cards open with a field focused: both keys work over them.
+        if (DeveloperKeys.PressedOverForm(Key.F6))
         {
             var modes = Enum.GetValues<TapForce>();
             client.Force = modes[(Array.IndexOf(modes, client.Force) + 1) % modes.Length];
             Log.Info("TapTap stand-in forced: " + client.Force);
             UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("tapForce", client.Force.ToString()), 2f);
         }
-        else if (Input.GetKeyDown(Key.F12))
+        else if (DeveloperKeys.PressedOverForm(Key.F12))
         {
             client.FillSample(SampleAges[sample]);
             sample = (sample + 1) % SampleAges.Length;

@@ -13,17 +13,13 @@ public sealed class ThanksDebugKeys : Component
     public ThanksUI? letter;
     public RateUsPanel? rate;
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (!BuildIdentity.IsDebug)
-        {
-            return;
-        }
-        if (Input.GetKeyDown(Key.F7))
+        if (DeveloperKeys.Pressed(Key.F7))
         {
             letter?.Show(static () => Log.Info("thanks letter reward taken"));
         }
-        else if (Input.GetKeyDown(Key.F8))
+        else if (DeveloperKeys.Pressed(Key.F8))
         {
             rate?.Show();
         }

@@ -276,10 +276,9 @@ public sealed class PanelSceneTests
     [Fact]
     public void A_data_folder_that_fails_to_load_shows_why_in_the_message_box_instead_of_an_empty_screen()
     {
-        var folder = Directory.CreateTempSubdirectory("orvo-broken-");
+        var folder = GameDriver.CopyOfShippedData();
         try
         {
-            Copy(GameDriver.ShippedData, folder.FullName);
             File.WriteAllText(Path.Combine(folder.FullName, "Json", "items.json"), "{\"items\": [");
             using var g = new GameDriver(content: folder.FullName);
             Assert.True(g.IsShown("MessageBoxUI/Root"));
@@ -291,24 +290,6 @@ public sealed class PanelSceneTests
         finally
         {
             folder.Delete(recursive: true);
-        }
-    }
-
-    private static void Copy(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
-        }
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            // Pictures and sounds are not needed to show a box.
-            var rel = Path.GetRelativePath(from, file);
-            if (rel.StartsWith("Items", StringComparison.Ordinal) || rel.StartsWith("Sound", StringComparison.Ordinal))
-            {
-                continue;
-            }
-            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
         }
     }
 }

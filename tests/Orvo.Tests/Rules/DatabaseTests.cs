@@ -249,7 +249,7 @@ public sealed class DatabaseTests
     [Fact]
     public void A_consistent_database_passes_the_check_without_a_line()
     {
-        using var g = new RuleGame();
+        using var g = new RuleGame(debug: true);
         g.Game.Key(Key.C);
         Assert.Empty(Between(g.Log, "检测数据有效性 start", "检测数据有效性 end"));
     }

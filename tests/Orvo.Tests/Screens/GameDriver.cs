@@ -121,5 +121,23 @@ public sealed class GameDriver : IDisposable
 
     public static bool Empty(UIItem slot) => slot.hide && slot.itemData == null;
 
+    /// <summary>A copy of the shipped data (without the pictures and sounds) in a fresh folder, to damage; the caller deletes it.</summary>
+    public static DirectoryInfo CopyOfShippedData()
+    {
+        var to = Directory.CreateTempSubdirectory("orvo-content-");
+        foreach (var file in Directory.GetFiles(ShippedData, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(ShippedData, file);
+            if (rel.StartsWith("Items", StringComparison.Ordinal) || rel.StartsWith("Sound", StringComparison.Ordinal))
+            {
+                continue;
+            }
+            var target = Path.Combine(to.FullName, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return to;
+    }
+
     public void Dispose() => Game.Dispose();
 }

@@ -53,14 +53,15 @@ public sealed class DataManager : Singleton<DataManager>
 
     protected override void Start() => Load();
 
-    protected override void Update()
+    // The developer keys, read once the frame's views have taken their input.
+    protected override void LateUpdate()
     {
-        if (Input.GetKeyDown(Key.C))
+        if (DeveloperKeys.Pressed(Key.C))
         {
             CheckMergesData();
         }
         // A failed load has an empty list: storing it would wipe the player's progress.
-        if (Input.GetKeyDown(Key.T) && BuildIdentity.IsDebug && loadState == DataLoadState.Ready)
+        if (DeveloperKeys.Pressed(Key.T) && loadState == DataLoadState.Ready)
         {
             PlayerPrefs.SetString(UConst.KEY_GetIdList, testGetIdStr);
         }

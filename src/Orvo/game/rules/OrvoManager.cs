@@ -323,7 +323,7 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         string.Format(CultureInfo.InvariantCulture, UConst.KEY_Game2Tip, gt.ToString());
 
     /// <summary>The localized name of a type.</summary>
-    public string GetTypeDesc(ItemType it) => RuleText.GetString("Type_" + it);
+    public string GetTypeDesc(ItemType it) => Localization.Instance.GetString("Type_" + it);
 
     /// <summary>A new list of the recipes that make or use the item, as far as the player knows all three items.</summary>
     public List<DataBaseMerges> GetDependMergesData(int id)

@@ -47,6 +47,8 @@ public sealed class HandBookInfoPanel : Component
     /// <summary>The family tree, set in the scene; may be absent.</summary>
     public FamilyTreePanel? treePanel;
 
+    private readonly ListFill recipeFill = new();
+
     protected override void Awake()
     {
         btn?.OnClick.AddListener(() =>
@@ -91,7 +93,7 @@ public sealed class HandBookInfoPanel : Component
             scroll.StopMovement();
             scroll.VerticalNormalizedPosition = 1;
         }
-        StopAllCoroutines();
+        // Another item's detail, or the same one again: the new fill ends the one before it.
         StartCoroutine(UpdateHandBookItems());
         UpdateCaptions(item);
     }
@@ -146,7 +148,7 @@ public sealed class HandBookInfoPanel : Component
         {
             treePanel.Hide();
         }
-        StopAllCoroutines();
+        recipeFill.End();
         infoRoot?.SetActive(false);
         HideRecipes();
     }
@@ -163,7 +165,10 @@ public sealed class HandBookInfoPanel : Component
     /// <summary>Per-recipe pace of the list.</summary>
     public const float FillItemDelay = 0.01f;
 
-    /// <summary>Lists the item's known recipes at a pace of one per <see cref="FillItemDelay"/>.</summary>
+    /// <summary>
+    /// Lists the item's known recipes at a pace of one per <see cref="FillItemDelay"/>. One fill at a time:
+    /// a fill ends the one before it.
+    /// </summary>
     public IEnumerator UpdateHandBookItems()
     {
         var item = itemData;
@@ -171,36 +176,69 @@ public sealed class HandBookInfoPanel : Component
         {
             yield break;
         }
-        var pace = new RoutinePace(FillItemDelay);
-        var list = OrvoManager.Instance.GetDependMergesData(item.Id);
-        if (titleText != null)
-        {
-            titleText.text = Localization.Instance.GetFormatString("handBookTitle", item.ItemName(), list.Count);
-        }
-        emptyRoot?.SetActive(list.Count == 0);
-        var data = DataManager.Instance;
+        var run = recipeFill.Begin(FillItemDelay);
+        var store = OrvoManager.Instance;
+        var known = store.getIdList.Count;
+        var list = ListRecipes(item);
         for (var i = 0; i < list.Count; i++)
         {
-            var dbm = list[i];
             var view = Util.ViewAt(itemList, i, itemTemplate, gridTsf);
             if (view == null)
             {
                 yield break;
             }
             view.GameObject.SetActive(true);
-            var a = data.GetItemDataById(dbm.a);
-            var b = data.GetItemDataById(dbm.b);
-            var r = data.GetItemDataById(dbm.result);
-            pace.Step();
-            while (!pace.Due)
+            recipeFill.Paced();
+            while (recipeFill.Waits(run))
             {
                 yield return null;
             }
-            if (a != null && b != null && r != null)
+            if (recipeFill.IsOver(run))
             {
-                view.Init(a, b, r, dbm.from, ItemPosType.None);
+                yield break;
             }
+            if (store.getIdList.Count != known)
+            {
+                // Found while the list filled: the recipes it completes take their places among the rest,
+                // and those already listed are redone at once.
+                known = store.getIdList.Count;
+                list = ListRecipes(item);
+                for (var j = 0; j < itemList.Count; j++)
+                {
+                    itemList[j].GameObject.SetActive(j <= i && j < list.Count);
+                    if (j < i && j < list.Count)
+                    {
+                        FillRecipe(itemList[j], list[j]);
+                    }
+                }
+                if (i >= list.Count)
+                {
+                    break;
+                }
+            }
+            FillRecipe(view, list[i]);
         }
         yield return null;
+    }
+
+    // The item's known recipes, with the title counting them and the no-recipe line when there are none.
+    private List<DataBaseMerges> ListRecipes(ItemData item)
+    {
+        var list = OrvoManager.Instance.GetDependMergesData(item.Id);
+        if (titleText != null)
+        {
+            titleText.text = Localization.Instance.GetFormatString("handBookTitle", item.ItemName(), list.Count);
+        }
+        emptyRoot?.SetActive(list.Count == 0);
+        return list;
+    }
+
+    private static void FillRecipe(FormulaItem view, DataBaseMerges dbm)
+    {
+        var data = DataManager.Instance;
+        if (data.GetItemDataById(dbm.a) is { } a && data.GetItemDataById(dbm.b) is { } b && data.GetItemDataById(dbm.result) is { } r)
+        {
+            view.Init(a, b, r, dbm.from, ItemPosType.None);
+        }
     }
 }

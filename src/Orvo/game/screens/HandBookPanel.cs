@@ -66,6 +66,8 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     /// <summary>The grid's scroll view, back to the top when the tab changes; may be absent.</summary>
     public ScrollRect? gridScroll;
 
+    private readonly ListFill gridFill = new();
+
     public override void BtnEvent()
     {
         base.BtnEvent();
@@ -79,8 +81,7 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         EnsureInit();
         base.Show();
         OrvoManager.Instance.curShowPanel = this;
-        // Shown twice in a row, one grid routine is enough.
-        StopAllCoroutines();
+        // Shown twice in a row, the new fill ends the one before it.
         StartCoroutine(UpdateHandBookItems());
         Log.Info($"get count : {OrvoManager.Instance.getIdList.Count}");
         UpdateTexts();
@@ -110,7 +111,6 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
             gridScroll.VerticalNormalizedPosition = 1f;
         }
         HideAll();
-        StopAllCoroutines();
         StartCoroutine(UpdateHandBookItems());
         UpdateTabs();
     }
@@ -184,6 +184,7 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     public override void Hide()
     {
         base.Hide();
+        gridFill.End();
         HideAll();
         searchStr = "";
         // The detail belongs to this screen: leaving it by the bar must not leave the detail open.
@@ -205,7 +206,6 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     {
         searchStr = (searchInput?.text ?? "").Trim();
         HideAll();
-        StopAllCoroutines();
         StartCoroutine(UpdateHandBookItems());
     }
 
@@ -231,21 +231,25 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     /// <summary>Opens the detail of an item (a tap on a handbook item).</summary>
     public void ShowItemInfo(ItemData item) => infoPanel?.Show(item);
 
-    /// <summary>Fills the grid at a pace of one item per <see cref="FillItemDelay"/>, so a long list builds up visibly without waiting a frame per item.</summary>
+    /// <summary>
+    /// Fills the grid at a pace of one item per <see cref="FillItemDelay"/>, so a long list builds up visibly
+    /// without waiting a frame per item. One fill at a time: a fill ends the one before it.
+    /// </summary>
     public IEnumerator UpdateHandBookItems()
     {
+        var run = gridFill.Begin(FillItemDelay);
         var store = OrvoManager.Instance;
         var data = DataManager.Instance;
-        var count = store.getIdList.Count;
-        var pace = new RoutinePace(FillItemDelay);
+        var ids = store.getIdList;
         var found = 0;
-        for (var i = 0; i < count; i++)
+        // The count is read at each step: an item found while the fill waits gets its place as well.
+        for (var i = 0; i < ids.Count; i++)
         {
             if (!IsShow())
             {
                 continue;
             }
-            var item = data.GetItemDataById(store.getIdList[i]);
+            var item = data.GetItemDataById(ids[i]);
             if (item == null || (curItemType != ItemType.All && item.itemType != curItemType))
             {
                 continue;
@@ -265,10 +269,14 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
                 yield break;
             }
             view.GameObject.SetActive(true);
-            pace.Step();
-            while (!pace.Due)
+            gridFill.Paced();
+            while (gridFill.Waits(run))
             {
                 yield return null;
+            }
+            if (gridFill.IsOver(run))
+            {
+                yield break;
             }
             view.Init(item, ItemPosType.HandBook, true);
             if (view.countText != null)

@@ -88,6 +88,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     private (int Slot, bool On, int Pairs, int Views) dimmedFor = (-2, false, -1, -1);
 
     private readonly List<PairMatch> matches = new();
+    private readonly ListFill gridFill = new();
     private bool loadChecked;
 
     public override void Init()
@@ -193,8 +194,8 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             {
                 resultInfoItemList[i].Init(resultInfoDataList[i]);
             }
-            SetText(resultTipText, RuleText.GetString(resultIsNew ? "RgetNewItem" : "RgetItem"));
-            SetText(okBtnText, RuleText.GetString("btnContinue"));
+            SetText(resultTipText, Localization.Instance.GetString(resultIsNew ? "RgetNewItem" : "RgetItem"));
+            SetText(okBtnText, Localization.Instance.GetString("btnContinue"));
         }
     }
 
@@ -256,47 +257,66 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     /// <summary>
     /// The grid refresh: every known item into its view by index, cloning views as the list grows; with
     /// <paramref name="onShow"/> each visible item takes its turn at <see cref="ShowItemDelay"/> (as many in a
-    /// frame as the time allows), otherwise the whole grid is redone at once.
+    /// frame as the time allows), otherwise the whole grid is redone at once. The grid has one fill at a time:
+    /// a refresh ends the one before it, so a redo after a discovery is never undone by an older fill.
     /// </summary>
     public IEnumerator UpdateItem(bool onShow)
     {
+        var run = gridFill.Begin(onShow ? ShowItemDelay : 0f);
         var store = OrvoManager.Instance;
         var data = DataManager.Instance;
-        var count = store.getIdList.Count;
-        var pace = onShow ? new RoutinePace(ShowItemDelay) : null;
+        var ids = store.getIdList;
         UpdaetProgress();
         UpdateTypeProgress();
-        for (var i = 0; i < count && i < store.getIdList.Count; i++)
+        HideGridFrom(ids.Count);
+        // The count is read at each step: an item found while the fill waits gets its place as well.
+        for (var i = 0; i < ids.Count; i++)
         {
-            var item = data.GetItemDataById(store.getIdList[i]);
-            if (item == null)
-            {
-                continue;
-            }
             var view = Util.ViewAt(itemList, i, itemTemplate, gridTsf);
             if (view == null)
             {
                 yield break;
             }
-            view.Init(item, ItemPosType.Library, true);
-            var visible = (curItemType == ItemType.All || curItemType == item.itemType) && !(store.hideFinalItem && item.isFinalItem);
-            view.GameObject.SetActive(visible);
-            if (pace != null && visible)
+            if (ShowGridItem(view, data.GetItemDataById(ids[i]), store.hideFinalItem))
             {
-                pace.Step();
-                while (!pace.Due)
+                gridFill.Paced();
+                while (gridFill.Waits(run))
                 {
                     yield return null;
                 }
+                if (gridFill.IsOver(run))
+                {
+                    yield break;
+                }
             }
         }
-        // Fewer known items than views only after a save with fewer was imported: the rest show nothing.
+        HideGridFrom(ids.Count);
+        dimmedFor = (-2, false, -1, -1);
+        yield return null;
+    }
+
+    // What the grid shows: view i holds the i-th known item, shown when it belongs to the selected tab
+    // (a final item not while the option hides them). True when the view shows.
+    private bool ShowGridItem(UIItem view, ItemData? item, bool hideFinal)
+    {
+        if (item == null)
+        {
+            view.GameObject.SetActive(false);
+            return false;
+        }
+        view.Init(item, ItemPosType.Library, true);
+        var visible = (curItemType == ItemType.All || curItemType == item.itemType) && !(hideFinal && item.isFinalItem);
+        view.GameObject.SetActive(visible);
+        return visible;
+    }
+
+    // Views past the known items show nothing (fewer are known only after a save with fewer was imported).
+    private void HideGridFrom(int count)
+    {
         for (var i = count; i < itemList.Count; i++)
         {
             itemList[i].GameObject.SetActive(false);
         }
-        dimmedFor = (-2, false, -1, -1);
-        yield return null;
     }
 
     public void UpdaetProgress()
@@ -538,17 +558,17 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         if (resultIsNew)
         {
             RuleSounds.Play(RuleSounds.NewItem);
-            SetText(resultTipText, RuleText.GetString("RgetNewItem"));
+            SetText(resultTipText, Localization.Instance.GetString("RgetNewItem"));
             StartCoroutine(UpdateItem(false));
         }
         else
         {
-            SetText(resultTipText, RuleText.GetString("RgetItem"));
+            SetText(resultTipText, Localization.Instance.GetString("RgetItem"));
             RuleSounds.Play(RuleSounds.OldItem);
         }
         resultRoot?.SetActive(true);
         resultRoot?.Transform.SetAsLastSibling();
-        SetText(okBtnText, RuleText.GetString("btnContinue"));
+        SetText(okBtnText, Localization.Instance.GetString("btnContinue"));
         Celebrate();
     }
 
