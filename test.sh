@@ -20,7 +20,7 @@ note() { printf '\n== %s\n' "$*"; }
 stage_failed() { echo "$*"; echo "FAILED $*" >> "$failures"; failed=$((failed + 1)); }
 
 # A virtual screen and software OpenGL for the window test; installed once when missing.
-if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 \
+if ! command -v Xvfb >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 \
    || ! ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || ! ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1; then
   note "installing xvfb and mesa"
   if [ "$(id -u)" = 0 ]; then
@@ -28,7 +28,7 @@ if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 \
     apt-get update -qq >/dev/null && apt-get install -y -qq xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 >/dev/null \
       || echo "warning: could not install xvfb/mesa; the window test will fail" >&2
   else
-    echo "warning: xvfb-run missing and not root; install xvfb and mesa to run the window test" >&2
+    echo "warning: Xvfb missing and not root; install xvfb and mesa to run the window test" >&2
   fi
 fi
 
@@ -82,6 +82,36 @@ fi
 note "real window under a virtual screen"
 shotdir="$results/window"
 mkdir -p "$shotdir"
+
+# Runs a command on a virtual screen of its own. The server takes the first free display itself
+# (-displayfd), so runs beside each other (another checkout's tests, say) never meet on one display, and
+# a cookie keeps other programs off it.
+on_virtual_screen() { # command...
+  local dir cookie display pid status
+  dir=$(mktemp -d)
+  cookie=$(mcookie)
+  xauth -q -f "$dir/server" add :0 . "$cookie" 2>/dev/null
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -auth "$dir/server" 3>"$dir/display" 2>"$dir/xvfb.log" &
+  pid=$!
+  for _ in $(seq 1 600); do
+    if [ -s "$dir/display" ] || ! kill -0 "$pid" 2>/dev/null; then break; fi
+    sleep 0.1
+  done
+  display=$(head -n 1 "$dir/display")
+  if [ -z "$display" ]; then
+    echo "the virtual screen did not start: $(tail -n 5 "$dir/xvfb.log")"
+    kill "$pid" 2>/dev/null
+    rm -rf "$dir"
+    return 1
+  fi
+  xauth -q -f "$dir/client" add ":$display" . "$cookie" 2>/dev/null
+  DISPLAY=":$display" XAUTHORITY="$dir/client" "$@"
+  status=$?
+  kill "$pid" 2>/dev/null
+  wait "$pid" 2>/dev/null
+  rm -rf "$dir"
+  return $status
+}
 # A script played in the real window must make steam from water and fire and leave a real picture, and the
 # sharer's picture of the first frame must be in the data folder; the sound library's complaints about a
 # machine without a sound card go to the log, not the screen.
@@ -89,7 +119,7 @@ window_discovery() { # script, what it proves, what failed
   local run="$shotdir/$(basename "$1" .txt)"
   mkdir -p "$run"
   sed "s#SHOT#$run/shot.png#" "$1" > "$run/script.txt"
-  if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
+  if on_virtual_screen dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
        --debug --script "$run/script.txt" --data-dir "$run/save" >"$run/run.log" 2>&1 \
      && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$run/shot.png" \
      && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$run/save/新年祝福.png" 1 \
@@ -109,14 +139,15 @@ window_discovery tests/window/keyboard-discovery.txt "water + fire made steam wi
 # xkill does). Either way the game ends with status 0 and its progress is kept.
 for how in destroy kill; do
   printf 'wait 30\nquit\n' > "$shotdir/idle.txt"
-  if xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+  if on_virtual_screen bash -c '
        dotnet src/Orvo/bin/Release/net10.0/Orvo.dll --debug --script "$1/idle.txt" --data-dir "$1/closed-$2" >"$1/closed-$2.log" 2>&1 &
        game=$!
        killed=no
-       sleep 3
-       for i in $(seq 1 60); do
+       # Once the game has read its save (the free-hint timer is set), its window is closed from outside.
+       while kill -0 $game 2>/dev/null; do
+         if grep -q "init play data time tip cd" "$1/closed-$2/orvo.log" 2>/dev/null \
+            && dotnet tools/WindowKill/bin/Release/net10.0/WindowKill.dll Orvo "$2" >/dev/null 2>&1; then killed=yes; break; fi
          sleep 0.5
-         if dotnet tools/WindowKill/bin/Release/net10.0/WindowKill.dll Orvo "$2" >/dev/null 2>&1; then killed=yes; break; fi
        done
        wait $game && [ $killed = yes ]' _ "$shotdir" "$how" \
      && grep -q 'The window was closed\|The display went away' "$shotdir/closed-$how/orvo.log" \
