@@ -109,15 +109,17 @@ public static class Program
             }
             if (backend is RaylibBackend window)
             {
-                // Another program took the display away: the game saves as at any quit and ends cleanly.
-                window.DisplayLost = () =>
+                // Another program took the display or the window away: the game saves as at any quit and ends
+                // cleanly, at once. Nothing more may touch the display: the window is not closed, the log is.
+                void EndNow(string why)
                 {
-                    host.Log.Info("The display went away; the game closes");
+                    host.Log.Info(why);
                     host.Quit();
-                    // Nothing more may touch the display: the window is not closed, the log is.
                     host.Log.Dispose();
                     Environment.Exit(ExitOk);
-                };
+                }
+                window.DisplayLost = () => EndNow("The display went away; the game closes");
+                window.WindowGone = () => EndNow("The window was closed from outside; the game closes");
             }
             try
             {
