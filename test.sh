@@ -20,15 +20,16 @@ note() { printf '\n== %s\n' "$*"; }
 stage_failed() { echo "$*"; echo "FAILED $*" >> "$failures"; failed=$((failed + 1)); }
 
 # A virtual screen and software OpenGL for the window test; installed once when missing.
-if ! command -v Xvfb >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 \
+# xdotool sends real X input to the window (quick clicks, bursts of keys).
+if ! command -v Xvfb >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1 \
    || ! ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || ! ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1; then
-  note "installing xvfb and mesa"
+  note "installing xvfb, xdotool and mesa"
   if [ "$(id -u)" = 0 ]; then
     export DEBIAN_FRONTEND=noninteractive
-    apt-get update -qq >/dev/null && apt-get install -y -qq xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 >/dev/null \
-      || echo "warning: could not install xvfb/mesa; the window test will fail" >&2
+    apt-get update -qq >/dev/null && apt-get install -y -qq xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 >/dev/null \
+      || echo "warning: could not install xvfb/xdotool/mesa; the window tests will fail" >&2
   else
-    echo "warning: Xvfb missing and not root; install xvfb and mesa to run the window test" >&2
+    echo "warning: Xvfb or xdotool missing and not root; install xvfb, xdotool and mesa to run the window tests" >&2
   fi
 fi
 
@@ -141,6 +142,55 @@ window_discovery() { # script, what it proves, what failed
 
 window_discovery tests/window/first-discovery.txt "water + fire made steam; screenshot checked" "window smoke run failed"
 window_discovery tests/window/keyboard-discovery.txt "water + fire made steam with the keyboard alone" "window keyboard run failed"
+
+# Real X input, as a touchpad and a keyboard give it, must each count: clicks whose press and release
+# come within one frame (play, Water, Fire), and keys sent at once, the same key twice among them
+# (Enter puts Water in a slot, Right Right Left lands on Fire, Enter makes steam; one Right lost would
+# make Water with Water instead).
+window_real_input() { # how (clicks or keys), what it proves, what failed
+  local run="$shotdir/input-$1"
+  mkdir -p "$run"
+  printf 'wait 14\nquit\n' > "$run/idle.txt"
+  if on_virtual_screen bash -c '
+       dotnet src/Orvo/bin/Release/net10.0/Orvo.dll --debug --script "$1/idle.txt" --data-dir "$1/save" >"$1/run.log" 2>&1 &
+       game=$!
+       w=""
+       for i in $(seq 1 80); do
+         sleep 0.25
+         w=$(xdotool search --name "^Orvo$" 2>/dev/null | head -n 1)
+         [ -n "$w" ] && break
+       done
+       [ -n "$w" ] || { kill $game; exit 1; }
+       # The title is up once its dialog is told in the log; its fade-in takes a moment more.
+       for i in $(seq 1 80); do
+         grep -q "Dialog: Orvo" "$1/save/orvo.log" 2>/dev/null && break
+         sleep 0.25
+       done
+       sleep 1
+       xdotool windowfocus --sync "$w"
+       if [ "$2" = clicks ]; then
+         xdotool mousemove --window "$w" 270 634 click 1
+         sleep 1.5
+         xdotool mousemove --window "$w" 64 430 click 1 mousemove --window "$w" 167 430 click 1
+       else
+         xdotool key Return
+         sleep 1.5
+         xdotool key Tab
+         sleep 0.3
+         xdotool key --delay 0 Return Right Right Left Return
+       fi
+       wait $game' _ "$run" "$1" \
+     && grep -q 'a:1 b:2合成5' "$run/save/orvo.log"; then
+    echo "window: $2"
+    passed=$((passed + 1))
+  else
+    grep -v '^ALSA lib' "$run/run.log" | tail -n 20
+    stage_failed "$3 (log: $run/run.log)"
+  fi
+}
+
+window_real_input clicks "instant clicks (press and release in one frame) made steam" "window real-input run failed: instant clicks were lost"
+window_real_input keys "a burst of keys sent at once made steam" "window real-input run failed: keys sent at once were lost"
 
 # Closed from outside: another program destroys the window, or cuts the game's display connection (as
 # xkill does). Either way the game ends with status 0 and its progress is kept.

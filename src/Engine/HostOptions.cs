@@ -66,7 +66,8 @@ public sealed class HostOptions
 
     /// <summary>
     /// Takes the window size from an environment variable ("1080x1920", 100 to 8192 each way) when it is set;
-    /// a value that is no size is reported and the size stays as it is.
+    /// a value that is no size is reported and the size stays as it is. Set the minimum size first: a size
+    /// below it is reported too (the window opens at the minimum).
     /// </summary>
     public void ApplyWindowVariable(string variable, Func<string, string?>? environment = null)
     {
@@ -84,6 +85,10 @@ public sealed class HostOptions
             Width = w;
             Height = h;
             ExplicitSize = true;
+            if (w < MinimumWidth || h < MinimumHeight)
+            {
+                Console.Error.WriteLine($"{variable}={text} is smaller than the window may be ({MinimumWidth}x{MinimumHeight}); it opens at {Math.Max(w, MinimumWidth)}x{Math.Max(h, MinimumHeight)}.");
+            }
             return;
         }
         Console.Error.WriteLine($"{variable}='{text}' is not a window size like 1080x1920 (100 to 8192 each way); using {Width}x{Height}.");

@@ -93,6 +93,12 @@ public class ContentReportTests
             f.WithPictures = true;
             f.PlainPictures.Add(3);
         }, DefectKind.PlainPicture),
+        ["a faint white shape on the white card"] = (f =>
+        {
+            f.WithPictures = true;
+            f.FaintPictures.Add(4);
+        }, DefectKind.NearlyEmptyPicture),
+        ["a picture-variants pair of three keys"] = (f => f.PictureVariants.Add(["steam", "mud", "brick"]), DefectKind.Load),
         ["items.json cut off in the middle"] = (f => f.RawJson["items.json"] = "{\"items\":[{\"id\":1,", DefectKind.Load),
     };
 
@@ -142,6 +148,43 @@ public class ContentReportTests
         Assert.Contains("recipe 1 (water(1) + fire(2) = steam(5))", defect.Message);
         Assert.Contains("'from_boiling'", defect.Message);
         Assert.Contains("Language/Spanish.txt", defect.Message);
+    }
+
+    [Fact]
+    public void A_picture_that_differs_only_in_colour_is_a_look_alike_unless_the_pair_is_listed_as_variants()
+    {
+        using var fixture = new Fixture { WithPictures = true };
+        // Darker all over: far apart grey by grey, so only the perceptual hash sees the same picture.
+        fixture.PictureDarkerCopyOf[8] = 7;
+
+        var report = fixture.Run();
+
+        var defect = Assert.Single(report.Defects);
+        Assert.Equal(DefectKind.LookAlikePictures, defect.Kind);
+        Assert.Contains("7 'brick'", defect.Message);
+        Assert.Contains("8 'house'", defect.Message);
+        Assert.Contains("perceptual hash", defect.Message);
+        Assert.Equal(1, report.Stats.CloseHashPairs);
+
+        // Listed in either order, the pair is a known colour variant: reported, not a defect.
+        fixture.PictureVariants.Add(["house", "brick"]);
+        report = fixture.Run();
+        Assert.Empty(report.Defects);
+        Assert.Contains(report.Lines, l => l.Contains("colour variants") && l.Contains("'brick'") && l.Contains("'house'"));
+        Assert.Equal(1, report.Stats.CloseHashPairs);
+    }
+
+    [Fact]
+    public void A_faint_picture_is_named_with_how_little_of_it_shows()
+    {
+        using var fixture = new Fixture { WithPictures = true };
+        fixture.FaintPictures.Add(5);
+
+        var defect = Assert.Single(fixture.Run().Defects);
+
+        Assert.Equal(DefectKind.NearlyEmptyPicture, defect.Kind);
+        Assert.Contains("5 'steam'", defect.Message);
+        Assert.Matches(@"only \d+\.\d% of its picture stands out from the white card", defect.Message);
     }
 
     [Fact]

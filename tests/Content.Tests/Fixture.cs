@@ -57,6 +57,13 @@ public sealed class Fixture : IDisposable
     public Dictionary<int, int> PictureAlmostLike { get; } = new();
     public HashSet<int> PlainPictures { get; } = [];
 
+    /// <summary>Pictures drawn like another item's but darker all over (by item id), and faint white shapes on a clear ground.</summary>
+    public Dictionary<int, int> PictureDarkerCopyOf { get; } = new();
+    public HashSet<int> FaintPictures { get; } = [];
+
+    /// <summary>Pairs of item keys meant to look alike but for their colour; written to Json/picture-variants.json when not empty.</summary>
+    public List<string[]> PictureVariants { get; } = [];
+
     /// <summary>Item keys whose Spanish name may be the English one; written to Json/loanwords.json when not empty.</summary>
     public List<string> SpanishLoanwords { get; } = [];
 
@@ -101,6 +108,8 @@ public sealed class Fixture : IDisposable
         WriteJson(json, "achievements.json", new { achievements = Achievements });
         if (SpanishLoanwords.Count > 0)
             WriteJson(json, "loanwords.json", new { Spanish = SpanishLoanwords });
+        if (PictureVariants.Count > 0 || RawJson.ContainsKey("picture-variants.json"))
+            WriteJson(json, "picture-variants.json", new { pairs = PictureVariants });
 
         if (Languages.Count > 0)
         {
@@ -127,7 +136,9 @@ public sealed class Fixture : IDisposable
             {
                 var source = PictureCopiedFrom.GetValueOrDefault(item.Id, item.Id);
                 var picture = PlainPictures.Contains(item.Id) ? PlainBall()
+                    : FaintPictures.Contains(item.Id) ? FaintCloud()
                     : PictureAlmostLike.TryGetValue(item.Id, out var like) ? Pattern(like, nudge: true)
+                    : PictureDarkerCopyOf.TryGetValue(item.Id, out var lighter) ? Darker(Pattern(lighter, nudge: false))
                     : Pattern(source, nudge: false);
                 File.WriteAllBytes(Path.Combine(folder, $"{item.Id}_{item.Key}.png"), Png.Encode(128, 128, picture));
             }
@@ -142,7 +153,8 @@ public sealed class Fixture : IDisposable
 
     /// <summary>
     /// A busy picture of its own for each seed: a grey ramp whose offset depends on the seed, under a fine
-    /// checker, so thumbnails of different seeds differ and none is a plain shape.
+    /// checker, with a dark block placed by the seed, so thumbnails and hashes of different seeds differ and
+    /// none is a plain shape.
     /// </summary>
     static byte[] Pattern(int seed, bool nudge)
     {
@@ -150,7 +162,9 @@ public sealed class Fixture : IDisposable
         for (var y = 0; y < 128; y++)
             for (var x = 0; x < 128; x++)
             {
-                var grey = (x + seed * 37) % 200 + ((x / 4 + y / 4) % 2) * 40;
+                // A dark block in a place of its own per seed, so even the coarse shapes differ.
+                var block = x / 32 == seed % 4 && y / 32 == seed / 4 % 4;
+                var grey = block ? 10 : (x + seed * 37) % 200 + ((x / 4 + y / 4) % 2) * 40;
                 var i = (y * 128 + x) * 4;
                 rgba[i] = rgba[i + 1] = rgba[i + 2] = (byte)grey;
                 rgba[i + 3] = 255;
@@ -160,21 +174,41 @@ public sealed class Fixture : IDisposable
         return rgba;
     }
 
+    /// <summary>The same picture at two thirds of its light: another colour, the same shapes.</summary>
+    static byte[] Darker(byte[] rgba)
+    {
+        for (var i = 0; i < rgba.Length; i++)
+            if (i % 4 != 3)
+                rgba[i] = (byte)(rgba[i] * 2 / 3);
+        return rgba;
+    }
+
+    /// <summary>A big, lumpy, nearly white shape on a clear ground: it all but vanishes on a white card.</summary>
+    static byte[] FaintCloud() => Shape((x, y) =>
+    {
+        double dx = x - 64, dy = y - 70;
+        var grey = (byte)(232 + (x + y) % 16);
+        return dx * dx / (56 * 56) + dy * dy / (34 * 34) > 1 + 0.15 * Math.Sin(x / 6.0) ? null : (grey, grey, 250);
+    });
+
     /// <summary>One smooth, evenly coloured ball on a clear ground: the kind of picture that tells nothing.</summary>
-    static byte[] PlainBall()
+    static byte[] PlainBall() => Shape((x, y) =>
+    {
+        double dx = x - 63.5, dy = y - 63.5;
+        return dx * dx + dy * dy > 56 * 56 ? null : ((byte)200, (byte)(80 + (x + y) / 4), (byte)60);
+    });
+
+    /// <summary>An opaque shape of the colours <paramref name="pixel"/> gives, clear wherever it gives none.</summary>
+    static byte[] Shape(Func<int, int, (byte R, byte G, byte B)?> pixel)
     {
         var rgba = new byte[128 * 128 * 4];
         for (var y = 0; y < 128; y++)
             for (var x = 0; x < 128; x++)
             {
-                double dx = x - 63.5, dy = y - 63.5;
-                if (dx * dx + dy * dy > 56 * 56)
+                if (pixel(x, y) is not var (r, g, b))
                     continue;
                 var i = (y * 128 + x) * 4;
-                rgba[i] = 200;
-                rgba[i + 1] = (byte)(80 + (x + y) / 4);
-                rgba[i + 2] = 60;
-                rgba[i + 3] = 255;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
             }
         return rgba;
     }

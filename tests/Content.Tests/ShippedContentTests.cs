@@ -61,11 +61,20 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void At_least_150_recipes_carry_a_source_note_and_no_ingredient_crowds_out_the_rest()
+    public void At_most_three_pairs_of_item_pictures_read_as_one_by_perceptual_hash()
+    {
+        var report = Shipped.Value.Report;
+
+        Assert.True(report.Stats.CloseHashPairs <= 3,
+            string.Join(Environment.NewLine, report.Lines.Where(l => l.Contains("perceptual hash"))));
+    }
+
+    [Fact]
+    public void At_least_400_recipes_carry_a_source_note_and_no_ingredient_crowds_out_the_rest()
     {
         var stats = Shipped.Value.Report.Stats;
 
-        Assert.True(stats.RecipesWithNotes >= 150, $"{stats.RecipesWithNotes} recipes with notes");
+        Assert.True(stats.RecipesWithNotes >= 400, $"{stats.RecipesWithNotes} recipes with notes");
         Assert.True(stats.HumanPercent < 5.0, $"Human + X is {stats.HumanPercent:0.0}% of recipes");
     }
 }

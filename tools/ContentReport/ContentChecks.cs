@@ -17,6 +17,7 @@ public sealed class ContentStats
     public int MadeSeveralWays { get; set; }
     public int ItemsSharingPictures { get; set; }
     public int RecipesWithNotes { get; set; }
+    public int CloseHashPairs { get; set; }
     public double HumanPercent { get; set; }
     public double SharedPicturePercent => Items == 0 ? 0 : 100.0 * ItemsSharingPictures / Items;
     public int[] PairsByRecipeCount { get; } = new int[ContentChecks.MaxRecipesPerPair + 2];
@@ -339,17 +340,40 @@ public static class ContentChecks
         foreach (var (item, look, _) in looks.Where(l => l.Look.IsPlainShape))
             report.Add(DefectKind.PlainPicture, string.Create(CultureInfo.InvariantCulture,
                 $"item {Name(item)}: its picture is a plain single-colour shape (symmetry {look.Symmetry:0.00}, inner detail {look.Detail:0.00}); draw the thing itself"));
+        foreach (var (item, look, _) in looks.Where(l => l.Look.IsNearlyEmpty))
+            report.Add(DefectKind.NearlyEmptyPicture, string.Create(CultureInfo.InvariantCulture,
+                $"item {Name(item)}: only {100 * look.Ink:0.0}% of its picture stands out from the white card (at least {100 * PictureLook.NearlyEmptyBelow:0}% must); give the pale shape an outline or shading"));
         // Byte-identical pictures are counted as shared above; these are the ones that only look the same.
+        var close = 0;
         for (var i = 0; i < looks.Count; i++)
             for (var j = i + 1; j < looks.Count; j++)
             {
                 if (looks[i].Hash == looks[j].Hash)
                     continue;
-                var distance = looks[i].Look.DistanceTo(looks[j].Look);
+                var (a, b) = (looks[i], looks[j]);
+                var distance = a.Look.DistanceTo(b.Look);
                 if (distance < PictureLook.LookAlikeBelow)
                     report.Add(DefectKind.LookAlikePictures, string.Create(CultureInfo.InvariantCulture,
-                        $"items {Name(looks[i].Item)} and {Name(looks[j].Item)}: pictures nearly identical at {PictureLook.ThumbSize}x{PictureLook.ThumbSize} grey (difference {distance:0.0})"));
+                        $"items {Name(a.Item)} and {Name(b.Item)}: pictures nearly identical at {PictureLook.ThumbSize}x{PictureLook.ThumbSize} grey (difference {distance:0.0})"));
+                var bits = a.Look.HashBitsTo(b.Look);
+                if (bits > PictureLook.LookAlikeBits)
+                    continue;
+                close++;
+                if (data.PictureVariants.Contains(VariantPair(a.Item.Key, b.Item.Key)))
+                    report.Info($"  colour variants: {Name(a.Item)} and {Name(b.Item)}, perceptual hashes {bits} bits apart");
+                else
+                    report.Add(DefectKind.LookAlikePictures,
+                        $"items {Name(a.Item)} and {Name(b.Item)}: perceptual hashes only {bits} of 64 bits apart (more than {PictureLook.LookAlikeBits} must differ); give one a different outline");
             }
+        report.Stats.CloseHashPairs = close;
+        report.Info($"  picture pairs within {PictureLook.LookAlikeBits} bits of perceptual hash: {close}");
+        if (looks.Count > 0)
+        {
+            var faintest = looks.MinBy(l => l.Look.Ink);
+            report.Info(string.Create(CultureInfo.InvariantCulture,
+                $"  checked {looks.Count} pictures: look-alikes at {PictureLook.ThumbSize}x{PictureLook.ThumbSize} grey and by perceptual hash, plain shapes, " +
+                $"nearly empty on the white card (faintest: {Name(faintest.Item)}, {100 * faintest.Look.Ink:0.0}% standing out)"));
+        }
         var shared = byHash.Values.Where(l => l.Count > 1).ToList();
         report.Stats.ItemsSharingPictures = shared.Sum(l => l.Count);
         foreach (var group in shared)
@@ -363,6 +387,9 @@ public static class ContentChecks
         if (extra.Count > 0)
             report.Info($"  pictures of no item: {string.Join(", ", extra)}");
     }
+
+    /// <summary>A pair of item keys in one order, as Json/picture-variants.json lists them.</summary>
+    public static string VariantPair(string a, string b) => string.CompareOrdinal(a, b) <= 0 ? $"{a}+{b}" : $"{b}+{a}";
 
     /// <summary>Width and height from a PNG header, or nothing when the bytes are not a PNG.</summary>
     static (int, int)? PngSize(byte[] bytes)

@@ -57,6 +57,12 @@ public sealed class ContentData
     /// <summary>Keys of items whose Spanish name may be the English one (Json/loanwords.json, "Spanish").</summary>
     public HashSet<string> SpanishLoanwords { get; init; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Pairs of items whose pictures are meant to differ only in colour, as their names say (a cat and a black cat),
+    /// each "a+b" with the keys in ordinal order (Json/picture-variants.json, "pairs").
+    /// </summary>
+    public HashSet<string> PictureVariants { get; init; } = new(StringComparer.Ordinal);
+
     /// <summary>Files that could not be read; each is a defect of its own.</summary>
     public List<Defect> LoadErrors { get; init; } = [];
 
@@ -70,6 +76,7 @@ public sealed class ContentData
     sealed class ItemsFile { [JsonPropertyName("items")] public List<ItemRecord>? Items { get; set; } }
     sealed class MergesFile { [JsonPropertyName("merges")] public List<MergeRecord>? Merges { get; set; } }
     sealed class LoanwordsFile { [JsonPropertyName("Spanish")] public List<string>? Spanish { get; set; } }
+    sealed class VariantsFile { [JsonPropertyName("pairs")] public List<List<string>>? Pairs { get; set; } }
     sealed class AchievementsFile { [JsonPropertyName("achievements")] public List<AchievementRecord>? Achievements { get; set; } }
 
     public static ContentData Load(string dataFolder)
@@ -82,6 +89,11 @@ public sealed class ContentData
         var loanwords = File.Exists(Path.Combine(dataFolder, "Json", "loanwords.json"))
             ? Read<LoanwordsFile>(dataFolder, "loanwords.json", errors)?.Spanish ?? []
             : [];
+        var variants = File.Exists(Path.Combine(dataFolder, "Json", "picture-variants.json"))
+            ? Read<VariantsFile>(dataFolder, "picture-variants.json", errors)?.Pairs ?? []
+            : [];
+        foreach (var pair in variants.Where(p => p is null || p.Count != 2 || p.Any(k => k is null)))
+            errors.Add(new Defect(DefectKind.Load, $"{Path.Combine(dataFolder, "Json", "picture-variants.json")}: each pair must be two item keys"));
         return new ContentData
         {
             DataFolder = dataFolder,
@@ -89,6 +101,8 @@ public sealed class ContentData
             Merges = merges.Where(m => m is not null).ToList(),
             Achievements = achievements.Where(a => a is not null).ToList(),
             SpanishLoanwords = loanwords.Where(k => k is not null).ToHashSet(StringComparer.Ordinal),
+            PictureVariants = variants.Where(p => p is { Count: 2 } && p.All(k => k is not null))
+                .Select(p => ContentChecks.VariantPair(p[0], p[1])).ToHashSet(StringComparer.Ordinal),
             LoadErrors = errors,
         };
     }

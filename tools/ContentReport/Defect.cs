@@ -33,6 +33,7 @@ public enum DefectKind
     SpanishIsEnglish,
     LookAlikePictures,
     PlainPicture,
+    NearlyEmptyPicture,
     AchievementDescription,
     IngredientOveruse,
 }

@@ -60,6 +60,9 @@ public static class TranslationChecks
             }
         }
         report.Info($"  Spanish names kept from English (loanwords): {loanwords}");
+        report.Info("  checked: every item and achievement text present in Traditional Chinese and Spanish, no Simplified-only " +
+            "characters in Traditional texts, no Spanish name left in English, no two items sharing a name in one language, " +
+            "every achievement description naming its items in its own language");
 
         for (var index = 0; index < data.Achievements.Count; index++)
         {

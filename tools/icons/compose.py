@@ -10,12 +10,19 @@ Each line of tools/icons/item-compose.tsv is "<picture name><TAB><recipe>", a re
   sphere <light> <dark> [bands <colour> <n>] [ring <colour>] [spot <colour>] [craters] [cap] [disk <colour>] [badge <emoji>]
   mound <light> <dark> [flat] [speckles <colour>] [badge <emoji>]
   sky <top> <bottom> <emoji>                  a rounded patch of sky with the emoji in front
-The output is deterministic (no time stamps), like convert.sh.
+  draw <name>                                 a picture drawn by hand in tools/icons/drawings.py
+  pale <emoji>                                a pale emoji shaded a little deeper and outlined, to read on a white card
+The output is deterministic (no time stamps, seeded noise), like convert.sh.
+Names after the output folder draw only those pictures (for a look while drawing).
 """
 import os
 import subprocess
 import sys
 import tempfile
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from canvas import Canvas  # noqa: E402
+from drawings import DRAWINGS, pale  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
 RECIPES = os.path.join(ROOT, "tools", "icons", "item-compose.tsv")
@@ -144,6 +151,16 @@ def compose(assets, tmp, recipe):
         mask(patch, "roundrectangle 0,0 111,111 26,26", 112, patch)
         run(patch, "-background", "none", "-gravity", "center", "-extent", f"{SIZE}x{SIZE}",
             emoji(assets, tmp, opts[2], 84), "-gravity", "center", "-compose", "over", "-composite", base)
+    elif kind in ("draw", "pale"):
+        if kind == "draw" and opts[0] not in DRAWINGS:
+            sys.exit(f"no drawing '{opts[0]}' in tools/icons/drawings.py")
+        canvas = Canvas(assets, tmp)
+        if kind == "pale":
+            pale(canvas, opts[0])
+        else:
+            DRAWINGS[opts[0]](canvas)
+        base = os.path.join(tmp, "drawn.png")
+        canvas.render(base, SIZE)
     else:
         sys.exit(f"unknown recipe '{kind}'")
     if badge:
@@ -152,10 +169,11 @@ def compose(assets, tmp, recipe):
 
 
 def main():
-    if len(sys.argv) != 3:
+    if len(sys.argv) < 3:
         sys.exit(__doc__)
     assets = os.path.join(sys.argv[1], "assets")
     out = sys.argv[2]
+    only = set(sys.argv[3:])
     count = 0
     with tempfile.TemporaryDirectory() as tmp, open(RECIPES, encoding="utf-8") as f:
         for line in f:
@@ -163,6 +181,8 @@ def main():
             if not line.strip() or line.startswith("#"):
                 continue
             name, recipe = line.split("\t", 1)
+            if only and name not in only and name.split("_", 1)[-1] not in only:
+                continue
             picture = compose(assets, tmp, recipe)
             run(picture, "-background", "none", "-gravity", "center", "-extent", f"{SIZE}x{SIZE}",
                 "-strip", "-define", "png:exclude-chunks=date,time", f"PNG32:{os.path.join(out, name + '.png')}")

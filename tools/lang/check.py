@@ -2,8 +2,9 @@
 """Checks the language files against data/Language/KEYS.md.
 
 Every file must hold exactly the keys of the table, each once, with the
-placeholders the table lists, as a format text that .NET accepts; the English
-file must say what the table says. Lines are read the way the game's loader
+placeholders the table lists, as a format text that .NET accepts (a plural
+choice "{0:step/steps}" with its two words); the English file must say what the
+table says. Lines are read the way the game's loader
 reads them, so what passes here is what the game sees.
 
 Usage: tools/lang/check.py [LANGUAGE_DIR]   (default: data/Language)
@@ -48,6 +49,11 @@ def format_indices(text):
         m = re.fullmatch(r"\s*(\d+)\s*(,\s*-?\d+\s*)?(:[^{]*)?", item)
         if not m:
             raise FormatError(f"bad placeholder '{{{item}}}' at column {i + 1}")
+        # A choice of words by the count: "{0:step/steps}", the word for one, then for every other count.
+        if m.group(3) and "/" in m.group(3):
+            forms = m.group(3)[1:].split("/")
+            if len(forms) != 2 or not all(f.strip() for f in forms):
+                raise FormatError(f"plural choice '{{{item}}}' at column {i + 1} needs two words, for one and for more")
         indices.append(int(m.group(1)))
         i = close + 1
     return indices

@@ -63,6 +63,7 @@ class LanguageCheckTests(unittest.TestCase):
             ("heading with equals sign", dict(spanish="# a = b\n" + GOOD["Spanish"]), "heading contains '='"),
             ("byte-order mark", dict(raw_spanish=b"\xef\xbb\xbf" + GOOD["Spanish"].encode()), "byte-order mark"),
             ("not UTF-8", dict(raw_spanish="btnOK = Sí\ngetTip = Pistas +{0}\n".encode("latin-1")), "not UTF-8"),
+            ("plural choice with one word", dict(spanish="btnOK = Aceptar\ngetTip = Pistas +{0:pista}{0:pista/}\n"), "plural choice"),
             ("English drifted from the table", dict(english="btnOK = Okay\ngetTip = Hints +{0}\n"), "KEYS.md says 'OK'"),
         ]
         for name, files, expected in cases:
@@ -80,6 +81,9 @@ class LanguageCheckTests(unittest.TestCase):
 
     def test_escaped_braces_are_text_not_placeholders(self):
         self.assertEqual(check.format_indices("{{0}} and {0} and {1,5:D2}"), [0, 1])
+
+    def test_a_plural_choice_is_a_placeholder_of_its_count(self):
+        self.assertEqual(check.format_indices("{0} {0:step/steps} and {1:queda/quedan}"), [0, 0, 1])
 
 
 if __name__ == "__main__":

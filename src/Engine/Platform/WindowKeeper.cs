@@ -42,25 +42,26 @@ public sealed class WindowKeeper
     /// <summary>
     /// Where the window goes: the stored placement when it still fits on the desktop (shrunk to the work
     /// area if that became smaller), else the wanted size fitted to the work area and centred. An explicit
-    /// size (asked for on the command line) is kept as it is, each side at most the work area's, and centred.
+    /// size (asked for on the command line) is kept as it is, each side at least the minimum and at most the
+    /// work area's, and centred.
     /// </summary>
     public static WindowPlacement Initial(WindowPlacement? stored, RectF? workArea, int wantedWidth, int wantedHeight, int minWidth, int minHeight,
         bool explicitSize = false)
     {
         if (workArea is not { } work)
         {
-            return stored is { } s && !explicitSize ? s : new WindowPlacement(0, 0, wantedWidth, wantedHeight, false);
+            return stored is { } s && !explicitSize ? s : new WindowPlacement(0, 0, Math.Max(wantedWidth, minWidth), Math.Max(wantedHeight, minHeight), false);
         }
         var availW = (int)work.Width;
         var availH = (int)work.Height - FrameAllowance;
-        if (explicitSize)
-        {
-            // Kept as asked where it fits; a side too long for the desktop is cut to it.
-            return Centred(work, Math.Min(wantedWidth, availW), Math.Min(wantedHeight, availH), false);
-        }
         // A screen smaller than the minimum still gets a window that fits it.
         var minW = Math.Min(minWidth, availW);
         var minH = Math.Min(minHeight, availH);
+        if (explicitSize)
+        {
+            // Kept as asked where it fits, never below the smallest size; a side too long for the desktop is cut to it.
+            return Centred(work, Math.Clamp(wantedWidth, minW, Math.Max(minW, availW)), Math.Clamp(wantedHeight, minH, Math.Max(minH, availH)), false);
+        }
         if (stored is { } last && last.Width > 0 && last.Height > 0)
         {
             var w = Math.Clamp(last.Width, minW, Math.Max(minW, availW));

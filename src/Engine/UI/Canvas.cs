@@ -145,7 +145,7 @@ public sealed class Canvas : Component, IDrawLayer
         }
         var comps = obj.Components;
         var alpha = ctx.Alpha;
-        var clipped = false;
+        RectMask2D? mask = null;
         // The window draws every layer; only a camera's view asks the object's.
         var culled = ctx.CullingMask != LayerMask.Everything && (ctx.CullingMask & (1 << obj.Layer)) == 0;
         for (var i = 0; i < comps.Count; i++)
@@ -164,21 +164,21 @@ public sealed class Canvas : Component, IDrawLayer
                 {
                     g.DrawNow(ctx);
                 }
-                else if (c is RectMask2D { IsActiveAndEnabled: true } && !clipped)
+                else if (c is RectMask2D { IsActiveAndEnabled: true } m && mask == null)
                 {
-                    clipped = true;
+                    mask = m;
                 }
             }
-            if (clipped)
+            if (mask != null)
             {
-                ctx.PushClip(obj.Transform.WorldRect);
+                ctx.PushClip(mask.ClipRect);
             }
             var children = obj.Children;
             for (var i = 0; i < children.Count; i++)
             {
                 DrawNode(children[i], ctx);
             }
-            if (clipped)
+            if (mask != null)
             {
                 ctx.PopClip();
             }

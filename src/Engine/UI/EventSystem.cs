@@ -276,7 +276,8 @@ public sealed class EventSystem : Component
                 Send<IPointerClickHandler>(press, static (h, d) => h.OnPointerClick(d));
             }
         }
-        if (data.Dragging && data.PointerDrag != null)
+        // A drag whose view went away meanwhile (its screen closed) is over: nothing is dropped.
+        if (data.Dragging && data.PointerDrag is { ActiveInHierarchy: true })
         {
             var drop = hit == null ? null : FindHandler<IDropHandler>(hit);
             if (drop != null)

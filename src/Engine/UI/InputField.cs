@@ -24,6 +24,10 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
     private int anchor;
     private bool focused;
     private bool mouseSelecting;
+
+    // Enter's submit is running; and whether its handler asked to keep the field (SelectAll).
+    private bool submitting;
+    private bool keepAfterSubmit;
     private double lastClickTime = double.NegativeInfinity;
     private Vector2 lastClickPosition;
     private float blink;
@@ -149,6 +153,18 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
 
     /// <summary>Gives this input the keyboard focus.</summary>
     public void Focus() => EventSystem.Current?.SetSelectedGameObject(GameObject);
+
+    /// <summary>
+    /// Selects the whole value, as Ctrl+A does. Called from a submit handler (a value refused in place),
+    /// the field keeps the focus after Enter, for the player to type over it.
+    /// </summary>
+    public void SelectAll()
+    {
+        anchor = 0;
+        caret = value.Length;
+        keepAfterSubmit |= submitting;
+        Refresh();
+    }
 
     /// <summary>Types text at the caret, in place of the selection, as the player would.</summary>
     public void InsertText(string input)
@@ -341,7 +357,20 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
                 Insert(Input.ClipboardText);
                 return EditResult.Done;
             case Key.Enter or Key.KeypadEnter when e.Kind == InputEventKind.KeyDown:
-                OnSubmit.Invoke(value);
+                submitting = true;
+                keepAfterSubmit = false;
+                try
+                {
+                    OnSubmit.Invoke(value);
+                }
+                finally
+                {
+                    submitting = false;
+                }
+                if (keepAfterSubmit && focused)
+                {
+                    return EditResult.Done;
+                }
                 EventSystem.Current?.SetSelectedGameObject(null);
                 return EditResult.Ended;
             case Key.Escape when e.Kind == InputEventKind.KeyDown:
@@ -585,6 +614,11 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
         }
         var t = TextComponent;
         var rect = t.Transform.LocalRect;
+        // A value longer than the field pans inside the text's own box, clear of the field's rounded ends.
+        if (GameObject.GetComponent<RectMask2D>() is { } mask && t.GameObject.Parent == GameObject)
+        {
+            mask.Padding = new Insets(MathF.Max(0, rect.X), 0, MathF.Max(0, Transform.Size.X - rect.Right), 0);
+        }
         var caretX = value.Length == 0 ? 0 : t.CaretX(caret);
         var width = value.Length == 0 ? 0 : t.CaretX(value.Length);
         // Keep the caret inside the field: a long value pans, never past its own end.

@@ -24,6 +24,9 @@ public sealed class KeyboardNavigation : IDrawLayer
     private readonly List<GameObject> found = new();
     private NavigationScope? top;
 
+    // The focus a dialog gave its default button as it opened, not yet shown: the first Tab shows it there.
+    private bool unshownDefault;
+
     internal KeyboardNavigation(GameHost host, EventSystem system)
     {
         this.host = host;
@@ -59,6 +62,7 @@ public sealed class KeyboardNavigation : IDrawLayer
     {
         var field = Focused?.GetComponent<InputField>();
         Focused = obj;
+        unshownDefault = false;
         if (showRing)
         {
             RingShown = obj != null;
@@ -100,6 +104,7 @@ public sealed class KeyboardNavigation : IDrawLayer
             {
                 // The pointer takes over: the ring steps aside and what was pressed holds the focus.
                 RingShown = false;
+                unshownDefault = false;
                 var hit = system.RaycastObject(events[i].Position);
                 Focused = hit == null ? null : FocusableAbove(hit);
             }
@@ -224,6 +229,7 @@ public sealed class KeyboardNavigation : IDrawLayer
             open.Add((now, Focused));
             var first = now.DefaultButton?.GameObject;
             Focused = first != null && IsFocusable(first) ? first : null;
+            unshownDefault = Focused != null && !RingShown;
         }
         top = now;
     }
@@ -465,6 +471,12 @@ public sealed class KeyboardNavigation : IDrawLayer
         stops.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : rank[a.Key].CompareTo(rank[b.Key]));
 
         var current = Focused == null ? -1 : stops.FindIndex(s => s.Members.Contains(Focused));
+        if (unshownDefault && !RingShown && current >= 0)
+        {
+            // The player has not seen where the dialog put the focus yet: the first Tab shows it there.
+            SetFocus(Focused, showRing: true);
+            return;
+        }
         int next;
         if (current < 0)
         {

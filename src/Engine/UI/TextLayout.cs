@@ -39,7 +39,7 @@ internal readonly record struct TextLayoutSettings(
 
 /// <summary>
 /// Breaks styled characters into lines (at spaces, between Chinese characters, at hard breaks, or
-/// inside a word too long for a line), aligns them, and shrinks the size for best fit. All in local
+/// inside a word too long for a line; never after a slash or a hyphen), aligns them, and shrinks the size for best fit. All in local
 /// units from unscaled font metrics, so layout is the same on every backend and window size.
 /// </summary>
 internal sealed class TextLayout
@@ -239,7 +239,9 @@ internal sealed class TextLayout
         }
     }
 
-    internal static bool IsSpace(int cp) => cp is ' ' or '\t' or 0x3000 or 0xA0;
+    private const int NoBreakSpace = 0xA0;
+
+    internal static bool IsSpace(int cp) => cp is ' ' or '\t' or 0x3000 or NoBreakSpace;
 
     private static bool IsWide(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
@@ -257,7 +259,9 @@ internal sealed class TextLayout
         {
             return false;
         }
-        if (IsSpace(prev) || prev == '-' || prev == '/')
+        // Not after a slash or a hyphen: a path or a code ("orvo-save.json", "KB-SPRING-01") moves to the
+        // next line whole, or breaks only where it must, never so that its pieces read as two words.
+        if (IsSpace(prev) && prev != NoBreakSpace)
         {
             return true;
         }

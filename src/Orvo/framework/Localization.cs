@@ -276,16 +276,18 @@ public sealed partial class Localization : Singleton<Localization>
 
     /// <summary>
     /// The text of <paramref name="key"/> with its numbered placeholders filled; a missing key is its own
-    /// format. A placeholder without a value stays as written (logged once per key) rather than failing.
+    /// format. A placeholder without a value stays as written (logged once per key) rather than failing. A
+    /// placeholder "{0:step/steps}" is the word for its count in the current language (<see cref="PluralForms"/>).
     /// </summary>
     public string GetFormatString(string key, params object?[]? p)
     {
         var format = key == null ? string.Empty
             : curLanguageDic.TryGetValue(key, out var text) || fallbackDic.TryGetValue(key, out text) ? text : key;
         var values = p ?? [];
+        var forms = PluralForms.For(curLanguage);
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, format, values);
+            return string.Format(forms, format, values);
         }
         catch (FormatException)
         {
@@ -293,13 +295,14 @@ public sealed partial class Localization : Singleton<Localization>
             {
                 Log.Error($"Format text of \"{key}\" does not fit its {values.Length} value(s): \"{format}\"");
             }
-            return FormatLeniently(format, values);
+            return FormatLeniently(format, values, forms);
         }
     }
 
     /// <summary>Fills each placeholder that has a value and leaves the rest (and stray braces) as written.</summary>
-    internal static string FormatLeniently(string format, object?[] values)
+    internal static string FormatLeniently(string format, object?[] values, PluralForms? forms = null)
     {
+        forms ??= PluralForms.OneAndOther;
         var sb = new StringBuilder(format.Length + 16);
         var last = 0;
         foreach (Match m in Placeholder().Matches(format))
@@ -315,7 +318,7 @@ public sealed partial class Localization : Singleton<Localization>
             {
                 try
                 {
-                    sb.Append(string.Format(CultureInfo.InvariantCulture, "{0" + m.Groups["rest"].Value + "}", values[index]));
+                    sb.Append(string.Format(forms, "{0" + m.Groups["rest"].Value + "}", values[index]));
                     continue;
                 }
                 catch (FormatException)

@@ -9,7 +9,8 @@ namespace Orvo.Platform;
 /// <summary>
 /// The desktop's advert: a card over the whole window that promotes one of the studio's titles (picture,
 /// name, line, store button) with its countdown. It only shows and forwards presses; the advert service
-/// decides what they mean. Esc presses the close button while it shows.
+/// decides what they mean. Esc presses the close button while it shows (the scene makes the card a
+/// keyboard scope, so Esc never reaches the screen behind it).
 /// </summary>
 public sealed class AdvertCardUI : BasePanelUI
 {
@@ -173,10 +174,6 @@ public sealed class AdvertCardUI : BasePanelUI
             return;
         }
         Fit();
-        if (CloseShown && Input.GetKeyDown(Key.Escape))
-        {
-            closePressed?.Invoke();
-        }
     }
 
     private void Fit()

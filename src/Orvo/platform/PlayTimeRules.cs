@@ -38,6 +38,23 @@ public sealed class PlayTimeRules
     }
 
     /// <summary>
+    /// When the next permitted hour after <paramref name="utc"/> begins (UTC): later today, or on the next
+    /// play day. A moment inside a permitted hour gives the next one after it.
+    /// </summary>
+    public DateTime NextSession(DateTime utc)
+    {
+        var local = ChinaTime(utc);
+        for (var day = DateOnly.FromDateTime(local); ; day = day.AddDays(1))
+        {
+            var start = day.ToDateTime(new TimeOnly(OpenHour, 0));
+            if (IsPlayDay(day) && start > local)
+            {
+                return DateTime.SpecifyKind(start - ChinaOffset, DateTimeKind.Utc);
+            }
+        }
+    }
+
+    /// <summary>
     /// Whole years on <paramref name="today"/> for someone born in the given month. Only the month is
     /// kept, so a year counts from the first day of the month after the birthday: never older than the
     /// player really is.

@@ -20,6 +20,9 @@ public sealed class TapFcm : Component
     /// <summary>The TapTap client library; set in the scene.</summary>
     public ITapClient? client;
 
+    /// <summary>The permitted hours for minors, with the build's holidays, for a refusal to name; set in the scene.</summary>
+    public PlayTimeRules playTime = new([]);
+
     private bool admitted;
     private bool blocked;
 
@@ -100,7 +103,7 @@ public sealed class TapFcm : Component
                 break;
             case 1030:
                 Log.Info("AntiAddiction： 未成年玩家当前无法进行游戏");
-                DoExitGame(loc.GetString("tapFcm1030"));
+                DoExitGame(MinorRefusal());
                 break;
             case 1095:
                 Log.Info("AntiAddiction： 未成年允许游戏弹窗  ");
@@ -120,16 +123,47 @@ public sealed class TapFcm : Component
         }
     }
 
-    /// <summary>The blocking box: its only button ends compliance and quits.</summary>
+    /// <summary>
+    /// The blocking box: its only button ends compliance and quits. Before the game started it says the
+    /// game cannot start; once it runs, that the game must close.
+    /// </summary>
     public void DoExitGame(string tip)
     {
         blocked = true;
         var loc = Localization.Instance;
-        UIManager.Instance.ShowOneBtnBox(loc.GetString("tapFcmFail") + tip, loc.GetString("tapOk"), () =>
+        var heading = loc.GetString(admitted ? "tapFcmEnd" : "tapFcmFail");
+        UIManager.Instance.ShowOneBtnBox(heading + tip, loc.GetString("tapOk"), () =>
         {
             Exit();
             Application.Quit();
         });
+    }
+
+    // A minor outside the permitted hour (at the start, or when the hour ends mid-game): why, the hours
+    // minors may play, and when the next one begins.
+    private string MinorRefusal()
+    {
+        var loc = Localization.Instance;
+        var now = Time.UtcNow;
+        var next = playTime.NextSession(now);
+        var days = (PlayTimeRules.ChinaDate(next).DayNumber - PlayTimeRules.ChinaDate(now).DayNumber) switch
+        {
+            0 => loc.GetString("today"),
+            1 => loc.GetString("tomorrow"),
+            _ => WeekDay(PlayTimeRules.ChinaDate(next).DayOfWeek),
+        };
+        var open = HourText(PlayTimeRules.OpenHour);
+        var close = HourText(PlayTimeRules.CloseHour);
+        return loc.GetString(admitted ? "tapFcm1030Over" : "tapFcm1030") + "\n\n" + loc.GetFormatString("tapPlayHours", open, close)
+            + "\n" + loc.GetFormatString("tapPlayNext", days, open, close);
+    }
+
+    private static string HourText(int hour) => string.Create(CultureInfo.InvariantCulture, $"{hour:00}:00");
+
+    private static string WeekDay(DayOfWeek day)
+    {
+        var names = Localization.Instance.GetString("weekDays").Split(',', StringSplitOptions.TrimEntries);
+        return names.Length == 7 ? names[(int)day] : day.ToString();
     }
 
     private void Admit()

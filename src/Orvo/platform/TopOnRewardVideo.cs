@@ -15,6 +15,11 @@ public sealed class TopOnRewardVideo : TopOnPlacement
     public bool isGetReward;
     public bool isPlaying;
 
+    // A video this placement put on screen, until it closes; and whether it stopped by itself (its card
+    // says so), when a close after it is no early leave.
+    private bool showing;
+    private bool videoFailed;
+
     public void LoadRewardVideo()
     {
         Listen();
@@ -33,6 +38,8 @@ public sealed class TopOnRewardVideo : TopOnPlacement
     {
         Listen();
         rewardCallBack = callBack;
+        showing = true;
+        videoFailed = false;
         service?.Show(AdFormat.RewardedVideo, placementId, scenarioId);
         Log.Info("ShowRewardVideo");
         isPlaying = true;
@@ -51,6 +58,10 @@ public sealed class TopOnRewardVideo : TopOnPlacement
             case AdvertEventKind.Reward: onReward(e); break;
             case AdvertEventKind.Closed: onAdVideoClosedEvent(e); break;
             case AdvertEventKind.VideoEnded: onAdVideoEndEvent(e); break;
+            case AdvertEventKind.VideoFailed:
+                videoFailed = true;
+                LogSourceReport(e);
+                break;
             case AdvertEventKind.VideoStarted: onAdVideoStartEvent(e); break;
             case AdvertEventKind.Clicked: onAdClick(e); break;
             case AdvertEventKind.ShowFailed: onAdShowFail(e); break;
@@ -88,6 +99,12 @@ public sealed class TopOnRewardVideo : TopOnPlacement
             isGetReward = false;
             rewardCallBack?.Invoke();
         }
+        else if (showing && !videoFailed)
+        {
+            // Left before the reward: say why nothing came, rather than let the card just vanish.
+            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("adClosedEarly"), 2f);
+        }
+        showing = false;
         isPlaying = false;
     }
 
@@ -102,6 +119,7 @@ public sealed class TopOnRewardVideo : TopOnPlacement
     {
         Log.Info("Developer callback show fail :" + e.PlacementId + "--erg.errorCode:" + e.Code + "--msg:" + e.Message);
         isPlaying = false;
+        showing = false;
         UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("adShowFailed"), 2f);
         if (!(service?.IsReady(AdFormat.RewardedVideo, placementId) ?? false))
         {

@@ -136,12 +136,19 @@ public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharact
             return;
         }
         flowWaiting = true;
+        // The game waits for TapTap here: the player sees that it does.
+        var waiting = UIManager.Instance.loadingPanel;
+        waiting?.Show(Localization.Instance.GetString("tapChecking"));
         client.GetCurrentAccount((account, error) =>
         {
             flowWaiting = false;
+            waiting?.Hide();
             if (error != null)
             {
                 Log.Info("获取用户信息失败 " + error.Message);
+                // Nothing else happens (the game does not start), but the player is told and may ask again.
+                var loc = Localization.Instance;
+                UIManager.Instance.ShowOneBtnBox(loc.GetString("tapQueryFail"), loc.GetString("tapRetry"), CheckLogin);
                 return;
             }
             if (account == null)

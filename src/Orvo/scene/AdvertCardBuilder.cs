@@ -86,6 +86,9 @@ public static class AdvertCardBuilder
         var fill = Ui.Place("Fill", track, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 14));
         Ui.Card(fill, Theme.Accent, 7, shadow: false).RaycastTarget = false;
 
+        // The card holds the keys while it shows: Esc presses its close button once that shows, and
+        // before that it goes nowhere (never to the screen behind).
+        Ui.Keys(view, null, closeButton);
         view.SetActive(false);
         return obj.AddComponent<AdvertCardUI>(c =>
         {

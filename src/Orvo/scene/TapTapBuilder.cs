@@ -47,6 +47,7 @@ public static class TapTapBuilder
         {
             f.client = client;
             f.clientId = "";
+            f.playTime = new PlayTimeRules(settings.tapTap.HolidayDates());
         });
         var sdkObject = new GameObject("VelkTapSDK", front.GameObject);
         sdkObject.SetActive(false);

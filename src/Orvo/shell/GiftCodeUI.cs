@@ -8,7 +8,7 @@ namespace Orvo.Shell;
 /// <summary>
 /// The gift-code panel: the player types a code, OK checks its length and hands it to
 /// <see cref="GiftCodeManager"/>; the panel stays while the request runs and after a refusal, with the
-/// code kept so it can be corrected. Closing it stops a request still running.
+/// code kept so it can be corrected (a code of the wrong length too). Closing it stops a request still running.
 /// </summary>
 public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
 {
@@ -73,10 +73,15 @@ public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
         var code = (inputField?.text ?? string.Empty).Trim();
         if (code.Length is < MinCodeLength or > MaxCodeLength)
         {
-            UIManager.Instance.ShowFlyTip(CodeErrorTip(), GiftCodeManager.TipSeconds);
+            // Said with what is wrong, and the code kept (selected, so typing replaces it): one mistyped
+            // character must not cost the player the whole code.
+            var tip = code.Length == 0 ? CodeErrorTip()
+                : CodeErrorTip() + "\n" + Localization.Instance.GetFormatString("giftCodeLength", MinCodeLength, MaxCodeLength, code.Length);
+            UIManager.Instance.ShowFlyTip(tip, GiftCodeManager.TipSeconds);
             if (inputField != null)
             {
-                inputField.text = string.Empty;
+                inputField.Focus();
+                inputField.SelectAll();
             }
             return;
         }

@@ -31,6 +31,15 @@ public sealed class WindowKeeperTests
         Assert.True(expected == placement, $"{what}: {placement}");
     }
 
+    [Theory]
+    [InlineData("on a desktop", true, 760, 220)]
+    [InlineData("with no desktop known", false, 0, 0)]
+    public void A_size_asked_for_below_the_smallest_grows_to_it(string what, bool desktop, int x, int y)
+    {
+        var placement = WindowKeeper.Initial(null, desktop ? FullHd : null, 400, 400, 360, 640, explicitSize: true);
+        Assert.True(new WindowPlacement(x, y, 400, 640, false) == placement, $"{what}: {placement}");
+    }
+
     [Fact]
     public void Where_the_player_leaves_the_window_is_stored_once_it_stands_still_and_comes_back_next_launch()
     {

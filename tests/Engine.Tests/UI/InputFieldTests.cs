@@ -245,7 +245,7 @@ public sealed class InputFieldTests : UiFixture
     }
 
     [Fact]
-    public void A_long_value_pans_so_the_caret_stays_inside_the_field()
+    public void A_long_value_pans_so_the_caret_stays_inside_the_field_and_is_cut_at_its_padding()
     {
         var f = Field();
         Focus(f);
@@ -253,6 +253,10 @@ public sealed class InputFieldTests : UiFixture
         var field = f.Transform.WorldRect;
         var caret = f.GameObject.Find("Caret")!.Transform.WorldRect;
         Assert.InRange(caret.X, field.X, field.Right);
+        // The panned value is drawn inside the text's box, not out to the field's (rounded) edge.
+        var box = f.TextComponent!.Transform.WorldRect;
+        var clip = f.GetComponent<RectMask2D>()!.ClipRect;
+        Assert.True(clip.X >= box.X - 0.5f && clip.Right <= box.Right + 0.5f && box.X > field.X, $"clip {clip}, text {box}, field {field}");
         Game.Key(Key.Home);
         Assert.Equal(0, f.TextComponent!.ScrollX);
         caret = f.GameObject.Find("Caret")!.Transform.WorldRect;

@@ -102,6 +102,22 @@ public sealed class TextTests : UiFixture
         Assert.Equal(4, breaks.LineCount);
     }
 
+    [Theory]
+    [InlineData("Written to /tmp/saves/orvo-save.json", "/tmp/saves/orvo-save.json")]
+    [InlineData("Your code KB-SPRING-01 is used", "KB-SPRING-01")]
+    [InlineData("Its gift (Coin\u00A0×\u00A05) is not for this game", "(Coin\u00A0×\u00A05)")]
+    public void A_path_or_a_code_moves_to_the_next_line_whole_rather_than_break_at_a_slash_hyphen_or_fixed_space(string text, string whole)
+    {
+        var probe = Box("probe", Root, 0, 0, 2000, 100).AddComponent<Text>();
+        probe.FontSize = 30;
+        probe.text = whole;
+        // Room for the path alone, not for the words before it too.
+        var t = Box("t", Root, 0, 0, probe.TextSize.X + 4, 500).AddComponent<Text>();
+        t.FontSize = 30;
+        t.text = text;
+        Assert.Contains(whole, Lines(t).Select(l => l.Trim()));
+    }
+
     [Fact]
     public void A_word_longer_than_the_line_is_broken_inside()
     {

@@ -247,6 +247,11 @@ public sealed class LocalizationTests : IDisposable
         { "odd {brace", [1], "odd {brace" },
         { "{0:000} and {1}", [7], "007 and {1}" },
         { "{{0}} {0}", [], "{0} {0}" },
+        // A count's word: the first for exactly one, the second for any other number.
+        { "{0} {0:item/items}", [1], "1 item" },
+        { "{0} {0:item/items}", ["1"], "1 item" },
+        { "{0} {0:item/items}", [1.5], "1.5 items" },
+        { "{1} {1:item/items}, {0}", [2], "{1} {1:item/items}, 2" },
     };
 
     [Theory]

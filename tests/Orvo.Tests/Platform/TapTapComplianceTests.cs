@@ -78,7 +78,7 @@ public sealed class TapTapComplianceTests : IDisposable
 
         s.UntilSomethingToDo();
         Assert.Equal(TapWindow.Notice, s.Window);
-        Assert.Equal("You are under 18. Today you can play until 21:00: 30 minutes left. Have fun, and take breaks!",
+        Assert.Equal("You are under 18. You can play today until 21:00 (30 minutes left). Have fun, and take breaks!",
             s.Game.ReadText(TapTapSession.Card + "Notice/noticeText"));
         Assert.False(s.GameLogicStarted);
 
@@ -91,24 +91,28 @@ public sealed class TapTapComplianceTests : IDisposable
         s.Game.Clock.WallOffset = TimeSpan.FromMinutes(30);
         s.Seconds(0.2);
 
+        // Said for the moment: the game ran and must close now, and when the player may come back.
         Assert.True(s.BoxShown);
-        Assert.Equal("Play-time check failed.\nThe game cannot start.\n\nPlayers under 18 cannot play at this time", s.BoxText);
+        Assert.Equal("The game has to close now.\n\nThe hour players under 18 may play is over\n\n"
+            + "Players under 18 may play from 20:00 to 21:00 (China time) on Fridays, Saturdays, Sundays and public holidays.\n"
+            + "Next time: tomorrow, 20:00 to 21:00.", s.BoxText);
         Assert.True(s.BoxHasOneButton);
         s.PressBoxOk();
         Assert.True(s.Quit);
     }
 
-    public static TheoryData<DateTime, string> OutsideTheHour => new()
+    public static TheoryData<DateTime, string, string> OutsideTheHour => new()
     {
-        // China time: a school night, a Friday afternoon, Saturday after 21:00
-        { TapTapSession.ThursdayEvening, "Thursday 20:30" },
-        { new DateTime(2026, 1, 9, 7, 0, 0, DateTimeKind.Utc), "Friday 15:00" },
-        { new DateTime(2026, 1, 10, 13, 0, 0, DateTimeKind.Utc), "Saturday 21:00" },
+        // China time: a school night, a Friday afternoon, Saturday after 21:00, Sunday night
+        { TapTapSession.ThursdayEvening, "Thursday 20:30", "tomorrow" },
+        { new DateTime(2026, 1, 9, 7, 0, 0, DateTimeKind.Utc), "Friday 15:00", "today" },
+        { new DateTime(2026, 1, 10, 13, 0, 0, DateTimeKind.Utc), "Saturday 21:00", "tomorrow" },
+        { new DateTime(2026, 1, 11, 13, 30, 0, DateTimeKind.Utc), "Sunday 21:30", "Friday" },
     };
 
     [Theory]
     [MemberData(nameof(OutsideTheHour))]
-    public void A_minor_outside_the_permitted_hour_gets_the_blocking_box_and_the_game_never_starts(DateTime utc, string when)
+    public void A_minor_outside_the_permitted_hour_gets_the_blocking_box_with_the_next_hour_and_the_game_never_starts(DateTime utc, string when, string next)
     {
         using var s = new TapTapSession(saves.Path, utc, signedInBorn: Minor);
 
@@ -116,7 +120,9 @@ public sealed class TapTapComplianceTests : IDisposable
         s.Seconds(1);
 
         Assert.True(s.BoxShown, when);
-        Assert.EndsWith("Players under 18 cannot play at this time", s.BoxText, StringComparison.Ordinal);
+        Assert.Equal("Play-time check failed.\nThe game cannot start.\n\nPlayers under 18 cannot play at this time\n\n"
+            + "Players under 18 may play from 20:00 to 21:00 (China time) on Fridays, Saturdays, Sundays and public holidays.\n"
+            + $"Next time: {next}, 20:00 to 21:00.", s.BoxText);
         Assert.False(s.GameLogicStarted);
     }
 
@@ -139,8 +145,13 @@ public sealed class TapTapComplianceTests : IDisposable
         { "real-name window closed (9002)", SystemLanguage.English, "Play-time check failed.\nThe game cannot start.\n\nThe real-name window was closed before the check was done" },
         { "real-name window closed (9002)", SystemLanguage.ChineseSimplified, "\n\n防沉迷认证失败\n无法进入游戏\n\n实名过程中点击了关闭实名窗" },
         { "under the age limit (1100)", SystemLanguage.ChineseSimplified, "\n\n防沉迷认证失败\n无法进入游戏\n\n当前用户因触发应用设置的年龄限制无法进入游戏" },
-        { "minor on a school night (1030)", SystemLanguage.ChineseTraditional, "\n\n防沉迷認證失敗\n無法進入遊戲\n\n未成年玩家目前無法進行遊戲" },
-        { "logged out elsewhere (1000)", SystemLanguage.Spanish, "La verificación de tiempo de juego falló.\nEl juego no puede empezar.\n\nSe cerró la sesión de tu cuenta" },
+        { "minor on a school night (1030)", SystemLanguage.ChineseTraditional,
+            "\n\n防沉迷認證失敗\n無法進入遊戲\n\n未成年玩家目前無法進行遊戲\n\n未成年玩家僅可在週五、週六、週日和法定節假日的 20:00 至 21:00（北京時間）遊戲。\n下次可玩：明天 20:00–21:00" },
+        { "minor on a school night (1030)", SystemLanguage.Spanish,
+            "La verificación de tiempo de juego falló.\nEl juego no puede empezar.\n\nLos menores de 18 años no pueden jugar ahora\n\n"
+            + "Los menores de 18 años pueden jugar de 20:00 a 21:00 (hora de China) los viernes, sábados, domingos y festivos.\nPróxima vez: mañana, de 20:00 a 21:00." },
+        // While the game runs, the box says it has to close, not that it cannot start.
+        { "logged out elsewhere (1000)", SystemLanguage.Spanish, "El juego tiene que cerrarse ahora.\n\nSe cerró la sesión de tu cuenta" },
     };
 
     [Theory]
@@ -236,7 +247,7 @@ public sealed class TapTapComplianceTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_account_question_starts_nothing_and_the_panel_takes_another_press()
+    public void A_failed_account_question_starts_nothing_says_the_game_waits_and_offers_to_ask_again()
     {
         using var s = new TapTapSession(saves.Path, signedInBorn: Adult, autoLogin: false, force: TapForce.AccountQueryFailed);
         s.UntilSomethingToDo();
@@ -244,12 +255,21 @@ public sealed class TapTapComplianceTests : IDisposable
         s.Click(TapTapSession.LoginPanel + "tapLoginBtn");
         s.Seconds(1);
         Assert.Contains("I 获取用户信息失败 network error: the account service did not answer", s.Log);
-        Assert.False(s.BoxShown);
+        Assert.False(s.GameLogicStarted);
+        Assert.True(s.BoxShown);
+        Assert.Equal("TapTap did not answer when the game asked who is signed in, so the game is waiting.\nCheck your network connection and try again.", s.BoxText);
+        Assert.Equal("Try Again", s.BoxButton);
+
+        // Asked again while TapTap still does not answer: the same, and still nothing starts.
+        s.PressBoxOk();
+        s.Seconds(1);
+        Assert.True(s.BoxShown);
         Assert.False(s.GameLogicStarted);
 
         s.Client.Force = TapForce.None;
-        s.Click(TapTapSession.LoginPanel + "tapLoginBtn");
+        s.PressBoxOk();
         s.Game.Until(() => s.FirstPanelShown, what: "the first panel");
+        Assert.False(s.Game.Find(TapTapSession.LoginPanel + "tapLoginBtn")?.ActiveInHierarchy ?? false);
     }
 
     [Fact]

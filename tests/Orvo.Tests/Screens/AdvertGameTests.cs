@@ -99,17 +99,32 @@ public sealed class AdvertGameTests
         Assert.False(g.Card.IsShow());
         Assert.Equal(0, g.Tips);
         Assert.Equal(0, g.Front.curShowAdCount);
-        Assert.Empty(g.Shop.FlyTips());
+        Assert.Equal(["The video was closed before the end: no reward this time"], g.Shop.FlyTips());
 
         g.Service.Force = AdvertForce.None;
         Assert.Equal("AA", string.Concat(g.RequestAndTake(), g.RequestAndTake()));
         Assert.Equal(10, g.Tips);
     }
 
+    [Fact]
+    public void A_video_that_stopped_by_itself_says_so_on_its_card_and_its_close_adds_nothing()
+    {
+        using var g = new AdvertGame();
+        g.Service.Force = AdvertForce.VideoFailed;
+        g.OpenShopAndWaitForVideo();
+        g.PressVideo();
+        g.WatchToTheEnd();
+        Assert.Equal("The video stopped", g.Card.noticeText!.text);
+
+        g.CloseCard();
+        Assert.Equal(0, g.Tips);
+        Assert.Empty(g.Shop.FlyTips());
+    }
+
     [Theory]
     [InlineData(SystemLanguage.English, "Ad is not ready")]
     [InlineData(SystemLanguage.ChineseSimplified, "广告加载中......")]
-    [InlineData(SystemLanguage.ChineseTraditional, "廣告載入中......")]
+    [InlineData(SystemLanguage.ChineseTraditional, "廣告載入中……")]
     [InlineData(SystemLanguage.Spanish, "El anuncio aún no está listo")]
     public void With_no_fill_the_offer_says_the_video_is_not_ready_pays_nothing_and_asks_again(SystemLanguage language, string tip)
     {
@@ -182,6 +197,30 @@ public sealed class AdvertGameTests
         Assert.True(sound.musicChannel!.Mute);
         Assert.Equal((true, false), (sound.SoundOpen, sound.MusicOpen));
         Assert.Equal(5, g.Tips);
+    }
+
+    [Fact]
+    public void Esc_on_the_finished_card_closes_the_card_alone_and_the_next_Esc_leaves_the_shop()
+    {
+        using var g = new AdvertGame();
+        g.OpenShopAndWaitForVideo();
+        g.PressVideo();
+        g.Shop.Seconds(1);
+        g.Shop.Driver.Game.Key(Key.Escape);
+        Assert.True(g.Card.IsShow());
+        Assert.True(g.Shop.Shop.IsShow());
+
+        g.WatchToTheEnd();
+        g.Shop.Driver.Game.Key(Key.Escape);
+        g.Shop.Seconds(0.5f);
+        Assert.False(g.Card.IsShow());
+        Assert.True(g.Shop.Shop.IsShow());
+        Assert.Same(g.Shop.Shop, g.Shop.Store.curShowPanel);
+        Assert.Equal(5, g.Tips);
+
+        g.Shop.Driver.Game.Key(Key.Escape);
+        Assert.False(g.Shop.Shop.IsShow());
+        Assert.True(g.Shop.Driver.Play.IsShow());
     }
 
     [Fact]

@@ -96,7 +96,7 @@ public sealed class DragAndDropTests
     }
 
     [Fact]
-    public void A_handbook_item_dropped_on_the_play_button_goes_into_a_slot()
+    public void A_handbook_item_dropped_on_the_play_button_goes_into_a_slot_and_leaves_no_picture_behind()
     {
         using var g = new GameDriver();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
@@ -113,5 +113,25 @@ public sealed class DragAndDropTests
         Assert.False(handBook.IsShow());
         Assert.Equal(BottomBtn.Alchemy, ((BottomBtn)g.Store.bottomBtn!).SelectedBtn);
         Assert.Equal("Fire", g.Play.pos1Item!.nameText!.text);
+        Assert.False(g.Game.Get("DragGhost/Card").ActiveInHierarchy);
+        Assert.False(g.IsShown("alchemyBtn/DropLight"));
+    }
+
+    [Fact]
+    public void A_drag_whose_screen_closes_under_it_ends_with_the_screen()
+    {
+        using var g = new GameDriver();
+        g.Click("BottomBtn/Root/Buttons/handBookBtn");
+        g.Game.Seconds(0.5);
+        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var water = CentreOf(handBook.itemList.First(v => v.itemData?.Id == Water));
+        DragTo(g, water, water + new Vector2(30, 0), water + new Vector2(60, 0));
+        Assert.True(g.Game.Get("DragGhost/Card").ActiveInHierarchy);
+
+        g.Game.Key(Key.Escape);
+        Assert.True(g.Play.IsShow());
+        Assert.False(g.Game.Get("DragGhost/Card").ActiveInHierarchy);
+        Release(g, CentreOf(g.Play.pos1Item!));
+        Assert.True(GameDriver.Empty(g.Play.pos1Item!));
     }
 }

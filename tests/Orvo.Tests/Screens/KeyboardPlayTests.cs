@@ -129,6 +129,63 @@ public sealed class KeyboardPlayTests
         Assert.Equal([Fire], handBook.itemList.Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.itemData!.Id));
     }
 
+    [Fact]
+    public void A_search_started_by_typing_replaces_the_last_and_the_box_shows_what_filters()
+    {
+        using var g = new GameDriver(prefs: new Dictionary<string, string> { [UConst.KEY_GetIdList] = "1,2,3,4,5,6,81" });
+        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var box = handBook.searchInput!;
+        List<int> Grid()
+        {
+            g.Game.Seconds(0.5);
+            return handBook.itemList.Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.itemData!.Id).ToList();
+        }
+        void Search(string typed)
+        {
+            g.Game.Type(typed);
+            Press(g, Key.Enter);
+        }
+        g.Click("BottomBtn/Root/Buttons/handBookBtn");
+        Search("st");
+        Assert.Equal([5], Grid());
+
+        // Away and back: every item again, and the box says so.
+        Press(g, Key.Escape);
+        g.Click("BottomBtn/Root/Buttons/handBookBtn");
+        Assert.Equal([1, 2, 3, 4, 5, 6, 81], Grid());
+        Assert.Equal("", box.text);
+        Search("mu");
+        Assert.Equal("mu", box.text);
+        Assert.Equal([81], Grid());
+
+        // After a search, a letter starts the next one afresh.
+        Search("wa");
+        Assert.Equal("wa", box.text);
+        Assert.Equal([1], Grid());
+
+        // Ctrl+A takes the box with its text, and what is typed replaces it.
+        Press(g, Key.A, KeyModifiers.Control);
+        Assert.True(box.IsFocused);
+        Assert.Equal("wa", box.SelectedText);
+        Search("lake");
+        Assert.Equal("lake", box.text);
+        Assert.Equal([6], Grid());
+    }
+
+    [Fact]
+    public void The_first_Tab_on_the_title_shows_the_focus_on_Play_and_the_next_moves_on()
+    {
+        using var g = OnTheTitle();
+        Press(g, Key.Tab);
+        Assert.Equal("firstBtn", Nav.Focused?.Name);
+        Assert.NotNull(Nav.RingRect);
+
+        Press(g, Key.Tab);
+        Assert.NotEqual("firstBtn", Nav.Focused?.Name);
+        Press(g, Key.Tab, KeyModifiers.Shift);
+        Assert.Equal("firstBtn", Nav.Focused?.Name);
+    }
+
     [Theory]
     [InlineData(SystemLanguage.English, "Keyboard keys", "Close a window or go back")]
     [InlineData(SystemLanguage.Spanish, "Teclas", "Cerrar una ventana o volver")]

@@ -155,10 +155,13 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void On_TapTap_the_first_play_of_a_day_shows_the_check_in_and_a_second_launch_that_day_does_not()
     {
+        const string Text = "OrvoQianDaoPanel/Root/Card/Body";
         using (var first = new NavigationSession(saves.Path, "TapTap").UntilFirstPanel())
         {
             first.PressPlay();
             Assert.True(first.QianDao.IsShow());
+            // The very first day is no return.
+            Assert.Equal("Thanks for playing Orvo! If you enjoy it, rate us on TapTap to cheer us on.", first.Game.ReadText(Text));
         }
 
         using (var again = new NavigationSession(saves.Path, "TapTap").UntilFirstPanel())
@@ -171,6 +174,7 @@ public sealed class NavigationTests : IDisposable
         using var nextDay = new NavigationSession(saves.Path, "TapTap", day: 1).UntilFirstPanel();
         nextDay.PressPlay();
         Assert.True(nextDay.QianDao.IsShow());
+        Assert.Equal("Welcome back! Rate us on TapTap to cheer us on.", nextDay.Game.ReadText(Text));
     }
 
     [Theory]

@@ -103,6 +103,26 @@ public sealed class SettingsButtonTests : IDisposable
         Assert.Equal(1, panel.Hides);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "Coin", "The code was accepted, but its gift (Coin\u00A0×\u00A05) is nothing Orvo can give.")]
+    [InlineData(SystemLanguage.ChineseSimplified, "Coin", "兑换码已兑换，但其中的奖励（Coin\u00A0×\u00A05）不是 Orvo 能发放的。")]
+    [InlineData(SystemLanguage.Spanish, null, "El código se aceptó, pero no traía ningún regalo.")]
+    [InlineData(SystemLanguage.ChineseTraditional, null, "序號已兌換，但其中沒有獎勵。")]
+    public void A_redeemed_code_with_no_hints_in_it_says_what_it_held_and_closes_the_panel(SystemLanguage language, string? gift, string said)
+    {
+        using var game = new SettingsGame(saves.Path, language).Open();
+        var panel = FakeGiftCodeScreen.Make();
+        game.Driver.Dialogs.giftCodeUI = panel;
+        var before = game.Driver.Store.tipCount;
+
+        game.Press("Links/giftCodeBtn");
+        panel.Callback!(new GCResponseData { content_obj = gift == null ? [] : [new() { name = gift, number = 5 }] });
+
+        Assert.Equal([said], game.FlyTips());
+        Assert.Equal(before, game.Driver.Store.tipCount);
+        Assert.Equal(1, panel.Hides);
+    }
+
     [Fact]
     public void Without_an_advert_provider_the_support_tile_is_greyed_says_so_and_pays_nothing()
     {
@@ -120,6 +140,24 @@ public sealed class SettingsButtonTests : IDisposable
         Assert.False(game.Box.IsShow());
         Assert.Equal(before, game.Driver.Store.tipCount);
         Assert.DoesNotContain(game.Driver.Log, l => l.Contains("curShowAdCount", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Esc_on_the_finished_support_card_closes_the_card_alone_and_its_box_comes_over_the_settings()
+    {
+        using var game = new SettingsGame(saves.Path, SystemLanguage.Spanish).Open();
+        game.Game.Until(() => SDKManagerV2.Instance.RewardVideoIsReady(), what: "a video loaded");
+        game.Press("Links/supportBtn");
+        var card = game.Game.Get("AdvertCardUI").GetComponent<AdvertCardUI>()!;
+        game.Game.Until(() => card.CloseShown, what: "the card can be closed");
+
+        game.Game.Key(Engine.Key.Escape);
+        game.Game.Seconds(0.5);
+        Assert.False(card.IsShow());
+        Assert.True(game.Box.IsShow());
+        Assert.True(game.Panel.IsShow());
+        game.PressBoxOk();
+        Assert.True(game.Panel.IsShow());
     }
 
     [Theory]

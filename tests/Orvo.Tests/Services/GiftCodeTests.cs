@@ -93,8 +93,11 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
             Assert.Equal(1, standIn.Codes.GiftCodeUses(unique));
             return;
         }
-        Assert.Equal(["Please Enter The Correct Code"], game.FlyTips());
-        Assert.Equal("", game.Input);
+        // Said with what is wrong, and the code kept for the player to mend, selected to be typed over.
+        Assert.Equal([code.Length == 0 ? "Please Enter The Correct Code" : $"Please Enter The Correct Code\nA code has 10 to 15 characters; this one has {code.Length}."],
+            game.FlyTips());
+        Assert.Equal(typed, game.Input);
+        Assert.Equal(typed, game.Panel.inputField!.SelectedText);
         Assert.True(game.PanelShown);
         Assert.Equal(before, game.Hints);
         Assert.DoesNotContain(game.Driver.Log, l => l.Contains(GiftCodeManager.SubmitPath, StringComparison.Ordinal));
@@ -124,6 +127,22 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(before + 5, game.Hints);
         game.Game.Seconds(0.4);
         Assert.Equal(["Hints +2", "Hints +3"], game.FlyTips());
+    }
+
+    [Fact]
+    public void A_code_whose_only_gift_is_no_hint_is_used_up_and_says_so()
+    {
+        var code = Code("COINS", 12);
+        standIn.Codes.AddGiftCode(code, [new Reward("Coin", 5)]);
+        var game = Start();
+        var before = game.Hints;
+
+        game.Redeem(code);
+
+        Assert.Equal(["The code was accepted, but its gift (Coin\u00A0×\u00A05) is nothing Orvo can give."], game.FlyTips());
+        Assert.Equal(before, game.Hints);
+        Assert.False(game.PanelShown);
+        Assert.Equal(1, standIn.Codes.GiftCodeUses(code));
     }
 
     [Fact]

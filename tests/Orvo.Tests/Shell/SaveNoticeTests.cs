@@ -120,7 +120,7 @@ public sealed class SaveNoticeTests : IDisposable
 
         using var g = new GameDriver(saveFolder: folder.Path, start: false);
         g.Game.Seconds(1);
-        Assert.StartsWith($"Tu partida estaba dañada y se ha recuperado de una copia de seguridad del:\n{taken:yyyy-MM-dd HH:mm}\n\n", g.Text(Box));
+        Assert.StartsWith($"Tu partida estaba dañada y se recuperó de una copia de seguridad del:\n{taken:yyyy-MM-dd HH:mm}\n\n", g.Text(Box));
         g.Click(BoxOk);
         g.PressPlay();
         g.Game.Seconds(1);

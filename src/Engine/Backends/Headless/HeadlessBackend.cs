@@ -83,7 +83,14 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetKeepScreenOn(bool on) => KeepScreenOn = on;
 
-    public void PollInput(InputState input) => input.ApplyScript();
+    /// <summary>What a window would have delivered since the last frame; a test hands events in here.</summary>
+    public WindowEvents Window { get; } = new();
+
+    public void PollInput(InputState input)
+    {
+        Window.Drain(input);
+        input.ApplyScript();
+    }
 
     public void BeginFrame() => renderer.BeginFrame();
 

@@ -22,6 +22,8 @@ public sealed class RaylibBackend : IBackend
     private WindowPlacement? normalPlacement;
     private RectF? workArea;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
+    private readonly WindowEvents events = new();
+    private bool tapped;
 
     public string Name => "raylib";
     public bool IsHeadless => false;
@@ -85,6 +87,20 @@ public sealed class RaylibBackend : IBackend
         // Esc belongs to the game (back buttons), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         open = true;
+        unsafe
+        {
+            tapped = GlfwEventTap.Install((nint)RL.GetWindowHandle(), events, out var reason);
+            if (tapped)
+            {
+                // Where the pointer already is, for a press that comes before it moves.
+                var at = RL.GetMousePosition();
+                events.PointerMoved(at.X, at.Y);
+            }
+            else
+            {
+                Log.Info("Input read once a frame (" + reason + "): a press and release within one frame may be missed");
+            }
+        }
         renderer.Init();
         audio.Init();
         lastFrameEnd = RL.GetTime();
@@ -192,6 +208,21 @@ public sealed class RaylibBackend : IBackend
             focused = now;
             focusChanged = now;
         }
+        if (tapped)
+        {
+            // Every event since the last frame, in the order it came.
+            events.Drain(input);
+        }
+        else
+        {
+            PollState(input);
+        }
+        input.InjectScript();
+    }
+
+    // Without the tap: raylib's state once a frame, which keeps a click only if it lasts a frame.
+    private void PollState(InputState input)
+    {
         // Only a mouse that moved moves the pointer, so a script's pointer is not pulled back each frame.
         var mouse = RL.GetMousePosition();
         if (mouse != lastMouse)
@@ -229,7 +260,6 @@ public sealed class RaylibBackend : IBackend
         }
         // Every held key is let go when raylib sees it up, not only the repeating ones.
         input.ReleaseKeysUp(static k => RL.IsKeyUp((KeyboardKey)(int)k));
-        input.InjectScript();
     }
 
     private static readonly KeyboardKey[] RepeatKeys =
@@ -303,6 +333,7 @@ public sealed class RaylibBackend : IBackend
         }
         audio.Close();
         renderer.Close();
+        GlfwEventTap.Detach();
         RL.CloseWindow();
         open = false;
     }

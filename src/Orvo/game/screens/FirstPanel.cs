@@ -76,9 +76,15 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
         store.bottomBtn?.Show();
         ScreenServices.Adverts?.LoadRewardVideo();
         Hide();
+        // No day recorded yet: the player's very first day, so the prompt greets them rather than welcomes them back.
+        var firstDay = PlayerPrefs.GetInt(UConst.KEY_LastEnterYear, 0) == 0;
         // Asked on every channel, so the day is recorded wherever the player starts.
         if (Util.IsTodayFirstEnterGame() && BuildIdentity.Channel == EChannelType.TapTap)
         {
+            if (store.qianDaoPanel is OrvoQianDaoPanel checkIn)
+            {
+                checkIn.firstDay = firstDay;
+            }
             store.qianDaoPanel?.Show();
         }
     }

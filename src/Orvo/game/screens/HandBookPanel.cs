@@ -187,6 +187,11 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         gridFill.End();
         HideAll();
         searchStr = "";
+        // The box shows what filters: coming back lists every item, so it comes back empty.
+        if (searchInput != null)
+        {
+            searchInput.text = "";
+        }
         // The detail belongs to this screen: leaving it by the bar must not leave the detail open.
         infoPanel?.Hide();
     }
@@ -205,6 +210,10 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     public void Search()
     {
         searchStr = (searchInput?.text ?? "").Trim();
+        if (searchInput != null && searchInput.text != searchStr)
+        {
+            searchInput.text = searchStr;
+        }
         HideAll();
         StartCoroutine(UpdateHandBookItems());
     }
@@ -217,15 +226,32 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     public static bool Matches(string name, string search) =>
         search.Length == 0 || CultureInfo.InvariantCulture.CompareInfo.IndexOf(name, search, SearchOptions) >= 0;
 
-    /// <summary>A letter typed on the screen: the search field takes the focus and the letter.</summary>
+    /// <summary>
+    /// A letter typed on the screen: the search field takes the focus and the letter, in place of the
+    /// last search's text (a new search starts afresh; the letters after it join it).
+    /// </summary>
     public void StartSearch(string typed)
     {
-        if (searchInput == null || infoPanel is { IsShown: true })
+        if (!SelectSearch())
         {
             return;
         }
-        EventSystem.Current?.Navigation.SetFocus(searchInput.GameObject, showRing: true);
-        searchInput.InsertText(typed);
+        searchInput!.InsertText(typed);
+    }
+
+    /// <summary>Ctrl+A on the screen: the search field takes the focus with its whole text selected.</summary>
+    public bool SelectSearch()
+    {
+        if (searchInput == null || infoPanel is { IsShown: true })
+        {
+            return false;
+        }
+        if (!searchInput.IsFocused)
+        {
+            EventSystem.Current?.Navigation.SetFocus(searchInput.GameObject, showRing: true);
+            searchInput.SelectAll();
+        }
+        return true;
     }
 
     /// <summary>Opens the detail of an item (a tap on a handbook item).</summary>

@@ -8,7 +8,7 @@ namespace Orvo.Game.Screens;
 /// <summary>
 /// The game's own keys, for what the focus and the dialogs leave: Esc goes back (a main screen to the
 /// play screen, the play screen to the title), F1 shows the key map, and a letter typed on the handbook
-/// starts its search.
+/// starts its search (Ctrl+A there selects the search's text).
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -36,6 +36,10 @@ public sealed class KeyboardShortcuts : Component
         if (e.Kind == InputEventKind.Text)
         {
             return TypeToSearch(e.Text);
+        }
+        if (e.Kind == InputEventKind.KeyDown && e.Control && !e.Alt && e.Key == Key.A)
+        {
+            return SelectSearch();
         }
         if (e.Kind != InputEventKind.KeyDown || e.Control || e.Alt)
         {
@@ -76,9 +80,16 @@ public sealed class KeyboardShortcuts : Component
         return true;
     }
 
+    private bool SelectSearch() => handBook != null && handBook.IsShow() && navigation?.TopScope == null && handBook.SelectSearch();
+
     private bool TypeToSearch(string text)
     {
-        if (handBook == null || !handBook.IsShow() || navigation?.TopScope != null || text.Length == 0 || !char.IsLetterOrDigit(text, 0))
+        if (handBook == null || !handBook.IsShow() || navigation?.TopScope != null || text.Length == 0)
+        {
+            return false;
+        }
+        // A letter or digit starts a search; what comes after it in the same frame (a space) joins it.
+        if (!char.IsLetterOrDigit(text, 0) && handBook.searchInput is not { IsFocused: true })
         {
             return false;
         }

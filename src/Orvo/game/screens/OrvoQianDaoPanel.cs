@@ -16,6 +16,9 @@ public sealed class OrvoQianDaoPanel : BasePanelUI
     public Text? actionText;
     public Text? closeText;
 
+    /// <summary>The player's first day: the prompt greets a newcomer instead of welcoming them back.</summary>
+    public bool firstDay;
+
     public override void Show()
     {
         EnsureInit();
@@ -29,7 +32,7 @@ public sealed class OrvoQianDaoPanel : BasePanelUI
     {
         var loc = Localization.Instance;
         SetText(titleText, loc.GetString("qianDaoTitle"));
-        SetText(descText, loc.GetString("qianDaoDesc"));
+        SetText(descText, loc.GetString(firstDay ? "qianDaoFirst" : "qianDaoDesc"));
         SetText(actionText, loc.GetString("qianDaoBtn"));
         SetText(closeText, loc.GetString("qianDaoLater"));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Orvo.Framework;
@@ -286,17 +287,34 @@ public sealed class OrvoSetPanel : BasePanelUI
         UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("giftCodeOff"), 2f);
     }
 
-    /// <summary>An accepted gift code: its "Tip" rewards become hints, each told in a fly tip; the panel closes.</summary>
+    /// <summary>
+    /// An accepted gift code: its "Tip" rewards become hints, each told in a fly tip; the panel closes. A
+    /// code with nothing this game gives is used up all the same, and the player is told what it held.
+    /// </summary>
     public void OnGiftCodeResult(GCResponseData data)
     {
+        var paid = false;
+        var others = new List<string>();
         foreach (var entry in data?.content_obj ?? [])
         {
-            if (entry == null || !string.Equals(entry.name, "Tip", StringComparison.Ordinal))
+            if (entry == null)
             {
+                continue;
+            }
+            if (!string.Equals(entry.name, "Tip", StringComparison.Ordinal))
+            {
+                // One gift reads as one word: "Coin × 5" never breaks in its middle.
+                others.Add(string.Create(CultureInfo.InvariantCulture, $"{entry.name}\u00A0×\u00A0{entry.number}"));
                 continue;
             }
             OrvoManager.Instance.AddTipCount(entry.number);
             UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", entry.number), 2f);
+            paid = true;
+        }
+        if (!paid)
+        {
+            var loc = Localization.Instance;
+            UIManager.Instance.ShowFlyTip(others.Count == 0 ? loc.GetString("giftCodeEmpty") : loc.GetFormatString("giftCodeOther", string.Join(", ", others)), 3f);
         }
         switch (UIManager.Instance.giftCodeUI)
         {

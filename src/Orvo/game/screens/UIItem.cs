@@ -87,6 +87,16 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
 
     public void OnEndDrag(PointerEventData data) => DragGhost.Current?.End();
 
+    // A card that goes away mid-drag (its screen closed by the drop, a key or a tab) ends its drag: its
+    // end of drag can no longer reach it, and the picture must not stay over the next screen.
+    protected override void OnDisable()
+    {
+        if (DragGhost.Current is { } ghost && ghost.Source == this)
+        {
+            ghost.End();
+        }
+    }
+
     /// <summary>An item dragged from a grid lands here: a slot takes it.</summary>
     public void OnDrop(PointerEventData data)
     {
