@@ -84,42 +84,8 @@ note "real window under a virtual screen"
 shotdir="$results/window"
 mkdir -p "$shotdir"
 
-# Runs a command on a virtual screen of its own. The display number is drawn at random from a wide range
-# and the server refuses one that is taken, when another is drawn: runs beside each other (another
-# checkout's tests, say) never meet on one display, nor on one a server just left. A cookie keeps other
-# programs off it.
-on_virtual_screen() { # command...
-  local dir cookie number display="" pid status
-  dir=$(mktemp -d)
-  cookie=$(mcookie)
-  xauth -q -f "$dir/server" add :0 . "$cookie" 2>/dev/null
-  for _ in 1 2 3 4 5 6 7 8; do
-    number=$((1000 + RANDOM % 30000))
-    : > "$dir/display"
-    Xvfb ":$number" -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -auth "$dir/server" 3>"$dir/display" 2>"$dir/xvfb.log" &
-    pid=$!
-    # The server writes its number once it takes connections, or ends when the number is taken.
-    for _ in $(seq 1 600); do
-      if [ -s "$dir/display" ] || ! kill -0 "$pid" 2>/dev/null; then break; fi
-      sleep 0.1
-    done
-    if [ -s "$dir/display" ]; then display=$number; break; fi
-    kill "$pid" 2>/dev/null
-    wait "$pid" 2>/dev/null
-  done
-  if [ -z "$display" ]; then
-    echo "the virtual screen did not start: $(tail -n 5 "$dir/xvfb.log")"
-    rm -rf "$dir"
-    return 1
-  fi
-  xauth -q -f "$dir/client" add ":$display" . "$cookie" 2>/dev/null
-  DISPLAY=":$display" XAUTHORITY="$dir/client" "$@"
-  status=$?
-  kill "$pid" 2>/dev/null
-  wait "$pid" 2>/dev/null
-  rm -rf "$dir"
-  return $status
-}
+# Each window run gets a virtual screen of its own (on_virtual_screen).
+source tests/window/virtual-screen.sh
 # A script played in the real window must make steam from water and fire and leave a real picture, and the
 # sharer's picture of the first frame must be in the data folder; the sound library's complaints about a
 # machine without a sound card go to the log, not the screen.
@@ -216,6 +182,22 @@ for how in destroy kill; do
     stage_failed "window closed from outside ($how): the game did not end cleanly (log: $shotdir/closed-$how.log)"
   fi
 done
+
+# ---- Release packages: tests/package/check.sh builds them with package.sh and plays the Linux one with
+# no .NET on the PATH; its own last line "N passed, N failed" is added to the totals.
+note "release packages"
+package_log="$results/package.log"
+tests/package/check.sh 2>&1 | tee "$package_log"
+grep '^package: FAILED: ' "$package_log" | sed 's/^package: FAILED: /FAILED release packages: /' >> "$failures"
+counts=$(tail -n 1 "$package_log")
+p=$(sed -n 's/^\([0-9]*\) passed, \([0-9]*\) failed$/\1/p' <<<"$counts")
+f=$(sed -n 's/^\([0-9]*\) passed, \([0-9]*\) failed$/\2/p' <<<"$counts")
+if [ -n "$p" ] && [ -n "$f" ]; then
+  passed=$((passed + p))
+  failed=$((failed + f))
+else
+  stage_failed "release packages: the check ended without its counts (log: $package_log)"
+fi
 
 if [ -s "$failures" ]; then
   note "failing tests (results in $results/)"

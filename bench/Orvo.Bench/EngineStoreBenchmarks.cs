@@ -18,6 +18,8 @@ public class EngineStoreBenchmarks
     private PlatformLog log = null!;
     private SqlitePreferenceStore store = null!;
     private SqlitePreferenceStore copying = null!;
+    private SqlitePreferenceStore measured = null!;
+    private List<KeyValuePair<string, object?>> importValues = null!;
     private byte[] killedFile = null!;
     private byte[] killedLog = null!;
 
@@ -61,14 +63,23 @@ public class EngineStoreBenchmarks
             killedLog = File.ReadAllBytes(Db + "-wal");
         }
         File.Copy(Db, Path.Combine(folder, "copying.db"));
+        File.Copy(Db, Path.Combine(folder, "measured.db"));
         store = SqlitePreferenceStore.Open(Db, log);
         // A store whose every save point finds a copy due: what the frame itself pays for one.
         copying = SqlitePreferenceStore.Open(Path.Combine(folder, "copying.db"), log, new StoreOptions { BackupInterval = TimeSpan.Zero });
+        // The same with the game's measure of progress, which the frame pays for before the copy starts.
+        measured = SqlitePreferenceStore.Open(Path.Combine(folder, "measured.db"), log,
+            new StoreOptions { BackupInterval = TimeSpan.Zero, Progress = Orvo.Game.Rules.SavedProgress.KnownItems });
+        // An imported save: every entry a save carries, a few dozen values.
+        importValues = Enumerable.Range(0, 60)
+            .Select(i => new KeyValuePair<string, object?>("import" + i.ToString(CultureInfo.InvariantCulture), i % 3 == 0 ? "1,2,3,4,5,6" : i))
+            .ToList();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        measured.Dispose();
         copying.Dispose();
         store.Dispose();
         log.Dispose();
@@ -112,5 +123,40 @@ public class EngineStoreBenchmarks
         copying.SetInt("tipCount", copying.Sequence);
         copying.SavePoint();
         return copying.Sequence;
+    }
+
+    /// <summary>The same with the known items counted first, so a copy that knows less never replaces the last one.</summary>
+    [Benchmark]
+    public int SavePointWithCopyDueMeasured()
+    {
+        measured.SetInt("tipCount", measured.Sequence);
+        measured.SavePoint();
+        return measured.Sequence;
+    }
+
+    /// <summary>The measure alone: the distinct ids of the known-items list, read from the store's memory.</summary>
+    [Benchmark]
+    public int MeasureProgress() => Orvo.Game.Rules.SavedProgress.KnownItems(measured);
+
+    /// <summary>An import's sixty values as one transaction (one flush).</summary>
+    [Benchmark]
+    public bool ImportAsOneStep() => store.SetAll(importValues) == null;
+
+    /// <summary>The same values set one by one, as imports were stored before (a flush each).</summary>
+    [Benchmark]
+    public int ImportOneByOne()
+    {
+        foreach (var (key, value) in importValues)
+        {
+            if (value is string text)
+            {
+                store.SetString(key, text);
+            }
+            else
+            {
+                store.SetInt(key, (int)value!);
+            }
+        }
+        return store.Sequence;
     }
 }

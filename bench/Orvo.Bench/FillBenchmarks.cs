@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Engine.Platform;
 using Engine.Hosting;
 using Orvo.Framework;
 using Orvo.Game.Rules;

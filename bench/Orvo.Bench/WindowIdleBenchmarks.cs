@@ -1,11 +1,5 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine;
 using Engine.Backends.Raylib;
 using Orvo.Framework;
@@ -24,48 +18,15 @@ namespace Orvo.Bench;
 [Config(typeof(WindowConfig))]
 public class WindowIdleBenchmarks
 {
-    private sealed class WindowConfig : ManualConfig
-    {
-        public WindowConfig()
-        {
-            // One window per process, in this one: the column reads the figures the runs left behind.
-            AddJob(Job.Dry.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(1).WithIterationCount(5).WithInvocationCount(1).WithUnrollFactor(1));
-            AddColumn(new CpuColumn());
-            AddColumnProvider(DefaultColumnProviders.Instance);
-        }
-    }
+    // One window per process, in this one: the column reads the figures the runs left behind.
+    private sealed class WindowConfig() : FigureConfig(5, new FigureColumn("CPU/s",
+        "CPU seconds of the whole process per second of wall time (median of the runs, warm-up included)",
+        c => Figures.TryGetValue(c.Descriptor.WorkloadMethod.Name, out var list) && list.Count > 0
+            ? FigureColumn.Median(list).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)
+            : "-"));
 
     /// <summary>CPU seconds per wall second of each benchmark's runs, by method name (this process only).</summary>
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, List<double>> Figures = new();
-
-    private sealed class CpuColumn : IColumn
-    {
-        public string Id => nameof(CpuColumn);
-        public string ColumnName => "CPU/s";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "CPU seconds of the whole process per second of wall time (median of the runs, warm-up included)";
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
-            Figures.TryGetValue(benchmarkCase.Descriptor.WorkloadMethod.Name, out var list) && list.Count > 0
-                ? Median(list).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)
-                : "-";
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
-
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-        public bool IsAvailable(Summary summary) => true;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
-    }
 
     private GameHost host = null!;
     private string folder = "";
@@ -110,7 +71,7 @@ public class WindowIdleBenchmarks
         Directory.Delete(folder, recursive: true);
         foreach (var (name, list) in Figures)
         {
-            Console.WriteLine($"// {name}: median {Median(list):0.000} CPU s per wall s over {list.Count} runs ({string.Join(", ", list.Select(v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))})");
+            Console.WriteLine($"// {name}: median {FigureColumn.Median(list):0.000} CPU s per wall s over {list.Count} runs ({string.Join(", ", list.Select(v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))})");
         }
     }
 

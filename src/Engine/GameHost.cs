@@ -31,6 +31,8 @@ public sealed class GameHost : IDisposable
     private double shownAt = double.NegativeInfinity;
     private (int W, int H) shownSize;
     private bool savePointDue;
+    private readonly FolderLock? folderLock;
+    private double raiseCheckedAt = double.NegativeInfinity;
 
     public GameHost(IBackend backend, HostOptions? options = null)
     {
@@ -44,15 +46,19 @@ public sealed class GameHost : IDisposable
         CurrentHost.Value = this;
         try
         {
-            DataFolder.Prepare(Options.DataDirectory);
+            if (Options.UseDataFolder)
+            {
+                DataFolder.Prepare(Options.DataDirectory);
+                folderLock = Options.LockDataFolder ? FolderLock.Take(Options.DataDirectory) : null;
+            }
         }
-        catch (DataFolderException)
+        catch (Exception ex) when (ex is DataFolderException or DataFolderInUseException)
         {
             CurrentHost.Value = null;
             Log.Dispose();
             throw;
         }
-        if (Options.LogToFile && !Log.TryOpenFile(Options.DataDirectory, Options.LogFileName, out var logProblem))
+        if (Options.UseDataFolder && Options.LogToFile && !Log.TryOpenFile(Options.DataDirectory, Options.LogFileName, out var logProblem))
         {
             Log.Fault($"The log file is not written: {logProblem}");
         }
@@ -62,10 +68,10 @@ public sealed class GameHost : IDisposable
         Scenes = new SceneRegistry(this);
         Input = new InputState();
         Device = new DeviceInfo { ForceOffline = Options.Offline, LanguageOverride = Options.Language };
-        Prefs = Options.MemoryPreferences
+        Prefs = Options.MemoryPreferences || !Options.UseDataFolder
             ? new MemoryPreferenceStore()
             : SqlitePreferenceStore.Open(Path.Combine(Options.DataDirectory, "prefs.db"), Log,
-                new StoreOptions { Clock = backend.Clock, MaxBytes = Options.MaxSaveBytes });
+                new StoreOptions { Clock = backend.Clock, MaxBytes = Options.MaxSaveBytes, Progress = Options.SaveProgress });
         Resources = new ResourceStore(Options.ContentDirectory, backend.Renderer, backend.Audio, Log);
     }
 
@@ -158,6 +164,7 @@ public sealed class GameHost : IDisposable
         {
             Quit();
         }
+        AnswerRaiseRequest();
         RunStarts();
         for (var i = 0; i < updaters.Count; i++)
         {
@@ -241,6 +248,25 @@ public sealed class GameHost : IDisposable
         shownSignature = recorder.Signature;
         shownSize = size;
         shownAt = now;
+    }
+
+    /// <summary>How often another copy of the game was told to bring this one to the front.</summary>
+    public int RaiseRequests { get; private set; }
+
+    // Another copy started on this folder asks for this window; a look twice a second is soon enough.
+    private void AnswerRaiseRequest()
+    {
+        if (folderLock == null || Clock.RealTime - raiseCheckedAt < 0.5)
+        {
+            return;
+        }
+        raiseCheckedAt = Clock.RealTime;
+        if (folderLock.TakeRaiseRequest())
+        {
+            RaiseRequests++;
+            Log.Info("Another copy of the game was started on this data folder; this window comes to the front");
+            Backend.Raise();
+        }
     }
 
     /// <summary>Runs frames until quit or the count is reached.</summary>
@@ -492,6 +518,8 @@ public sealed class GameHost : IDisposable
             Singletons.Clear();
             Services.Dispose();
             Prefs.Dispose();
+            // Last, once the store is closed: the next copy may open it the moment the lock goes.
+            folderLock?.Dispose();
             Backend.Dispose();
             Log.Dispose();
             all.Clear();
@@ -508,5 +536,18 @@ public sealed class GameHost : IDisposable
 /// <summary>A component or routine threw; carries the original error.</summary>
 public sealed class ComponentException(string message, Exception inner) : Exception(message, inner);
 
-/// <summary>The player's data folder cannot be made or written.</summary>
-public sealed class DataFolderException(string message, Exception? inner) : Exception(message, inner);
+/// <summary>The player's data folder cannot be made or written: why, and which folder.</summary>
+public sealed class DataFolderException(string message, Exception? inner, Storage.DataFolderProblem problem, string folder)
+    : Exception(message, inner)
+{
+    public Storage.DataFolderProblem Problem { get; } = problem;
+
+    public string Folder { get; } = folder;
+}
+
+/// <summary>Another copy of the game runs on the same data folder; it holds the folder's lock.</summary>
+public sealed class DataFolderInUseException(string folder)
+    : Exception($"The data folder '{folder}' is in use by another copy of the game.")
+{
+    public string Folder { get; } = folder;
+}

@@ -47,6 +47,18 @@ public sealed class HostOptions
     /// <summary>The stored preferences never grow past this; sets beyond it fail as on a full disk (tests use a small one).</summary>
     public long MaxSaveBytes { get; set; } = StoreOptions.DefaultMaxBytes;
 
+    /// <summary>What a save knows, by the game's measure: a last good copy is never replaced by one that knows less.</summary>
+    public Func<IPreferenceStore, int>? SaveProgress { get; set; }
+
+    /// <summary>
+    /// False for a run that must not touch the data folder (a box saying it cannot be used, or that another copy
+    /// has it): no folder is made, no log file written, preferences live in memory.
+    /// </summary>
+    public bool UseDataFolder { get; set; } = true;
+
+    /// <summary>Hold the data folder's lock for the host's life: a second host (or copy of the game) on it is refused.</summary>
+    public bool LockDataFolder { get; set; }
+
     /// <summary>Keep preferences in memory only (benchmarks, some tests).</summary>
     public bool MemoryPreferences { get; set; }
 

@@ -18,11 +18,15 @@ public sealed class LaunchOptions
           --lang NAME         report this system language (English, Spanish, ChineseSimplified, ChineseTraditional, or a locale like zh-TW)
           --offline           report no network
           --debug             debug build: platform log on, developer keys
+          --time-start        print "first frame drawn" once the first frame is on screen (for start-up figures)
+          --frame-report      at the end, print the main thread's CPU a frame and the late JIT compiles after the first 10 s
+          --version           print the game's version and exit
           --help              show this text
         A value may also follow its flag after '=' (--frames=60).
         Exit codes: 0 ran to the end; 1 errors during the run; 2 bad command line or script;
           3 data folder unusable; 4 no window could be opened; 5 screenshot not written;
-          6 progress could not be saved; 7 the game's shipped data is damaged.
+          6 progress could not be saved; 7 the game's shipped data is damaged;
+          8 another copy of the game runs on the same data folder.
         """;
 
     public bool Headless { get; private set; }
@@ -36,6 +40,9 @@ public sealed class LaunchOptions
     public bool Offline { get; private set; }
     public bool Debug { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public bool TimeStart { get; private set; }
+    public bool FrameReport { get; private set; }
 
     /// <summary>Parses the arguments; throws UsageException naming the bad flag or value.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -80,6 +87,9 @@ public sealed class LaunchOptions
                 case "--offline": NoValue(); o.Offline = true; break;
                 case "--debug": NoValue(); o.Debug = true; break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
+                case "--version": NoValue(); o.Version = true; break;
+                case "--time-start": NoValue(); o.TimeStart = true; break;
+                case "--frame-report": NoValue(); o.FrameReport = true; break;
                 case "--frames":
                     var text = Value("a number of frames");
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)

@@ -14,6 +14,9 @@ public static class OrvoGame
     /// <summary>Sets the window size when present ("1080x1920"), for looking at other window sizes.</summary>
     public const string WindowVariable = "ORVO_WINDOW";
 
+    /// <summary>The window's own picture, under data/: the game's catalogue icon, the one its launcher entry shows too.</summary>
+    public const string WindowIcon = "UI/Art/ICON/Orvo.png";
+
     /// <summary>Frames a second the window draws while nothing on it changes and no input comes.</summary>
     public const int IdleFrameRate = 2;
 
@@ -46,12 +49,39 @@ public static class OrvoGame
             // Below a third of the portrait reference the smallest captions stop being readable.
             MinimumWidth = 360,
             MinimumHeight = 640,
+            SaveProgress = Game.Rules.SavedProgress.KnownItems,
         };
         if (readWindowVariable)
         {
             options.ApplyWindowVariable(WindowVariable);
         }
         return options;
+    }
+
+    /// <summary>
+    /// While the window opens, off the main thread: loads the fonts into their shared library, and reads the
+    /// records the first frame needs once and throws them away, since the serializer's first look at a type
+    /// (its metadata, its compiled accessors) costs far more than the reading. Both caches are shared and
+    /// safe to fill from any thread; any failure is left for the real read to report.
+    /// </summary>
+    public static Task WarmUp(string dataFolder, FontOptions fonts, string? channel) => Task.Run(() =>
+    {
+        FontLibrary.ForContent(dataFolder, fonts);
+        Warm<BuildSettings>(Path.Combine(dataFolder, "settings", (string.IsNullOrWhiteSpace(channel) ? BuildSettings.DefaultName : channel) + ".json"));
+        Warm<Platform.SDKDataV2>(Path.Combine(dataFolder, Framework.UConst.SDKDataV2Resource + ".json"));
+        Warm<VelkGameCatalogue>(Path.Combine(dataFolder, Framework.UConst.CatalogueResource + ".json"));
+    });
+
+    private static void Warm<T>(string path) where T : new()
+    {
+        try
+        {
+            JsonReader.Read<T>(File.ReadAllText(path), path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DataFormatException or ArgumentException)
+        {
+            // The real read names what is wrong.
+        }
     }
 
     public static void Boot(GameHost host, LaunchOptions options)
@@ -68,6 +98,12 @@ public static class OrvoGame
         settings.isDebug |= options.Debug;
         Web.ClientOf(host).RequestLimit = TimeSpan.FromSeconds(settings.services.requestSeconds);
         SceneCatalog.RegisterAll(host.Scenes, settings);
+        // Before anything reads the store: a save lost with no last good copy comes back from a kept copy.
+        if (Game.Rules.SaveCopyRecovery.TryRestore(host.Prefs, host.Options.DataDirectory) is { } recovered)
+        {
+            host.Log.Fault($"Stored preferences started empty; restored the copy {Path.GetFileName(recovered.Path)} ({recovered.Items} items).");
+            host.Services.Set(recovered);
+        }
         var scene = options.Scene ?? (settings.startScene.Length > 0 ? settings.startScene : GameScene.Name);
         if (!host.Scenes.Has(scene))
         {

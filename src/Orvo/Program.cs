@@ -4,6 +4,10 @@ using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Storage;
+using Orvo.Framework;
+using Orvo.Scene;
+using Orvo.Shell;
 
 namespace Orvo;
 
@@ -18,6 +22,10 @@ public static class Program
     public const int ExitScreenshot = 5;
     public const int ExitSaveFailed = 6;
     public const int ExitDataBroken = Framework.UConst.ExitDataBroken;
+    public const int ExitAlreadyRunning = 8;
+
+    /// <summary>How long a second copy's box stays before that copy ends by itself.</summary>
+    public const float AlreadyRunningSeconds = 5f;
 
     public static int Main(string[] args) => Launch(args, null, null);
 
@@ -36,6 +44,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(OrvoGame.Title + " " + Framework.BuildVersion.Text);
             return ExitOk;
         }
         ScriptRunner? script = null;
@@ -76,6 +89,8 @@ public static class Program
         {
             hostOptions.DataDirectory = Path.GetFullPath(options.DataDirectory);
         }
+        // One copy of the game plays in a data folder: a second one would overwrite the first one's progress.
+        hostOptions.LockDataFolder = true;
         configure?.Invoke(hostOptions);
         IBackend backend = options.Headless ? new HeadlessBackend(hostOptions.Width, hostOptions.Height) : new RaylibBackend();
         GameHost host;
@@ -87,10 +102,25 @@ public static class Program
         {
             backend.Dispose();
             Console.Error.WriteLine(ex.Message);
-            return ExitDataFolder;
+            return Notice(options, script, configure, afterFrame, () => StartFailure.FolderUnusable(ex), ExitDataFolder, 0,
+                StoredLanguage(hostOptions.DataDirectory));
+        }
+        catch (DataFolderInUseException ex)
+        {
+            backend.Dispose();
+            Console.Error.WriteLine($"{ex.Message} This copy ends; the copy that runs is asked to come to the front.");
+            var code = Notice(options, script, configure, afterFrame, StartFailure.AlreadyRunning, ExitAlreadyRunning, AlreadyRunningSeconds,
+                StoredLanguage(hostOptions.DataDirectory));
+            // Once this copy's box is gone, so that the window that comes up is the one that plays.
+            FolderLock.AskHolderToRaise(ex.Folder);
+            return code;
         }
         using (host)
         {
+            if (!options.Headless)
+            {
+                _ = OrvoGame.WarmUp(host.Resources.Root, hostOptions.Fonts, options.Channel);
+            }
             var keeper = options.Headless ? null : new WindowKeeper(host, hostOptions.MinimumWidth, hostOptions.MinimumHeight);
             var placement = keeper?.Initial(hostOptions.Width, hostOptions.Height, hostOptions.ExplicitSize);
             try
@@ -109,14 +139,20 @@ public static class Program
             }
             if (backend is RaylibBackend window)
             {
+                window.SetIcon(Path.Combine(host.Resources.Root, OrvoGame.WindowIcon));
                 // Another program took the display or the window away: the game saves as at any quit and ends
                 // cleanly, at once. Nothing more may touch the display: the window is not closed, the log is.
                 void EndNow(string why)
                 {
                     host.Log.Info(why);
                     host.Quit();
+                    var unsaved = host.Prefs.WriteFault;
+                    if (unsaved != null)
+                    {
+                        Console.Error.WriteLine($"Progress not saved: {unsaved.Detail}");
+                    }
                     host.Log.Dispose();
-                    Environment.Exit(ExitOk);
+                    Environment.Exit(unsaved == null ? ExitOk : ExitSaveFailed);
                 }
                 window.DisplayLost = () => EndNow("The display went away; the game closes");
                 window.WindowGone = () => EndNow("The window was closed from outside; the game closes");
@@ -130,20 +166,9 @@ public static class Program
                 return UsageError(ex.Message);
             }
             script?.Attach(host);
-            var frames = 0;
-            while (!host.QuitRequested && (options.Frames == null || frames < options.Frames))
-            {
-                script?.BeforeFrame();
-                host.Step();
-                script?.AfterFrame();
-                keeper?.Step();
-                afterFrame?.Invoke(host);
-                frames++;
-                if (script is { Finished: true } && options.Frames == null)
-                {
-                    break;
-                }
-            }
+            // Ten seconds of frames at the build's rate: the start is over by then.
+            var report = options.FrameReport ? new FrameReport(10 * Math.Max(1, host.Clock.TargetFrameRate)) : null;
+            var frames = RunFrames(host, options, script, keeper, afterFrame, report: report);
             var code = ExitOk;
             if (options.Screenshot != null)
             {
@@ -164,8 +189,16 @@ public static class Program
             {
                 host.Log.Info("The window was closed");
             }
+            if (report != null)
+            {
+                Console.WriteLine(report.Summary());
+            }
             // Every component hears the quit (the game saves its timers there) however the run ended.
             host.Quit();
+            if (host.Prefs.WriteFault != null)
+            {
+                AskBeforeLosingProgress(host, options, script, afterFrame, frames);
+            }
             keeper?.Save();
             if (script is { Problems.Count: > 0 })
             {
@@ -191,5 +224,114 @@ public static class Program
             }
             return code;
         }
+    }
+
+    /// <summary>Steps frames until the game quits, the frame count is reached, or a script has nothing left to do; returns the frames run.</summary>
+    private static int RunFrames(GameHost host, LaunchOptions options, ScriptRunner? script, WindowKeeper? keeper, Action<GameHost>? afterFrame,
+        int frames = 0, Func<bool>? until = null, FrameReport? report = null)
+    {
+        while (!(until?.Invoke() ?? host.QuitRequested) && (options.Frames == null || frames < options.Frames))
+        {
+            script?.BeforeFrame();
+            report?.BeforeFrame();
+            host.Step();
+            report?.AfterFrame();
+            script?.AfterFrame();
+            keeper?.Step();
+            afterFrame?.Invoke(host);
+            if (frames == 0 && options.TimeStart)
+            {
+                // The one who started the game reads the time off its own clock when this line arrives.
+                Console.WriteLine("first frame drawn");
+                Console.WriteLine(FormattableString.Invariant(
+                    $"JIT before it: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms"));
+                Console.Out.Flush();
+            }
+            frames++;
+            if (script is { Finished: true } && options.Frames == null)
+            {
+                break;
+            }
+        }
+        return frames;
+    }
+
+    /// <summary>
+    /// The quit's save point could not write: where a window is still there (or a script can answer), the
+    /// player is asked in it whether to try again or to quit without the latest progress.
+    /// </summary>
+    private static void AskBeforeLosingProgress(GameHost host, LaunchOptions options, ScriptRunner? script, Action<GameHost>? afterFrame, int frames)
+    {
+        if ((options.Headless && script is null or { Finished: true }) || !host.Backend.KeepOpen() || !UIManager.HasInstance)
+        {
+            return;
+        }
+        var answered = false;
+        var tries = 0;
+        StoreFault? askAgain = host.Prefs.WriteFault;
+        void Ask(StoreFault fault) =>
+            UIManager.Instance.ShowTwoBtnBox(StoreNotice.NotSavedAtQuit(fault, again: tries++ > 0), StoreNotice.RetryText(), StoreNotice.QuitText(),
+                () =>
+                {
+                    host.Prefs.SavePoint(quitting: true);
+                    // The box closes itself once the press returns: a write that failed again is asked about on the next frame.
+                    askAgain = host.Prefs.WriteFault;
+                    answered = askAgain == null;
+                },
+                () => answered = true);
+        RunFrames(host, options, script, null, afterFrame, frames, () =>
+        {
+            if (askAgain is { } fault && !answered)
+            {
+                askAgain = null;
+                Ask(fault);
+            }
+            return answered || host.Backend.CloseRequested;
+        });
+    }
+
+    /// <summary>The language the player chose, read without taking the store (another copy may hold it); null when it cannot be read.</summary>
+    private static string? StoredLanguage(string dataFolder) =>
+        SqlitePreferenceStore.Peek(Path.Combine(dataFolder, "prefs.db"), Framework.UConst.KEY_SystemLanguage);
+
+    /// <summary>
+    /// A run that can only say why the game does not start: the box in the player's language, in a window when
+    /// one can open (headless, only when a script is there to read it); the exit code is the reason's.
+    /// </summary>
+    private static int Notice(LaunchOptions options, ScriptRunner? script, Action<HostOptions>? configure, Action<GameHost>? afterFrame,
+        Func<string> text, int code, float closeAfter, string? storedLanguage)
+    {
+        if (options.Headless && script == null)
+        {
+            return code;
+        }
+        var hostOptions = OrvoGame.CreateHostOptions(readWindowVariable: true);
+        hostOptions.Offline = true;
+        hostOptions.Language = options.Language;
+        configure?.Invoke(hostOptions);
+        // This run must leave the folder alone: it is unusable, or another copy plays in it.
+        hostOptions.UseDataFolder = false;
+        hostOptions.LockDataFolder = false;
+        IBackend backend = options.Headless ? new HeadlessBackend(hostOptions.Width, hostOptions.Height) : new RaylibBackend();
+        using var host = new GameHost(backend, hostOptions);
+        try
+        {
+            backend.Open(hostOptions.Title, hostOptions.Width, hostOptions.Height);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+        {
+            Console.Error.WriteLine($"No window: {ex.Message}");
+            return code;
+        }
+        if (storedLanguage != null)
+        {
+            host.Prefs.SetString(Framework.UConst.KEY_SystemLanguage, storedLanguage);
+        }
+        host.Scenes.Register(NoticeScene.Name, _ => NoticeScene.Build(text, code, closeAfter));
+        host.Scenes.LoadNow(NoticeScene.Name);
+        script?.Attach(host);
+        RunFrames(host, options, script, null, afterFrame);
+        host.Quit();
+        return code;
     }
 }

@@ -9,6 +9,9 @@ public sealed record Reward(string Name, int Number);
 public enum Redemption
 {
     Redeemed,
+
+    /// <summary>Redeemed by the same player a moment ago: answered with the same rewards again.</summary>
+    Repeated,
     NotFound,
     AlreadyUsed,
     OtherGame,
@@ -103,12 +106,13 @@ public sealed class CodeStore
 
     /// <summary>
     /// Redeems <paramref name="code"/> for <paramref name="player"/>: at most once per player, decided in
-    /// one transaction so two requests at once cannot both get the rewards.
+    /// one transaction so two requests at once cannot both count. Within <paramref name="repeatSeconds"/> of
+    /// that use, the same player gets the same rewards again (a retry whose first answer was lost), not counted.
     /// </summary>
-    public (Redemption Outcome, string Activity, IReadOnlyList<Reward> Rewards) RedeemGiftCode(string code, string player, DateTime now)
+    public (Redemption Outcome, string Activity, IReadOnlyList<Reward> Rewards) RedeemGiftCode(string code, string player, DateTime now, int repeatSeconds = 0)
     {
         using var db = Open();
-        using var tx = db.BeginTransaction();
+        using var tx = db.BeginTransaction(deferred: false);
         string? activity;
         using (var find = Command(db, "SELECT activity FROM gift_codes WHERE code = $code", [("$code", code)], tx))
         {
@@ -118,13 +122,24 @@ public sealed class CodeStore
         {
             return (Redemption.NotFound, string.Empty, []);
         }
-        using (var use = Command(db, "INSERT OR IGNORE INTO gift_uses (code, player, at) VALUES ($code, $player, $at)",
-            [("$code", code), ("$player", player), ("$at", StandInOptions.UnixSeconds(now))], tx))
+        var at = StandInOptions.UnixSeconds(now);
+        var outcome = Redemption.Redeemed;
+        // The player in any case is one player (see GiftRedemption.PlayerKey); the transaction holds the write lock, so the look and the insert are one step.
+        using (var when = Command(db, "SELECT at FROM gift_uses WHERE code = $code AND player = $player COLLATE NOCASE", [("$code", code), ("$player", player)], tx))
         {
-            if (use.ExecuteNonQuery() == 0)
+            if (when.ExecuteScalar() is long used)
             {
-                return (Redemption.AlreadyUsed, activity, []);
+                if (at - used > repeatSeconds || at < used)
+                {
+                    return (Redemption.AlreadyUsed, activity, []);
+                }
+                outcome = Redemption.Repeated;
             }
+        }
+        if (outcome == Redemption.Redeemed)
+        {
+            using var use = Command(db, "INSERT INTO gift_uses (code, player, at) VALUES ($code, $player, $at)", [("$code", code), ("$player", player), ("$at", at)], tx);
+            use.ExecuteNonQuery();
         }
         var rewards = new List<Reward>();
         using (var read = Command(db, "SELECT name, number FROM gift_rewards WHERE code = $code ORDER BY position", [("$code", code)], tx))
@@ -136,7 +151,7 @@ public sealed class CodeStore
             }
         }
         tx.Commit();
-        return (Redemption.Redeemed, activity, rewards);
+        return (outcome, activity, rewards);
     }
 
     /// <summary>How many players have used the code.</summary>

@@ -24,6 +24,19 @@ public sealed class FormBody
         return Parse(await reader.ReadToEndAsync(request.HttpContext.RequestAborted));
     }
 
+    /// <summary>The form, or null when it is over the server's size limit or the client went away while sending it: expected refusals, not faults.</summary>
+    public static async Task<FormBody?> TryReadAsync(HttpRequest request)
+    {
+        try
+        {
+            return await ReadAsync(request);
+        }
+        catch (Exception ex) when (ex is BadHttpRequestException or IOException or OperationCanceledException)
+        {
+            return null;
+        }
+    }
+
     public static FormBody Parse(string body)
     {
         var list = new List<KeyValuePair<string, string>>();

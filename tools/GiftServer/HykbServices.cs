@@ -19,7 +19,11 @@ public static class HykbServices
 
     public static async Task<IResult> UpdateAsync(HttpContext http, StandInOptions options, CodeStore store, ILogger log)
     {
-        var form = await FormBody.ReadAsync(http.Request);
+        if (await FormBody.TryReadAsync(http.Request) is not { } form)
+        {
+            log.LogInformation("hykb update: refused, the form is too large or cut off");
+            return Results.Json(new { code = "110", msg = "请求非法" });
+        }
         var gameId = form["gameid"] ?? string.Empty;
         var (code, msg) = CheckUpdate(form, options);
         log.LogInformation("hykb update {Game}: {Code}", gameId, code);
@@ -66,7 +70,11 @@ public static class HykbServices
 
     public static async Task<IResult> KeyAsync(HttpContext http, StandInOptions options, CodeStore store, ILogger log)
     {
-        var form = await FormBody.ReadAsync(http.Request);
+        if (await FormBody.TryReadAsync(http.Request) is not { } form)
+        {
+            log.LogInformation("hykb key: refused, the form is too large or cut off");
+            return Results.Json(new { code = "110", msg = "" });
+        }
         var code = CheckKey(form, options, store);
         log.LogInformation("hykb key {Key} device {Device}: {Code}", Signing.Mask(form["key"]), Signing.Mask(form["device"]), code);
         return Results.Json(new { code, msg = code == "100" ? "兑换成功" : "" });

@@ -14,6 +14,8 @@ public static class Messages
         ["timestamp_expired"] = ("请求已过期，请校准设备时间", "請求已過期，請校正裝置時間", "The request has expired. Check your device's clock", "La solicitud caducó. Revisa la hora del dispositivo"),
         ["code_not_found"] = ("兑换码不存在", "序號不存在", "This code does not exist", "Este código no existe"),
         ["code_used"] = ("该兑换码已使用过", "此序號已使用過", "This code has already been used", "Este código ya se ha usado"),
+        ["sign_replayed"] = ("请求已被使用，请重试", "請求已被使用，請再試一次", "This request was already used. Please try again", "Esta solicitud ya se usó. Inténtalo de nuevo"),
+        ["too_many_requests"] = ("尝试次数过多，请稍后再试", "嘗試次數過多，請稍後再試", "Too many tries. Wait a minute and try again", "Demasiados intentos. Espera un minuto y vuelve a intentarlo"),
     };
 
     public static string For(string error, string? acceptLanguage)

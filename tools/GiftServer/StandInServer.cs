@@ -14,12 +14,13 @@ public sealed class StandInServer : IAsyncDisposable
 
     private readonly WebApplication app;
 
-    private StandInServer(WebApplication app, Uri address, CodeStore codes, StandInOptions options)
+    private StandInServer(WebApplication app, Uri address, CodeStore codes, StandInOptions options, GiftRedemption gifts)
     {
         this.app = app;
         Address = address;
         Codes = codes;
         Options = options;
+        Gifts = gifts;
     }
 
     /// <summary>The server's base address, "http://127.0.0.1:PORT/".</summary>
@@ -28,6 +29,9 @@ public sealed class StandInServer : IAsyncDisposable
     public CodeStore Codes { get; }
 
     public StandInOptions Options { get; }
+
+    /// <summary>The gift-code path, with what it remembers of past requests (rate counts, signatures).</summary>
+    public GiftRedemption Gifts { get; }
 
     public static async Task<StandInServer> StartAsync(StandInOptions options, int port = 0)
     {
@@ -38,8 +42,12 @@ public sealed class StandInServer : IAsyncDisposable
         if (options.LogRequests)
         {
             builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
-            builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         }
+        if (options.LogTo is { } lines)
+        {
+            builder.Logging.AddProvider(new LineLogger(lines));
+        }
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
@@ -49,12 +57,13 @@ public sealed class StandInServer : IAsyncDisposable
         var app = builder.Build();
         // Cast to Delegate, so the handlers' results are written as the answer.
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GiftServer");
-        app.MapPost(GiftRedemption.Path, (Delegate)((HttpContext http) => GiftRedemption.HandleAsync(http, options, codes, log)));
+        var gifts = new GiftRedemption(options, codes, log);
+        app.MapPost(GiftRedemption.Path, (Delegate)((HttpContext http) => gifts.HandleAsync(http)));
         app.MapPost(HykbServices.UpdatePath, (Delegate)((HttpContext http) => HykbServices.UpdateAsync(http, options, codes, log)));
         app.MapPost(HykbServices.KeyPath, (Delegate)((HttpContext http) => HykbServices.KeyAsync(http, options, codes, log)));
         await app.StartAsync().ConfigureAwait(false);
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new StandInServer(app, new Uri(bound.EndsWith('/') ? bound : bound + "/"), codes, options);
+        return new StandInServer(app, new Uri(bound.EndsWith('/') ? bound : bound + "/"), codes, options, gifts);
     }
 
     /// <summary>Waits until the process is asked to stop (Ctrl+C).</summary>

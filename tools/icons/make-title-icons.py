@@ -3,6 +3,8 @@
 highlight and the title's initial. One 128 x 128 PNG per catalogue row, named by its icon field.
 
 Run from the repository root:  python3 tools/icons/make-title-icons.py
+With --app-icons it draws the game's own icon instead, at the desktop's usual sizes, for the release
+packages: packaging/icons/orvo-<size>.png and the Windows icon packaging/icons/orvo.ico.
 Needs ImageMagick's convert (set CONVERT to use another one). The output is the same on every run.
 """
 
@@ -17,6 +19,10 @@ CATALOGUE = os.path.join("data", "Catalogue", "VelkGames.json")
 OUT_DIR = os.path.join("data", "UI", "Art", "ICON")
 SIZE = 128
 RADIUS = 28
+APP_ICON_DIR = os.path.join("packaging", "icons")
+APP_ICON_SIZES = [16, 24, 32, 48, 64, 128, 256, 512]
+# The sizes Windows picks from for the executable, the taskbar and the explorer.
+ICO_SIZES = [16, 24, 32, 48, 64, 256]
 FONT = "DejaVu-Sans-Bold"
 
 
@@ -47,20 +53,28 @@ def rows(doc):
 
 
 def draw(convert, row):
-    light, dark = colours(row["gameType"])
-    letter = initial(row["nameEN"])
     out = os.path.join(OUT_DIR, row["iconFileName"] + ".png")
-    last = SIZE - 1
+    return draw_icon(convert, row["gameType"], initial(row["nameEN"]), SIZE, out)
+
+
+def draw_icon(convert, key, letter, size, out):
+    """The icon drawn at size x size: every measure is the 128-pixel one scaled, so each size is sharp."""
+    light, dark = colours(key)
+
+    def px(v):
+        return round(v * size / SIZE)
+
+    last = size - 1
     cmd = [
         convert,
-        "-size", "%dx%d" % (SIZE, SIZE), "-define", "gradient:angle=135", "gradient:%s-%s" % (light, dark),
+        "-size", "%dx%d" % (size, size), "-define", "gradient:angle=135", "gradient:%s-%s" % (light, dark),
         # A pale disc in the upper left corner, for a little gloss.
-        "-fill", "rgba(255,255,255,0.18)", "-draw", "circle 34,30 34,2",
-        "-gravity", "center", "-font", FONT, "-pointsize", "76",
-        "-fill", "rgba(0,0,0,0.22)", "-annotate", "+3+5", letter,
+        "-fill", "rgba(255,255,255,0.18)", "-draw", "circle %d,%d %d,%d" % (px(34), px(30), px(34), px(2)),
+        "-gravity", "center", "-font", FONT, "-pointsize", str(76 * size / SIZE),
+        "-fill", "rgba(0,0,0,0.22)", "-annotate", "+%d+%d" % (px(3), px(5)), letter,
         "-fill", "white", "-annotate", "+0+0", letter,
-        "(", "-size", "%dx%d" % (SIZE, SIZE), "xc:none", "-fill", "white",
-        "-draw", "roundrectangle 0,0,%d,%d,%d,%d" % (last, last, RADIUS, RADIUS), ")",
+        "(", "-size", "%dx%d" % (size, size), "xc:none", "-fill", "white",
+        "-draw", "roundrectangle 0,0,%d,%d,%d,%d" % (last, last, px(RADIUS), px(RADIUS)), ")",
         "-alpha", "set", "-compose", "DstIn", "-composite",
         "-strip", "-define", "png:exclude-chunks=date,time", "PNG32:" + out,
     ]
@@ -68,10 +82,26 @@ def draw(convert, row):
     return out
 
 
+def app_icons(convert, doc):
+    own = next(row for row in rows(doc) if row["gameType"] == "OrvoGame")
+    os.makedirs(APP_ICON_DIR, exist_ok=True)
+    made = {}
+    for size in APP_ICON_SIZES:
+        out = os.path.join(APP_ICON_DIR, "orvo-%d.png" % size)
+        made[size] = draw_icon(convert, own["gameType"], initial(own["nameEN"]), size, out)
+        print(made[size])
+    ico = os.path.join(APP_ICON_DIR, "orvo.ico")
+    subprocess.run([convert] + [made[s] for s in ICO_SIZES] + [ico], check=True)
+    print(ico)
+
+
 def main():
     convert = os.environ.get("CONVERT", "convert")
     with open(CATALOGUE, encoding="utf-8") as f:
         doc = json.load(f)
+    if sys.argv[1:] == ["--app-icons"]:
+        app_icons(convert, doc)
+        return
     os.makedirs(OUT_DIR, exist_ok=True)
     seen = set()
     for row in rows(doc):

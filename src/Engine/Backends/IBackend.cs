@@ -58,6 +58,17 @@ public interface IBackend : IDisposable
     {
     }
 
+    /// <summary>Brings the window to the front (restored if minimized), as far as the desktop allows.</summary>
+    void Raise()
+    {
+    }
+
+    /// <summary>
+    /// A close the game did not take (it has a question to ask first): the window stays and is drawn again.
+    /// False when there is no window left to keep.
+    /// </summary>
+    bool KeepOpen() => true;
+
     /// <summary>Smallest drawing area the player may make the window.</summary>
     void SetMinimumSize(int width, int height)
     {

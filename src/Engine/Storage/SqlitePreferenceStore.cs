@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace Engine.Storage;
@@ -51,6 +52,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private double? lastBackupAt;
     private Task? backUp;
 
+    // What the last good copy knows by the game's measure: null until read, -1 for a copy that tells nothing.
+    private int? lastGoodProgress;
+    private bool lessAccepted;
+    private bool toldKept;
+
     private SqlitePreferenceStore(string path, PlatformLog log, StoreOptions options, SqliteConnection connection, bool readOnly)
     {
         FilePath = path;
@@ -90,7 +96,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
-    /// <summary>The last good copy beside the file: taken at save points, at most every few minutes, and at quit.</summary>
+    /// <summary>The last good copy beside the file: taken at save points, at most once per interval, and at quit.</summary>
     public string LastGoodPath => LastGoodOf(FilePath);
 
     /// <summary>Where a damaged file, or a damaged or foreign log, was kept at open; or null.</summary>
@@ -107,6 +113,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>The latest failed write while some value is still not in the file; null once everything is saved.</summary>
     public StoreFault? WriteFault { get; private set; }
+
+    /// <summary>The session began with nothing stored: no file, an empty one, or a damaged one with no copy to bring back.</summary>
+    public bool StartedEmpty { get; private set; }
 
     /// <summary>Keys whose value in memory is not yet in the file (a write failed).</summary>
     public IReadOnlyCollection<string> UnsavedKeys => unsaved;
@@ -147,14 +156,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         string? logAside = null;
         string? damage;
         List<RawRow>? salvage = null;
+        var lost = false;
+        var empty = false;
         try
         {
             var header = StoreHeader.Read(path);
+            empty = !header.HasHeader;
             damage = header.Problem;
             if (damage == null)
             {
                 logAside = SetLogsAside(path, header, log);
-                damage = Probe(path, out salvage);
+                // A file that is gone or was emptied holds nothing, but the last good copy may: a session
+                // started on it would be a new game, and its first copy would then replace the player's.
+                lost = !header.HasHeader && File.Exists(LastGoodOf(path));
+                damage = lost ? null : Probe(path, out salvage);
             }
         }
         catch (SqliteException ex) when (IsDamage(ex))
@@ -175,7 +190,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 return Mend(path, log, options, damage, salvage);
             }
+            if (lost)
+            {
+                return RestoreLost(path, log, options, logAside);
+            }
             var store = OpenFile(path, log, options);
+            store.StartedEmpty = empty;
             if (logAside != null)
             {
                 store.MovedAside = logAside;
@@ -222,16 +242,83 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             restored.MovedAside = aside;
             restored.Opening = StoreOpening.Restored;
             restored.RestoredFrom = takenUtc;
+            restored.lastGoodProgress = restored.MeasureProgress();
             log.Fault($"Stored preferences damaged ({reason}); moved aside as {name}; restored the last good copy of {takenUtc.ToString("u", CultureInfo.InvariantCulture)}.");
             return restored;
         }
         var fresh = OpenFile(path, log, options);
         fresh.MovedAside = aside;
         fresh.Opening = StoreOpening.Fresh;
+        fresh.StartedEmpty = true;
         log.Fault(why == null
             ? $"Stored preferences damaged ({reason}); moved aside as {name}; starting fresh."
             : $"Stored preferences damaged ({reason}); moved aside as {name}; the last good copy is unusable too ({why}); starting fresh.");
         return fresh;
+    }
+
+    /// <summary>
+    /// One text value read without opening the store (another copy of the game may hold it): null when the
+    /// file, the key or a text under it is not there, or the file cannot be read.
+    /// </summary>
+    public static string? Peek(string path, string key)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            using var conn = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "SELECT value FROM prefs WHERE key = $k AND kind = $t";
+            cmd.Parameters.AddWithValue("$k", key);
+            cmd.Parameters.AddWithValue("$t", KindString);
+            return cmd.ExecuteScalar() as string;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
+    // Nothing of the file to keep aside (it is missing, or empty): the last good copy takes its place.
+    private static SqlitePreferenceStore RestoreLost(string path, PlatformLog log, StoreOptions options, string? logAside)
+    {
+        var what = File.Exists(path) ? "empty" : "missing";
+        RemoveEmptyFiles(path);
+        if (LastGoodCopy.TryRestore(path, LastGoodOf(path), out var takenUtc, out var why))
+        {
+            var restored = OpenFile(path, log, options);
+            restored.MovedAside = logAside;
+            restored.Opening = StoreOpening.RestoredLost;
+            restored.RestoredFrom = takenUtc;
+            restored.lastGoodProgress = restored.MeasureProgress();
+            log.Fault($"Stored preferences {what}; restored the last good copy of {takenUtc.ToString("u", CultureInfo.InvariantCulture)}.");
+            return restored;
+        }
+        var fresh = OpenFile(path, log, options);
+        fresh.MovedAside = logAside;
+        fresh.Opening = StoreOpening.Fresh;
+        fresh.StartedEmpty = true;
+        log.Fault($"Stored preferences {what}; the last good copy is unusable ({why}); starting fresh.");
+        return fresh;
+    }
+
+    // An empty file and the empty logs beside it: nothing in them to keep.
+    private static void RemoveEmptyFiles(string path)
+    {
+        foreach (var name in new[] { path, path + "-wal", path + "-journal" })
+        {
+            if (new FileInfo(name) is { Exists: true, Length: 0 })
+            {
+                File.Delete(name);
+            }
+        }
+        if (!File.Exists(path + "-wal"))
+        {
+            File.Delete(path + "-shm");
+        }
     }
 
     private static SqlitePreferenceStore Unopened(string path, PlatformLog log, StoreOptions options, StoreFault fault)
@@ -691,6 +778,62 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>
+    /// Every change in one transaction: after a kill at any point the file holds all of them or none. A store
+    /// with writes still waiting (or none possible) takes nothing, so the step is never half in the file.
+    /// </summary>
+    public StoreFault? SetAll(IReadOnlyList<KeyValuePair<string, object?>> changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        var entries = new List<(string Key, Entry? Entry)>(changes.Count);
+        foreach (var (key, value) in changes)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            entries.Add((key, value switch
+            {
+                null => null,
+                int i => Entry.OfInt(i),
+                float f => Entry.OfFloat(f),
+                string text => Entry.OfString(text),
+                _ => throw new ArgumentException($"'{key}': a stored value is an int, a float or a text, not {value.GetType().Name}.", nameof(changes)),
+            }));
+        }
+        if (connection == null)
+        {
+            return detached;
+        }
+        if (clearPending && !TryClear(out var clearFault))
+        {
+            return clearFault;
+        }
+        if (unsaved.Count > 0)
+        {
+            FlushUnsaved();
+            if (unsaved.Count > 0)
+            {
+                return WriteFault;
+            }
+            WriteFault = null;
+        }
+        if (!TryCommit(CollectionsMarshal.AsSpan(entries), out var fault))
+        {
+            log.Fault($"Stored preferences: {entries.Count} values not saved together ({fault}); none of them changed.");
+            return fault;
+        }
+        foreach (var (key, entry) in entries)
+        {
+            if (entry is { } e)
+            {
+                cache[key] = e;
+            }
+            else
+            {
+                cache.Remove(key);
+            }
+        }
+        return null;
+    }
+
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -775,7 +918,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     // Writes the key's value as it is in memory, or removes it from the file when memory has none, in one
     // transaction that also stamps the first page with the store's commit count (see WalLogCheck).
-    private bool TryWrite(string key, out StoreFault fault)
+    private bool TryWrite(string key, out StoreFault fault) =>
+        TryCommit([(key, cache.TryGetValue(key, out var e) ? e : null)], out fault);
+
+    // One transaction: each value set (or removed, for none) and the first page stamped with the commit count.
+    private bool TryCommit(ReadOnlySpan<(string Key, Entry? Entry)> changes, out StoreFault fault)
     {
         if (connection == null)
         {
@@ -787,22 +934,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             begin!.ExecuteNonQuery();
             open = true;
-            if (cache.TryGetValue(key, out var e))
+            foreach (var (key, entry) in changes)
             {
-                pKey!.Value = key;
-                pKind!.Value = e.Kind;
-                pValue!.Value = e.Kind switch
+                if (entry is { } e)
                 {
-                    KindInt => e.Int.ToString(CultureInfo.InvariantCulture),
-                    KindFloat => e.Float.ToString("R", CultureInfo.InvariantCulture),
-                    _ => e.Text,
-                };
-                upsert!.ExecuteNonQuery();
-            }
-            else
-            {
-                pDeleteKey!.Value = key;
-                delete!.ExecuteNonQuery();
+                    pKey!.Value = key;
+                    pKind!.Value = e.Kind;
+                    pValue!.Value = Stored(e);
+                    upsert!.ExecuteNonQuery();
+                }
+                else
+                {
+                    pDeleteKey!.Value = key;
+                    delete!.ExecuteNonQuery();
+                }
             }
             var next = unchecked(sequence + 1);
             stamp!.CommandText = "PRAGMA user_version=" + next.ToString(CultureInfo.InvariantCulture);
@@ -815,14 +960,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             if (open)
             {
-                try
-                {
-                    rollback!.ExecuteNonQuery();
-                }
-                catch (SqliteException)
-                {
-                    // SQLite may have rolled back already (a full disk does).
-                }
+                TryRollback();
             }
             fault = StoreFault.Of(ex);
             return false;
@@ -831,10 +969,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return true;
     }
 
+    private static string Stored(Entry e) => e.Kind switch
+    {
+        KindInt => e.Int.ToString(CultureInfo.InvariantCulture),
+        KindFloat => e.Float.ToString("R", CultureInfo.InvariantCulture),
+        _ => e.Text!,
+    };
+
+    private void TryRollback()
+    {
+        try
+        {
+            rollback!.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite may have rolled back already (a full disk does).
+        }
+    }
+
     /// <summary>
     /// A point where the game's progress is whole (a discovery, pause, focus loss, quit): writes again what
     /// failed before, folds the log into the file so that a damaged log costs at most the steps since, and
-    /// keeps a last good copy when one is due (at the first save point, then every few minutes, and at quit).
+    /// keeps a last good copy when one is due (at the first save point, then once per interval, and at quit),
+    /// unless the save knows less than the copy does.
     /// </summary>
     public void SavePoint(bool quitting = false)
     {
@@ -867,7 +1025,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             // The last copy of the session: the process may end right after, so it is made now.
             WaitForLastGoodCopy();
             lastBackupAt = now;
-            BackUp();
+            BackUpUnlessLess(MeasureProgress());
         }
         else if (lastBackupAt == null || now - lastBackupAt.Value >= options.BackupInterval.TotalSeconds)
         {
@@ -877,8 +1035,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 return;
             }
             lastBackupAt = now;
-            backUp = Task.Run(() => BackUp());
+            // Measured here, on the game's thread, from what the game has set: the copy holds at least this.
+            var progress = MeasureProgress();
+            backUp = Task.Run(() => BackUpUnlessLess(progress));
         }
+    }
+
+    /// <summary>
+    /// The player replaced their progress on purpose (an import, a reset): the next last good copy is taken
+    /// even when it knows less than the one before.
+    /// </summary>
+    public void AcceptLessProgress()
+    {
+        // A copy still being made would take the acceptance for its own.
+        WaitForLastGoodCopy();
+        lessAccepted = true;
     }
 
     /// <summary>Waits for a last good copy being made beside the game, if one is.</summary>
@@ -887,6 +1058,55 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         var running = backUp;
         backUp = null;
         running?.Wait();
+    }
+
+    // The game's measure of what this save knows; -1 without one.
+    private int MeasureProgress() => options.Progress is { } measure ? measure(this) : -1;
+
+    // A copy that knows less than the one in place would turn a lost or emptied save into a lasting loss.
+    private bool BackUpUnlessLess(int progress)
+    {
+        if (options.Progress != null && !lessAccepted)
+        {
+            lastGoodProgress ??= ProgressOfCopy();
+            if (progress < lastGoodProgress)
+            {
+                if (!toldKept)
+                {
+                    toldKept = true;
+                    log.Info($"Stored preferences: the last good copy knows more ({lastGoodProgress}) than the save ({progress}); it is kept.");
+                }
+                return false;
+            }
+        }
+        if (!BackUp())
+        {
+            return false;
+        }
+        lastGoodProgress = progress;
+        lessAccepted = false;
+        return true;
+    }
+
+    // What the last good copy knows; -1 when there is none or it cannot be read.
+    private int ProgressOfCopy()
+    {
+        if (!File.Exists(LastGoodPath))
+        {
+            return -1;
+        }
+        try
+        {
+            using var reader = new SqliteConnection(ConnectionString(LastGoodPath, SqliteOpenMode.ReadOnly));
+            reader.Open();
+            var copy = new SqlitePreferenceStore(LastGoodPath, log, options, new StoreFault(StoreFaultKind.ReadOnly, "a copy"));
+            copy.LoadAll(reader);
+            return options.Progress!(copy);
+        }
+        catch (SqliteException)
+        {
+            return -1;
+        }
     }
 
     private void Checkpoint()

@@ -15,7 +15,10 @@ public enum StoreOpening
     /// <summary>The damaged file was kept aside and the last good copy put in its place.</summary>
     Restored,
 
-    /// <summary>The damaged file was kept aside and, with no usable copy, a new store started.</summary>
+    /// <summary>The file was missing or empty, and the last good copy was put in its place.</summary>
+    RestoredLost,
+
+    /// <summary>The damaged file was kept aside (or the file was lost) and, with no usable copy, a new store started.</summary>
     Fresh,
 
     /// <summary>The file cannot be written this session (read-only, a folder in its place, unopenable): values live in memory only.</summary>

@@ -14,6 +14,9 @@ public static class BuildIdentity
 
     public static bool IsDebug => Current?.IsDebug ?? false;
 
+    /// <summary>The version as the player sees it; the build's own without a root.</summary>
+    public static string ShowVersion => Current?.ShowVersion ?? BuildVersion.Text;
+
     /// <summary>Makes <paramref name="identity"/> the running host's build identity.</summary>
     public static void Register(IBuildIdentity identity) => GameHost.Current?.Services.Set(identity);
 }

@@ -48,9 +48,18 @@ public static class SettingsBuilder
         BuildAccess(panel, content);
         BuildSave(panel, content);
         panel.ourGamesTitleText = PromotionBuilder.GameButtonRow(content);
+        panel.aboutText = About(content);
 
         view.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The version line at the foot of the page, small and quiet.</summary>
+    private static Text About(GameObject content)
+    {
+        var line = Ui.Node("aboutText", content);
+        line.Transform.SizeDelta = new Vector2(1000, 64);
+        return Ui.Label(line, "", Theme.TinySize, Theme.InkSoft);
     }
 
     // ---- Switch rows ---------------------------------------------------------------------------

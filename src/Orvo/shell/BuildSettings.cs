@@ -19,10 +19,15 @@ public sealed partial class BuildSettings
     public bool isDebug;
     public bool useStartPrivacy;
     public bool isKestoGame;
-    public string showVersion = "";
     public string identifier = "";
     public string gameName = "";
-    public int curVersion;
+
+    /// <summary>
+    /// Read only to be refused: the version and its build number come from the build itself
+    /// (<see cref="BuildVersion"/>), so that a record can never show another.
+    /// </summary>
+    public string? showVersion;
+    public int? curVersion;
 
     /// <summary>The <see cref="EGameType"/> member name, exactly.</summary>
     public string gameType = nameof(EGameType.OrvoGame);
@@ -154,8 +159,12 @@ public sealed partial class BuildSettings
                 throw new BuildSettingsException($"Build settings {Source}: \"ageTipPages\" names '{title}', not a title of the catalogue.");
             }
         }
+        if (showVersion != null || curVersion != null)
+        {
+            var field = showVersion != null ? "showVersion" : "curVersion";
+            throw new BuildSettingsException($"Build settings {Source}: \"{field}\" is set, but the version comes from the build (Version and OrvoBuildNumber in Directory.Build.props); leave it out.");
+        }
         // A text written as null reads as empty, as when it is left out.
-        showVersion ??= "";
         identifier ??= "";
         gameName ??= "";
         startScene ??= "";
@@ -242,10 +251,10 @@ public sealed partial class BuildSettings
         main.isDebug = isDebug;
         main.useStartPrivacy = useStartPrivacy;
         main.isKestoGame = isKestoGame;
-        main.showVersion = showVersion;
+        main.showVersion = BuildVersion.Text;
         main.identifier = identifier;
         main.gameName = gameName;
-        main.curVersion = curVersion;
+        main.curVersion = BuildVersion.Number;
         main.gameType = GameType;
         main.channelType = ChannelType;
         main.sdkCallGameLigic = sdkCallGameLigic ?? sdk.TapTap;

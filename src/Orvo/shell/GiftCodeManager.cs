@@ -30,6 +30,10 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
 
     private WebRequest? inFlight;
 
+    // Codes this run was paid for: the service answers a repeat within its short window with the same rewards
+    // (so a retry after a lost answer is paid), and the game must not add them up a second time.
+    private readonly HashSet<string> paidCodes = new(StringComparer.OrdinalIgnoreCase);
+
     /// <summary>True from the press of OK until the answer is handled.</summary>
     public bool IsBusy => inFlight != null;
 
@@ -73,6 +77,13 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
             return;
         }
         giftCode = code ?? string.Empty;
+        if (paidCodes.Contains(giftCode.Trim()))
+        {
+            Log.Info("兑换码 " + LogMask.Of(giftCode) + " 本次已兑换，未再发送");
+            giftCodeCallback = callBack;
+            Tell(Localization.Instance.GetString("giftCodeUsedHere"));
+            return;
+        }
         // The id the signature covers is the one sent.
         InitId();
         timestamp = unchecked((int)(long)Math.Floor((Time.UtcNow - DateTime.UnixEpoch).TotalSeconds));
@@ -110,17 +121,35 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
             new("sign", sign),
         };
         Log.Info("兑换码 " + LogMask.Of(giftCode) + " 发送到 " + giftUrl);
-        var request = Web.Client.PostForm(giftUrl, form, ServiceAnswers.AcceptLanguage(Localization.Instance.curLanguage));
-        inFlight = request;
+        var request = Send(form);
         yield return request.Wait();
         if (!ReferenceEquals(inFlight, request))
         {
             // Cancelled while waiting: the loading panel is already down and the player told nothing.
             yield break;
         }
+        if (request.Result!.Fault == WebFault.TimedOut)
+        {
+            // The service may have counted the code and answered too late: the same request once more gets
+            // what it counted, since it answers a repeat from the same player with the same rewards.
+            Log.Info("兑换超时，重试一次");
+            request = Send(form);
+            yield return request.Wait();
+            if (!ReferenceEquals(inFlight, request))
+            {
+                yield break;
+            }
+        }
         inFlight = null;
         loading?.Hide();
         Handle(request.Result!);
+    }
+
+    private WebRequest Send(List<KeyValuePair<string, string>> form)
+    {
+        var request = Web.Client.PostForm(giftUrl, form, ServiceAnswers.AcceptLanguage(Localization.Instance.curLanguage));
+        inFlight = request;
+        return request;
     }
 
     // The channel's own player id where it has one; the user-time id everywhere else and as a fallback.
@@ -166,6 +195,7 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
                 data.content_obj ??= new List<GCResponseContent>();
                 Log.Info("兑换成功：" + data.content.name + " 数量" + data.content.number.ToString(CultureInfo.InvariantCulture));
                 LastMessage = string.Empty;
+                paidCodes.Add(giftCode.Trim());
                 giftCodeCallback?.Invoke(data);
                 return;
             }
@@ -181,9 +211,9 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
             : Localization.Instance.GetString(result.StatusCode >= 500 ? "netServer" : "giftCodeRefused"));
     }
 
-    // The service's words for the player, when the body is its error record.
+    // The service's words for the player, when the body is its error record: on one short line, whatever it sent.
     private static string Refusal(WebResult result) =>
-        ServiceAnswers.Read<GCErrorData>(result.Body)?.message?.Trim() ?? string.Empty;
+        ServiceAnswers.ForPlayer(ServiceAnswers.Read<GCErrorData>(result.Body)?.message);
 
     private void Tell(string text)
     {

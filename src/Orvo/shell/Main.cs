@@ -66,6 +66,8 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
 
     bool IBuildIdentity.IsDebug => isDebug;
 
+    string IBuildIdentity.ShowVersion => showVersion;
+
     protected override void Awake()
     {
         Host.Services.Set<IBuildIdentity>(this);
@@ -121,7 +123,7 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
         Screen.KeepAwake = true;
         InitVelkGameData();
         // A damaged save mended, or one that cannot be written, is told first; the start goes on once read.
-        if (StoreNotice.AtStart(PlayerPrefs.Current) is { } notice)
+        if (StoreNotice.AtStart(PlayerPrefs.Current, Host.Services.Find<Game.Rules.SaveCopyRecovery>()) is { } notice)
         {
             Log.Info("Save notice at start: " + PlayerPrefs.Current.Opening);
             if (StartupDialogs is { } dialogs)

@@ -59,6 +59,55 @@ public static class ServiceAnswers
         }
     }
 
+    /// <summary>The longest message of a service the player is shown; a longer one is cut, with an ellipsis.</summary>
+    public const int MaxMessageLength = 120;
+
+    /// <summary>
+    /// A service's message as the player is shown it: line breaks, tabs and other control characters as
+    /// spaces, runs of spaces as one, and at most <see cref="MaxMessageLength"/> characters (whole letters,
+    /// cut at a space when one is near); empty for none.
+    /// </summary>
+    public static string ForPlayer(string? message)
+    {
+        if (string.IsNullOrWhiteSpace(message))
+        {
+            return string.Empty;
+        }
+        // Enough of a long text for the letters shown, however many code units a letter takes; the rest is never looked at.
+        var text = new System.Text.StringBuilder();
+        foreach (var c in message)
+        {
+            var space = char.IsWhiteSpace(c) || char.IsControl(c);
+            if (space && (text.Length == 0 || text[^1] == ' '))
+            {
+                continue;
+            }
+            text.Append(space ? ' ' : c);
+            if (text.Length > (MaxMessageLength + 1) * 8)
+            {
+                break;
+            }
+        }
+        var clean = text.ToString().TrimEnd();
+        var letters = System.Globalization.StringInfo.GetTextElementEnumerator(clean);
+        var end = 0;
+        for (var n = 0; letters.MoveNext(); n++)
+        {
+            if (n == MaxMessageLength)
+            {
+                // Too long: cut a letter short of the limit for the ellipsis, at a space when one is near.
+                var cut = clean[..end].TrimEnd();
+                var space = cut.LastIndexOf(' ');
+                return (space > MaxMessageLength * 2 / 3 ? cut[..space] : cut).TrimEnd() + "…";
+            }
+            if (n < MaxMessageLength - 1)
+            {
+                end = letters.ElementIndex + ((string)letters.Current).Length;
+            }
+        }
+        return clean;
+    }
+
     /// <summary>A body as the log may show it.</summary>
     public static string ForLog(string body) => LogMask.Body(body, SecretFields);
 }

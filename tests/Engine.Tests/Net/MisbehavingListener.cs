@@ -57,7 +57,7 @@ public sealed class MisbehavingListener : IDisposable
     private readonly Socket? holder;
     private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentQueue<string> requests = new();
-    private readonly TaskCompletionSource firstRequest = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly List<(int Count, TaskCompletionSource Done)> waits = new();
     private readonly X509Certificate2? certificate;
 
     public MisbehavingListener(Misbehaviour behaviour, string? reply = null)
@@ -96,7 +96,22 @@ public sealed class MisbehavingListener : IDisposable
     public IReadOnlyList<string> Requests => requests.ToArray();
 
     /// <summary>Completes when the first request has been read.</summary>
-    public Task FirstRequest => firstRequest.Task;
+    public Task FirstRequest => Received(1);
+
+    /// <summary>Completes once <paramref name="count"/> requests have been read.</summary>
+    public Task Received(int count)
+    {
+        lock (waits)
+        {
+            if (requests.Count >= count)
+            {
+                return Task.CompletedTask;
+            }
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            waits.Add((count, done));
+            return done.Task;
+        }
+    }
 
     /// <summary>A raw HTTP answer with a length header.</summary>
     public static string Answer(int status, string reason, string contentType, string body, string extraHeaders = "") =>
@@ -132,8 +147,15 @@ public sealed class MisbehavingListener : IDisposable
                     await tls.AuthenticateAsServerAsync(certificate);
                 }
                 var request = await ReadRequestAsync(stream);
-                requests.Enqueue(request);
-                firstRequest.TrySetResult();
+                lock (waits)
+                {
+                    requests.Enqueue(request);
+                    foreach (var wait in waits.Where(w => requests.Count >= w.Count).ToList())
+                    {
+                        wait.Done.TrySetResult();
+                        waits.Remove(wait);
+                    }
+                }
                 await MisbehaveAsync(stream);
             }
             catch (Exception ex) when (ex is IOException or OperationCanceledException or ObjectDisposedException or SocketException

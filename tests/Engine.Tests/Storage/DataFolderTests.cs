@@ -45,6 +45,46 @@ public sealed class DataFolderTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_folder_and_what_is_in_it_are_kept_from_other_users_and_what_the_game_makes_after_is_its_owners_alone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        const UnixFileMode rw = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        const UnixFileMode rwx = rw | UnixFileMode.UserExecute;
+        var path = folder.File("orvo");
+        Directory.CreateDirectory(Path.Combine(path, "save-copies"));
+        File.SetUnixFileMode(path, rwx | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        var old = Path.Combine(path, "prefs.db");
+        File.WriteAllText(old, "");
+        File.SetUnixFileMode(old, rw | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var copy = Path.Combine(path, "save-copies", "orvo-save-1.json");
+        File.WriteAllText(copy, "");
+        File.SetUnixFileMode(copy, rw | UnixFileMode.OtherRead | UnixFileMode.OtherWrite);
+        // A file the player made read-only stays read-only; a link and what it points to are left alone.
+        var kept = Path.Combine(path, "orvo-save.json");
+        File.WriteAllText(kept, "");
+        File.SetUnixFileMode(kept, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+        var outside = folder.File("shared.txt");
+        File.WriteAllText(outside, "");
+        File.SetUnixFileMode(outside, rw | UnixFileMode.OtherRead);
+        File.CreateSymbolicLink(Path.Combine(path, "shared.txt"), outside);
+
+        DataFolder.Prepare(path);
+        var made = Path.Combine(path, "orvo.log");
+        File.WriteAllText(made, "");
+
+        Assert.Equal(rwx, File.GetUnixFileMode(path));
+        Assert.Equal(rwx, File.GetUnixFileMode(Path.Combine(path, "save-copies")));
+        Assert.Equal(rw, File.GetUnixFileMode(old));
+        Assert.Equal(rw, File.GetUnixFileMode(copy));
+        Assert.Equal(UnixFileMode.UserRead, File.GetUnixFileMode(kept));
+        Assert.Equal(rw | UnixFileMode.OtherRead, File.GetUnixFileMode(outside));
+        Assert.Equal(rw, File.GetUnixFileMode(made));
+    }
+
     [Theory]
     [InlineData("/srv/xdg", "/srv/xdg/mygame")]
     [InlineData("relative/xdg", null)]

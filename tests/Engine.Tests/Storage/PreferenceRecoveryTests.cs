@@ -48,7 +48,7 @@ public sealed class PreferenceRecoveryTests : StoreFolder
         { "a bit flipped in a middle frame", StoreOpening.LogSetAside, "1,2,3", 4, true },
         { "replaced by another store's log", StoreOpening.LogSetAside, "1,2,3", 4, true },
         { "replaced by an older log of the same store", StoreOpening.LogSetAside, "1,2,3,6,7", 6, true },
-        { "left without its store file", StoreOpening.LogSetAside, "", -1, true },
+        { "left without its store file or a copy of it", StoreOpening.LogSetAside, "", -1, true },
     };
 
     [Theory]
@@ -88,8 +88,9 @@ public sealed class PreferenceRecoveryTests : StoreFolder
                 }
                 File.WriteAllBytes(Wal, older);
                 break;
-            case "left without its store file":
+            case "left without its store file or a copy of it":
                 File.Delete(DbPath);
+                File.Delete(SqlitePreferenceStore.LastGoodOf(DbPath));
                 break;
         }
         var before = File.ReadAllBytes(Wal);
@@ -185,15 +186,6 @@ public sealed class PreferenceRecoveryTests : StoreFolder
         using var cmd = conn.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
-    }
-
-    private static string IntegrityOf(string path)
-    {
-        using var conn = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        conn.Open();
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = "PRAGMA integrity_check";
-        return (string)cmd.ExecuteScalar()!;
     }
 
     // A store whose index fits one page of its own, apart from the table's pages.

@@ -9,6 +9,16 @@ public abstract class StoreFolder : IDisposable
 
     protected string DbPath => Folder.File("prefs.db");
 
+    /// <summary>SQLite's full integrity check of a store file, read without writing to it: "ok" when sound.</summary>
+    protected static string IntegrityOf(string path)
+    {
+        using var conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "PRAGMA integrity_check";
+        return (string)cmd.ExecuteScalar()!;
+    }
+
     public void Dispose()
     {
         Log.Dispose();

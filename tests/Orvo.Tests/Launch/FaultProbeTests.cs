@@ -29,8 +29,10 @@ public sealed partial class FaultProbeTests : IDisposable
     private const string PlayButton = "FirstPanel/Root/Breath/firstBtn";
     private const string TimeButton = "ShopPanel/Root/TimeCard/timeTipBtn";
 
-    private const string LogAside = "The game did not close properly, and its last step may be lost. Everything up to the last save is safe.";
+    private const string LogAside = "The game did not close properly, and its last step may be lost.\nItems found in this save: 6.";
     private const string KeptAs = "\n\nThe damaged file is kept as:\n{aside}\n{save}";
+    private const string QuitNotSaved = "Your latest progress could not be saved: there is no room left on the disk. "
+        + "Free some room or close the program that holds the save, then try again; if you quit now, it is lost.";
     private const string DataBroken = "The game's files are damaged, so it cannot start. Reinstalling the game will mend them.\n\n";
     private const string DataIncomplete = "Some of the game's files are damaged. You can play on; reinstalling the game will mend them.\n\n";
 
@@ -77,7 +79,7 @@ public sealed partial class FaultProbeTests : IDisposable
             [(Progress, "Found 6/815")]),
         ["an index quick_check lets through"] = new(
             t => t.Seeded(then: db => Assert.True(StoreDamage.DamageIndex(db, "tipCount"))), Ok + Play, 0,
-            ["Your save was damaged and has been repaired. Nothing was lost." + KeptAs], "file",
+            ["Your save was damaged and has been repaired. Nothing was lost.\nItems found in this save: 6." + KeptAs], "file",
             [(Progress, "Found 6/815"), (Tips, "3")]),
         ["a kind too large for an int"] = new(
             t => t.Seeded(then: db => t.Sql(db, "UPDATE prefs SET kind = 99999999999 WHERE key = 'tipCount'")), Play, 0, [], "",
@@ -103,8 +105,23 @@ public sealed partial class FaultProbeTests : IDisposable
             [(Progress, "Found 4/815")]),
         ["a damaged save with a backup"] = new(
             t => t.Seeded(then: db => t.BackedUpThenDamaged(db)), Ok + Play, 0,
-            ["Your save was damaged and has been restored from a backup made at:\n{restored}" + KeptAs], "file",
+            ["Your save was damaged and has been restored from a backup made at:\n{restored}\nItems found in this save: 6." + KeptAs], "file",
             [(Progress, "Found 6/815")]),
+        ["an emptied save beside its last good copy"] = new(
+            t => t.Seeded(then: db => t.BackedUpThenLost(db, () => File.WriteAllBytes(db, []))), Ok + Play, 0,
+            ["Your save file was missing or empty and has been restored from a backup made at:\n{restored}\nItems found in this save: 6."], "",
+            [(Progress, "Found 6/815")],
+            t => Assert.Equal("1,2,3,4,5,6", t.Stored("getIdList"))),
+        ["a deleted save beside its last good copy"] = new(
+            t => t.Seeded(then: db => t.BackedUpThenLost(db, () => File.Delete(db))), Ok + Play + WaterAndFire, 0,
+            ["Your save file was missing or empty and has been restored from a backup made at:\n{restored}\nItems found in this save: 6."], "",
+            [(Progress, "Found 6/815")]),
+        ["a deleted save with no backup but a copy kept before an import"] = new(
+            t => t.LostWithOnlyAKeptCopy(), Ok + Play, 0,
+            ["Your save was lost and had no backup, so it has been restored from the copy kept before an import, made at:\n{restored}\n"
+                + "Items found in this save: 7.\n\nThe copy is:\n{copy}\n{save}/save-copies"], "",
+            [(Progress, "Found 7/815")],
+            t => Assert.Equal("1,2,3,4,5,6,28", t.Stored("getIdList"))),
         ["a save with the wrong table layout"] = new(
             t => t.Sql(t.Db, "CREATE TABLE prefs(name TEXT, data BLOB)"), Ok + Play, 0,
             ["Your save was damaged and no backup could be used, so a new game has started." + KeptAs], "file",
@@ -148,6 +165,19 @@ public sealed partial class FaultProbeTests : IDisposable
             ["Algunos archivos del juego están dañados. Puedes seguir jugando; reinstalar el juego los reparará.\n\n"
                 + "data/Language/Spanish.txt: lacks 1 key(s) (btnPlay); the English texts are shown for them."], "",
             [(PlayButton, "Play")], Args: ["--lang", "Spanish"]),
+        ["a file where the data folder should be"] = new(
+            t => t.FileInPlaceOfSave(), Ok, 3,
+            ["Orvo cannot start: the folder for your save cannot be used, because a file is where the folder should be. The folder is:\n{save}"]),
+        ["a data folder that refuses writes, in Spanish"] = new(
+            t => t.undo.Add(WriteProtection.Apply(t.Save)), Ok, 3,
+            ["Orvo no puede empezar: la carpeta de tu partida no se puede usar porque no tienes permiso para escribir en ella. La carpeta es:\n{save}"],
+            Args: ["--lang", "Spanish"]),
+        ["a full disk at quit, tried again and then left"] = new(
+            t => t.Seeded(known: null, then: db => t.MaxSaveBytes = StoreDamage.FillUp(db)),
+            Ok + Play + WaterAndFire + "quit\nwait 0.5\nclick MessageBoxUI/Root/Card/Buttons/okButton\nwait 0.5\nclick MessageBoxUI/Root/Card/Buttons/cancelButton\nwait 0.5\n", 6,
+            ["Progress could not be saved: there is no room left on the disk.\nThe game keeps trying; what is not saved yet is lost if you close it now.",
+                QuitNotSaved, "It could not be saved this time either: there is no room left on the disk. If you quit now, your latest progress is lost."], "",
+            [(Progress, "Found 5/815"), ("MessageBoxUI/Root/Card/Buttons/okButton", "Try again"), ("MessageBoxUI/Root/Card/Buttons/cancelButton", "Quit anyway")]),
         ["the user id in the debug log"] = new(
             t => { }, Play, 0, [], "", null,
             t =>
@@ -175,7 +205,7 @@ public sealed partial class FaultProbeTests : IDisposable
         var probe = Probes[fault];
         Directory.CreateDirectory(Save);
         probe.Arrange(this);
-        var before = Snapshot();
+        var before = Directory.Exists(Save) ? Snapshot() : [];
         var script = folder.File("steps.txt");
         File.WriteAllText(script, "wait 1\n" + probe.Script + "quit\n");
         var boxes = new List<string>();
@@ -191,13 +221,14 @@ public sealed partial class FaultProbeTests : IDisposable
             host => Watch(host, probe, boxes, shown));
 
         Assert.True(probe.Exit == code, $"exit {code}, not {probe.Exit}; boxes: {string.Join(" | ", boxes)}; stderr: {console.Error}");
-        var asides = Directory.GetFiles(Save, "prefs.db.damaged-*").Where(f => !f.EndsWith("-shm", StringComparison.Ordinal)).ToList();
+        var asides = (Directory.Exists(Save) ? Directory.GetFiles(Save, "prefs.db.damaged-*") : []).Where(f => !f.EndsWith("-shm", StringComparison.Ordinal)).ToList();
         var values = new Dictionary<string, string>
         {
             ["{save}"] = Save,
             ["{db}"] = Db,
             ["{aside}"] = asides.Count > 0 ? Path.GetFileName(asides[0]) : "",
             ["{restored}"] = Restored?.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) ?? "",
+            ["{copy}"] = CopyName,
         };
         Assert.Equal(probe.Boxes.Length, boxes.Count);
         foreach (var (want, got) in probe.Boxes.Zip(boxes))
@@ -221,10 +252,11 @@ public sealed partial class FaultProbeTests : IDisposable
                 Assert.Empty(asides);
                 break;
         }
-        if (probe.Exit is 6 or 7)
+        if (probe.Exit is 3 or 6 or 7)
         {
             // In every build the reason reaches the error stream, not the screen alone.
-            Assert.Contains(probe.Exit == 6 ? "Progress not saved: " : "E ", console.Error.ToString(), StringComparison.Ordinal);
+            Assert.Contains(probe.Exit switch { 3 => $"The data folder '{Save}' cannot be used: ", 6 => "Progress not saved: ", _ => "E " },
+                console.Error.ToString(), StringComparison.Ordinal);
         }
         foreach (var u in undo)
         {
@@ -236,6 +268,37 @@ public sealed partial class FaultProbeTests : IDisposable
         {
             Assert.Equal("ok", Integrity(Db));
         }
+    }
+
+    [Fact]
+    public void A_quit_that_could_not_save_asks_and_a_second_try_that_finds_room_saves_everything_and_ends_with_zero()
+    {
+        Directory.CreateDirectory(Save);
+        Seeded(known: null, then: db => MaxSaveBytes = StoreDamage.FillUp(db));
+        var script = folder.File("steps.txt");
+        File.WriteAllText(script, "wait 1\n" + Ok + Play + WaterAndFire + "quit\nwait 0.5\nclick MessageBoxUI/Root/Card/Buttons/okButton\nwait 0.5\n");
+        var freed = false;
+
+        var code = Program.Launch(["--headless", "--data-dir", Save, "--script", script],
+            options =>
+            {
+                options.Fonts.Folder = Path.Combine(AppContext.BaseDirectory, "data", "fonts");
+                options.MaxSaveBytes = MaxSaveBytes;
+            },
+            host =>
+            {
+                // While the question is asked, another program frees room on the disk.
+                if (!freed && TextOf(host, Box) == QuitNotSaved)
+                {
+                    freed = true;
+                    Sql(Db, "DELETE FROM prefs WHERE length(key) = 6");
+                }
+            });
+
+        Assert.True(freed, "the quit did not ask");
+        Assert.True(code == Program.ExitOk, $"exit {code}; stderr: {console.Error}");
+        Assert.DoesNotContain("Progress not saved", console.Error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("1,2,3,4,5", Stored("getIdList"));
     }
 
     [Fact]
@@ -309,6 +372,8 @@ public sealed partial class FaultProbeTests : IDisposable
 
     private DateTime? Restored { get; set; }
 
+    private string CopyName { get; set; } = "";
+
     private Dictionary<string, byte[]> Snapshot() =>
         Directory.GetFiles(Save).ToDictionary(f => f, f => File.Exists(f) ? File.ReadAllBytes(f) : []);
 
@@ -378,7 +443,10 @@ public sealed partial class FaultProbeTests : IDisposable
     }
 
     // A last good copy of the seed, one more discovery after it, then the file destroyed.
-    private void BackedUpThenDamaged(string db)
+    private void BackedUpThenDamaged(string db) => BackedUpThenLost(db, () => File.WriteAllBytes(db, Noise(8192)));
+
+    // A last good copy of the seed, one more discovery after it, then the file lost with its log.
+    private void BackedUpThenLost(string db, Action lose)
     {
         using (var log = new PlatformLog { ToConsole = false })
         using (var store = SqlitePreferenceStore.Open(db, log))
@@ -388,7 +456,29 @@ public sealed partial class FaultProbeTests : IDisposable
             store.SetString(UConst.KEY_GetIdList, "1,2,3,4,5,6,7");
         }
         Restored = File.GetLastWriteTimeUtc(SqlitePreferenceStore.LastGoodOf(db));
-        File.WriteAllBytes(db, Noise(8192));
+        File.Delete(db + "-wal");
+        File.Delete(db + "-shm");
+        lose();
+    }
+
+    // An emptied save with no last good copy; the copy an import kept knows one item more than the seed.
+    private void LostWithOnlyAKeptCopy()
+    {
+        Restored = new DateTime(2026, 1, 4, 18, 0, 0, DateTimeKind.Utc);
+        var values = new Dictionary<string, SaveValue>
+        {
+            [UConst.KEY_GetIdList] = SaveValue.Of("1,2,3,4,5,6,28"),
+            [UConst.KEY_SystemLanguage] = SaveValue.Of("English"),
+            [UConst.KEY_TipCount] = SaveValue.Of(3),
+        };
+        CopyName = Path.GetFileName(SaveFiles.KeepCopy(Save, SaveFile.Write(values, Restored.Value), Restored.Value, out _)!);
+        File.WriteAllBytes(Db, []);
+    }
+
+    private void FileInPlaceOfSave()
+    {
+        Directory.Delete(Save);
+        File.WriteAllText(Save, "not a folder");
     }
 
     // A store whose table was made without its NOT NULL rules, holding the seed and one odd row.

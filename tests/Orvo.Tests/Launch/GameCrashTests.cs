@@ -81,6 +81,233 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         Assert.True(runs.Count(r => r.LogHadCommits) >= EachDamage, "no kill left a commit in the log for the log damage to reach");
     }
 
+    private const int StepLanes = 2;
+    private const int KillsPerStepLane = 12;
+
+    // The entries an import replaces that the session does not touch on its own: what "wholly" is judged by.
+    private static readonly string[] ImportedKeys =
+        [UConst.KEY_GetIdList, UConst.KEY_TypeList, UConst.KEY_TipCount, UConst.KEY_SavePos1, UConst.KEY_SavePos2, UConst.Key_HideFinalItem];
+
+    private static readonly Dictionary<string, SaveValue> OldSave = new()
+    {
+        [UConst.KEY_GetIdList] = SaveValue.Of("1,2,3,4,5"),
+        [UConst.KEY_TipCount] = SaveValue.Of(2),
+        [UConst.KEY_SavePos1] = SaveValue.Of(2),
+        [UConst.KEY_SystemLanguage] = SaveValue.Of("English"),
+    };
+
+    private static readonly Dictionary<string, SaveValue> NewSave = new()
+    {
+        [UConst.KEY_GetIdList] = SaveValue.Of("1,2,3,4,5,6,10,28,29,62,63"),
+        [UConst.KEY_TypeList] = SaveValue.Of("All,Water,Fire,Earth,Air,Other"),
+        [UConst.KEY_TipCount] = SaveValue.Of(9),
+        [UConst.KEY_SavePos2] = SaveValue.Of(2),
+        [UConst.Key_HideFinalItem] = SaveValue.Of(2),
+        [UConst.KEY_SystemLanguage] = SaveValue.Of("English"),
+    };
+
+    // Settings, then the save section at the bottom, Import (the field holds the data folder's save), and the question's Replace.
+    private const string ImportScript = "wait 1\nclick FirstPanel/Root/Breath/firstBtn\nwait 1.5\nclick BottomBtn/Root/Buttons/settingBtn\nwait 1\n"
+        + "scroll 270 600 -60\nwait 1\nclick OrvoSetPanel/Root/Scroll/Content/Save/Buttons/importBtn\nwait 0.5\n"
+        + "click MessageBoxUI/Root/Card/Buttons/okButton\nwait 100000\n";
+
+    private sealed record StepRun(string Step, bool Killed, bool Done, string Outcome, string? Failure);
+
+    [Fact]
+    public async Task Killed_during_an_import_or_a_restore_the_save_is_wholly_the_old_or_the_new_and_the_copy_brings_back_all_it_held()
+    {
+        var lanes = await Task.WhenAll(Enumerable.Range(0, StepLanes).SelectMany(lane => new[]
+        {
+            Task.Run(() => ImportLane(lane)),
+            Task.Run(() => RestoreLane(lane)),
+        }));
+
+        var runs = lanes.SelectMany(l => l).ToList();
+        foreach (var step in new[] { "import", "restore" })
+        {
+            var of = runs.Where(r => r.Step == step).ToList();
+            output.WriteLine($"{step}: {of.Count(r => r.Killed)} kills of {of.Count} runs; {of.Count(r => r.Killed && r.Done)} after it was done; "
+                + string.Join(", ", of.GroupBy(r => r.Outcome).Select(g => $"{g.Key} {g.Count()}")));
+        }
+        var failures = runs.Where(r => r.Failure != null).Select(r => r.Failure!).ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        // Kills on both sides of each step: some before it was done, some after.
+        foreach (var step in new[] { "import", "restore" })
+        {
+            var killed = runs.Where(r => r.Step == step && r.Killed).ToList();
+            Assert.True(killed.Count >= KillsPerStepLane, $"only {killed.Count} {step} runs were killed");
+            Assert.True(killed.Any(r => r.Done) && killed.Any(r => !r.Done), $"the {step} kills all came on one side of it");
+        }
+    }
+
+    private static bool Asked(string line) => line.StartsWith("I Dialog: Found", StringComparison.Ordinal);
+
+    private static bool Imported(string line) => line.StartsWith("I save imported", StringComparison.Ordinal);
+
+    private List<StepRun> ImportLane(int lane)
+    {
+        var random = new Random(20260203 + lane);
+        var runs = new List<StepRun>();
+        // How long, on this machine and under this load, from the question to the import told done: the kills spread around it.
+        var calibration = RunUntilKilled(ImportSave($"import{lane}-calibration"), ImportScriptFile(lane), Imported, TimeSpan.Zero);
+        var span = calibration.When(Imported) - calibration.When(Asked) ?? 50;
+        for (var n = 0; n < KillsPerStepLane; n++)
+        {
+            var save = ImportSave($"import{lane}-{n}");
+            var delay = TimeSpan.FromMilliseconds(random.NextDouble() * span * 3);
+            var run = RunUntilKilled(save, ImportScriptFile(lane), Asked, delay);
+            var done = run.Lines.Any(Imported);
+            var (outcome, problem) = JudgeImport(save, done);
+            runs.Add(new StepRun("import", run.Killed, done, outcome, problem is null ? null : $"import lane {lane} run {n} (killed {delay.TotalMilliseconds:0} ms after the question): {problem}"));
+        }
+        return runs;
+    }
+
+    private string ImportScriptFile(int lane)
+    {
+        var script = folder.File($"import{lane}.txt");
+        if (!File.Exists(script))
+        {
+            File.WriteAllText(script, ImportScript);
+        }
+        return script;
+    }
+
+    // A player's save of a few items, and in its data folder the file to import, knowing more.
+    private string ImportSave(string name)
+    {
+        var save = Directory.CreateDirectory(folder.File(name)).FullName;
+        using (var log = new PlatformLog { ToConsole = false })
+        using (var store = SqlitePreferenceStore.Open(Path.Combine(save, "prefs.db"), log))
+        {
+            store.SetInt(UConst.Key_Show_Privacy, 1);
+            SaveFile.Apply(store, new SaveContent(DateTime.UtcNow, OldSave));
+        }
+        File.WriteAllBytes(Path.Combine(save, SaveFiles.DefaultName), SaveFile.Write(NewSave, new DateTime(2026, 2, 1, 12, 0, 0, DateTimeKind.Utc)));
+        return save;
+    }
+
+    // Starts the game again on the killed save: the imported entries must be all the old ones or all the new.
+    private static (string Outcome, string? Problem) JudgeImport(string save, bool done)
+    {
+        using (var g = new GameDriver(saveFolder: save, start: false))
+        {
+            g.Game.Seconds(1);
+            if (g.Game.Host.Prefs.Opening != StoreOpening.Opened)
+            {
+                return ("told", $"a plain kill was reported at the next start ({g.Game.Host.Prefs.Opening})");
+            }
+        }
+        var db = Path.Combine(save, "prefs.db");
+        Dictionary<string, SaveValue> stored;
+        using (var log = new PlatformLog { ToConsole = false })
+        using (var store = SqlitePreferenceStore.Open(db, log))
+        {
+            stored = SaveFile.Collect(store);
+        }
+        bool Wholly(Dictionary<string, SaveValue> save) =>
+            ImportedKeys.All(k => save.TryGetValue(k, out var want) ? stored.TryGetValue(k, out var got) && got == want : !stored.ContainsKey(k));
+        var outcome = Wholly(NewSave) ? "new" : Wholly(OldSave) ? "old" : "mixed";
+        if (outcome == "mixed")
+        {
+            return (outcome, "half imported: " + string.Join(", ", ImportedKeys.Select(k => $"{k}={(stored.TryGetValue(k, out var v) ? v.Canonical() : "-")}")));
+        }
+        if (done && outcome != "new")
+        {
+            return (outcome, "the import was told done and is gone");
+        }
+        var verdict = Integrity(db);
+        return (outcome, verdict == "ok" ? null : "integrity check: " + verdict);
+    }
+
+    private static bool Restored(string line) => line.Contains("restored the last good copy", StringComparison.Ordinal);
+
+    private List<StepRun> RestoreLane(int lane)
+    {
+        var random = new Random(20260204 + lane);
+        var runs = new List<StepRun>();
+        var script = folder.File($"restore{lane}.txt");
+        File.WriteAllText(script, "wait 100000\n");
+        var restoredAt = 200.0;
+        for (var n = 0; n < KillsPerStepLane + 1; n++)
+        {
+            var save = Directory.CreateDirectory(folder.File($"restore{lane}-{n}")).FullName;
+            var db = Path.Combine(save, "prefs.db");
+            using (var log = new PlatformLog { ToConsole = false })
+            using (var store = SqlitePreferenceStore.Open(db, log))
+            {
+                store.SetInt(UConst.Key_Show_Privacy, 1);
+                store.SetString(UConst.KEY_SystemLanguage, "English");
+                store.SetString(UConst.KEY_GetIdList, string.Join(",", Enumerable.Range(1, 6 + n)));
+                store.SavePoint(quitting: true);
+                // After the copy: lost with the file.
+                store.SetString(UConst.KEY_GetIdList, string.Join(",", Enumerable.Range(1, 7 + n)));
+            }
+            var bound = KnownIn(SqlitePreferenceStore.LastGoodOf(db))!;
+            File.Delete(db + "-wal");
+            File.Delete(db + "-shm");
+            var loss = (n + lane) % 3;
+            switch (loss)
+            {
+                case 0:
+                    var noise = new byte[8192];
+                    random.NextBytes(noise);
+                    File.WriteAllBytes(db, noise);
+                    break;
+                case 1:
+                    File.WriteAllBytes(db, []);
+                    break;
+                default:
+                    File.Delete(db);
+                    break;
+            }
+            // The store opens a moment after the process starts (the first run of the lane measures when): kills before, during and after.
+            var delay = TimeSpan.FromMilliseconds(restoredAt * (0.3 + random.NextDouble()));
+            var run = n == 0
+                ? RunUntilKilled(save, script, Restored, TimeSpan.Zero, debug: false)
+                : RunUntilKilled(save, script, null, delay, debug: false);
+            restoredAt = run.When(Restored) ?? restoredAt;
+            var done = run.Lines.Any(Restored);
+            var problem = JudgeRestore(db, bound);
+            runs.Add(new StepRun("restore", run.Killed, done, done ? "restored, then killed" : "killed before", problem is null ? null
+                : $"restore lane {lane} run {n} ({(loss == 0 ? "damaged" : loss == 1 ? "emptied" : "deleted")}, killed at {delay.TotalMilliseconds:0} ms): {problem}"));
+        }
+        return runs;
+    }
+
+    // Starts the game again: whatever the kill interrupted, everything the last good copy held is known, the copy is still whole.
+    private static string? JudgeRestore(string db, HashSet<int> bound)
+    {
+        List<int> known;
+        using (var g = new GameDriver(saveFolder: Path.GetDirectoryName(db), start: false))
+        {
+            g.Game.Seconds(1);
+            // A kill before the copy was in place leaves this start to put it there and say so; one after it, nothing to tell.
+            var opening = g.Game.Host.Prefs.Opening;
+            if (opening != StoreOpening.Opened)
+            {
+                if (!g.IsShown("MessageBoxUI/Root"))
+                {
+                    return $"the store was {opening} and the player was not told";
+                }
+                g.Click("MessageBoxUI/Root/Card/Buttons/okButton");
+                g.Game.Seconds(1);
+            }
+            known = g.Store.getIdList.ToList();
+        }
+        var missing = bound.Where(id => !known.Contains(id)).ToList();
+        if (missing.Count > 0)
+        {
+            return $"items {string.Join(",", missing)} of the last good copy are gone (known {known.Count})";
+        }
+        if (KnownIn(SqlitePreferenceStore.LastGoodOf(db)) is not { } copy || !bound.IsSubsetOf(copy))
+        {
+            return "the last good copy lost what it held";
+        }
+        var verdict = Integrity(db);
+        return verdict == "ok" ? null : "integrity check: " + verdict;
+    }
+
     private sealed record Run(bool Killed, int Acknowledged, Damage Damage, bool LogHadCommits, string? Failure);
 
     /// <summary>
@@ -153,7 +380,13 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
             var afterDiscovery = random.Next(2) == 0 ? random.Next(1, Math.Min(planned, 6) + 1) : 0;
             var reach = random.Next(2) == 0 ? Math.Min(planned, 6) : planned;
             var atLine = random.Next(1, StartLines + (LinesPerDiscovery * reach) + 1);
-            var (killed, lines) = PlayUntilKilled(save, script, atLine, afterDiscovery);
+            var (killed, exit, lines, _) = PlayUntilKilled(save, script, atLine, afterDiscovery);
+            if (exit == Program.ExitAlreadyRunning)
+            {
+                // The folder's lock outlived the copy killed before: a kill must never block the next start.
+                runs.Add(new Run(false, 0, Damage.None, false, $"lane {lane} run {n}: the game found the folder locked after a kill"));
+                continue;
+            }
             var fresh = lines.Select(l => Discovered().Match(l)).Where(m => m.Success).ToList();
             var before = acked.Count;
             foreach (var m in fresh)
@@ -220,8 +453,28 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         return (sb.Append("wait 100000\n").ToString(), k);
     }
 
-    /// <summary>Plays the script and kills the game at the line <paramref name="atLine"/> of its output, or after the discovery <paramref name="afterDiscovery"/> when that is set.</summary>
-    private static (bool Killed, List<string> Lines) PlayUntilKilled(string save, string script, int atLine, int afterDiscovery)
+    /// <summary>Kills the game at the line <paramref name="atLine"/> of what it prints, or just after the discovery <paramref name="afterDiscovery"/> when that is set.</summary>
+    private static KilledRun PlayUntilKilled(string save, string script, int atLine, int afterDiscovery)
+    {
+        var discoveries = 0;
+        var seen = 0;
+        // A session that prints fewer lines than counted on is killed wherever it stands after 20 seconds.
+        return RunUntilKilled(save, script,
+            afterDiscovery > 0 ? line => line.Contains("合成", StringComparison.Ordinal) && ++discoveries == afterDiscovery : _ => ++seen == atLine,
+            TimeSpan.Zero);
+    }
+
+    /// <summary>How a run ended, what it printed, and when each line came (milliseconds after the start).</summary>
+    private sealed record KilledRun(bool Killed, int ExitCode, List<string> Lines, List<double> At)
+    {
+        public double? When(Func<string, bool> line) => Lines.FindIndex(l => line(l)) is >= 0 and var i ? At[i] : null;
+    }
+
+    /// <summary>
+    /// Runs the real game on <paramref name="save"/> and kills it <paramref name="delay"/> after the first line
+    /// <paramref name="trigger"/> takes (or after its start, without one); a run that ends first is not killed.
+    /// </summary>
+    private static KilledRun RunUntilKilled(string save, string script, Func<string, bool>? trigger, TimeSpan delay, bool debug = true)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
         {
@@ -229,15 +482,21 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Orvo.dll"), "--headless", "--debug", "--script", script, "--data-dir", save })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Orvo.dll"), "--headless", "--script", script, "--data-dir", save })
         {
             start.ArgumentList.Add(arg);
         }
+        if (debug)
+        {
+            start.ArgumentList.Add("--debug");
+        }
         var lines = new List<string>();
-        var discoveries = 0;
+        var at = new List<double>();
+        var clock = Stopwatch.StartNew();
         using var child = new Process { StartInfo = start };
         using var signal = new ManualResetEventSlim();
-        child.OutputDataReceived += (_, e) =>
+        // Both streams: the log's error lines go to the error stream.
+        void Take(object _, DataReceivedEventArgs e)
         {
             if (e.Data == null)
             {
@@ -246,20 +505,27 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
             lock (lines)
             {
                 lines.Add(e.Data);
-                if (afterDiscovery > 0
-                    ? e.Data.Contains("合成", StringComparison.Ordinal) && ++discoveries == afterDiscovery
-                    : lines.Count == atLine)
+                at.Add(clock.Elapsed.TotalMilliseconds);
+                if (trigger != null && !signal.IsSet && trigger(e.Data))
                 {
                     signal.Set();
                 }
             }
-        };
-        child.ErrorDataReceived += static (_, _) => { };
+        }
+        child.OutputDataReceived += Take;
+        child.ErrorDataReceived += Take;
         child.Start();
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
-        // A session that prints fewer lines than counted on is killed wherever it stands after 20 seconds.
-        signal.Wait(TimeSpan.FromSeconds(20));
+        if (trigger == null || signal.Wait(TimeSpan.FromSeconds(20)))
+        {
+            // A busy wait for the short delays: a sleep of a few milliseconds can take ten.
+            var until = Stopwatch.StartNew();
+            while (until.Elapsed < delay && !child.HasExited)
+            {
+                Thread.SpinWait(100);
+            }
+        }
         var killed = !child.HasExited;
         if (killed)
         {
@@ -268,7 +534,7 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         child.WaitForExit();
         lock (lines)
         {
-            return (killed, lines.ToList());
+            return new KilledRun(killed, killed ? -1 : child.ExitCode, lines.ToList(), at.ToList());
         }
     }
 

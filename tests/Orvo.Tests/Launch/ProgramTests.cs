@@ -47,6 +47,24 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("Usage: Orvo", console.Out.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Version_prints_the_version_the_build_was_made_with_and_ends_with_zero()
+    {
+        Assert.Equal(Program.ExitOk, Main("--version"));
+        Assert.Equal("Orvo " + RepositoryVersion.Text, console.Out.ToString().Trim());
+    }
+
+    [Fact]
+    public void The_start_and_frame_figures_name_the_first_frame_and_count_only_the_frames_after_the_start_has_settled()
+    {
+        Assert.Equal(Program.ExitOk, Main("--headless", "--frames", "610", "--data-dir", Data, "--time-start", "--frame-report"));
+
+        var lines = console.Out.ToString().Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Single(lines, "first frame drawn");
+        // Ten seconds at the desktop's 60 frames a second are the start.
+        Assert.Single(lines, l => l.StartsWith("frame report: 10 frames after the first 600; main thread CPU a frame: median ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Unknown option '--fast'.", "--fast")]
     [InlineData("--frames needs a whole number above zero, not 'x'.", "--frames", "x")]

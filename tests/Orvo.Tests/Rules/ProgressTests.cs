@@ -98,6 +98,20 @@ public sealed class ProgressTests
     }
 
     [Theory]
+    [InlineData("99,98")]
+    [InlineData("x,,2.5")]
+    [InlineData(",")]
+    public void A_stored_list_that_names_no_item_of_this_data_leaves_the_starting_items_known(string stored)
+    {
+        using var g = RuleGame.StartWith((UConst.KEY_GetIdList, stored));
+        Assert.Equal([1, 2, 3, 4, 5], g.Store.getIdList);
+        Assert.Equal(stored, PlayerPrefs.GetString(UConst.KEY_GetIdList));
+        // Ids kept for a data file that has them stay behind the starting items.
+        g.Store.GetItem(6);
+        Assert.Equal(stored == "99,98" ? "1,2,3,4,5,99,98,6" : "1,2,3,4,5,6", PlayerPrefs.GetString(UConst.KEY_GetIdList));
+    }
+
+    [Theory]
     [InlineData("All,Water,Rock", new[] { ItemType.All, ItemType.Water }, 1)]
     [InlineData("All, ,Fire,", new[] { ItemType.All, ItemType.Fire }, 0)]
     [InlineData("All,Water, Fire", new[] { ItemType.All, ItemType.Water }, 1)]

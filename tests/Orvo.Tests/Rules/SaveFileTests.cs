@@ -71,7 +71,42 @@ public sealed class SaveFileTests
         { "hints as a text", s => s.Replace("\"tipCount\": 34", "\"tipCount\": \"34\""), SaveFault.BadEntry, "tipCount" },
         { "an entry twice", s => s.Replace("\"tipCount\": 34", "\"tipCount\": 34, \"tipCount\": 35"), SaveFault.BadEntry, "tipCount" },
         { "larger than a save can be", s => s + new string(' ', SaveFile.MaxBytes), SaveFault.TooLarge, "1024" },
+        { "its version a text", s => s.Replace("\"version\": 1", "\"version\": \"1\""), SaveFault.Incomplete, "version" },
+        { "its version a fraction", s => s.Replace("\"version\": 1", "\"version\": 1.5"), SaveFault.Incomplete, "version" },
+        { "its version null", s => s.Replace("\"version\": 1", "\"version\": null"), SaveFault.Incomplete, "version" },
+        { "its format a number", s => s.Replace("\"orvo-save\"", "7"), SaveFault.Foreign, "" },
+        { "its time a number", s => s.Replace("\"2026-05-01T09:30:00Z\"", "1777627800"), SaveFault.Incomplete, "exported" },
+        { "its entries a list", s => s.Replace("\"prefs\": {", "\"prefs\": [{").Replace("},\n  \"checksum\"", "}],\n  \"checksum\""), SaveFault.Incomplete, "prefs" },
+        { "an entry an object", s => s.Replace("\"tipCount\": 34", "\"tipCount\": {\"n\": 34}"), SaveFault.BadEntry, "tipCount" },
+        { "hints beyond an int", s => s.Replace("\"tipCount\": 34", "\"tipCount\": 99999999999"), SaveFault.BadEntry, "tipCount" },
+        { "its checksum a number", s => s.Replace("\"sha256:", "0, \"was\": \"sha256:"), SaveFault.Incomplete, "checksum" },
+        { "nested past any save", _ => new string('[', 5000) + new string(']', 5000), SaveFault.Damaged, "" },
+        { "a byte-order mark and nothing", _ => "\uFEFF", SaveFault.Damaged, "" },
     };
+
+    public static TheoryData<string, byte[]> NotText => new()
+    {
+        { "a byte that is no UTF-8 in a value", Spliced(0xFF, "All,Water") },
+        { "a byte that is no UTF-8 in a key", Spliced(0xC3, "tipCount") },
+        { "half of a character at the end", [.. Good(), 0xE4, 0xB8] },
+        { "a picture", [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0x00, 0xFF] },
+    };
+
+    // The good file with a byte put into the given text.
+    private static byte[] Spliced(byte b, string into)
+    {
+        var good = Good();
+        var at = Text(good).IndexOf(into, StringComparison.Ordinal) + 2;
+        return [.. good[..at], b, .. good[at..]];
+    }
+
+    [Theory]
+    [MemberData(nameof(NotText))]
+    public void A_file_that_is_not_UTF8_text_is_refused_as_such(string name, byte[] bytes)
+    {
+        var read = SaveFile.Read(bytes);
+        Assert.True(read.Fault == SaveFault.NotText, $"{name}: {read.Fault} {read.Detail}");
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]
@@ -129,14 +164,17 @@ public sealed class SaveFileTests
     }
 
     [Fact]
-    public void The_summary_counts_the_items_of_this_database_once_each_and_the_starting_items_for_an_empty_list()
+    public void The_summary_counts_the_items_of_this_database_once_each_and_the_starting_items_always()
     {
-        var values = Values();
-        values[UConst.KEY_GetIdList] = SaveValue.Of("1,2,2,3,999");
-        var content = SaveFile.Read(SaveFile.Write(values, Exported)).Content!;
-        Assert.Equal(3, SaveFile.ItemCount(content, id => id < 100, 4));
-        values[UConst.KEY_GetIdList] = SaveValue.Of("");
-        Assert.Equal(4, SaveFile.ItemCount(SaveFile.Read(SaveFile.Write(values, Exported)).Content!, _ => true, 4));
+        int Count(string list)
+        {
+            var values = Values();
+            values[UConst.KEY_GetIdList] = SaveValue.Of(list);
+            return SaveFile.ItemCount(SaveFile.Read(SaveFile.Write(values, Exported)).Content!, id => id < 100, [1, 2, 3, 4]);
+        }
+        Assert.Equal(5, Count("1,2,2,3,4,28,999"));
+        Assert.Equal(4, Count(""));
+        Assert.Equal(4, Count("900,901"));
     }
 
     public static TheoryData<string, SaveFault, string> Paths => new()
@@ -195,5 +233,29 @@ public sealed class SaveFileTests
         Assert.NotEqual(copy, again);
         Assert.True(SaveFiles.Read(copy!).Ok && SaveFiles.Read(again!).Ok);
         Assert.StartsWith(Path.Combine(root.Path, SaveFiles.CopiesFolder), copy);
+    }
+
+    [Fact]
+    public void Only_a_regular_file_is_read_and_a_pipe_or_a_device_behind_a_link_is_refused_at_once()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        using var root = new TempFolder();
+        var pipe = Path.Combine(root.Path, "pipe.json");
+        Pipes.Make(pipe);
+        var zero = Path.Combine(root.Path, "zero.json");
+        File.CreateSymbolicLink(zero, "/dev/zero");
+        var good = Path.Combine(root.Path, "good.json");
+        File.WriteAllBytes(good, Good());
+        var linked = Path.Combine(root.Path, "linked.json");
+        File.CreateSymbolicLink(linked, good);
+
+        // A read that blocks on the pipe would never come back: it gets a few seconds, then the pipe is opened to free it.
+        Assert.Equal(SaveFault.NotAFile, Pipes.WithinSeconds(pipe, () => SaveFiles.Read(pipe).Fault));
+        Assert.Equal(SaveFault.NotAFile, SaveFiles.Read(zero).Fault);
+        Assert.True(SaveFiles.Read(linked).Ok);
+        Assert.Equal(SaveFault.NotAFile, Pipes.WithinSeconds(pipe, () => SaveFiles.Write(pipe, Good(), out _)));
     }
 }

@@ -54,6 +54,8 @@ public sealed class SaveExchangeTests : IDisposable
         a.TypePath(file);
         a.PressShown("Save/Buttons/exportBtn");
         Assert.Equal($"Your save was written to {file}", a.BoxText);
+        // The player's id stays with the machine.
+        Assert.DoesNotContain(Orvo.Shell.Main.Instance.utid, File.ReadAllText(file), StringComparison.Ordinal);
         a.PressBoxOk();
         return State();
     }
@@ -80,7 +82,7 @@ public sealed class SaveExchangeTests : IDisposable
             var copies = Directory.GetFiles(Path.Combine(b, SaveFiles.CopiesFolder));
             Assert.Equal($"Save imported. Your previous save was kept as {copies.Single()}", fresh.BoxText);
             var kept = SaveFiles.Read(copies.Single()).Content!;
-            Assert.Equal(4, SaveFile.ItemCount(kept, id => DataManager.Instance.GetItemDataById(id) != null, 4));
+            Assert.Equal(4, SaveFile.ItemCount(kept, id => DataManager.Instance.GetItemDataById(id) != null, [1, 2, 3, 4]));
             Assert.Equal("Chinese", kept.Text(UConst.KEY_SystemLanguage));
             fresh.PressBoxOk();
 
@@ -96,20 +98,26 @@ public sealed class SaveExchangeTests : IDisposable
         Assert.Equal(exported, State());
     }
 
-    public static TheoryData<string, Func<string, string>, string> Spoilt => new()
+    private static byte[] U(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    public static TheoryData<string, Func<string, byte[]>, string> Spoilt => new()
     {
-        { "cut short", s => s[..(s.Length * 2 / 3)], "{0} is damaged near line {1}: it may have been cut short" },
-        { "hints edited", s => s.Replace("\"tipCount\": 7", "\"tipCount\": 700"), "{0} was changed after it was exported: its checksum does not match" },
-        { "not a save", _ => """{"name": "holiday photos", "count": 12}""", "{0} is not an Orvo save" },
+        { "cut short", s => U(s[..(s.Length * 2 / 3)]), "{0} is damaged near line {1}: it may have been cut short" },
+        { "hints edited", s => U(s.Replace("\"tipCount\": 7", "\"tipCount\": 700")), "{0} was changed after it was exported: its checksum does not match" },
+        { "not a save", _ => U("""{"name": "holiday photos", "count": 12}"""), "{0} is not an Orvo save" },
+        { "its version a text", s => U(s.Replace("\"version\": 1", "\"version\": \"1\"")), "{0} is not a whole save: its version is missing or wrong" },
+        { "a byte that is no UTF-8", s => [.. U(s[..40]), 0xFF, .. U(s[40..])], "{0} is not a text file, so it cannot be a save" },
+        { "its entries a list", s => U(s.Replace("\"prefs\": {", "\"prefs\": [{").Replace("},\n  \"checksum\"", "}],\n  \"checksum\"")),
+            "{0} is not a whole save: its prefs is missing or wrong" },
     };
 
     [Theory]
     [MemberData(nameof(Spoilt))]
-    public void A_truncated_edited_or_foreign_file_is_refused_with_its_reason_and_nothing_changes(string name, Func<string, string> spoil, string reason)
+    public void A_truncated_edited_foreign_or_malformed_file_is_refused_with_its_reason_and_nothing_changes(string name, Func<string, byte[]> spoil, string reason)
     {
         var file = Path.Combine(Folder("usb"), "orvo-save.json");
         ExportFrom(file);
-        File.WriteAllText(file, spoil(File.ReadAllText(file)));
+        File.WriteAllBytes(file, spoil(File.ReadAllText(file)));
         var b = Folder("b");
         using var fresh = new SettingsGame(b, SystemLanguage.English).Open();
         var before = State();
@@ -120,9 +128,56 @@ public sealed class SaveExchangeTests : IDisposable
 
         var expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, reason, file, SaveFile.Read(File.ReadAllBytes(file)).Detail);
         Assert.Equal(expected + "\nNothing was changed.", fresh.BoxText);
+        Assert.Empty(fresh.Game.Host.Errors);
         Assert.Equal(before, State());
         Assert.Equal(stored, SaveFile.Collect(fresh.Game.Host.Prefs));
         Assert.False(Directory.Exists(Path.Combine(b, SaveFiles.CopiesFolder)), name);
+    }
+
+    [Fact]
+    public void A_pipe_named_as_the_save_is_refused_at_once_and_the_game_plays_on()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var pipe = Path.Combine(Folder("usb"), "orvo-save.json");
+        Rules.Pipes.Make(pipe);
+        using var game = new SettingsGame(Folder("a"), SystemLanguage.English).Open();
+        game.TypePath(pipe);
+        Rules.Pipes.WithinSeconds(pipe, () =>
+        {
+            game.PressShown("Save/Buttons/importBtn");
+            return 0;
+        });
+        Assert.Equal($"{pipe} is a folder or not a file a save can be\nNothing was changed.", game.BoxText);
+        game.PressBoxOk();
+        Assert.False(game.Box.IsShow());
+    }
+
+    [Fact]
+    public void A_save_that_names_only_items_this_game_lacks_still_leaves_the_starting_items_to_play_with()
+    {
+        var file = Path.Combine(Folder("usb"), "orvo-save.json");
+        var progress = Progress();
+        progress[UConst.KEY_GetIdList] = "9001,9002";
+        using (var a = new SettingsGame(Folder("a"), SystemLanguage.English, progress).Open())
+        {
+            a.TypePath(file);
+            a.PressShown("Save/Buttons/exportBtn");
+        }
+        using var fresh = new SettingsGame(Folder("b"), SystemLanguage.English).Open();
+        fresh.TypePath(file);
+        fresh.PressShown("Save/Buttons/importBtn");
+        Assert.Equal("Found 4 items, 7 hints — replace your 4 items?", fresh.BoxText);
+        fresh.PressBoxOk();
+        fresh.Game.Frames(2);
+        fresh.PressBoxOk();
+        fresh.Driver.PressPlay();
+        fresh.Game.Seconds(2);
+
+        Assert.Equal("Found 4/815", fresh.Driver.Text("OrvoPlayPanel/Root/Header/progressText"));
+        Assert.Equal([1, 2, 3, 4], fresh.Driver.VisibleGrid().Select(v => v.itemData!.Id));
     }
 
     [Fact]

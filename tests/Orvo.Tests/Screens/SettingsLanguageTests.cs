@@ -70,6 +70,22 @@ public sealed class SettingsLanguageTests : IDisposable
         Assert.Equal("Español", Localization.Instance.GetLanguageShowName(LanguageId.Spanish));
     }
 
+    [Theory]
+    [InlineData(LanguageId.English, "Orvo version ")]
+    [InlineData(LanguageId.Chinese, "Orvo 版本 ")]
+    [InlineData(LanguageId.ChineseTraditional, "Orvo 版本 ")]
+    [InlineData(LanguageId.Spanish, "Orvo versión ")]
+    public void The_foot_of_the_settings_names_the_builds_version_with_the_channels_mark_in_the_chosen_language(LanguageId language, string words)
+    {
+        using var game = new SettingsGame(saves.Path).Open();
+
+        game.PressLanguage(language);
+        game.ScrollTo("aboutText");
+
+        // The plain desktop build's channel, None, marks the version with its first letter.
+        Assert.Equal(words + RepositoryVersion.Text + "_N", game.Driver.Text(SettingsGame.PanelPath + "aboutText"));
+    }
+
     [Fact]
     public void Pressing_the_language_already_chosen_stores_it_and_still_tells_the_listeners()
     {

@@ -80,7 +80,40 @@ public sealed class GiftCodeFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_silent_server_is_given_up_on_at_the_builds_limit_of_ten_seconds_of_the_games_clock()
+    public void A_refusal_of_sixty_kilobytes_is_cut_short_and_wraps_inside_its_tip()
+    {
+        // Escaped line breaks and tabs in it, as a server's JSON carries them.
+        var words = string.Concat(Enumerable.Repeat("Este código no existe o ya caducó;\\r\\n\\tcompruébalo y vuelve a intentarlo. ", 805));
+        var body = "{\"error\":\"code_not_found\",\"message\":\"" + words + "\",\"info\":{\"dev_message\":\"\",\"hint\":\"\"}}";
+        Assert.InRange(body.Length, 60_000, 64_000);
+        var server = Own(new MisbehavingListener(Misbehaviour.Scripted, MisbehavingListener.Answer(404, "Not Found", "application/json", body)));
+        var game = Against(server);
+
+        game.Redeem(Code);
+
+        var tip = Assert.Single(game.FlyTips());
+        Assert.InRange(tip.Length, 60, ServiceAnswers.MaxMessageLength);
+        Assert.StartsWith("Este código no existe o ya caducó; compruébalo y vuelve", tip, StringComparison.Ordinal);
+        Assert.EndsWith("…", tip, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', tip);
+        // Every line of it inside its pill, and the pill on the screen.
+        var tips = new List<MessageTipUI>();
+        game.Driver.Dialogs.GameObject.GetComponentsInChildren(tips);
+        var view = tips.Single(t => t.IsShow());
+        var pill = view.rootRect!.Transform.WorldRect;
+        var ink = view.content!.InkRect;
+        Assert.True(Inside(ink, pill), $"the text {ink} spills out of its pill {pill}");
+        Assert.True(view.content.LineCount >= 2, "a long message is wrapped, not shrunk onto one line");
+        Assert.True(view.content.FittedFontSize >= view.content.FontSize, "the pill grew with the text instead of shrinking it");
+        var screen = game.Game.Get(Orvo.Scene.DialogsBuilder.RootName).Transform.WorldRect;
+        Assert.True(Inside(pill, screen), $"the pill {pill} leaves the screen {screen}");
+    }
+
+    private static bool Inside(Engine.RectF inner, Engine.RectF outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
+
+    [Fact]
+    public void A_silent_server_is_asked_once_more_and_given_up_on_at_the_builds_ten_seconds_each_on_the_games_clock()
     {
         var server = Own(new MisbehavingListener(Misbehaviour.Silent));
         var game = Against(server);
@@ -89,10 +122,15 @@ public sealed class GiftCodeFaultTests : IDisposable
         SendToSilence(game, server);
         game.Game.Seconds(9.9);
         Assert.True(game.LoadingShown);
-        Assert.Empty(game.FlyTips());
         game.Game.Seconds(0.2);
+        // The first ten seconds are up: the same request goes once more, and the player still waits.
+        HangGuard.Wait(server.Received(2), "the request sent again");
+        Assert.True(game.LoadingShown);
+        Assert.Empty(game.FlyTips());
+        game.Game.Seconds(10);
 
         AssertFailedCleanly(game, before, "The server took too long. Try again");
+        Assert.Equal(2, server.Requests.Count);
     }
 
     [Theory]

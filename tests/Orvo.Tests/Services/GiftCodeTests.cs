@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
+using Engine.Net;
 using Engine.Platform;
+using Engine.Tests.Net;
 using Engine.Tests.Storage;
 using GiftServer;
 using Orvo.Framework;
@@ -18,7 +20,11 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
     private readonly TempFolder saves = new();
     private GiftCodeSession? session;
 
-    public GiftCodeTests(StandInFixture standIn) => this.standIn = standIn;
+    public GiftCodeTests(StandInFixture standIn)
+    {
+        this.standIn = standIn;
+        standIn.Fresh();
+    }
 
     public void Dispose()
     {
@@ -54,7 +60,16 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(["Hints +3"], game.FlyTips());
         Assert.False(game.PanelShown);
 
+        // Typed again at once: the game knows it was paid and asks nothing (the service would answer it again).
         game.Game.Seconds(3);
+        game.Redeem(code);
+        Assert.Equal(["You have already redeemed this code"], game.FlyTips());
+        Assert.Equal(before + 3, game.Hints);
+
+        // Another session, past the service's short window for answering a redemption again: the service refuses.
+        session!.Dispose();
+        game = Start();
+        game.Game.AwayFor(TimeSpan.FromMinutes(3));
         game.Redeem(code);
 
         Assert.Equal(["This code has already been used"], game.FlyTips());
@@ -219,6 +234,70 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal([message], game.FlyTips());
         Assert.Equal("NOSUCHCODE42", game.Input);
         Assert.Equal(before, game.Hints);
+    }
+
+    // Redeems a new code worth four hints, the service holding back the answers it is told to (the first,
+    // the second) once it has decided them, until the game gives up on them: the build's ten seconds, each
+    // passed on the game's clock. How many answers the service decided.
+    private int RedeemSlowly(GiftCodeSession game, string code, Func<int, bool> held)
+    {
+        standIn.Codes.AddGiftCode(code, [new Reward("Tip", 4)]);
+        var decided = 0;
+        TaskCompletionSource[] decidedAt = [new(), new(), new()];
+        standIn.Server.Options.AnswerDelay = () =>
+        {
+            var n = Interlocked.Increment(ref decided);
+            decidedAt[Math.Min(n, decidedAt.Length) - 1].TrySetResult();
+            // Held as long as a request may wait: the game's time-out ends it, the service sees the client leave.
+            return held(n) ? TimeSpan.FromHours(1) : TimeSpan.Zero;
+        };
+        try
+        {
+            game.Send(code);
+            for (var n = 1; n <= 2 && held(n); n++)
+            {
+                HangGuard.Wait(decidedAt[n - 1].Task, $"the service to decide answer {n}");
+                game.Game.Seconds(WebClient.DefaultRequestLimit.TotalSeconds + 0.1);
+            }
+            game.WaitForAnswer();
+        }
+        finally
+        {
+            standIn.Server.Options.AnswerDelay = null;
+        }
+        return decided;
+    }
+
+    [Fact]
+    public void A_code_the_service_counted_but_answered_too_late_is_delivered_by_the_one_retry()
+    {
+        var game = Start();
+        var before = game.Hints;
+        var code = Code("SLOW", 12);
+
+        // The first answer comes after the game's limit, the service having counted the code already.
+        Assert.Equal(2, RedeemSlowly(game, code, n => n == 1));
+
+        Assert.Equal(["Hints +4"], game.FlyTips());
+        Assert.Equal(before + 4, game.Hints);
+        Assert.Equal(1, standIn.Codes.GiftCodeUses(code));
+    }
+
+    [Fact]
+    public void A_service_silent_twice_is_told_as_a_time_out_after_the_one_retry()
+    {
+        var game = Start();
+        var before = game.Hints;
+        var code = Code("SILENT", 12);
+
+        Assert.Equal(2, RedeemSlowly(game, code, _ => true));
+
+        Assert.Equal(["The server took too long. Try again"], game.FlyTips());
+        Assert.Equal(before, game.Hints);
+        // Counted on the service: pressed again a moment later, the player gets what it counted.
+        game.Redeem(code);
+        Assert.Equal(before + 4, game.Hints);
+        Assert.Equal(1, standIn.Codes.GiftCodeUses(code));
     }
 
     [Fact]

@@ -21,11 +21,20 @@ public sealed class StandInFixture : IAsyncLifetime
 
     public string Url(string path) => new Uri(Server.Address, path.TrimStart('/')).AbsoluteUri;
 
+    /// <summary>
+    /// The service as a test finds it: nothing remembered of earlier tests' requests. Every test's game starts
+    /// at the same time on its clock, so its signatures are the earlier tests' ones, and would read as replays.
+    /// </summary>
+    public void Fresh() => Server.Gifts.Forget();
+
     public async Task InitializeAsync()
     {
         var options = StandInOptions.LoadDefaults();
         options.DatabasePath = folder.File("codes.db");
         options.UtcNow = () => Clock();
+        // Limits far above what the tests send; the test of the limits sets its own.
+        options.addressRequestsPerWindow = int.MaxValue;
+        options.playerRequestsPerWindow = int.MaxValue;
         Server = await StandInServer.StartAsync(options);
     }
 

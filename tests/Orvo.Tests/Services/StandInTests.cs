@@ -24,6 +24,7 @@ public sealed class StandInTests : IClassFixture<StandInFixture>, IDisposable
     {
         this.standIn = standIn;
         standIn.Clock = static () => Now;
+        standIn.Fresh();
     }
 
     public void Dispose()
@@ -111,20 +112,133 @@ public sealed class StandInTests : IClassFixture<StandInFixture>, IDisposable
     }
 
     [Fact]
-    public async Task A_code_is_once_per_player_even_when_one_player_sends_it_many_times_at_once()
+    public async Task A_code_is_counted_once_per_player_even_when_one_player_sends_it_many_times_at_once()
     {
         var code = "RACE" + Guid.NewGuid().ToString("N")[..8].ToUpperInvariant();
         standIn.Codes.AddGiftCode(code, [new Reward("Tip", 2)]);
 
         var same = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Post(GiftRedemption.Path, GiftForm(code))));
-        var other = await Post(GiftRedemption.Path, GiftForm(code, player: "17000000000002"));
+        var other = await Post(GiftRedemption.Path, GiftForm(code, player: "17000000000002", stamp: Stamp(Now.AddSeconds(1))));
 
-        Assert.Equal(1, same.Count(r => r.StatusCode == 200));
-        Assert.Equal(7, same.Count(r => r.StatusCode == 409 && Error(r) == "code_used"));
+        // One use counted; the others are the same request again, answered as the first was.
+        Assert.All(same, r => Assert.Equal(200, r.StatusCode));
+        Assert.All(same, r => Assert.Equal(2, ServiceAnswers.Read<Orvo.Framework.GCResponseData>(r.Body)!.content_obj.Single().number));
         Assert.Equal(200, other.StatusCode);
         Assert.Equal(["17000000000001", "17000000000002"], standIn.Codes.PlayersOf(code));
-        // Codes are matched whatever their case, as players type them.
-        Assert.Equal(409, (await Post(GiftRedemption.Path, GiftForm(code.ToLowerInvariant()))).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_redemption_is_answered_again_for_a_short_while_then_the_code_is_used_and_the_players_case_never_counts()
+    {
+        var code = "AGAIN" + Guid.NewGuid().ToString("N")[..8].ToUpperInvariant();
+        standIn.Codes.AddGiftCode(code, [new Reward("Tip", 3)]);
+        var later = Now;
+        standIn.Clock = () => later;
+        Task<WebResult> Send(string player, string? gift = null) => Post(GiftRedemption.Path, GiftForm(gift ?? code, player, Stamp(later)));
+
+        Assert.Equal(200, (await Send("SAME-PLAYER")).StatusCode);
+        later = Now.AddSeconds(60);
+        // Within the window, the same player in any case gets the same rewards again, and nothing more is counted.
+        var again = await Send("same-player");
+        Assert.Equal(3, ServiceAnswers.Read<Orvo.Framework.GCResponseData>(again.Body)!.content_obj.Single().number);
+        later = Now.AddSeconds(121);
+        Assert.Equal((409, "code_used"), (await Send("Same-Player") is var used ? (used.StatusCode, Error(used)) : default));
+        // Codes are matched whatever their case too, as players type them.
+        Assert.Equal(409, (await Send("SAME-PLAYER", code.ToLowerInvariant())).StatusCode);
+        Assert.Equal(["SAME-PLAYER"], standIn.Codes.PlayersOf(code));
+    }
+
+    [Fact]
+    public async Task A_captured_signature_sent_again_for_another_code_or_player_is_refused_within_its_window()
+    {
+        var codes = Enumerable.Range(0, 3).Select(i => $"SEEN{i}" + Guid.NewGuid().ToString("N")[..8].ToUpperInvariant()).ToList();
+        codes.ForEach(c => standIn.Codes.AddGiftCode(c, [new Reward("Tip", 1)]));
+        var captured = GiftForm(codes[0]);
+        Assert.Equal(200, (await Post(GiftRedemption.Path, captured)).StatusCode);
+
+        // The same time stamp and signature, with another code, or for another player.
+        var stamp = captured.Single(f => f.Key == "timestamp").Value;
+        var otherCode = await Post(GiftRedemption.Path, GiftForm(codes[1], stamp: stamp));
+        var otherPlayer = await Post(GiftRedemption.Path, GiftForm(codes[2], player: "17000000000099", stamp: stamp));
+
+        Assert.Equal((409, "sign_replayed"), (otherCode.StatusCode, Error(otherCode)));
+        Assert.Equal((409, "sign_replayed"), (otherPlayer.StatusCode, Error(otherPlayer)));
+        Assert.Equal(0, standIn.Codes.GiftCodeUses(codes[1]) + standIn.Codes.GiftCodeUses(codes[2]));
+        // A signature of its own (a second later) is taken.
+        Assert.Equal(200, (await Post(GiftRedemption.Path, GiftForm(codes[1], stamp: Stamp(Now.AddSeconds(1))))).StatusCode);
+    }
+
+    public static TheoryData<string, int, int> Limits => new()
+    {
+        // what the requests share -> the address's limit and the player's, per minute
+        { "one address, many players", 5, 100 },
+        { "one player", 100, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public async Task Guesses_past_the_limit_of_an_address_or_a_player_are_answered_429_until_the_next_window(string what, int perAddress, int perPlayer)
+    {
+        var options = standIn.Server.Options;
+        (options.addressRequestsPerWindow, options.playerRequestsPerWindow) = (perAddress, perPlayer);
+        try
+        {
+            var code = "LIMIT" + Guid.NewGuid().ToString("N")[..8].ToUpperInvariant();
+            standIn.Codes.AddGiftCode(code, [new Reward("Tip", 1)]);
+            var onePlayer = what == "one player";
+            var answers = new List<WebResult>();
+            for (var i = 0; i < 8; i++)
+            {
+                // Each guess a signature of its own: a second apart, as a patient guesser sends them.
+                var at = Now.AddSeconds(i);
+                standIn.Clock = () => at;
+                var player = onePlayer ? "17000000000001" : "1700000000" + i.ToString("0000", CultureInfo.InvariantCulture);
+                answers.Add(await Post(GiftRedemption.Path, GiftForm("GUESS" + i.ToString(CultureInfo.InvariantCulture) + code, player, Stamp(at))));
+            }
+            var allowed = Math.Min(perAddress, perPlayer);
+            Assert.All(answers.Take(allowed), r => Assert.Equal(404, r.StatusCode));
+            Assert.All(answers.Skip(allowed), r => Assert.Equal((429, "too_many_requests"), (r.StatusCode, Error(r))));
+            Assert.Equal("Too many tries. Wait a minute and try again", ServiceAnswers.Read<GCErrorData>(answers[^1].Body)!.message);
+
+            // The next minute the code itself goes through.
+            var next = Now.AddSeconds(61);
+            standIn.Clock = () => next;
+            Assert.Equal(200, (await Post(GiftRedemption.Path, GiftForm(code, stamp: Stamp(next)))).StatusCode);
+        }
+        finally
+        {
+            (options.addressRequestsPerWindow, options.playerRequestsPerWindow) = (int.MaxValue, int.MaxValue);
+        }
+    }
+
+    [Fact]
+    public async Task An_oversized_form_is_refused_with_a_record_and_one_line_in_the_log_not_a_stack_trace()
+    {
+        var lines = new List<string>();
+        var options = StandInOptions.LoadDefaults();
+        options.DatabasePath = folder.File("big.db");
+        options.UtcNow = static () => Now;
+        options.LogTo = line =>
+        {
+            lock (lines)
+            {
+                lines.Add(line);
+            }
+        };
+        await using var server = await StandInServer.StartAsync(options);
+        using var http = new HttpClient();
+        var big = new FormUrlEncodedContent([new("client_id", new string('x', StandInServer.MaxFormBytes * 2))]);
+
+        using var answer = await http.PostAsync(new Uri(server.Address, GiftRedemption.Path.TrimStart('/')), big);
+
+        Assert.Equal(413, (int)answer.StatusCode);
+        Assert.Equal("invalid_request", ServiceAnswers.Read<GCErrorData>(await answer.Content.ReadAsStringAsync())!.error);
+        await server.DisposeAsync();
+        lock (lines)
+        {
+            Assert.Single(lines, l => l.Contains("refused, the form is over", StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.Contains("Exception", StringComparison.Ordinal) || l.Contains("   at ", StringComparison.Ordinal));
+        }
     }
 
     public static TheoryData<string, string> BadUpdateForms => new()

@@ -84,6 +84,9 @@ public sealed class BuildSettingsTests : IDisposable
         { "{ \"services\": { \"hykbTitles\": { \"Nobody\": {} } } }", "broken", ["data/settings/broken.json", "'Nobody'"] },
         { "{ \"services\": { \"hykbGameType\": \"34\" } }", "broken", ["data/settings/broken.json", "'34'"] },
         { "{ \"frameRate\": 0 }", "broken", ["data/settings/broken.json", "\"frameRate\" is 0"] },
+        // The version has one place, the build; a record may not show another.
+        { "{ \"showVersion\": \"9.9\" }", "broken", ["data/settings/broken.json", "\"showVersion\" is set", "Directory.Build.props"] },
+        { "{ \"curVersion\": 31 }", "broken", ["data/settings/broken.json", "\"curVersion\" is set"] },
     };
 
     [Theory]
@@ -144,7 +147,7 @@ public sealed class BuildSettingsTests : IDisposable
     [Fact]
     public void Fields_left_out_keep_a_plain_desktop_build_and_nulls_read_as_empty()
     {
-        Write("bare", "{ \"showVersion\": null }");
+        Write("bare", "{ \"identifier\": null }");
         Over(content);
 
         var settings = BuildSettings.Load("bare");
@@ -153,7 +156,7 @@ public sealed class BuildSettingsTests : IDisposable
         Assert.False(settings.isDebug);
         // Without TapTap nothing but the root would let the game in.
         Assert.False(settings.sdkCallGameLigic);
-        Assert.Equal("", settings.showVersion);
+        Assert.Equal("", settings.identifier);
         Assert.NotNull(settings.pages);
     }
 
@@ -162,8 +165,8 @@ public sealed class BuildSettingsTests : IDisposable
     {
         Write("GooglePlay", """
             {
-              "channel": "GooglePlay", "isDebug": true, "showVersion": "3.1.4", "identifier": "com.velkgames.orvo",
-              "curVersion": 31, "gameType": "OrvoGame", "sdkCallGameLigic": false,
+              "channel": "GooglePlay", "isDebug": true, "identifier": "com.velkgames.orvo",
+              "gameType": "OrvoGame", "sdkCallGameLigic": false,
               "pages": { "privacyUrlGoogle": "https://p.example/en" }
             }
             """);
@@ -173,8 +176,9 @@ public sealed class BuildSettingsTests : IDisposable
 
         Assert.Equal(EChannelType.GooglePlay, main.channelType);
         Assert.Equal(EGameType.OrvoGame, main.gameType);
-        Assert.Equal("3.1.4_G", main.showVersion);
-        Assert.Equal(31, main.curVersion);
+        // The version and its build number are the build's own, marked with the channel's letter.
+        Assert.Equal(RepositoryVersion.Text + "_G", main.showVersion);
+        Assert.Equal(RepositoryVersion.Number, main.curVersion);
         Assert.Equal("com.velkgames.orvo", main.identifier);
         Assert.False(main.sdkCallGameLigic);
         Assert.True(main.isDebug);

@@ -105,8 +105,17 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.True(g.Store.init);
     }
 
-    [Fact]
-    public void A_restored_save_says_up_to_when_in_local_time()
+    public static TheoryData<string, string> Losses => new()
+    {
+        // what became of the save file -> the box's first sentence
+        { "damaged", "Tu partida estaba dañada y se recuperó de una copia de seguridad del:" },
+        { "emptied", "Tu archivo de partida faltaba o estaba vacío y se recuperó de una copia de seguridad del:" },
+        { "deleted", "Tu archivo de partida faltaba o estaba vacío y se recuperó de una copia de seguridad del:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Losses))]
+    public void A_restored_save_says_up_to_when_in_local_time_and_how_many_items_came_back(string loss, string lead)
     {
         using (var log = new PlatformLog { ToConsole = false })
         using (var store = SqlitePreferenceStore.Open(Db, log))
@@ -116,11 +125,24 @@ public sealed class SaveNoticeTests : IDisposable
             store.SavePoint();
         }
         var taken = File.GetLastWriteTimeUtc(SqlitePreferenceStore.LastGoodOf(Db)).ToLocalTime();
-        File.WriteAllBytes(Db, new byte[8192]);
+        File.Delete(Db + "-wal");
+        File.Delete(Db + "-shm");
+        switch (loss)
+        {
+            case "damaged":
+                File.WriteAllBytes(Db, new byte[8192]);
+                break;
+            case "emptied":
+                File.WriteAllBytes(Db, []);
+                break;
+            default:
+                File.Delete(Db);
+                break;
+        }
 
         using var g = new GameDriver(saveFolder: folder.Path, start: false);
         g.Game.Seconds(1);
-        Assert.StartsWith($"Tu partida estaba dañada y se recuperó de una copia de seguridad del:\n{taken:yyyy-MM-dd HH:mm}\n\n", g.Text(Box));
+        Assert.StartsWith($"{lead}\n{taken:yyyy-MM-dd HH:mm}\nObjetos encontrados en esta partida: 5.", g.Text(Box));
         g.Click(BoxOk);
         g.PressPlay();
         g.Game.Seconds(1);

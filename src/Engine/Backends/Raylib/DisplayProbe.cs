@@ -20,23 +20,34 @@ internal static class DisplayProbe
         {
             return "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
         }
-        // The window library talks to X11 and draws with OpenGL; both must be there.
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        // The window library talks to X11 and draws with OpenGL; both must be there. They stay loaded, as
+        // raylib loads them again at once.
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
         {
             return "no OpenGL library (libGL.so.1) to draw the window with";
         }
-        NativeLibrary.Free(gl);
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
             return "no X11 library (libX11.so.6) to open a window with";
         }
-        try
+        return CanConnect(x11, display) ? null : $"the display {display} cannot be reached; run with --headless, or under xvfb-run";
+    }
+
+    // The probe's connection, held until the window has its own (Release).
+    private static nint held;
+    private static nint closeHeld;
+
+    /// <summary>
+    /// Closes the probe's connection; call it once the window is open. Held until then, it keeps the X
+    /// server from being left with no client: a server that is (Xvfb resets itself then) refuses the
+    /// connections made while it resets, and raylib, refused, died inside itself (about one start in ten).
+    /// </summary>
+    public static unsafe void Release()
+    {
+        if (held != 0)
         {
-            return CanConnect(x11, display) ? null : $"the display {display} cannot be reached; run with --headless, or under xvfb-run";
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
+            _ = ((delegate* unmanaged<nint, int>)closeHeld)(held);
+            held = 0;
         }
     }
 
@@ -54,7 +65,9 @@ internal static class DisplayProbe
             {
                 return false;
             }
-            _ = ((delegate* unmanaged<nint, int>)close)(connection);
+            Release();
+            held = connection;
+            closeHeld = close;
             return true;
         }
         finally

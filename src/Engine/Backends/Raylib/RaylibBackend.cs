@@ -79,7 +79,14 @@ public sealed class RaylibBackend : IBackend
         workArea ??= X11.WorkArea();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(width, height, title);
+        try
+        {
+            RL.InitWindow(width, height, title);
+        }
+        finally
+        {
+            DisplayProbe.Release();
+        }
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display? try --headless or xvfb-run).");
@@ -104,6 +111,26 @@ public sealed class RaylibBackend : IBackend
         renderer.Init();
         audio.Init();
         lastFrameEnd = RL.GetTime();
+    }
+
+    /// <summary>
+    /// The picture the desktop shows for the window (title bar, task switcher) until a launcher entry names
+    /// one; a picture that cannot be read leaves the desktop's own.
+    /// </summary>
+    public void SetIcon(string pngPath)
+    {
+        if (!open || !File.Exists(pngPath))
+        {
+            return;
+        }
+        var image = RL.LoadImage(pngPath);
+        if (!RL.IsImageValid(image))
+        {
+            return;
+        }
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     public void SetTargetFrameRate(int fps)
@@ -192,6 +219,31 @@ public sealed class RaylibBackend : IBackend
         }
         RL.PollInputEvents();
         lastFrameEnd = RL.GetTime();
+        return true;
+    }
+
+    public void Raise()
+    {
+        if (!open || windowLost)
+        {
+            return;
+        }
+        if (RL.IsWindowMinimized())
+        {
+            RL.RestoreWindow();
+        }
+        // A focus request: most window managers bring the window up; some only mark it as wanting attention.
+        RL.SetWindowFocused();
+    }
+
+    public bool KeepOpen()
+    {
+        if (!open || windowLost)
+        {
+            return false;
+        }
+        // Raylib holds the close request until its next poll of events; after it the window asks again only when closed again.
+        RL.PollInputEvents();
         return true;
     }
 

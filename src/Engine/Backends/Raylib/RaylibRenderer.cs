@@ -68,15 +68,23 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
             throw new ArgumentException($"Texture data holds {rgba.Length} bytes; {width}×{height} RGBA needs {width * height * 4}.", nameof(rgba));
         }
         Texture2D tex;
-        fixed (byte* p = rgba)
+        // Item art is drawn much smaller than it is stored: mipmaps keep it smooth. They go up with the
+        // picture, made beforehand, since a software GL driver spends milliseconds making each chain.
+        var levels = smooth ? MipChain.Build(rgba, width, height) : null;
+        fixed (byte* p = levels ?? rgba)
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image
+            {
+                Data = p,
+                Width = width,
+                Height = height,
+                Mipmaps = smooth ? MipChain.Levels(width, height) : 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
             tex = RL.LoadTextureFromImage(image);
         }
         if (smooth)
         {
-            // Item art is drawn much smaller than it is stored: mipmaps keep it smooth.
-            RL.GenTextureMipmaps(ref tex);
             RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         }
         else

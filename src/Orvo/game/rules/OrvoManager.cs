@@ -170,6 +170,17 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         {
             Log.Info($"getIdList: {unknown} id(s) name no item of this data; kept in the save for a data file that has them.");
         }
+        // A list that names no item of this data (damaged, or a save of unknown ids) would leave an empty
+        // grid and nothing to combine: the starting items are known, as on a first run, and written with the
+        // next discovery ahead of the ids kept for another data file.
+        if (getIdList.Count == 0)
+        {
+            Log.Fault("Stored preference 'getIdList' names no item of this data; the starting items are known.");
+            var primes = data.primeItemDataList.Select(i => i.dataBase.id).ToList();
+            getIdList.AddRange(primes);
+            getIdSet.UnionWith(primes);
+            storedIds.InsertRange(0, primes);
+        }
     }
 
     private void Append(int id)

@@ -26,6 +26,9 @@ public enum SaveFault
     /// <summary>An Orvo save with a part missing or malformed. The detail is the part.</summary>
     Incomplete,
 
+    /// <summary>Not UTF-8 text at all.</summary>
+    NotText,
+
     /// <summary>JSON, but not an Orvo save.</summary>
     Foreign,
 

@@ -51,32 +51,37 @@ public static class SaveFile
         return values;
     }
 
-    /// <summary>Replaces the stored preferences a save carries with <paramref name="content"/>'s: its entries set, the rest removed.</summary>
-    public static void Apply(IPreferenceStore prefs, SaveContent content)
+    /// <summary>
+    /// Replaces the stored preferences a save carries with <paramref name="content"/>'s, its entries set and
+    /// the rest removed, as one step: all of it is stored or none (returned: why not). The store may then
+    /// keep a last good copy that knows less than the one before, since the player chose this save.
+    /// </summary>
+    public static StoreFault? Apply(IPreferenceStore prefs, SaveContent content)
     {
+        var changes = new List<KeyValuePair<string, object?>>(SaveKeys.All.Count);
         foreach (var (key, kind) in SaveKeys.All)
         {
             if (!content.Values.TryGetValue(key, out var v))
             {
                 if (prefs.HasKey(key))
                 {
-                    prefs.DeleteKey(key);
+                    changes.Add(new(key, null));
                 }
                 continue;
             }
-            switch (kind)
+            changes.Add(new(key, kind switch
             {
-                case SaveKind.Int:
-                    prefs.SetInt(key, v.Int);
-                    break;
-                case SaveKind.Float:
-                    prefs.SetFloat(key, v.Float);
-                    break;
-                default:
-                    prefs.SetString(key, v.Text);
-                    break;
-            }
+                SaveKind.Int => v.Int,
+                SaveKind.Float => v.Float,
+                _ => (object)v.Text,
+            }));
         }
+        var fault = prefs.SetAll(changes);
+        if (fault == null)
+        {
+            prefs.AcceptLessProgress();
+        }
+        return fault;
     }
 
     /// <summary>The file's bytes (UTF-8 JSON, indented) for these values, exported at <paramref name="exported"/> (UTC).</summary>
@@ -120,6 +125,11 @@ public static class SaveFile
         {
             return SaveReadResult.Fail(SaveFault.TooLarge, (bytes.Length / 1024).ToString(CultureInfo.InvariantCulture));
         }
+        // JSON reads bytes that are not UTF-8 as far as its structure goes; the texts in them would not read.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            return SaveReadResult.Fail(SaveFault.NotText);
+        }
         JsonDocument doc;
         try
         {
@@ -142,7 +152,8 @@ public static class SaveFile
         {
             return SaveReadResult.Fail(SaveFault.Foreign);
         }
-        if (!root.TryGetProperty("version", out var versionElement) || !versionElement.TryGetInt32(out var version) || version < 1)
+        if (!root.TryGetProperty("version", out var versionElement) || versionElement.ValueKind != JsonValueKind.Number
+            || !versionElement.TryGetInt32(out var version) || version < 1)
         {
             return SaveReadResult.Fail(SaveFault.Incomplete, "version");
         }
@@ -242,16 +253,11 @@ public static class SaveFile
         return null;
     }
 
-    /// <summary>The known items a save holds: its list's ids that are items of this database, each once; the starting items for an empty list.</summary>
-    public static int ItemCount(SaveContent content, Func<int, bool> isItem, int primeCount)
+    /// <summary>The known items a save holds, as the game will load them: its list's ids that are items of this database, each once, and the starting items always.</summary>
+    public static int ItemCount(SaveContent content, Func<int, bool> isItem, IEnumerable<int> primes)
     {
-        var text = content.Text(UConst.KEY_GetIdList);
-        if (text.Length == 0)
-        {
-            return primeCount;
-        }
-        var ids = new HashSet<int>();
-        foreach (var piece in text.Split(','))
+        var ids = new HashSet<int>(primes);
+        foreach (var piece in content.Text(UConst.KEY_GetIdList).Split(','))
         {
             if (int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && isItem(id))
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Storage;
 
 namespace Orvo.Game.Rules;
 
@@ -67,21 +68,27 @@ public static class SaveFiles
         return SaveFault.None;
     }
 
-    /// <summary>Reads and checks the save at a resolved path.</summary>
+    /// <summary>
+    /// Reads and checks the save at a resolved path: a regular file only (a pipe or a device could keep the
+    /// game waiting for ever), and never more than a save can be, whatever the file's size says.
+    /// </summary>
     public static SaveReadResult Read(string path)
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            switch (PlayerFile.KindOf(path))
             {
-                return SaveReadResult.Fail(Directory.Exists(path) ? SaveFault.NotAFile : SaveFault.Missing);
+                case FileKind.Missing:
+                    return SaveReadResult.Fail(SaveFault.Missing);
+                case FileKind.Folder or FileKind.Other:
+                    return SaveReadResult.Fail(SaveFault.NotAFile);
             }
-            if (info.Length > SaveFile.MaxBytes)
+            var bytes = PlayerFile.ReadAtMost(path, SaveFile.MaxBytes);
+            if (bytes == null)
             {
-                return SaveReadResult.Fail(SaveFault.TooLarge, (info.Length / 1024).ToString(CultureInfo.InvariantCulture));
+                return SaveReadResult.Fail(SaveFault.TooLarge, (Math.Max(new FileInfo(path).Length, SaveFile.MaxBytes + 1L) / 1024).ToString(CultureInfo.InvariantCulture));
             }
-            return SaveFile.Read(File.ReadAllBytes(path));
+            return SaveFile.Read(bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -100,16 +107,13 @@ public static class SaveFiles
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists)
+            if (info.LinkTarget != null || PlayerFile.KindOf(path) is FileKind.Folder or FileKind.Other)
             {
-                if (info.LinkTarget != null)
-                {
-                    return SaveFault.NotAFile;
-                }
-                if (info.Length > SaveFile.MaxBytes || !IsSaveLike(File.ReadAllBytes(path)))
-                {
-                    return SaveFault.Occupied;
-                }
+                return SaveFault.NotAFile;
+            }
+            if (info.Exists && (PlayerFile.ReadAtMost(path, SaveFile.MaxBytes) is not { } held || !IsSaveLike(held)))
+            {
+                return SaveFault.Occupied;
             }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             temp = path + ".part";

@@ -76,6 +76,9 @@ public sealed class OrvoSetPanel : BasePanelUI
     /// <summary>Export and import of the save; may be absent.</summary>
     public SaveSection? saveSection;
 
+    /// <summary>The line at the foot naming the game's version; may be absent.</summary>
+    public Text? aboutText;
+
     /// <summary>Draws the support reward's box; the shared generator unless a test fixes it.</summary>
     public Func<int, int> randomInt = Random.Shared.Next;
 
@@ -196,6 +199,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         SetText(moreGamesText, loc.GetString("moreGamesBtn"));
         SetText(moreGamesLineText, loc.GetString("moreGamesLine"));
         SetText(ourGamesTitleText, loc.GetString("ourGamesTitle"));
+        SetText(aboutText, loc.GetFormatString("aboutLine", BuildIdentity.ShowVersion));
         UpdateAccount();
         soundItem?.UpdateText();
         musicItem?.UpdateText();

@@ -84,7 +84,17 @@ public sealed class SaveSection : Component
         PlayClick();
         var typed = pathInput?.text ?? "";
         var fault = SaveFiles.Resolve(typed, DataFolder, out var path);
-        var read = fault == SaveFault.None ? SaveFiles.Read(path) : SaveReadResult.Fail(fault);
+        SaveReadResult read;
+        try
+        {
+            read = fault == SaveFault.None ? SaveFiles.Read(path) : SaveReadResult.Fail(fault);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Whatever a file holds, the press is answered: a reading fault never ends in silence.
+            Log.Error($"import from {path}: {ex}");
+            read = SaveReadResult.Fail(SaveFault.Unreadable, SaveFiles.OtherFailure);
+        }
         if (read.Content is not { } content)
         {
             Log.Info($"import from {path}: refused, {read.Fault} {read.Detail}");
@@ -92,7 +102,7 @@ public sealed class SaveSection : Component
             return;
         }
         var data = DataManager.Instance;
-        var items = SaveFile.ItemCount(content, id => data.GetItemDataById(id) != null, data.primeItemDataList.Count);
+        var items = SaveFile.ItemCount(content, id => data.GetItemDataById(id) != null, data.primeItemDataList.Select(i => i.dataBase.id));
         var hints = content.Int(UConst.KEY_TipCount);
         var loc = Localization.Instance;
         var ask = loc.GetFormatString("importAsk", items, hints, OrvoManager.Instance.getIdList.Count);
@@ -109,7 +119,13 @@ public sealed class SaveSection : Component
             TellAfterBox(() => Localization.Instance.GetFormatString("importNoCopy", IoReason(detail)) + "\n" + Localization.Instance.GetString("importNothing"));
             return;
         }
-        SaveFile.Apply(Host.Prefs, content);
+        if (SaveFile.Apply(Host.Prefs, content) is { } fault)
+        {
+            // Nothing of it reached the store, so nothing is reloaded: the save plays on as it was.
+            Log.Error($"import: not stored ({fault.Detail}); the save is as it was");
+            TellAfterBox(() => Localization.Instance.GetFormatString("importNotSaved", StoreFaultText.Reason(fault)) + "\n" + Localization.Instance.GetString("importNothing"));
+            return;
+        }
         Log.Info($"save imported; the previous one was kept as {copy}");
         ReloadGame();
         TellAfterBox(() => Localization.Instance.GetFormatString("importDone", copy));
@@ -160,6 +176,7 @@ public sealed class SaveSection : Component
             SaveFault.TooLarge => loc.GetFormatString("importTooLarge", path, detail),
             SaveFault.Damaged => loc.GetFormatString("importDamaged", path, detail),
             SaveFault.Foreign => loc.GetFormatString("importForeign", path),
+            SaveFault.NotText => loc.GetFormatString("importNotText", path),
             SaveFault.Newer => loc.GetFormatString("importNewer", path, detail),
             SaveFault.Edited => loc.GetFormatString("importEdited", path),
             SaveFault.BadEntry => loc.GetFormatString("importBadEntry", path, detail),

@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Orvo.Bench;
+namespace Engine.Platform;
 
 /// <summary>
 /// CPU time of the calling thread, so a frame's cost can be told from the time the system took the thread
 /// away (a wall-clock outlier is not the frame's doing). Falls back to the wall clock off Linux.
 /// </summary>
-internal static class ThreadCpu
+public static class ThreadCpu
 {
     private const int ClockThreadCpuTime = 3;
 
