@@ -380,7 +380,7 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
             var afterDiscovery = random.Next(2) == 0 ? random.Next(1, Math.Min(planned, 6) + 1) : 0;
             var reach = random.Next(2) == 0 ? Math.Min(planned, 6) : planned;
             var atLine = random.Next(1, StartLines + (LinesPerDiscovery * reach) + 1);
-            var (killed, exit, lines, _) = PlayUntilKilled(save, script, atLine, afterDiscovery);
+            var (killed, exit, lines, _) = PlayUntilKilled(save, script, atLine, afterDiscovery, planned);
             if (exit == Program.ExitAlreadyRunning)
             {
                 // The folder's lock outlived the copy killed before: a kill must never block the next start.
@@ -453,15 +453,20 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         return (sb.Append("wait 100000\n").ToString(), k);
     }
 
-    /// <summary>Kills the game at the line <paramref name="atLine"/> of what it prints, or just after the discovery <paramref name="afterDiscovery"/> when that is set.</summary>
-    private static KilledRun PlayUntilKilled(string save, string script, int atLine, int afterDiscovery)
+    /// <summary>
+    /// Kills the game at the line <paramref name="atLine"/> of what it prints, or just after the discovery
+    /// <paramref name="afterDiscovery"/> when that is set; a session that prints fewer lines than counted on is
+    /// killed at its last planned discovery.
+    /// </summary>
+    private static KilledRun PlayUntilKilled(string save, string script, int atLine, int afterDiscovery, int planned)
     {
         var discoveries = 0;
         var seen = 0;
-        // A session that prints fewer lines than counted on is killed wherever it stands after 20 seconds.
-        return RunUntilKilled(save, script,
-            afterDiscovery > 0 ? line => line.Contains("合成", StringComparison.Ordinal) && ++discoveries == afterDiscovery : _ => ++seen == atLine,
-            TimeSpan.Zero);
+        return RunUntilKilled(save, script, line =>
+        {
+            var discovery = line.Contains("合成", StringComparison.Ordinal) && ++discoveries > 0;
+            return afterDiscovery > 0 ? discovery && discoveries == afterDiscovery : ++seen == atLine || (discovery && discoveries == planned);
+        }, TimeSpan.Zero);
     }
 
     /// <summary>How a run ended, what it printed, and when each line came (milliseconds after the start).</summary>
@@ -493,8 +498,10 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         var lines = new List<string>();
         var at = new List<double>();
         var clock = Stopwatch.StartNew();
-        using var child = new Process { StartInfo = start };
+        using var child = new Process { StartInfo = start, EnableRaisingEvents = true };
         using var signal = new ManualResetEventSlim();
+        using var ended = new ManualResetEventSlim();
+        child.Exited += (_, _) => ended.Set();
         // Both streams: the log's error lines go to the error stream.
         void Take(object _, DataReceivedEventArgs e)
         {
@@ -517,7 +524,9 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         child.Start();
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
-        if (trigger == null || signal.Wait(TimeSpan.FromSeconds(20)))
+        // The triggers are points of the game's own progress: however slow a busy machine makes it, they come,
+        // unless the game ends first.
+        if (trigger == null || WaitHandle.WaitAny([signal.WaitHandle, ended.WaitHandle], Engine.Tests.Net.HangGuard.Limit) == 0)
         {
             // A busy wait for the short delays: a sleep of a few milliseconds can take ten.
             var until = Stopwatch.StartNew();
