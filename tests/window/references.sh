@@ -1,8 +1,10 @@
-# Sourced by test.sh (after tests/window/virtual-screen.sh): the real window's screens against the reference pictures in tests/window/reference,
+# Sourced by test.sh: the real window's screens against the reference pictures in tests/window/reference,
 # in English and Traditional Chinese, tall (540 × 960) and wide (1920 × 1080), and once resized from one to
 # the other while playing. A picture that differs is kept with its difference in tests/window/out/.
 #   reference_shots DIR          compares, counting into the caller's passed and failed
 #   reference_shots DIR update   writes the references afresh from this machine's window
+source "$(dirname "${BASH_SOURCE[0]}")/virtual-screen.sh"
+
 reference_shots() {
   local dir=$1 mode=${2:-compare}
   local game=src/Orvo/bin/Release/net10.0/Orvo.dll check=tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll keep=tests/window/out
