@@ -380,7 +380,7 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
             var afterDiscovery = random.Next(2) == 0 ? random.Next(1, Math.Min(planned, 6) + 1) : 0;
             var reach = random.Next(2) == 0 ? Math.Min(planned, 6) : planned;
             var atLine = random.Next(1, StartLines + (LinesPerDiscovery * reach) + 1);
-            var (killed, exit, lines, _) = PlayUntilKilled(save, script, atLine, afterDiscovery, planned);
+            var (killed, exit, lines, _) = PlayUntilKilled(save, script, atLine, afterDiscovery);
             if (exit == Program.ExitAlreadyRunning)
             {
                 // The folder's lock outlived the copy killed before: a kill must never block the next start.
@@ -450,23 +450,26 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
                 }
             }
         }
-        return (sb.Append("wait 100000\n").ToString(), k);
+        // A step on no view marks the end of the plan in what the game prints, whatever steps missed before it.
+        return (sb.Append("click " + PlanDone + "\nwait 100000\n").ToString(), k);
     }
+
+    private const string PlanDone = "PlanDone";
 
     /// <summary>
     /// Kills the game at the line <paramref name="atLine"/> of what it prints, or just after the discovery
-    /// <paramref name="afterDiscovery"/> when that is set; a session that prints fewer lines than counted on is
-    /// killed at its last planned discovery.
+    /// <paramref name="afterDiscovery"/> when that is set; a session that gets to the end of its plan first
+    /// (it printed less than counted on, or a step missed) is killed there.
     /// </summary>
-    private static KilledRun PlayUntilKilled(string save, string script, int atLine, int afterDiscovery, int planned)
+    private static KilledRun PlayUntilKilled(string save, string script, int atLine, int afterDiscovery)
     {
         var discoveries = 0;
         var seen = 0;
         return RunUntilKilled(save, script, line =>
-        {
-            var discovery = line.Contains("合成", StringComparison.Ordinal) && ++discoveries > 0;
-            return afterDiscovery > 0 ? discovery && discoveries == afterDiscovery : ++seen == atLine || (discovery && discoveries == planned);
-        }, TimeSpan.Zero);
+            (afterDiscovery > 0
+                ? line.Contains("合成", StringComparison.Ordinal) && ++discoveries == afterDiscovery
+                : ++seen == atLine)
+            || line.Contains("'" + PlanDone + "'", StringComparison.Ordinal), TimeSpan.Zero);
     }
 
     /// <summary>How a run ended, what it printed, and when each line came (milliseconds after the start).</summary>
