@@ -9,19 +9,20 @@ internal static class Injector
     // A fact of each type, found once per process: what it marks for injection, base types' included.
     private static readonly ConcurrentDictionary<Type, Need[]> Needs = new();
 
-    public static void Fill(Component component, HostServices services)
+    /// <param name="missingOnly">Only what is still null: the second chance when the component wakes.</param>
+    public static void Fill(Component component, HostServices services, bool missingOnly = false)
     {
         var needs = Needs.GetOrAdd(component.GetType(), static t => Find(t));
         foreach (var need in needs)
         {
-            if (services.Find(need.Type) is { } service)
+            if ((!missingOnly || need.Get(component) == null) && services.Find(need.Type) is { } service)
             {
                 need.Set(component, service);
             }
         }
     }
 
-    private sealed record Need(Type Type, Action<object, object> Set);
+    private sealed record Need(Type Type, Func<object, object?> Get, Action<object, object> Set);
 
     private static Need[] Find(Type type)
     {
@@ -33,7 +34,7 @@ internal static class Injector
             {
                 if (field.IsDefined(typeof(InjectAttribute), inherit: false))
                 {
-                    found.Add(new Need(Checked(t, field.Name, field.FieldType), field.SetValue));
+                    found.Add(new Need(Checked(t, field.Name, field.FieldType), field.GetValue, field.SetValue));
                 }
             }
             foreach (var property in t.GetProperties(Declared))
@@ -42,7 +43,9 @@ internal static class Injector
                 {
                     var setter = property.GetSetMethod(nonPublic: true)
                         ?? throw new InvalidOperationException($"{t.Name}.{property.Name} is marked [Inject] but cannot be set.");
-                    found.Add(new Need(Checked(t, property.Name, property.PropertyType), (c, v) => setter.Invoke(c, [v])));
+                    var getter = property.GetGetMethod(nonPublic: true)
+                        ?? throw new InvalidOperationException($"{t.Name}.{property.Name} is marked [Inject] but cannot be read.");
+                    found.Add(new Need(Checked(t, property.Name, property.PropertyType), c => getter.Invoke(c, null), (c, v) => setter.Invoke(c, [v])));
                 }
             }
         }

@@ -77,6 +77,32 @@ public sealed class InjectionTests : IDisposable
         Assert.Null(needy.Purse);
     }
 
+    private sealed class Keeper : Singleton<Keeper>
+    {
+    }
+
+    private sealed class KeeperUser : Component
+    {
+        [Inject] public Keeper? Keeper { get; private set; }
+    }
+
+    [Fact]
+    public void A_manager_is_handed_to_what_comes_after_it_and_a_service_made_later_when_the_component_wakes()
+    {
+        var first = new GameObject("keeper").AddComponent<Keeper>();
+        new GameObject("second keeper").AddComponent<Keeper>();
+        var asleep = new GameObject("off");
+        asleep.SetActive(false);
+        var needy = asleep.AddComponent<Needy>();
+        var purse = new Purse();
+        game.Host.Services.Set(purse);
+
+        asleep.SetActive(true);
+
+        Assert.Same(first, new GameObject("user").AddComponent<KeeperUser>().Keeper);
+        Assert.Same(purse, needy.Purse);
+    }
+
     [Fact]
     public void What_it_undoes_when_destroyed_runs_whether_or_not_it_ever_woke()
     {
