@@ -76,7 +76,18 @@ public sealed class ScriptRunnerTests : IDisposable
         { "scroll 10 20", "smoke.txt:1: scroll needs X Y and wheel steps (negative goes down), not '10 20'" },
         { "scroll 10 20 far", "smoke.txt:1: scroll needs X Y and wheel steps (negative goes down), not '10 20 far'" },
         { "wait 1\r\nfrimes 2\r\n", "smoke.txt:2: unknown step 'frimes'" },
+        { "resize 1366", "smoke.txt:1: resize needs a width and a height in pixels, not '1366'" },
+        { "resize 1366 -768", "smoke.txt:1: resize needs a width and a height in pixels, not '1366 -768'" },
+        { "resize 0 768", "smoke.txt:1: resize needs a width and a height in pixels, not '0 768'" },
     };
+
+    [Fact]
+    public void A_resize_step_gives_the_window_its_new_size_for_the_steps_after_it()
+    {
+        var script = Run("resize 1366 768\nframes 1");
+        Assert.Empty(script.Problems);
+        Assert.Equal((1366, 768), (game.Host.Backend.ScreenWidth, game.Host.Backend.ScreenHeight));
+    }
 
     [Theory]
     [MemberData(nameof(BadScripts))]
