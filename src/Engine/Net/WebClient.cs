@@ -21,6 +21,7 @@ public sealed class WebClient : IDisposable
     public const int MaxRedirects = 3;
     public static readonly TimeSpan DefaultRequestLimit = TimeSpan.FromSeconds(10);
 
+    private readonly SocketsHttpHandler handler;
     private readonly HttpClient http;
     private readonly CancellationTokenSource life = new();
     private readonly ProductInfoHeaderValue? userAgent;
@@ -33,7 +34,7 @@ public sealed class WebClient : IDisposable
     public WebClient(string product = "", IClock? clock = null)
     {
         this.clock = clock ?? new SystemClock();
-        var handler = new SocketsHttpHandler
+        handler = new SocketsHttpHandler
         {
             // Redirects are looked at here: another host never gets the form.
             AllowAutoRedirect = false,
@@ -45,7 +46,7 @@ public sealed class WebClient : IDisposable
             MaxResponseHeadersLength = 64,
             ConnectCallback = ConnectAsync,
         };
-        http = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
+        http = new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
         var name = new string((product ?? string.Empty).Where(char.IsAsciiLetterOrDigit).ToArray());
         userAgent = name.Length > 0 ? new ProductInfoHeaderValue(name, "1.0") : null;
     }
@@ -347,8 +348,10 @@ public sealed class WebClient : IDisposable
             return;
         }
         disposed = true;
-        // The cancel source stays undisposed: requests still winding down read it.
         life.Cancel();
         http.Dispose();
+        handler.Dispose();
+        // A request still winding down that reads it now ends as cancelled, which it is.
+        life.Dispose();
     }
 }

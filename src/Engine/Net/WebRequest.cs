@@ -8,7 +8,7 @@ namespace Engine.Net;
 /// Its time limit runs on the client's clock, the host's: whoever looks at it after the limit has passed
 /// finds it ended as <see cref="WebFault.TimedOut"/>, and the exchange is stopped.
 /// </summary>
-public sealed class WebRequest
+public sealed class WebRequest : IDisposable
 {
     private readonly CancellationTokenSource cancel = new();
     private readonly IClock? clock;
@@ -40,13 +40,33 @@ public sealed class WebRequest
     internal bool CancelRequested => cancel.IsCancellationRequested;
 
     /// <summary>Stops the request; it then ends as <see cref="WebFault.Cancelled"/> unless it had already ended.</summary>
-    public void Cancel() => cancel.Cancel();
+    public void Cancel()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+        try
+        {
+            cancel.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // It ended meanwhile: nothing is left to stop.
+        }
+    }
 
     /// <summary>For a routine: resumes on the first frame the request is done, or its time is up.</summary>
     public WaitUntil Wait() => new(() => IsDone);
 
     /// <summary>Keeps the first outcome: a late answer after the time-out, or a cancel after an answer, changes nothing.</summary>
-    internal WebResult Finish(WebResult outcome) => Interlocked.CompareExchange(ref result, outcome, null) ?? outcome;
+    internal WebResult Finish(WebResult outcome)
+    {
+        var first = Interlocked.CompareExchange(ref result, outcome, null) ?? outcome;
+        // Nothing can be stopped once it has ended.
+        Dispose();
+        return first;
+    }
 
     private bool Expired()
     {
@@ -54,9 +74,19 @@ public sealed class WebRequest
         {
             return false;
         }
+        try
+        {
+            cancel.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // It ended meanwhile: its own outcome stands.
+        }
         var limit = limitSeconds.ToString("0.###", CultureInfo.InvariantCulture);
         Finish(WebResult.Of(WebFault.TimedOut, $"no whole answer within {limit} s"));
-        cancel.Cancel();
         return true;
     }
+
+    /// <summary>Lets go of the cancel; a request does so itself when it ends.</summary>
+    public void Dispose() => cancel.Dispose();
 }

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Platform;
 using Orvo.Framework;
 using Orvo.Game.Screens;
-using Orvo.Platform;
 
 namespace Orvo.Shell;
 
@@ -138,15 +137,25 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
 
     private void StartNetwork()
     {
-        // The services start without asking for consent: only the older advert front asks for it.
         if (ReachabilityProbe() != NetworkReachability.NotReachable)
         {
-            SDKManagerV2.Instance.InitSDKManager();
+            StartServices();
         }
         else
         {
             ShowNoNetwork();
         }
+    }
+
+    // The services start without asking for consent: only the older advert front asks for it.
+    private void StartServices()
+    {
+        if (Host.Services.Find<IPlatformServices>() is not { } platform)
+        {
+            Log.Error("No service front in the scene: no service starts");
+            return;
+        }
+        platform.InitSDKManager();
     }
 
     protected override void OnApplicationQuit() => Screen.KeepAwake = false;

@@ -139,12 +139,11 @@ public sealed class MisbehavingListener : IDisposable
         {
             try
             {
-                Stream stream = client.GetStream();
-                if (certificate != null)
+                using var tls = certificate != null ? new SslStream(client.GetStream()) : null;
+                Stream stream = tls ?? (Stream)client.GetStream();
+                if (tls != null)
                 {
-                    var tls = new SslStream(stream);
-                    stream = tls;
-                    await tls.AuthenticateAsServerAsync(certificate);
+                    await tls.AuthenticateAsServerAsync(certificate!);
                 }
                 var request = await ReadRequestAsync(stream);
                 lock (waits)
@@ -277,6 +276,8 @@ public sealed class MisbehavingListener : IDisposable
         stop.Cancel();
         listener?.Stop();
         holder?.Dispose();
+        listener?.Dispose();
+        stop.Dispose();
         certificate?.Dispose();
     }
 }
