@@ -93,7 +93,8 @@ window_discovery() { # script, what it proves, what failed
   local run="$shotdir/$(basename "$1" .txt)"
   mkdir -p "$run"
   sed "s#SHOT#$run/shot.png#" "$1" > "$run/script.txt"
-  if on_virtual_screen dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
+  # The scripts click cells by their place in the portrait window.
+  if on_virtual_screen env ORVO_WINDOW=540x960 dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
        --debug --script "$run/script.txt" --data-dir "$run/save" >"$run/run.log" 2>&1 \
      && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$run/shot.png" \
      && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$run/save/新年祝福.png" 1 \
@@ -118,7 +119,7 @@ window_real_input() { # how (clicks or keys), what it proves, what failed
   mkdir -p "$run"
   printf 'wait 14\nquit\n' > "$run/idle.txt"
   if on_virtual_screen bash -c '
-       dotnet src/Orvo/bin/Release/net10.0/Orvo.dll --debug --script "$1/idle.txt" --data-dir "$1/save" >"$1/run.log" 2>&1 &
+       ORVO_WINDOW=540x960 dotnet src/Orvo/bin/Release/net10.0/Orvo.dll --debug --script "$1/idle.txt" --data-dir "$1/save" >"$1/run.log" 2>&1 &
        game=$!
        w=""
        for i in $(seq 1 80); do

@@ -67,6 +67,11 @@ internal sealed class GameRunner(LaunchOptions options, ScriptRunner? script, Ac
         {
             // A window that looks as it did draws again only a few times a second.
             hostOptions.IdleFrameRate = OrvoGame.IdleFrameRate;
+            if (!hostOptions.ExplicitSize)
+            {
+                hostOptions.Width = OrvoGame.WindowWidth;
+                hostOptions.Height = OrvoGame.WindowHeight;
+            }
         }
         hostOptions.Language = options.Language;
         if (options.DataDirectory != null)

@@ -61,7 +61,7 @@ else
 fi
 
 sed "s#SHOT#$work/shot.png#" tests/window/first-discovery.txt > "$work/script.txt"
-on_virtual_screen env -u DOTNET_ROOT -u DOTNET_ROOT_X64 PATH="$work/empty-bin" HOME="$work/home" \
+on_virtual_screen env -u DOTNET_ROOT -u DOTNET_ROOT_X64 PATH="$work/empty-bin" HOME="$work/home" ORVO_WINDOW=540x960 \
   "$game/Orvo" --script "$work/script.txt" --data-dir "$work/save" >"$work/run.log" 2>&1
 status=$?
 known=$(python3 -c 'import sqlite3, sys
