@@ -37,6 +37,8 @@ public static class GameScene
         var storeObject = new GameObject("OrvoManager");
         storeObject.SetActive(false);
         var store = storeObject.AddComponent<OrvoManager>();
+        OrvoManager.Register(store);
+        storeObject.Host.Services.Set(store.Progress);
         var screens = ScreenBuilders.BuildAll(GameRoot.Create());
         Wire(screens, main, front, store);
         // The player's text size, motion and look, before the first frame draws.

@@ -9,8 +9,9 @@ using Orvo.Shell;
 namespace Orvo.Tests.Rules;
 
 /// <summary>
-/// The game rules in a headless host: the managers, the play screen's slots and overlay, and spies in
-/// place of the screens the rules refresh. Sounds and screen calls land in <see cref="Events"/>.
+/// The game rules in a headless host: the managers, the play screen's slots and overlay, and spies
+/// listening to the progress where the title, the popup and the shop would. Sounds and what the spies
+/// heard land in <see cref="Events"/>.
 /// </summary>
 public sealed class RuleGame : IDisposable
 {
@@ -44,10 +45,18 @@ public sealed class RuleGame : IDisposable
         Play.tipCountText = new GameObject("tipCountText", panelObject).AddComponent<Text>();
         if (panels)
         {
+            // The grid's items reach the play screen through the screens' registry.
             Store.orvoPlayPanel = Play;
-            Store.firstPanel = new FirstSpy(Events);
-            Store.achInfoPanel = Popup;
-            Store.shopPanel = Shop;
+            var progress = Store.Progress;
+            progress.Loaded += () => Events.Add("first");
+            progress.AchievementEarned += Popup.Show;
+            progress.FreeHintTicked += _ =>
+            {
+                if (Shop.IsShown)
+                {
+                    Shop.UpdateCDTime();
+                }
+            };
         }
         Data = new GameObject("DataManager").AddComponent<DataManager>();
         if (start)
@@ -121,6 +130,18 @@ public sealed class RuleGame : IDisposable
     }
 
     public void Quit() => Game.Host.Quit();
+
+    /// <summary>Lets a play-screen spy hear what the play screen hears: a type unlocked, the stock changed.</summary>
+    public void Watch(PlaySpy spy)
+    {
+        ArgumentNullException.ThrowIfNull(spy);
+        Store.Progress.TypeUnlocked += _ =>
+        {
+            spy.UpdateItemTypeBtnList();
+            spy.UpdateTypeProgress();
+        };
+        Store.Progress.HintsChanged += _ => spy.UpdateTipCount();
+    }
 
     public void Dispose() => Game.Dispose();
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Net;
+using Engine.Tests.Net;
 using Engine.Tests.Storage;
 using GiftServer;
 using Orvo.Platform;
@@ -50,7 +51,7 @@ public sealed class StandInTests : IClassFixture<StandInFixture>, IDisposable
     }
 
     private Task<WebResult> Post(string path, IEnumerable<KeyValuePair<string, string>> form, string language = "en") =>
-        client.PostForm(standIn.Url(path), form, language).Completion;
+        HangGuard.Within(client.PostForm(standIn.Url(path), form, language).Completion, "the stand-in's answer at " + path);
 
     private static string Error(WebResult r) => ServiceAnswers.Read<GCErrorData>(r.Body)?.error ?? "(no error record)";
 
@@ -226,7 +227,7 @@ public sealed class StandInTests : IClassFixture<StandInFixture>, IDisposable
         };
         await using var server = await StandInServer.StartAsync(options);
         using var http = new HttpClient();
-        var big = new FormUrlEncodedContent([new("client_id", new string('x', StandInServer.MaxFormBytes * 2))]);
+        using var big = new FormUrlEncodedContent([new("client_id", new string('x', StandInServer.MaxFormBytes * 2))]);
 
         using var answer = await http.PostAsync(new Uri(server.Address, GiftRedemption.Path.TrimStart('/')), big);
 
@@ -273,7 +274,7 @@ public sealed class StandInTests : IClassFixture<StandInFixture>, IDisposable
     public async Task Codes_versions_and_packages_are_added_from_the_command_line()
     {
         var db = folder.File("cli.db");
-        var output = new StringWriter();
+        using var output = new StringWriter();
 
         await GiftServer.Program.RunAsync(["add", "WELCOME2026", "Tip:3", "Tip:2", "--db", db], output);
         await GiftServer.Program.RunAsync(["add-hykb", "KB-CLI-0001", "--gid", "100422", "--db", db], output);
