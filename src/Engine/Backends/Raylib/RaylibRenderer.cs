@@ -89,16 +89,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
 
     public void EndFrame()
     {
-        if (greyOn)
-        {
-            RL.EndShaderMode();
-            greyOn = false;
-        }
-        if (clips.Count > 0 || area != null)
-        {
-            RL.EndScissorMode();
-            clips.Clear();
-        }
+        EndGreyAndClips();
         area = null;
         if (!framed)
         {
@@ -152,6 +143,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
     public void DrawIn(RectF only)
     {
         Rlgl.DrawRenderBatchActive();
+        EndGreyAndClips();
+        area = only;
+        Scissor(only);
+    }
+
+    private void EndGreyAndClips()
+    {
         if (greyOn)
         {
             RL.EndShaderMode();
@@ -162,8 +160,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
             RL.EndScissorMode();
             clips.Clear();
         }
-        area = only;
-        Scissor(only);
     }
 
     private RenderTexture2D scratch;
