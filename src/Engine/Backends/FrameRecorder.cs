@@ -119,7 +119,8 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
         {
             return false;
         }
-        var rects = new List<RectF>();
+        var rects = planRects;
+        rects.Clear();
         // The rows the move brings in, and the clip's edges where they fall inside a pixel.
         rects.Add(dy < 0 ? new RectF(clip.X, area.Bottom + dy, clip.Width, clip.Bottom - (area.Bottom + dy)) : new RectF(clip.X, clip.Y, clip.Width, area.Y + dy - clip.Y));
         if (area.Y > clip.Y)
@@ -139,8 +140,10 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
             rects.Add(new RectF(area.Right, clip.Y, clip.Right - area.Right, clip.Height));
         }
         // What the frame on screen looks like once moved, set against this frame: what differs is drawn again.
-        var counts = new Dictionary<Command, int>();
-        var baseline = new List<Command>(shown.Count);
+        var counts = planCounts;
+        var baseline = planBaseline;
+        counts.Clear();
+        baseline.Clear();
         foreach (var s in shown)
         {
             var b = s.Clip == clip ? Shifted(s, dy) : s;
@@ -155,7 +158,8 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
                 }
             }
         }
-        var common = new List<Command>(commands.Count);
+        var common = planCommon;
+        common.Clear();
         foreach (var c in commands)
         {
             if (counts.TryGetValue(c, out var n) && n > 0)
@@ -176,7 +180,8 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
             }
         }
         // The commands both frames draw must draw in the same order, or overlaps would change.
-        var taken = new Dictionary<Command, int>();
+        var taken = planCounts;
+        taken.Clear();
         foreach (var c in common)
         {
             taken[c] = taken.GetValueOrDefault(c) + 1;
@@ -206,7 +211,13 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
     // pictures it draws once each (item pictures, say), which tell one entry from another.
     private (RectF Clip, int Dy)? FindMove()
     {
-        var clips = new Dictionary<RectF, Dictionary<(int, RectF, Color, float, float, float, bool), (float Y, int Times)>>();
+        var clips = moveClips;
+        foreach (var pictures in clips.Values)
+        {
+            pictures.Clear();
+            spareClips.Push(pictures);
+        }
+        clips.Clear();
         foreach (var s in shown)
         {
             if (s.Op != Op.Texture || s.Clip == screen)
@@ -215,7 +226,7 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
             }
             if (!clips.TryGetValue(s.Clip, out var pictures))
             {
-                clips[s.Clip] = pictures = new();
+                clips[s.Clip] = pictures = spareClips.Count > 0 ? spareClips.Pop() : new();
             }
             var key = (s.Texture, s.A, s.Color, s.B.X, s.B.Width, s.B.Height, s.Grey);
             var seen = pictures.GetValueOrDefault(key);
@@ -223,8 +234,10 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
         }
         (RectF Clip, int Dy)? best = null;
         var bestVotes = 0;
-        var votes = new Dictionary<(RectF, float), int>();
-        var moved = new Dictionary<RectF, int>();
+        var votes = moveVotes;
+        var moved = moveCounts;
+        votes.Clear();
+        moved.Clear();
         foreach (var c in commands)
         {
             if (c.Op != Op.Texture || !clips.TryGetValue(c.Clip, out var pictures)
@@ -247,9 +260,28 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
             return null;
         }
         // Whole pixels only: a fraction would draw its edges otherwise than the pixels moved.
-        var exact = votes.Where(v => v.Key.Item1 == b.Clip).MaxBy(v => v.Value).Key.Item2;
+        var exact = 0f;
+        var most = 0;
+        foreach (var (key, n) in votes)
+        {
+            if (key.Item1 == b.Clip && n > most)
+            {
+                (exact, most) = (key.Item2, n);
+            }
+        }
         return MathF.Abs(exact - b.Dy) < 0.01f && Math.Abs(b.Dy) < b.Clip.Height / 2 ? b : null;
     }
+
+    // What a move's plan works in, kept from frame to frame: a frame's commands fill large arrays, which
+    // made anew each frame would each be a collection of the whole heap.
+    private readonly List<RectF> planRects = new();
+    private readonly Dictionary<Command, int> planCounts = new();
+    private readonly List<Command> planBaseline = new();
+    private readonly List<Command> planCommon = new();
+    private readonly Dictionary<RectF, Dictionary<(int, RectF, Color, float, float, float, bool), (float Y, int Times)>> moveClips = new();
+    private readonly Stack<Dictionary<(int, RectF, Color, float, float, float, bool), (float Y, int Times)>> spareClips = new();
+    private readonly Dictionary<(RectF, float), int> moveVotes = new();
+    private readonly Dictionary<RectF, int> moveCounts = new();
 
     private static Command Shifted(Command c, int dy) => c.Op is Op.Rect or Op.Rounded
         ? c with { A = c.A with { Y = c.A.Y + dy } }
