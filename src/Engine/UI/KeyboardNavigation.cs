@@ -8,8 +8,11 @@ namespace Engine.UI;
 /// whole <see cref="NavigationGroup"/>), the arrow keys to the nearest button that way, Enter and Space
 /// press the focused button (or the top dialog's default one), Esc cancels the top
 /// <see cref="NavigationScope"/>. The focus shows as a ring drawn over everything once the keyboard moves
-/// it; a pointer press hides the ring and gives the focus to what it pressed. Keys and typed text that it
-/// does not take go to the handlers added with <see cref="AddHandler"/>, in order, until one takes them.
+/// it; a pointer press hides the ring and gives the focus to what it pressed. A gamepad moves the same
+/// focus: the d-pad (and the stick) as the arrows, A as Enter, B as Esc. Keys, pad buttons and typed text
+/// that it does not take go to the handlers added with <see cref="AddHandler"/>, in order, until one takes
+/// them. With nothing focused, the first arrow or d-pad press goes to the screen's main list (a
+/// <see cref="NavigationGroup"/> marked <see cref="NavigationGroup.Main"/>).
 /// </summary>
 public sealed class KeyboardNavigation : IDrawLayer
 {
@@ -51,6 +54,12 @@ public sealed class KeyboardNavigation : IDrawLayer
 
     /// <summary>Where the ring is drawn now, in window pixels; null while it is not.</summary>
     public RectF? RingRect => RingShown && IsFocusable(Focused) ? Ring(Focused!).Rect : null;
+
+    /// <summary>
+    /// Opens an on-screen keyboard for a text field that a pad's A pressed (the pad has no keys to type
+    /// with); true when it did. Unset, or false, the field takes the focus as it does for Enter.
+    /// </summary>
+    public Func<InputField, bool>? PadTextEntry { get; set; }
 
     /// <summary>Adds a handler for keys and text nothing else took; it returns true when it took the event.</summary>
     public void AddHandler(Func<InputEvent, bool> handler) => handlers.Add(handler);
@@ -117,7 +126,7 @@ public sealed class KeyboardNavigation : IDrawLayer
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.IsPointer || e.Kind == InputEventKind.KeyUp || input.IsUsed(i))
+            if (e.IsPointer || e.Kind is InputEventKind.KeyUp or InputEventKind.PadUp || input.IsUsed(i))
             {
                 continue;
             }
@@ -155,6 +164,14 @@ public sealed class KeyboardNavigation : IDrawLayer
         {
             return false;
         }
+        if (e.IsPadPress)
+        {
+            return HandlePad(e);
+        }
+        if (e.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyRepeat))
+        {
+            return false;
+        }
         if (e.Key == Key.Tab && !e.Control && !e.Alt)
         {
             MoveByTab(backwards: e.Shift);
@@ -178,21 +195,49 @@ public sealed class KeyboardNavigation : IDrawLayer
             case Key.Enter or Key.KeypadEnter or Key.Space when e.Kind == InputEventKind.KeyDown && !e.Control && !e.Alt:
                 return Activate();
             case Key.Escape when e.Kind == InputEventKind.KeyDown && top != null:
-                if (top.ShownCancel() is { } cancel)
-                {
-                    cancel.KeyPress();
-                }
-                else
-                {
-                    top.OnCancel.Invoke();
-                }
+                Cancel(top);
                 return true;
             default:
                 return false;
         }
     }
 
-    private bool Activate()
+    // The pad's d-pad moves even out of a text field (it has no caret to move); A presses, B cancels.
+    private bool HandlePad(InputEvent e)
+    {
+        switch (e.Pad)
+        {
+            case PadButton.Left:
+                return Move(new Vector2(-1, 0));
+            case PadButton.Right:
+                return Move(new Vector2(1, 0));
+            case PadButton.Up:
+                return Move(new Vector2(0, -1));
+            case PadButton.Down:
+                return Move(new Vector2(0, 1));
+            case PadButton.A when e.Kind == InputEventKind.PadDown:
+                return Activate(fromPad: true);
+            case PadButton.B when e.Kind == InputEventKind.PadDown && top != null:
+                Cancel(top);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void Cancel(NavigationScope scope)
+    {
+        if (scope.ShownCancel() is { } cancel)
+        {
+            cancel.KeyPress();
+        }
+        else
+        {
+            scope.OnCancel.Invoke();
+        }
+    }
+
+    private bool Activate(bool fromPad = false)
     {
         var target = IsFocusable(Focused) ? Focused : top?.DefaultButton?.GameObject;
         if (target == null || !IsFocusable(target) || !InScope(target, top))
@@ -201,6 +246,11 @@ public sealed class KeyboardNavigation : IDrawLayer
         }
         if (target.GetComponent<InputField>() is { } field)
         {
+            if (fromPad && PadTextEntry?.Invoke(field) == true)
+            {
+                RingShown = true;
+                return true;
+            }
             field.Focus();
             return true;
         }
@@ -605,7 +655,16 @@ public sealed class KeyboardNavigation : IDrawLayer
     {
         if (!IsFocusable(Focused))
         {
-            MoveByTab(backwards: false);
+            if (!EnterMainList())
+            {
+                MoveByTab(backwards: false);
+            }
+            return true;
+        }
+        if (unshownDefault && !RingShown)
+        {
+            // As with the first Tab: the first move shows where the dialog put the focus.
+            SetFocus(Focused, showRing: true);
             return true;
         }
         var from = Focused!.Transform.WorldRect;
@@ -624,6 +683,33 @@ public sealed class KeyboardNavigation : IDrawLayer
             // At an edge the focus stays, and shows where it is.
             RingShown = true;
         }
+        return true;
+    }
+
+    // The screen's main list (the play screen's grid), entered where the focus last was in it, else at its first item.
+    private bool EnterMainList()
+    {
+        var all = Candidates();
+        GameObject? main = null;
+        var members = new List<GameObject>();
+        foreach (var c in all)
+        {
+            var group = GroupOf(c);
+            if (group?.GetComponent<NavigationGroup>() is not { Main: true })
+            {
+                continue;
+            }
+            main ??= group;
+            if (group == main)
+            {
+                members.Add(c);
+            }
+        }
+        if (main == null)
+        {
+            return false;
+        }
+        SetFocus(Entry(main, members), showRing: true);
         return true;
     }
 
