@@ -53,6 +53,17 @@ public sealed class OrvoManager : Singleton<OrvoManager>
     /// <summary>Loading has finished; before that, leaving the app saves nothing.</summary>
     public bool init;
 
+    /// <summary>The journey as dated events (discoveries, hints, sessions), stored under "journal".</summary>
+    public readonly Journal journal = new();
+
+    /// <summary>The journal's session length is stored at least this often while the game runs (seconds).</summary>
+    public const double JournalSaveSeconds = 60;
+
+    // Time played this session: what was counted while the window had the focus, and since when it has it again.
+    private double sessionSeconds;
+    private double? playingSince;
+    private double journalSavedAt;
+
     // The panel registry, set in the scene, through which the rules and the screens reach the screens.
     // Only curShowPanel changes at run time.
     public IPlayScreen? orvoPlayPanel;
@@ -84,6 +95,7 @@ public sealed class OrvoManager : Singleton<OrvoManager>
     public void InitPlayerData()
     {
         InitGetIdList();
+        InitJournal();
         InitTypeList();
         savePos1 = PlayerPrefs.GetInt(UConst.KEY_SavePos1, 0) > 1;
         savePos2 = PlayerPrefs.GetInt(UConst.KEY_SavePos2, 0) > 1;
@@ -183,6 +195,78 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         }
     }
 
+    private void InitJournal()
+    {
+        var text = PlayerPrefs.GetString(Journal.Key, "");
+        if (text.Length == 0)
+        {
+            journal.Clear();
+            // A save from before the journal: what it knew beyond the starting items is one undated block.
+            if (PlayerPrefs.GetString(UConst.KEY_GetIdList, "").Length > 0)
+            {
+                var primes = DataManager.Instance.primeItemDataList.Count(p => getIdSet.Contains(p.Id));
+                journal.Begin(getIdList.Count - primes);
+            }
+        }
+        else if (!journal.Decode(text))
+        {
+            // Not a journal: kept whole as it stands, in front of what this session adds.
+            journal.Clear();
+            journal.Keep(text);
+            Log.Fault("Stored preference 'journal' is not a journal; it is kept as it is and the statistics start from here.");
+        }
+        else if (journal.Unreadable > 0)
+        {
+            Log.Fault($"Stored preference 'journal' has {journal.Unreadable} unreadable entr{(journal.Unreadable == 1 ? "y" : "ies")}; they are kept as they are and left out of the statistics.");
+        }
+        journal.StartSession(Time.UtcNow);
+        sessionSeconds = 0;
+        playingSince = Time.RealTime;
+        journalSavedAt = Time.RealTime;
+    }
+
+    /// <summary>Seconds played in this session, counting only while the window has the focus.</summary>
+    public int SessionSeconds => (int)(sessionSeconds + (playingSince is { } since ? Time.RealTime - since : 0));
+
+    /// <summary>Stores the journal with this session's time played so far.</summary>
+    public void SaveJournal()
+    {
+        journal.Played(SessionSeconds);
+        PlayerPrefs.SetString(Journal.Key, journal.Encode());
+        journalSavedAt = Time.RealTime;
+    }
+
+    /// <summary>The journey's statistics as stored now (the journal is stored first, with this session's time).</summary>
+    public JourneyStats GetJourneyStats(TimeZoneInfo zone)
+    {
+        SaveJournal();
+        var data = DataManager.Instance;
+        return JourneyStats.Of(journal, getIdList, getIdSet, data.itemDataList, data.primeItemDataList, data.mergesList, zone);
+    }
+
+    protected override void Update()
+    {
+        if (init && Time.RealTime - journalSavedAt >= JournalSaveSeconds)
+        {
+            SaveJournal();
+        }
+    }
+
+    // The clock of time played stops while the window is away and goes on when it comes back.
+    private void PlayClock(bool running)
+    {
+        if (running)
+        {
+            playingSince ??= Time.RealTime;
+            return;
+        }
+        if (playingSince is { } since)
+        {
+            sessionSeconds += Time.RealTime - since;
+            playingSince = null;
+        }
+    }
+
     private void Append(int id)
     {
         getIdList.Add(id);
@@ -252,6 +336,8 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         }
         Append(id);
         SaveGetIdList();
+        journal.Discovered(id, Time.UtcNow);
+        SaveJournal();
         UpdateTypeList(item.itemType);
         // A discovery is a save point: the file is brought up to date at the end of the frame.
         PlayerPrefs.Save();
@@ -385,12 +471,20 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         }
         tipCount -= count;
         PlayerPrefs.SetInt(UConst.KEY_TipCount, tipCount);
+        if (count > 0)
+        {
+            journal.HintsUsed(count, Time.UtcNow);
+            SaveJournal();
+        }
         orvoPlayPanel?.UpdateTipCount();
         return true;
     }
 
     /// <summary>Adds hints. Amounts may come from a gift code, so a negative one is refused and the stock saturates.</summary>
-    public void AddTipCount(int count)
+    public void AddTipCount(int count) => AddTipCount(count, HintSource.Other);
+
+    /// <summary>Adds hints from a source, which the journal keeps.</summary>
+    public void AddTipCount(int count, HintSource source)
     {
         if (count < 0)
         {
@@ -399,6 +493,11 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         }
         tipCount = (int)Math.Min((long)tipCount + count, int.MaxValue);
         PlayerPrefs.SetInt(UConst.KEY_TipCount, tipCount);
+        if (count > 0)
+        {
+            journal.HintsGranted(source, count, Time.UtcNow);
+            SaveJournal();
+        }
         orvoPlayPanel?.UpdateTipCount();
     }
 
@@ -469,18 +568,28 @@ public sealed class OrvoManager : Singleton<OrvoManager>
     protected override void OnApplicationPause(bool paused)
     {
         Log.Info("OnApplicationPause" + paused);
+        if (init)
+        {
+            PlayClock(!paused);
+        }
         if (paused && init)
         {
             SaveTimeTipCD();
+            SaveJournal();
         }
     }
 
     protected override void OnApplicationFocus(bool focused)
     {
         Log.Info("OnApplicationFocus" + focused);
+        if (init)
+        {
+            PlayClock(focused);
+        }
         if (!focused && init)
         {
             SaveTimeTipCD();
+            SaveJournal();
         }
     }
 
@@ -490,6 +599,7 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         if (init)
         {
             SaveTimeTipCD();
+            SaveJournal();
         }
     }
 }

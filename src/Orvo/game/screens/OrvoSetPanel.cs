@@ -311,7 +311,7 @@ public sealed class OrvoSetPanel : BasePanelUI
                 others.Add(string.Create(CultureInfo.InvariantCulture, $"{entry.name}\u00A0×\u00A0{entry.number}"));
                 continue;
             }
-            OrvoManager.Instance.AddTipCount(entry.number);
+            OrvoManager.Instance.AddTipCount(entry.number, HintSource.GiftCode);
             UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", entry.number), 2f);
             paid = true;
         }
@@ -352,7 +352,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         var (hints, button, text) = Localization.Instance.curLanguage == LanguageId.Spanish ? SupportRewardES(drawn) : SupportReward(drawn);
         ui.ShowOneBtnBox(text, button, () =>
         {
-            OrvoManager.Instance.AddTipCount(hints);
+            OrvoManager.Instance.AddTipCount(hints, HintSource.Advert);
             ui.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
             ScreenServices.Adverts?.LoadRewardVideo();
             UpdateSupport();

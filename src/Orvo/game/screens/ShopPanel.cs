@@ -174,7 +174,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
 
     private void OnAdvertReward()
     {
-        OrvoManager.Instance.AddTipCount(adTipCont);
+        OrvoManager.Instance.AddTipCount(adTipCont, HintSource.Advert);
         UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", adTipCont), 2f);
         ScreenServices.Adverts?.LoadRewardVideo();
         UpdateStock();
@@ -190,7 +190,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
             Log.Info("倒计时中:" + store.timeTipCD.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        store.AddTipCount(timeTipCount);
+        store.AddTipCount(timeTipCount, HintSource.Timer);
         store.ResetTimeTipCD();
         UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", timeTipCount), 2f);
         UpdateStock();

@@ -103,7 +103,7 @@ public sealed class VelkGame2Tip : Component
             // The mark first: a second press in the same frame must not pay again.
             store.GetGame2Tip(velkGameData.gameType);
             isGetTip = true;
-            store.AddTipCount(UConst.VALUE_Game2TipCount);
+            store.AddTipCount(UConst.VALUE_Game2TipCount, HintSource.Promotion);
             UIManager.Instance.ShowFlyTip(loc.GetFormatString("getTip", UConst.VALUE_Game2TipCount), 2f);
             ScreenServices.Analytics?.Event("game2tip_reward", velkGameData.gameType.ToString());
             UpdateItem();
