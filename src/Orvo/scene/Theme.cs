@@ -67,4 +67,10 @@ public static class Theme
         ItemType.Other => new Color(0.71f, 0.70f, 0.44f),
         _ => Ink,
     };
+
+    /// <summary>
+    /// The picture of a type's mark (a shape of its own, white inside a dark rim, to be tinted with the
+    /// type's colour): the types told apart by shape as well as colour. Drawn by tools/icons/make-type-marks.py.
+    /// </summary>
+    public static string TypeMark(ItemType type) => "UI/Art/TypeMarks/" + type;
 }
