@@ -126,7 +126,16 @@ public sealed class KeyboardNavigation : IDrawLayer
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.IsPointer || e.Kind is InputEventKind.KeyUp or InputEventKind.PadUp || input.IsUsed(i))
+            if (e.Kind is InputEventKind.KeyUp or InputEventKind.PadUp)
+            {
+                // A slider stepped by a key or the pad hears its release (its test sound, say).
+                if (e.Key is Key.Left or Key.Right || e.Pad is PadButton.Left or PadButton.Right)
+                {
+                    FocusedSlider?.EndAdjust();
+                }
+                continue;
+            }
+            if (e.IsPointer || input.IsUsed(i))
             {
                 continue;
             }
@@ -182,6 +191,20 @@ public sealed class KeyboardNavigation : IDrawLayer
             // The text input took the keys it edits with; the rest are not the focus's to move.
             return false;
         }
+        if (FocusedSlider is { } slider && e.Key is Key.Left or Key.Right or Key.Home or Key.End && !e.Control && !e.Alt)
+        {
+            switch (e.Key)
+            {
+                case Key.Home or Key.End when e.Kind == InputEventKind.KeyDown:
+                    slider.SetValue(e.Key == Key.Home ? 0 : 1);
+                    slider.Confirm();
+                    break;
+                case Key.Left or Key.Right:
+                    slider.StepBy(e.Key == Key.Left ? -1 : 1);
+                    break;
+            }
+            return true;
+        }
         switch (e.Key)
         {
             case Key.Left:
@@ -205,6 +228,11 @@ public sealed class KeyboardNavigation : IDrawLayer
     // The pad's d-pad moves even out of a text field (it has no caret to move); A presses, B cancels.
     private bool HandlePad(InputEvent e)
     {
+        if (FocusedSlider is { } slider && e.Pad is PadButton.Left or PadButton.Right)
+        {
+            slider.StepBy(e.Pad == PadButton.Left ? -1 : 1);
+            return true;
+        }
         switch (e.Pad)
         {
             case PadButton.Left:
@@ -243,6 +271,12 @@ public sealed class KeyboardNavigation : IDrawLayer
         if (target == null || !IsFocusable(target) || !InScope(target, top))
         {
             return false;
+        }
+        if (target.GetComponent<Slider>() is { } slider)
+        {
+            slider.Confirm();
+            RingShown = true;
+            return true;
         }
         if (target.GetComponent<InputField>() is { } field)
         {
@@ -387,6 +421,8 @@ public sealed class KeyboardNavigation : IDrawLayer
 
     // ---- What can take the focus ---------------------------------------------------------------
 
+    private Slider? FocusedSlider => IsFocusable(Focused) ? Focused!.GetComponent<Slider>() : null;
+
     private static bool IsFocusable(GameObject? obj)
     {
         if (obj == null || obj.IsDestroyed || !obj.ActiveInHierarchy)
@@ -409,6 +445,10 @@ public sealed class KeyboardNavigation : IDrawLayer
         {
             return true;
         }
+        if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true })
+        {
+            return obj.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RaycastTarget: true };
+        }
         return obj.GetComponent<Button>() is { IsActiveAndEnabled: true } b && b.IsInteractable()
             && b.TargetGraphic is { IsActiveAndEnabled: true, RaycastTarget: true };
     }
@@ -417,7 +457,7 @@ public sealed class KeyboardNavigation : IDrawLayer
     {
         for (var o = hit; o != null; o = o.Parent)
         {
-            if (o.GetComponent<Button>() != null || o.GetComponent<InputField>() != null)
+            if (o.GetComponent<Button>() != null || o.GetComponent<InputField>() != null || o.GetComponent<Slider>() != null)
             {
                 return IsFocusable(o) ? o : null;
             }
@@ -466,8 +506,8 @@ public sealed class KeyboardNavigation : IDrawLayer
         if (IsFocusable(obj) && (inScroll || obj.Transform.WorldRect.Overlaps(clip)))
         {
             found.Add(obj);
-            // A text input's own children are its parts, not stops of their own.
-            if (obj.GetComponent<InputField>() != null)
+            // A text input's or a slider's own children are its parts, not stops of their own.
+            if (obj.GetComponent<InputField>() != null || obj.GetComponent<Slider>() != null)
             {
                 return;
             }
