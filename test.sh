@@ -90,6 +90,7 @@ window_discovery() { # script, what it proves, what failed
 
 window_discovery tests/window/first-discovery.txt "water + fire made steam; screenshot checked" "window smoke run failed"
 window_discovery tests/window/keyboard-discovery.txt "water + fire made steam with the keyboard alone" "window keyboard run failed"
+window_discovery tests/window/pad-discovery.txt "water + fire made steam with a gamepad's buttons alone" "window gamepad run failed"
 
 # Real X input, as a touchpad and a keyboard give it, must each count: clicks whose press and release
 # come within one frame (play, Water, Fire), and keys sent at once, the same key twice among them

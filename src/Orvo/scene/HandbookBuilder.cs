@@ -150,7 +150,8 @@ public static class HandbookBuilder
         var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, Cell, new Vector2(18, 20), Columns, 12, 48);
         panel.gridTsf = content;
         panel.gridScroll = scroll;
-        content.AddComponent<NavigationGroup>();
+        // The first arrow or d-pad press on the handbook goes to its items.
+        content.AddComponent<NavigationGroup>(g => g.Main = true);
         panel.itemTemplate = Template.Create("itemTemplate", view, p => Card(p).GameObject);
 
         var none = Ui.Place("noResult", scroll.GameObject, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(900, 200));

@@ -159,8 +159,12 @@ public static class PlayScreenBuilder
         var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, ItemViews.GridCell, new Vector2(14, 18), 5, 10, 40);
         panel.gridTsf = content;
         panel.gridScroll = scroll;
-        // The grid is where play happens: the first Tab lands in it, the arrows move through it.
-        content.AddComponent<NavigationGroup>(g => g.Order = -1);
+        // The grid is where play happens: the first Tab and the first arrow or d-pad press land in it.
+        content.AddComponent<NavigationGroup>(g =>
+        {
+            g.Order = -1;
+            g.Main = true;
+        });
         panel.itemTemplate = ItemViews.GridTemplate(view);
     }
 

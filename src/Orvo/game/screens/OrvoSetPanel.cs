@@ -193,7 +193,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         SetText(supportText, loc.GetString("button_support"));
         SetText(newItemBtnText, loc.GetString("btn_idea"));
         SetText(languageTitleText, loc.GetString("languageTitle"));
-        SetText(keyMapText, loc.GetString("keyMapBtn"));
+        SetText(keyMapText, loc.GetString(Input.LastDevice == InputDevice.Pad ? "padMapBtn" : "keyMapBtn"));
         SetText(shareText, loc.GetString("shareBtn"));
         SetText(shareLineText, loc.GetString("shareLine"));
         SetText(moreGamesText, loc.GetString("moreGamesBtn"));

@@ -1,0 +1,132 @@
+using Engine;
+using Engine.UI;
+using Orvo.Framework;
+using Orvo.Game.Rules;
+using Orvo.Game.Screens;
+
+namespace Orvo.Tests.Screens;
+
+/// <summary>The game played from a gamepad alone: the focus ring, A and B, the shortcut buttons, pads plugged in while playing.</summary>
+public sealed class PadPlayTests
+{
+    private const int Water = 1, Fire = 2;
+
+    private static KeyboardNavigation Nav => EventSystem.Current!.Navigation;
+
+    private static UIItem? FocusedItem => Nav.Focused?.GetComponent<UIItem>();
+
+    private static GameDriver OnTheTitle()
+    {
+        var g = new GameDriver(start: false);
+        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the title shows");
+        return g;
+    }
+
+    private static List<string> FlyTips(GameDriver g)
+    {
+        var tips = new List<MessageTipUI>();
+        (g.Dialogs.rootCanvas ?? g.Dialogs.GameObject).GetComponentsInChildren(tips);
+        return tips.Where(t => t.IsShow()).Select(t => t.content!.text).ToList();
+    }
+
+    [Fact]
+    public void A_new_player_goes_from_the_title_to_steam_with_a_down_a_right_a()
+    {
+        using var g = OnTheTitle();
+        g.Game.Pad(PadButton.A);
+        g.Game.Seconds(1);
+        Assert.True(g.Play.IsShow());
+
+        // Nothing has the focus on the play screen: the first way pressed goes to the grid's first item.
+        g.Game.Pad(PadButton.Down);
+        Assert.Equal(Water, FocusedItem?.itemData?.Id);
+        Assert.NotNull(Nav.RingRect);
+        g.Game.Pad(PadButton.A);
+        Assert.Equal("Water", g.Play.pos1Item!.nameText!.text);
+        g.Game.Pad(PadButton.Right);
+        Assert.Equal(Fire, FocusedItem?.itemData?.Id);
+        g.Game.Pad(PadButton.A);
+
+        Assert.Equal("New discovery!", g.Text("resultRoot/Card/resultTipText"));
+        Assert.Contains(5, g.Store.getIdList);
+        g.Game.Pad(PadButton.A);
+        Assert.False(g.IsShown("resultRoot"));
+        Assert.Equal(InputDevice.Pad, g.Game.Host.Input.LastDevice);
+    }
+
+    [Fact]
+    public void X_asks_for_a_hint_Y_and_Start_open_their_screens_and_back_B_goes_back()
+    {
+        using var g = new GameDriver();
+        g.Game.Pad(PadButton.X);
+        Assert.True(g.IsShown("TipPanel/Root"));
+        g.Game.Pad(PadButton.B);
+        Assert.False(g.IsShown("TipPanel/Root"));
+
+        g.Game.Pad(PadButton.Y);
+        Assert.True(g.Store.handBookPanel!.IsShow());
+        Assert.Equal(BottomBtn.HandBook, ((BottomBtn)g.Store.bottomBtn!).SelectedBtn);
+        g.Game.Pad(PadButton.Y);
+        Assert.True(g.Play.IsShow());
+
+        g.Game.Pad(PadButton.Start);
+        Assert.True(g.Store.setPanel!.IsShow());
+        g.Game.Pad(PadButton.X);
+        Assert.True(g.Play.IsShow());
+        Assert.True(g.IsShown("TipPanel/Root"));
+        g.Game.Pad(PadButton.B);
+        g.Game.Pad(PadButton.Start);
+        g.Game.Pad(PadButton.B);
+        Assert.True(g.Play.IsShow());
+        Assert.False(g.Store.setPanel!.IsShow());
+        // And from the play screen, back to the title.
+        g.Game.Pad(PadButton.B);
+        Assert.True(((FirstPanel)g.Store.firstPanel!).IsShow());
+    }
+
+    [Fact]
+    public void The_shoulder_buttons_walk_the_type_tabs_round_both_ends_on_the_play_screen_and_the_handbook()
+    {
+        using var g = new GameDriver();
+        var seen = new List<ItemType>();
+        foreach (var b in new[] { PadButton.RB, PadButton.RB, PadButton.LB, PadButton.LB, PadButton.LB })
+        {
+            g.Game.Pad(b);
+            seen.Add(g.Play.curItemType);
+        }
+        Assert.Equal([ItemType.Water, ItemType.Fire, ItemType.Water, ItemType.All, ItemType.Air], seen);
+        Assert.Equal([4], g.GridIds());
+
+        g.Game.Pad(PadButton.Y);
+        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        g.Game.Pad(PadButton.RB);
+        Assert.Equal(ItemType.Water, handBook.curItemType);
+        g.Game.Pad(PadButton.LB);
+        g.Game.Pad(PadButton.LB);
+        Assert.Equal(ItemType.Air, handBook.curItemType);
+    }
+
+    [Fact]
+    public void A_pad_plugged_in_or_pulled_out_while_playing_says_so_and_the_key_map_follows_the_hands()
+    {
+        using var g = new GameDriver();
+        g.Game.Backend.Pads.Plug(0, true, "Studio Pad");
+        g.Game.Frames(2);
+        Assert.Contains("Gamepad connected: Studio Pad", FlyTips(g));
+
+        g.Game.Pad(PadButton.Back);
+        Assert.Equal("Gamepad buttons", g.Text("KeyMapPanel/Root/Card/titleText"));
+        Assert.Equal("D-pad / left stick", g.Text("KeyMapPanel/Root/Card/Row0/Keys"));
+        // A key pressed while the list is open: the list turns to the keys.
+        g.Game.Key(Key.Tab);
+        g.Game.Frames(1);
+        Assert.Equal("Keyboard keys", g.Text("KeyMapPanel/Root/Card/titleText"));
+        g.Game.Pad(PadButton.B);
+        Assert.False(g.IsShown("KeyMapPanel/Root"));
+
+        g.Game.Seconds(3);
+        g.Game.Backend.Pads.Plug(0, false);
+        g.Game.Frames(2);
+        Assert.Contains("Gamepad disconnected", FlyTips(g));
+    }
+}
