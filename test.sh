@@ -72,13 +72,14 @@ note "real window under a virtual screen"
 shotdir=$(mktemp -d)
 # A script played in the real window must make steam from water and fire and leave a real picture; the
 # sound library's complaints about a machine without a sound card go to the log, not the screen.
-window_discovery() { # script, what it proves, what failed
+window_discovery() { # script, what it proves, what failed, a further line the log must show
   rm -rf "$shotdir/save" "$shotdir/shot.png"
   sed "s#SHOT#$shotdir/shot.png#" "$1" > "$shotdir/script.txt"
   if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
        --debug --script "$shotdir/script.txt" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
      && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png" \
-     && grep -q 'a:1 b:2合成5' "$shotdir/save/orvo.log"; then
+     && grep -q 'a:1 b:2合成5' "$shotdir/save/orvo.log" \
+     && { [ -z "${4:-}" ] || grep -q "$4" "$shotdir/save/orvo.log"; }; then
     echo "window: $2"
     passed=$((passed + 1))
   else
@@ -90,7 +91,9 @@ window_discovery() { # script, what it proves, what failed
 
 window_discovery tests/window/first-discovery.txt "water + fire made steam; screenshot checked" "window smoke run failed"
 window_discovery tests/window/keyboard-discovery.txt "water + fire made steam with the keyboard alone" "window keyboard run failed"
-window_discovery tests/window/pad-discovery.txt "water + fire made steam with a gamepad's buttons alone" "window gamepad run failed"
+# The pad's run ends on the handbook's search for "st", which finds the steam it made.
+window_discovery tests/window/pad-discovery.txt "water + fire made steam and the handbook searched for it with a gamepad's buttons alone" \
+  "window gamepad run failed" '搜索目标，进行初始化操作'
 
 # Real X input, as a touchpad and a keyboard give it, must each count: clicks whose press and release
 # come within one frame (play, Water, Fire), and keys sent at once, the same key twice among them

@@ -129,4 +129,109 @@ public sealed class PadPlayTests
         g.Game.Frames(2);
         Assert.Contains("Gamepad disconnected", FlyTips(g));
     }
+
+    // Walks the on-screen keyboard's focus to a key by its label and presses it, with the pad alone.
+    private static void PadType(GameDriver g, OnScreenKeyboard keyboard, string key)
+    {
+        var keys = keyboard.PageKeys.ToList();
+        var to = keys.IndexOf(key);
+        Assert.True(to >= 0, $"no key '{key}' on the page ({string.Concat(keys)})");
+        var at = keyboard.keyViews.FindIndex(v => v.Button.GameObject == Nav.Focused);
+        Assert.True(at >= 0, "the focus is on a key");
+        const int columns = 10;
+        for (var r = at / columns; r != to / columns; r += Math.Sign((to / columns) - r))
+        {
+            g.Game.Pad(to / columns > r ? PadButton.Down : PadButton.Up);
+        }
+        for (var c = at % columns; c != to % columns; c += Math.Sign((to % columns) - c))
+        {
+            g.Game.Pad(to % columns > c ? PadButton.Right : PadButton.Left);
+        }
+        g.Game.Pad(PadButton.A);
+    }
+
+    private static OnScreenKeyboard OpenKeyboardOnTheSearch(GameDriver g)
+    {
+        g.Game.Pad(PadButton.Y);
+        g.Game.Seconds(0.5);
+        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        g.Game.Pad(PadButton.Down);
+        for (var i = 0; i < 4 && Nav.Focused != handBook.searchInput!.GameObject; i++)
+        {
+            g.Game.Pad(PadButton.Up);
+        }
+        Assert.Same(handBook.searchInput!.GameObject, Nav.Focused);
+        g.Game.Pad(PadButton.A);
+        var keyboard = g.Game.Get("OnScreenKeyboard").GetComponent<OnScreenKeyboard>()!;
+        Assert.Same(handBook.searchInput, keyboard.Field);
+        return keyboard;
+    }
+
+    [Fact]
+    public void A_pad_alone_searches_the_handbook_with_the_on_screen_keyboard()
+    {
+        using var g = OnTheTitle();
+        foreach (var b in new[] { PadButton.A, PadButton.Down, PadButton.A, PadButton.Right, PadButton.A, PadButton.A })
+        {
+            g.Game.Pad(b);
+            g.Game.Seconds(0.5);
+        }
+        Assert.Contains(5, g.Store.getIdList);
+        var keyboard = OpenKeyboardOnTheSearch(g);
+        Assert.Equal(OnScreenKeys.Letters, string.Concat(keyboard.PageKeys));
+
+        PadType(g, keyboard, "s");
+        PadType(g, keyboard, "t");
+        g.Game.Pad(PadButton.Y);
+        g.Game.Pad(PadButton.X);
+        Assert.Equal("st|", g.Text("OnScreenKeyboard/Root/Card/preview"));
+        g.Game.Pad(PadButton.Start);
+        g.Game.Seconds(0.5);
+
+        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        Assert.False(g.IsShown("OnScreenKeyboard/Root"));
+        Assert.Equal("st", handBook.searchStr);
+        Assert.Equal(["Steam"], handBook.itemList.Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.itemData!.ItemName()));
+    }
+
+    [Fact]
+    public void In_Chinese_the_keys_are_the_known_names_characters_narrowing_as_they_are_typed_and_B_keeps_the_text_unsearched()
+    {
+        using var g = new GameDriver(Engine.Platform.SystemLanguage.ChineseSimplified);
+        g.Tap(Water);
+        g.Tap(Fire);
+        g.Game.Seconds(1.5);
+        g.Game.Pad(PadButton.A);
+        var keyboard = OpenKeyboardOnTheSearch(g);
+        Assert.Equal("水火土空气蒸汽", string.Concat(keyboard.PageKeys));
+        Assert.Equal("你已发现物品的名称用字", g.Text("OnScreenKeyboard/Root/Card/note"));
+
+        PadType(g, keyboard, "蒸");
+        Assert.Equal("汽", string.Concat(keyboard.PageKeys));
+        g.Game.Pad(PadButton.B);
+        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        Assert.False(g.IsShown("OnScreenKeyboard/Root"));
+        Assert.Equal("蒸", handBook.searchInput!.text);
+        Assert.Equal("", handBook.searchStr);
+    }
+
+    [Fact]
+    public void A_long_list_of_keys_turns_its_pages_with_the_shoulder_buttons()
+    {
+        using var g = new GameDriver(Engine.Platform.SystemLanguage.ChineseSimplified, prefs: new Dictionary<string, string>
+        {
+            [UConst.KEY_GetIdList] = string.Join(",", Enumerable.Range(1, 120)),
+        });
+        var keyboard = OpenKeyboardOnTheSearch(g);
+        Assert.True(keyboard.Pages > 2, $"{keyboard.Pages} pages");
+        var first = keyboard.PageKeys.ToList();
+        Assert.Equal(keyboard.keyViews.Count, first.Count);
+        Assert.Equal($"第 1/{keyboard.Pages} 页 · LB/RB", g.Text("OnScreenKeyboard/Root/Card/Pages/pageText"));
+        g.Game.Pad(PadButton.RB);
+        Assert.NotEqual(first, keyboard.PageKeys);
+        Assert.Equal($"第 2/{keyboard.Pages} 页 · LB/RB", g.Text("OnScreenKeyboard/Root/Card/Pages/pageText"));
+        g.Game.Pad(PadButton.LB);
+        g.Game.Pad(PadButton.LB);
+        Assert.Equal($"第 {keyboard.Pages}/{keyboard.Pages} 页 · LB/RB", g.Text("OnScreenKeyboard/Root/Card/Pages/pageText"));
+    }
 }
