@@ -20,15 +20,34 @@ public sealed class Journal
 
     private readonly List<JournalEntry> entries = new();
 
+    // The stored form of the entries before the latest session, which no longer change: a long journal is
+    // written at every discovery, and only its last session's part is made again.
+    private string prefix = Version;
+    private int prefixCount;
+
     public IReadOnlyList<JournalEntry> Entries => entries;
 
     /// <summary>Pieces of the stored text that could not be read, as they stand.</summary>
     public int Unreadable => entries.Count(e => e.Kind == JournalKind.Unreadable);
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        entries.Clear();
+        Reset();
+    }
+
+    private void Reset()
+    {
+        prefix = Version;
+        prefixCount = 0;
+    }
 
     /// <summary>Keeps a text that is no journal as one unreadable piece, so storing the journal again loses none of it.</summary>
-    public void Keep(string raw) => entries.Add(new JournalEntry(JournalKind.Unreadable, 0, 0, Raw: raw));
+    public void Keep(string raw)
+    {
+        entries.Add(new JournalEntry(JournalKind.Unreadable, 0, 0, Raw: raw));
+        Reset();
+    }
 
     /// <summary>
     /// Reads the stored text in place of what is held; false when it is not a journal at all (nothing is
@@ -36,7 +55,7 @@ public sealed class Journal
     /// </summary>
     public bool Decode(string text)
     {
-        entries.Clear();
+        Clear();
         var pieces = text.Split(';');
         if (pieces[0] != Version)
         {
@@ -108,18 +127,28 @@ public sealed class Journal
 
     public string Encode()
     {
-        var sb = new StringBuilder(8 + (entries.Count * 14));
-        sb.Append(Version);
-        foreach (var e in entries)
+        var latest = entries.FindLastIndex(e => e.Kind == JournalKind.Session);
+        if (latest > prefixCount)
         {
+            prefix = Append(new StringBuilder(prefix, prefix.Length + ((latest - prefixCount) * 14)), prefixCount, latest).ToString();
+            prefixCount = latest;
+        }
+        return Append(new StringBuilder(prefix, prefix.Length + ((entries.Count - prefixCount) * 14)), prefixCount, entries.Count).ToString();
+    }
+
+    private StringBuilder Append(StringBuilder sb, int from, int to)
+    {
+        for (var i = from; i < to; i++)
+        {
+            var e = entries[i];
             sb.Append(';');
             switch (e.Kind)
             {
                 case JournalKind.Before:
-                    sb.Append('b').Append(e.Value.ToString(CultureInfo.InvariantCulture));
+                    sb.Append('b').Append(e.Value);
                     break;
                 case JournalKind.Session:
-                    sb.Append('s').Append(e.At.ToString(CultureInfo.InvariantCulture)).Append('+').Append(e.Value.ToString(CultureInfo.InvariantCulture));
+                    sb.Append('s').Append(e.At).Append('+').Append(e.Value);
                     break;
                 case JournalKind.Discovery:
                     Dated(sb.Append('d'), e);
@@ -135,11 +164,11 @@ public sealed class Journal
                     break;
             }
         }
-        return sb.ToString();
+        return sb;
     }
 
-    private static void Dated(StringBuilder sb, JournalEntry e) =>
-        sb.Append(e.Value.ToString(CultureInfo.InvariantCulture)).Append('@').Append(e.At.ToString(CultureInfo.InvariantCulture));
+    // Counts and times are never negative: they append as plain digits in any culture.
+    private static void Dated(StringBuilder sb, JournalEntry e) => sb.Append(e.Value).Append('@').Append(e.At);
 
     private static long Seconds(DateTime utc) => Math.Max(0, (long)Math.Floor((utc - DateTime.UnixEpoch).TotalSeconds));
 
@@ -149,6 +178,7 @@ public sealed class Journal
         if (itemsBefore > 0)
         {
             entries.Insert(0, new JournalEntry(JournalKind.Before, 0, itemsBefore));
+            Reset();
         }
     }
 
@@ -163,6 +193,23 @@ public sealed class Journal
             if (entries[i].Kind == JournalKind.Session)
             {
                 entries[i] = entries[i] with { Value = Math.Max(0, seconds) };
+                return;
+            }
+        }
+    }
+
+    /// <summary>Drops the latest discovery of an item (a benchmark making the same discovery again).</summary>
+    internal void Forget(int id)
+    {
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            if (entries[i].Kind == JournalKind.Discovery && entries[i].Value == id)
+            {
+                entries.RemoveAt(i);
+                if (i < prefixCount)
+                {
+                    Reset();
+                }
                 return;
             }
         }

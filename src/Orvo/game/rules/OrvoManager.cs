@@ -280,6 +280,7 @@ public sealed class OrvoManager : Singleton<OrvoManager>
         getIdList.Remove(id);
         getIdSet.Remove(id);
         storedIds.Remove(id);
+        journal.Forget(id);
     }
 
     private void InitTypeList()
