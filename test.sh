@@ -144,6 +144,10 @@ window_real_input() { # how (clicks or keys), what it proves, what failed
 window_real_input clicks "instant clicks (press and release in one frame) made steam" "window real-input run failed: instant clicks were lost"
 window_real_input keys "a burst of keys sent at once made steam" "window real-input run failed: keys sent at once were lost"
 
+# The screens against their reference pictures, tall and wide, and a window widened while playing.
+. tests/window/references.sh
+reference_shots "$shotdir"
+
 # Closed from outside: another program destroys the window, or cuts the game's display connection (as
 # xkill does). Either way the game ends with status 0 and its progress is kept.
 for how in destroy kill; do

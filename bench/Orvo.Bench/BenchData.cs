@@ -23,4 +23,28 @@ internal static class BenchData
         var items = System.Text.Json.JsonDocument.Parse(text).RootElement.GetProperty("items");
         return items.EnumerateArray().Select(i => i.GetProperty("id").GetInt32()).ToList();
     }
+
+    /// <summary>
+    /// The real scene on the shipped data in a headless window of the given size, a returning player with the
+    /// first <paramref name="known"/> items, past the title and with the play screen's grid filled.
+    /// </summary>
+    public static Engine.Hosting.HeadlessHost PlayScreen(int known = 500, int width = 540, int height = 960)
+    {
+        var content = ContentFolder();
+        var game = new Engine.Hosting.HeadlessHost(contentDirectory: content, memoryPreferences: true, width: width, height: height,
+            options: OrvoGame.CreateHostOptions());
+        Engine.PlayerPrefs.SetString(Framework.UConst.KEY_GetIdList, string.Join(",", ItemIds(content).Take(known)));
+        OrvoGame.Boot(game.Host, LaunchOptions.Parse([]));
+        game.Seconds(1);
+        // Past the title panel, as a player; the show then fills the grid at its pace.
+        game.Click("FirstPanel/Root/Breath/firstBtn");
+        game.Seconds(8);
+        var play = (Game.Screens.OrvoPlayPanel)Game.Rules.OrvoManager.Instance.orvoPlayPanel!;
+        if (play.itemList.Count != known)
+        {
+            throw new InvalidOperationException($"The grid holds {play.itemList.Count} views, not {known}.");
+        }
+        game.Frames(5);
+        return game;
+    }
 }

@@ -22,20 +22,8 @@ public class PlayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var content = BenchData.ContentFolder();
-        game = new HeadlessHost(contentDirectory: content, memoryPreferences: true, options: OrvoGame.CreateHostOptions());
-        PlayerPrefs.SetString(UConst.KEY_GetIdList, string.Join(",", BenchData.ItemIds(content).Take(500)));
-        OrvoGame.Boot(game.Host, LaunchOptions.Parse([]));
-        game.Seconds(1);
-        // Past the title panel, as a player; the show then fills the grid at its pace.
-        game.Click("FirstPanel/Root/Breath/firstBtn");
-        game.Seconds(8);
+        game = BenchData.PlayScreen();
         play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
-        if (play.itemList.Count != 500)
-        {
-            throw new InvalidOperationException($"The grid holds {play.itemList.Count} views, not 500.");
-        }
-        game.Frames(5);
     }
 
     [GlobalCleanup]

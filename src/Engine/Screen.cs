@@ -9,6 +9,9 @@ public static class Screen
 
     public static int Height => Host.Backend.ScreenHeight;
 
+    /// <summary>The arrangement the window's shape gives the screens (see <see cref="UI.ShapeRule"/>).</summary>
+    public static UI.ScreenShape Shape => UI.UiSystem.For(Host).Shape;
+
     /// <summary>Keeps the display awake while the game runs.</summary>
     public static bool KeepAwake
     {

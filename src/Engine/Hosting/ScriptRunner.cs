@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Platform;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// Plays a text file of steps against the running host, one step at a time between frames:
 /// click PATH | click X Y, type TEXT, key NAME (with modifiers: key ctrl+a, key shift+tab), pad BUTTON (a, b,
-/// x, y, up, down, left, right, lb, rb, start, back), wait SECONDS, frames N, screenshot FILE, quit.
+/// x, y, up, down, left, right, lb, rb, start, back), wait SECONDS, frames N, screenshot FILE, resize W H
+/// (the window, as a player drags its edge), quit.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
 /// <remarks>
@@ -94,8 +96,12 @@ public sealed class ScriptRunner
         "quit" when arg.Length > 0 => "quit takes nothing after it",
         "scroll" when arg.Split(' ', StringSplitOptions.RemoveEmptyEntries) is not [var x, var y, var n] || !IsNumber(x) || !IsNumber(y) || !IsNumber(n)
             => $"scroll needs X Y and wheel steps (negative goes down), not '{arg}'",
-        "click" or "type" or "key" or "pad" or "wait" or "frames" or "screenshot" or "quit" or "scroll" => null,
-        _ => $"unknown step '{verb}' (known: click, type, key, pad, wait, frames, screenshot, quit, scroll)",
+        "resize" when arg.Split(' ', StringSplitOptions.RemoveEmptyEntries) is not [var w, var h]
+            || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var rw) || !int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var rh)
+            || rw <= 0 || rh <= 0
+            => $"resize needs a width and a height in pixels, not '{arg}'",
+        "click" or "type" or "key" or "pad" or "wait" or "frames" or "screenshot" or "quit" or "scroll" or "resize" => null,
+        _ => $"unknown step '{verb}' (known: click, type, key, pad, wait, frames, screenshot, quit, scroll, resize)",
     };
 
     private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v);
@@ -198,6 +204,12 @@ public sealed class ScriptRunner
                 case "screenshot":
                     h.Backend.RequestScreenshot(Path.GetFullPath(step.Arg));
                     shotLine = step.Line;
+                    return;
+                case "resize":
+                    var size = step.Arg.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                        .Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+                    var now = h.Backend.Placement;
+                    h.Backend.Place(new WindowPlacement(now?.X ?? 0, now?.Y ?? 0, size[0], size[1], false));
                     return;
                 case "quit":
                     h.Quit();

@@ -133,8 +133,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         held = false;
         hovered = false;
         flash = 0;
+        // Back to its size before a press; a size given at rest (a layout's) stays.
+        if (pressAmount > 0)
+        {
+            Transform.LocalScale = restScale;
+        }
         pressAmount = 0;
-        Transform.LocalScale = restScale;
         if (targetGraphic != null)
         {
             targetGraphic.StateTint = Color.White;

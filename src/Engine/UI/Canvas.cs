@@ -45,6 +45,15 @@ public sealed class Canvas : Component, IDrawLayer
     /// <summary>The canvas size in reference units.</summary>
     public Vector2 Size => Transform.Size;
 
+    /// <summary>The arrangement the canvas is in: by the window's shape for a canvas that follows it, else by its sides.</summary>
+    public ScreenShape Shape { get; private set; }
+
+    /// <summary>
+    /// Raised when the canvas changes shape or size in units (a resized, maximised or restored window),
+    /// before the frame lays out, so that views placed for the old shape can be placed again.
+    /// </summary>
+    public event Action<Canvas>? Refit;
+
     protected internal override void Awake()
     {
         Scaler = GetComponent<CanvasScaler>() ?? AddComponent<CanvasScaler>();
@@ -89,12 +98,21 @@ public sealed class Canvas : Component, IDrawLayer
         var w = Host.Backend.ScreenWidth;
         var h = Host.Backend.ScreenHeight;
         var s = Scaler.ScaleFactorFor(w, h);
+        var shape = Scaler.MatchMode == ScreenMatchMode.Shape ? UiSystem.For(Host).FitShape(w, h).Shape
+            : w > h ? ScreenShape.Landscape : ScreenShape.Portrait;
         ScaleFactor = s;
         var t = Transform;
+        var size = new Vector2(w / s, h / s);
+        var changed = shape != Shape || size != t.SizeDelta || t.LocalScale.X != s;
+        Shape = shape;
         t.SetAnchors(Vector2.Zero, Vector2.Zero, Vector2.Zero);
         t.AnchoredPosition = Vector2.Zero;
         t.LocalScale = new Vector2(s, s);
-        t.SizeDelta = new Vector2(w / s, h / s);
+        t.SizeDelta = size;
+        if (changed)
+        {
+            Refit?.Invoke(this);
+        }
     }
 
     /// <summary>Runs layout now (tests and code that reads rectangles right after building views).</summary>

@@ -13,6 +13,12 @@ public enum ScreenMatchMode
     /// is then larger than the reference along the other side.
     /// </summary>
     Expand,
+
+    /// <summary>
+    /// By the window's shape: the host's <see cref="ShapeRule"/> chooses the arrangement and the scale, the
+    /// same for every canvas of the host.
+    /// </summary>
+    Shape,
 }
 
 /// <summary>
@@ -45,6 +51,10 @@ public sealed class CanvasScaler : Component
         if (screenWidth <= 0 || screenHeight <= 0)
         {
             return 1f;
+        }
+        if (MatchMode == ScreenMatchMode.Shape)
+        {
+            return UiSystem.For(Host).FitShape((int)screenWidth, (int)screenHeight).Scale;
         }
         if (MatchMode == ScreenMatchMode.Expand)
         {

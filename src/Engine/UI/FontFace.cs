@@ -22,6 +22,7 @@ public sealed unsafe class FontFace : IDisposable
         Ascent = ascent / UnitsPerEm;
         Descent = -descent / UnitsPerEm;
         LineGap = lineGap / UnitsPerEm;
+        CapPlusDescender = MeasureCapPlusDescender(info, UnitsPerEm, Ascent + Descent);
     }
 
     /// <summary>The file name, with "#n" for a face of a collection.</summary>
@@ -38,6 +39,28 @@ public sealed unsafe class FontFace : IDisposable
     public float Descent { get; }
 
     public float LineGap { get; }
+
+    /// <summary>
+    /// From the top of a capital H to the foot of a p, in ems: how tall a line of this face looks, the
+    /// measure small print is judged by. The face's whole height when it has neither letter.
+    /// </summary>
+    public float CapPlusDescender { get; }
+
+    private static float MeasureCapPlusDescender(stbtt_fontinfo info, float unitsPerEm, float fallback)
+    {
+        int x0, y0, x1, y1;
+        var h = stbtt_FindGlyphIndex(info, 'H');
+        var p = stbtt_FindGlyphIndex(info, 'p');
+        if (h == 0 || p == 0)
+        {
+            return fallback;
+        }
+        stbtt_GetGlyphBox(info, h, &x0, &y0, &x1, &y1);
+        var cap = y1;
+        stbtt_GetGlyphBox(info, p, &x0, &y0, &x1, &y1);
+        var depth = -y0;
+        return cap > 0 && depth >= 0 ? (cap + depth) / unitsPerEm : fallback;
+    }
 
     /// <summary>Reads a face from a font file; a collection's face by index.</summary>
     public static FontFace Load(string path, int index = 0)

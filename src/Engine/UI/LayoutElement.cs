@@ -17,4 +17,7 @@ public sealed class LayoutElement : Component
 
     /// <summary>Share of spare height when the group expands its children; 0 for none.</summary>
     public float FlexibleHeight { get; set; }
+
+    /// <summary>In a vertical group of several columns, this child begins the next column.</summary>
+    public bool StartsColumn { get; set; }
 }

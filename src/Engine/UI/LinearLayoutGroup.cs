@@ -22,6 +22,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
     /// <summary>Controlled heights grow to fill the spare room.</summary>
     public bool ChildForceExpandHeight { get; set; }
 
+    /// <summary>Controlled sizes along the axis shrink in proportion when together they would not fit.</summary>
+    public bool ChildShrinkToFit { get; set; }
+
     public override float PreferredWidth => PreferredAlong(0);
 
     public override float PreferredHeight => PreferredAlong(1);
@@ -43,11 +46,11 @@ public abstract class LinearLayoutGroup : LayoutGroup
         return pad + total;
     }
 
-    private bool Controls(int a) => a == 0 ? ChildControlWidth : ChildControlHeight;
+    private protected bool Controls(int a) => a == 0 ? ChildControlWidth : ChildControlHeight;
 
-    private bool Expands(int a) => a == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
+    private protected bool Expands(int a) => a == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
 
-    private float ChildSize(RectTransform child, int a)
+    private protected float ChildSize(RectTransform child, int a)
     {
         if (Controls(a))
         {
@@ -75,7 +78,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
             used += ChildSize(list[i], axis);
             flexTotal += Flex(list[i]);
         }
-        var spare = MathF.Max(0, innerMain - used);
+        // Too much for the room: every controlled size gives up the same share.
+        var shrink = ChildShrinkToFit && Controls(axis) && used > innerMain && used > 0 ? MathF.Max(0, innerMain) / used : 1f;
+        var spare = shrink < 1f ? 0 : MathF.Max(0, innerMain - used);
         var start = axis == 0 ? Padding.Left : Padding.Top;
         if (flexTotal <= 0)
         {
@@ -88,8 +93,8 @@ public abstract class LinearLayoutGroup : LayoutGroup
         for (var i = 0; i < list.Count; i++)
         {
             var child = list[i];
-            var main = ChildSize(child, axis);
-            if (flexTotal > 0)
+            var main = ChildSize(child, axis) * shrink;
+            if (flexTotal > 0 && shrink >= 1f)
             {
                 main += spare * Flex(child) / flexTotal;
             }
@@ -126,13 +131,84 @@ public abstract class LinearLayoutGroup : LayoutGroup
     }
 }
 
-/// <summary>Stacks the children from the top down. By default they fill the width and keep their heights.</summary>
+/// <summary>
+/// Stacks the children from the top down. By default they fill the width and keep their heights. With
+/// more than one column, the stacks stand side by side: a child whose <see cref="LayoutElement"/> starts
+/// a column begins the next one.
+/// </summary>
 public sealed class VerticalLayoutGroup : LinearLayoutGroup
 {
     public VerticalLayoutGroup() : base(1)
     {
         ChildControlWidth = true;
         ChildForceExpandWidth = true;
+    }
+
+    /// <summary>Stacks side by side; 1 for one stack.</summary>
+    public int Columns { get; set; } = 1;
+
+    /// <summary>Gap between the stacks.</summary>
+    public float ColumnSpacing { get; set; }
+
+    public override float PreferredHeight
+    {
+        get
+        {
+            if (Columns <= 1)
+            {
+                return base.PreferredHeight;
+            }
+            var tallest = 0f;
+            foreach (var (_, height) in Stacks(arrange: false))
+            {
+                tallest = MathF.Max(tallest, height);
+            }
+            return Padding.Vertical + tallest;
+        }
+    }
+
+    public override void Arrange()
+    {
+        if (Columns <= 1)
+        {
+            base.Arrange();
+            return;
+        }
+        foreach (var _ in Stacks(arrange: true))
+        {
+        }
+    }
+
+    // Walks the children column by column, placing them when asked; yields each column and its height.
+    private IEnumerable<(int Column, float Height)> Stacks(bool arrange)
+    {
+        var list = Items();
+        var columns = Math.Max(1, Columns);
+        var width = (Transform.Size.X - Padding.Horizontal - (ColumnSpacing * (columns - 1))) / columns;
+        var column = 0;
+        var y = 0f;
+        var count = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var child = list[i];
+            if (count > 0 && column < columns - 1 && child.GameObject.GetComponent<LayoutElement>() is { Enabled: true, StartsColumn: true })
+            {
+                yield return (column, y - Spacing);
+                column++;
+                y = 0;
+                count = 0;
+            }
+            var height = ChildSize(child, 1);
+            if (arrange)
+            {
+                var w = Controls(0) ? (Expands(0) ? width : MathF.Min(Preferred(child, 0), width)) : child.Size.X;
+                var x = Padding.Left + (column * (width + ColumnSpacing)) + ((width - w) * AlignX(ChildAlignment));
+                Put(child, x, Padding.Top + y, w, height);
+            }
+            y += height + Spacing;
+            count++;
+        }
+        yield return (column, count > 0 ? y - Spacing : 0);
     }
 }
 

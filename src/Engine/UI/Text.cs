@@ -125,7 +125,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
             if (preferredWidthVersion != Stamp)
             {
                 Parse();
-                measure.Build(chars, Fonts, new TextLayoutSettings(ScaledSize, float.PositiveInfinity, float.PositiveInfinity, false, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize));
+                measure.Build(chars, Fonts, new TextLayoutSettings(ScaledSize, float.PositiveInfinity, float.PositiveInfinity, false, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize, Ui.SmallestTextSize));
                 preferredWidth = MathF.Ceiling(measure.Width);
                 preferredWidthVersion = Stamp;
             }
@@ -142,7 +142,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
             if (preferredHeightVersion != Stamp || preferredHeightWidth != w)
             {
                 Parse();
-                measure.Build(chars, Fonts, new TextLayoutSettings(ScaledSize, w, float.PositiveInfinity, wrap, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize));
+                measure.Build(chars, Fonts, new TextLayoutSettings(ScaledSize, w, float.PositiveInfinity, wrap, TextAnchor.UpperLeft, lineSpacing, false, bestFitMinSize, Ui.SmallestTextSize));
                 preferredHeight = MathF.Ceiling(measure.Height);
                 preferredHeightVersion = Stamp;
                 preferredHeightWidth = w;
@@ -278,6 +278,29 @@ public class Text : Graphic, ITextContent, ILayoutElement
             var min = Transform.LocalToScreen(new Vector2(x0 - ScrollX, layout.Lines[0].Top));
             var max = Transform.LocalToScreen(new Vector2(x1 - ScrollX, layout.Lines[^1].Top + layout.Lines[^1].Height));
             return RectF.FromMinMax(min, max);
+        }
+    }
+
+    /// <summary>
+    /// How tall the smallest glyph drawn looks on screen, in window pixels: the top of its face's capitals
+    /// to the foot of its descenders at the size it is drawn (best fit and markup included). 0 for no text.
+    /// </summary>
+    public float SmallestInkHeight
+    {
+        get
+        {
+            EnsureLayout();
+            var smallest = float.PositiveInfinity;
+            var glyphs = layout.Glyphs;
+            for (var i = 0; i < glyphs.Count; i++)
+            {
+                var g = glyphs[i];
+                if (g.Face != null && !TextLayout.IsSpace(g.Codepoint))
+                {
+                    smallest = MathF.Min(smallest, g.Size * g.Face.CapPlusDescender);
+                }
+            }
+            return float.IsPositiveInfinity(smallest) ? 0 : smallest * Transform.WorldScale.Y;
         }
     }
 
@@ -419,7 +442,7 @@ public class Text : Graphic, ITextContent, ILayoutElement
             return;
         }
         Parse();
-        var settings = new TextLayoutSettings(ScaledSize, size.X, size.Y, wrap, alignment, lineSpacing, bestFit, bestFitMinSize);
+        var settings = new TextLayoutSettings(ScaledSize, size.X, size.Y, wrap, alignment, lineSpacing, bestFit, bestFitMinSize, Ui.SmallestTextSize);
         layout.Build(chars, Fonts, settings);
         layoutVersion = version;
         layoutSize = size;

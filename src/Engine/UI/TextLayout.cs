@@ -35,7 +35,8 @@ internal readonly record struct TextLayoutSettings(
     TextAnchor Alignment,
     float LineSpacing,
     bool BestFit,
-    int BestFitMinSize);
+    int BestFitMinSize,
+    float SmallestSize = 0);
 
 /// <summary>
 /// Breaks styled characters into lines (at spaces, between Chinese characters, at hard breaks, or
@@ -60,13 +61,14 @@ internal sealed class TextLayout
     public void Build(List<StyledChar> chars, FontChoice fonts, in TextLayoutSettings s)
     {
         var size = s.FontSize;
-        if (s.BestFit && s.BestFitMinSize < s.FontSize)
+        var least = Math.Max(s.BestFitMinSize, (int)MathF.Ceiling(s.SmallestSize));
+        if (s.BestFit && least < s.FontSize)
         {
             Run(chars, fonts, s, 1f);
             if (!Fits(s))
             {
                 // The largest whole size that fits, by halving the range.
-                var lo = Math.Max(1, s.BestFitMinSize);
+                var lo = Math.Max(1, least);
                 var hi = (int)MathF.Floor(s.FontSize) - 1;
                 var best = lo;
                 while (lo <= hi)
@@ -108,14 +110,14 @@ internal sealed class TextLayout
             var c = chars[i];
             if (c.Codepoint == '\n')
             {
-                EndLine(lineStart, c.Size * factor);
+                EndLine(lineStart, MathF.Max(c.Size * factor, s.SmallestSize));
                 lineStart = Glyphs.Count;
                 penX = 0;
                 lastBreak = -1;
                 prevFace = null;
                 continue;
             }
-            var size = c.Size * factor;
+            var size = MathF.Max(c.Size * factor, s.SmallestSize);
             var font = fonts.Get(c.Bold);
             var rg = font.Resolve(c.Codepoint);
             var advance = rg.Advance * size;
@@ -131,7 +133,7 @@ internal sealed class TextLayout
             if (penX + advance > maxWidth && index > lineStart && !IsSpace(c.Codepoint))
             {
                 var breakAt = lastBreak > lineStart ? lastBreak : index;
-                EndLineAt(lineStart, breakAt, c.Size * factor);
+                EndLineAt(lineStart, breakAt, MathF.Max(c.Size * factor, s.SmallestSize));
                 lineStart = breakAt;
                 // The words after the break move down to the new line.
                 var shift = breakAt < Glyphs.Count ? Glyphs[breakAt].X : penX;
@@ -160,7 +162,7 @@ internal sealed class TextLayout
             prevFace = rg.Face;
             prevGlyph = rg.Glyph;
         }
-        var lastSize = chars.Count > 0 ? chars[^1].Size * factor : s.FontSize * factor;
+        var lastSize = MathF.Max(chars.Count > 0 ? chars[^1].Size * factor : s.FontSize * factor, s.SmallestSize);
         EndLine(lineStart, lastSize);
         // Line boxes: each as tall as its largest character, spaced by the line spacing.
         var font0 = fonts.Get(false);
@@ -262,6 +264,11 @@ internal sealed class TextLayout
         // Not after a slash or a hyphen: a path or a code ("orvo-save.json", "KB-SPRING-01") moves to the
         // next line whole, or breaks only where it must, never so that its pieces read as two words.
         if (IsSpace(prev) && prev != NoBreakSpace)
+        {
+            return true;
+        }
+        // A bracketed note run on after a word ("Fountain(Water)") goes to the next line whole.
+        if (cur is '(' or '（' && !IsOpening(prev))
         {
             return true;
         }

@@ -10,6 +10,13 @@ public static class UiLook
         set => UiSystem.Current.TextScale = value;
     }
 
+    /// <summary>The size no glyph is laid out under, markup and best fit included (0 for none).</summary>
+    public static float SmallestTextSize
+    {
+        get => UiSystem.Current.SmallestTextSize;
+        set => UiSystem.Current.SmallestTextSize = value;
+    }
+
     /// <summary>Recolours everything drawn; null draws the colours as set.</summary>
     public static IUiPalette? Palette
     {

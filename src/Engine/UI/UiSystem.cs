@@ -77,8 +77,60 @@ internal sealed class UiSystem
         }
     }
 
+    private ShapeRule shapeRule = new();
+    private (int W, int H) shapeWindow = (-1, -1);
+    private ShapeFit shapeFit;
+
+    /// <summary>How canvases that follow the window's shape choose their arrangement and scale.</summary>
+    public ShapeRule ShapeRule
+    {
+        get => shapeRule;
+        set
+        {
+            shapeRule = value ?? new ShapeRule();
+            shapeWindow = (-1, -1);
+        }
+    }
+
+    /// <summary>
+    /// The arrangement and scale for a window of this size, remembered from one size to the next so that
+    /// the margin near square holds: every canvas of the host sees the same answer.
+    /// </summary>
+    public ShapeFit FitShape(int width, int height)
+    {
+        if ((width, height) != shapeWindow)
+        {
+            shapeFit = shapeRule.Fit(width, height, shapeWindow.W < 0 ? null : shapeFit.Shape);
+            shapeWindow = (width, height);
+        }
+        return shapeFit;
+    }
+
+    /// <summary>The arrangement the window has now.</summary>
+    public ScreenShape Shape => FitShape(Host.Backend.ScreenWidth, Host.Backend.ScreenHeight).Shape;
+
     /// <summary>Recolours what is drawn (a high-contrast look); null draws every colour as set.</summary>
     public IUiPalette? Palette { get; set; }
+
+    private float smallestTextSize;
+
+    /// <summary>
+    /// No glyph is laid out smaller than this, in local units: small print from markup and best fit alike
+    /// stop here, so a text is never shrunk past reading. 0 for no floor.
+    /// </summary>
+    public float SmallestTextSize
+    {
+        get => smallestTextSize;
+        set
+        {
+            var v = MathF.Max(0, value);
+            if (smallestTextSize != v)
+            {
+                smallestTextSize = v;
+                FontVersion++;
+            }
+        }
+    }
 
     public FontChoice FontChoice => new(Fonts, useAlternateFonts);
 

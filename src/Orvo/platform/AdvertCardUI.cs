@@ -39,9 +39,6 @@ public sealed class AdvertCardUI : BasePanelUI
     public Color rewardColor = Color.White;
     public Color failColor = Color.White;
 
-    /// <summary>Fits the card's canvas whole into any window: by width on tall windows, by height on wide ones.</summary>
-    public CanvasScaler? scaler;
-
     public Action? storePressed;
     public Action? closePressed;
     public Action? replayPressed;
@@ -89,7 +86,6 @@ public sealed class AdvertCardUI : BasePanelUI
         // The first frame already shows the whole countdown.
         SetCountdown(seconds, 0);
         Show();
-        Fit();
     }
 
     /// <summary>The seconds left on the countdown, and how far the advert has played (0 to 1).</summary>
@@ -167,21 +163,4 @@ public sealed class AdvertCardUI : BasePanelUI
         }
     }
 
-    protected override void Update()
-    {
-        if (!IsShow())
-        {
-            return;
-        }
-        Fit();
-    }
-
-    private void Fit()
-    {
-        if (scaler != null && Screen.Width > 0 && Screen.Height > 0)
-        {
-            var reference = scaler.ReferenceResolution;
-            scaler.MatchWidthOrHeight = Screen.Width * reference.Y > Screen.Height * reference.X ? 1f : 0f;
-        }
-    }
 }

@@ -39,7 +39,9 @@ public static class AchievementBuilder
         Ui.Card(pill, Theme.Accent, 48).RaycastTarget = false;
         panel.progressText = Ui.LabelChild("progressText", pill, "", Theme.HeadingSize, Color.White, bold: true, inset: 16);
 
-        var (scroll, content) = Ui.ScrollingGrid(view, 180, BottomBar, Cell, new Vector2(24, 28), Columns, 16, 48);
+        // Landscape: as many columns as the window holds, the whole height.
+        var (scroll, content) = Ui.ScrollingGrid(view, 180, BottomBar, Cell, new Vector2(24, 28), Columns, 16, 48,
+            _ => Placement.Fill(GameRoot.Margin - GridColumns.Side, 170, GameRoot.Margin - GridColumns.Side, 0));
         panel.gridTsf = content;
         panel.itemTemplate = Template.Create("itemTemplate", view, Row);
 
@@ -130,6 +132,16 @@ public static class AchievementBuilder
 
         var ok = Ui.Place("okBtn", card, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(440, 116));
         panel.okBtn = Ui.PillButton(ok, "", Theme.Accent);
+
+        // Landscape: the words on the left, what was collected on the right, so the card fits the height.
+        const float words = 620;
+        Ui.Arrange(card, a => card.Transform.SetSize(a.IsLandscape ? new Vector2(40 + words + 20 + Content.X + 40, 900) : new Vector2(940, 1340)));
+        Ui.Landscape(disc, Placement.At(Vector2.Zero, new Vector2(40 + ((words - 250) / 2), 70), new Vector2(250, 250)));
+        Ui.Landscape(wish, Placement.At(Vector2.Zero, new Vector2(40, 350), new Vector2(words, 84)));
+        Ui.Landscape(desc, Placement.At(Vector2.Zero, new Vector2(40, 446), new Vector2(words, 300)));
+        Ui.Landscape(area, Placement.At(Vector2.Zero, new Vector2(40 + words + 20, 60), Content));
+        Ui.Landscape(ok, new Placement(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(40 + words + 20 + (Content.X / 2), -60), new Vector2(440, 116)));
+        Ui.FitInWindow(card);
         panel.okBtnText = ok.Find("Text")!.GetComponent<Text>();
         Ui.Keys(view, panel.okBtn, panel.okBtn);
 

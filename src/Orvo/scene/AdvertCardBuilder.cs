@@ -31,16 +31,17 @@ public static class AdvertCardBuilder
     public static AdvertCardUI Build()
     {
         var obj = new GameObject(RootName);
-        obj.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
-        var scaler = obj.GetComponent<CanvasScaler>() ?? obj.AddComponent<CanvasScaler>();
+        GameRoot.FitWhole(obj, SortingOrder);
         var view = Ui.Fill("Root", obj);
         var backdrop = Ui.Fill("Backdrop", view).AddComponent<Image>();
         backdrop.Color = Backdrop;
 
-        // The layout lives in one portrait stage that the scaler fits whole into the window.
+        // The layout lives in one portrait stage, shown whole in a tall window; a wide one gives it the whole
+        // window, the card laid out sideways between the corners' pills and the foot's controls.
         var stage = Ui.Place("Stage", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        Ui.Landscape(stage, Placement.Fill());
 
-        var badge = Ui.Place("Badge", stage, Vector2.Zero, new Vector2(48, 62), new Vector2(150, 72));
+        var badge = Ui.Place("Badge", stage, Vector2.Zero, new Vector2(48, 62), new Vector2(190, 72));
         Ui.Card(badge, Glass, 36, shadow: false).RaycastTarget = false;
         var badgeText = Ui.LabelChild("badgeText", badge, "", Theme.SmallSize, Color.White, bold: true, inset: 12);
 
@@ -74,6 +75,14 @@ public static class AdvertCardBuilder
         introText.Wrap = true;
         introText.LineSpacing = 1.15f;
         var store = Ui.Place("storeBtn", card, new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(600, 140));
+        const float words = 580;
+        Ui.Landscape(card, Placement.Centre(new Vector2(0.5f, 0.5f), new Vector2(words + 1040, 760), new Vector2(0, -60)));
+        Ui.Landscape(frame, Placement.At(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(440, 440)));
+        Ui.Landscape(pick, Placement.At(Vector2.Zero, new Vector2(words, 60), new Vector2(980, 60)));
+        Ui.Landscape(name, Placement.At(Vector2.Zero, new Vector2(words, 140), new Vector2(980, 100)));
+        Ui.Landscape(intro, Placement.At(Vector2.Zero, new Vector2(words, 260), new Vector2(980, 220)));
+        Ui.FitInWindow(card);
+        Ui.Landscape(store, new Placement(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(words + 490, -60), new Vector2(600, 140)));
         var storeBtn = Ui.PillButton(store, "", StoreOrange, size: Theme.HeadingSize - 4);
         var storeBtnText = store.Find("Text")!.GetComponent<Text>()!;
 
@@ -93,7 +102,6 @@ public static class AdvertCardBuilder
         return obj.AddComponent<AdvertCardUI>(c =>
         {
             c.rootRect = view;
-            c.scaler = scaler;
             c.badgeText = badgeText;
             c.countdownPill = pill;
             c.countdownText = countdownText;

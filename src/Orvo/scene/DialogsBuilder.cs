@@ -33,7 +33,8 @@ public static class DialogsBuilder
             manager.messageBoxUI = box;
             manager.loadingPanel = loading;
             manager.messageTipUI = tip;
-            // The game is portrait in every window shape; a landscape window only gains side bands.
+            // The reference stays the portrait one: a landscape window gets the game's own landscape
+            // arrangement from it (GameRoot), not a reference turned sideways.
             manager.keepPortrait = true;
         });
     }
@@ -100,6 +101,12 @@ public static class DialogsBuilder
         drift.To = new Vector2(0, -220);
         drift.Ease = Ease.OutCubic;
         drift.Enabled = false;
+        // A wide window keeps the side column's slots clear: the tip rises over the lower half instead.
+        Ui.Arrange(view, a =>
+        {
+            drift.From = a.IsLandscape ? new Vector2(0, 360) : new Vector2(0, 80);
+            drift.To = a.IsLandscape ? new Vector2(0, 140) : new Vector2(0, -220);
+        });
         tip.tweenPos = drift;
         view.SetActive(false);
     }

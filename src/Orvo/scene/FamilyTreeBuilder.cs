@@ -25,7 +25,12 @@ public static class FamilyTreeBuilder
         panel.stepsText = Ui.Label(Ui.Place("stepsText", card, new Vector2(0.5f, 0), new Vector2(0, 136), new Vector2(940, 56)), "",
             Theme.SmallSize, Theme.AccentDark, bold: true);
 
-        var area = Ui.Fill("Tree", card, 24, 210, 24, 330);
+        // Portrait: the legend, then the zoom row, then the closing button under the tree. Landscape: the
+        // tree takes the height, with the zoom row, the legend and the button along its foot.
+        var area = Ui.Fill("Tree", card, 24, 210, 24, 430);
+        // Only a card wide enough takes the row; a narrower one keeps the portrait order.
+        bool Wide(Arrangement a) => a.IsLandscape && card.Transform.Size.X >= 2000;
+        Ui.Landscape(area, a => Wide(a) ? Placement.Fill(24, 210, 24, 180) : null);
         Ui.Card(area, Theme.CardAlt, Theme.CardRadius, shadow: false).RaycastTarget = false;
         var scroll = area.AddComponent<ScrollRect>();
         scroll.Horizontal = true;
@@ -59,7 +64,8 @@ public static class FamilyTreeBuilder
         });
 
         // Zoom out, fit, zoom in: a row under the tree.
-        var zoom = Ui.Place("Zoom", card, new Vector2(0.5f, 1), new Vector2(0, -196), new Vector2(620, 104));
+        var zoom = Ui.Place("Zoom", card, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(620, 104));
+        Ui.Landscape(zoom, a => Wide(a) ? Placement.At(new Vector2(0, 1), new Vector2(40, -42), new Vector2(620, 104)) : null);
         var row = zoom.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -71,10 +77,12 @@ public static class FamilyTreeBuilder
         panel.fitText = fit.Find("Text")!.GetComponent<Text>();
         panel.zoomInBtn = ZoomButton(zoom, "zoomInBtn", "+", new Vector2(150, 100));
 
-        panel.legendText = Ui.Label(Ui.Place("legendText", card, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(940, 50)), "",
-            Theme.TinySize, Theme.InkSoft);
+        var legend = Ui.Place("legendText", card, new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(940, 114));
+        Ui.Landscape(legend, a => Wide(a) ? new Placement(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2((700 - 500) / 2f, -36), new Vector2(-1200, 114)) : null);
+        panel.legendText = Ui.Label(legend, "", Theme.TinySize, Theme.InkSoft);
 
         (panel.closeBtn, panel.okText) = Ui.CloseButton(view, card, 28);
+        Ui.Landscape(panel.closeBtn.GameObject, a => Wide(a) ? Placement.At(Vector2.One, new Vector2(-40, -36), new Vector2(420, 116)) : null);
 
         view.SetActive(false);
         return panel;

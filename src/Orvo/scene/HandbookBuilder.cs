@@ -28,7 +28,29 @@ public static class HandbookBuilder
     private const float TabsTop = TipTop + 64;
     private const float TabsHeight = 100;
     private const float LegendTop = TabsTop + TabsHeight + 8;
-    private const float GridTop = LegendTop + 56;
+    // The legend has room for two lines at the largest text.
+    private const float LegendHeight = 108;
+    private const float GridTop = LegendTop + LegendHeight + 8;
+
+    /// <summary>The item's detail beside the list in the landscape arrangement.</summary>
+    public const float DetailWidth = 1008;
+
+    // Beside the detail, the list keeps at least two columns; a narrower window shows the detail over it.
+    private const float ListNarrowest = (2 * 234) + 18 + 48;
+
+    /// <summary>Whether the detail stands beside the list: a landscape handbook of <paramref name="width"/> units with room for both.</summary>
+    public static bool Docked(Arrangement a, float width) => a.IsLandscape && width >= ListNarrowest + DetailWidth + (3 * GameRoot.Margin);
+
+    /// <summary>The landscape list's width in a handbook of <paramref name="width"/> units.</summary>
+    public static float ListWidth(float width) =>
+        width >= ListNarrowest + DetailWidth + (3 * GameRoot.Margin) ? width - (3 * GameRoot.Margin) - DetailWidth : width - (2 * GameRoot.Margin);
+
+    // A band of the landscape list, from the left margin across the list's width.
+    private static Placement ListRow(GameObject view, float top, float height, float inset = 0)
+    {
+        var w = view.Transform.Size.X;
+        return Placement.Row(top, height, GameRoot.Margin + inset, w - GameRoot.Margin - ListWidth(w) + inset);
+    }
 
     /// <summary>A type tab: the name over its items found of all.</summary>
     public static readonly Vector2 TabSize = new(210, 92);
@@ -37,14 +59,18 @@ public static class HandbookBuilder
     {
         var (obj, panel, view) = Ui.Screen<HandBookPanel>(PanelName, root.Screens);
 
+        // Landscape: the list on the left, the item's detail beside it on the right.
         var title = Ui.Place("titleText", view, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 110));
+        Ui.Landscape(title, _ => ListRow(view, 30, 110));
         panel.titleText = Ui.Label(title, "", Theme.TitleSize, Theme.Ink, bold: true);
 
         BuildSearch(panel, view);
 
         var tip = Ui.Place("tipText", view, Vector2.Zero, new Vector2(48, TipTop), new Vector2(640, 60));
+        Ui.Landscape(tip, _ => Placement.At(Vector2.Zero, new Vector2(GameRoot.Margin + 12, TipTop - 20), new Vector2(ListWidth(view.Transform.Size.X) - 360, 60)));
         panel.tipText = Ui.Label(tip, "", Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
         var count = Ui.Place("countText", view, new Vector2(1, 0), new Vector2(-48, TipTop), new Vector2(320, 60));
+        Ui.Landscape(count, _ => Placement.At(Vector2.Zero, new Vector2(GameRoot.Margin + ListWidth(view.Transform.Size.X) - 332, TipTop - 20), new Vector2(320, 60)));
         panel.countText = Ui.Label(count, "", Theme.SmallSize, Theme.AccentDark, TextAnchor.MiddleRight, bold: true);
 
         BuildTabs(panel, view);
@@ -53,14 +79,24 @@ public static class HandbookBuilder
         panel.infoPanel = BuildInfo(view);
 
         view.SetActive(false);
+        DockDetail(panel, view);
+        ByTextSize(panel, view);
         return panel;
     }
 
     private static void BuildSearch(HandBookPanel panel, GameObject view)
     {
         var bar = Ui.Place("SearchBar", view, new Vector2(0.5f, 0), new Vector2(0, SearchTop), new Vector2(1000, SearchHeight));
+        Ui.Landscape(bar, _ =>
+        {
+            var w = ListWidth(view.Transform.Size.X);
+            var width = MathF.Min(1000, w);
+            return Placement.At(Vector2.Zero, new Vector2(GameRoot.Margin + ((w - width) / 2), SearchTop - 20), new Vector2(width, SearchHeight));
+        });
 
-        var field = Ui.Place("searchInput", bar, Vector2.Zero, Vector2.Zero, new Vector2(730, SearchHeight));
+        // The field takes what the button leaves.
+        var field = Ui.Node("searchInput", bar);
+        new Placement(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Vector2(-270, 0)).ApplyTo(field.Transform);
         var back = Ui.Card(field, Theme.Card, SearchHeight / 2);
         back.OutlineWidth = 3;
         back.OutlineColor = Theme.Accent.WithAlpha(0.35f);
@@ -120,7 +156,7 @@ public static class HandbookBuilder
             Theme.TinySize + 2, Color.Black, TextAnchor.MiddleLeft);
         nameText.Wrap = false;
         var countText = Ui.Label(Ui.Place("countText", obj, Vector2.Zero, new Vector2(18, 50), new Vector2(TabSize.X - 30, 38)), "",
-            Theme.TinySize - 2, Theme.InkSoft, TextAnchor.MiddleLeft);
+            Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft);
         countText.Wrap = false;
         obj.SetActive(false);
         return obj.AddComponent<HandBookTypeTab>(tab =>
@@ -137,17 +173,20 @@ public static class HandbookBuilder
     // The final items' badge, explained once for the whole grid, and the shown type's items found and left.
     private static void BuildLegend(HandBookPanel panel, GameObject view)
     {
-        var row = Ui.Place("Legend", view, new Vector2(0.5f, 0), new Vector2(0, LegendTop), new Vector2(984, 48));
+        var row = Ui.Place("Legend", view, new Vector2(0.5f, 0), new Vector2(0, LegendTop), new Vector2(984, LegendHeight));
         ItemViews.FinalBadge(row, "FinalMark", new Vector2(0, 0.5f), new Vector2(0, 0), 30);
-        panel.legendText = Ui.Label(Ui.Place("legendText", row, Vector2.Zero, new Vector2(42, 0), new Vector2(540, 48)), "",
-            Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft);
-        panel.leftText = Ui.Label(Ui.Place("leftText", row, new Vector2(1, 0), Vector2.Zero, new Vector2(384, 48)), "",
+        panel.legendText = Ui.Label(Ui.Fill("legendText", row, 42, 0, 402, 0), "", Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft);
+        panel.legendText.Wrap = true;
+        // On two lines when the words are large, rather than smaller.
+        panel.leftText = Ui.Label(Ui.Place("leftText", row, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(384, LegendHeight)), "",
             Theme.TinySize, Theme.Ink, TextAnchor.MiddleRight, bold: true);
+        panel.leftText.Wrap = true;
     }
 
     private static void BuildGrid(HandBookPanel panel, GameObject view)
     {
-        var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, Cell, new Vector2(18, 20), Columns, 12, 48);
+        var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, Cell, new Vector2(18, 20), Columns, 12, 48,
+            _ => Placement.Column(GameRoot.Margin - GridColumns.Side, ListWidth(view.Transform.Size.X) + (2 * GridColumns.Side), GridTop - 20));
         panel.gridTsf = content;
         panel.gridScroll = scroll;
         // The first arrow or d-pad press on the handbook goes to its items.
@@ -166,11 +205,86 @@ public static class HandbookBuilder
     // A handbook card: the item card with its recipes found of all in a chip at the top left.
     private static UIItem Card(GameObject parent)
     {
-        var item = ItemViews.Item(parent, "UIItem", Cell, 140, 30);
+        var item = ItemViews.Item(parent, "UIItem", Cell, 140, 30, nameLines: 3);
+        // The chip grows with its count, so a larger text size enlarges it rather than shrinking the count.
         var chip = Ui.Place("Recipes", item.GameObject, Vector2.Zero, new Vector2(10, 10), new Vector2(86, 38));
         Ui.Card(chip, Theme.CardAlt, 19, shadow: false).RaycastTarget = false;
-        item.countText = Ui.LabelChild("countText", chip, "", Theme.TinySize - 4, Theme.InkSoft, bold: true, inset: 6);
+        var row = chip.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new Insets(12, 1, 12, 1);
+        row.ChildControlWidth = true;
+        var fit = chip.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = FitMode.PreferredSize;
+        fit.VerticalFit = FitMode.PreferredSize;
+        item.countText = Ui.Label(Ui.Node("countText", chip), "", Theme.TinySize, Theme.InkSoft, bold: true, bestFit: false);
+        item.countText.Wrap = false;
         return item;
+    }
+
+    /// <summary>A type tab's size at a text size: its name and its count grow with the words.</summary>
+    public static Vector2 TabSizeAt(float textScale) => new(TabSize.X + (120 * (textScale - 1)), TabSize.Y + (82 * (textScale - 1)));
+
+    /// <summary>
+    /// The tabs grow with the text size, and the legend and the grid move down under them, in both
+    /// arrangements.
+    /// </summary>
+    private static void ByTextSize(HandBookPanel panel, GameObject view)
+    {
+        var bar = view.Find("TypeTabs")!;
+        var content = bar.Find("Content")!;
+        var legend = view.Find("Legend")!;
+        var grid = view.Find("Grid")!;
+        Ui.Arrange(view, a =>
+        {
+            var s = a.TextScale;
+            var tab = TabSizeAt(s);
+            var tabsHeight = tab.Y + 8;
+            var legendTop = TabsTop + tabsHeight + 8;
+            var gridTop = legendTop + LegendHeight + 8;
+            var landscape = a.IsLandscape;
+            (landscape ? ListRow(view, TabsTop - 20, tabsHeight, -GameRoot.Margin) : Placement.At(new Vector2(0.5f, 0), new Vector2(0, TabsTop), new Vector2(1080, tabsHeight)))
+                .ApplyTo(bar.Transform);
+            content.Transform.SetHeight(tabsHeight);
+            foreach (var t in panel.typeTabs)
+            {
+                t.Transform.SizeDelta = tab;
+                Placement.Row(4, 44 * s, 46, 12).ApplyTo(t.nameText!.Transform);
+                Placement.Row(6 + (44 * s), 38 * s, 18, 12).ApplyTo(t.countText!.Transform);
+            }
+            (landscape ? ListRow(view, legendTop - 20, LegendHeight, 12) : Placement.At(new Vector2(0.5f, 0), new Vector2(0, legendTop), new Vector2(984, LegendHeight)))
+                .ApplyTo(legend.Transform);
+            (landscape ? Placement.Column(GameRoot.Margin - GridColumns.Side, ListWidth(view.Transform.Size.X) + (2 * GridColumns.Side), gridTop - 20)
+                : Placement.Fill(0, gridTop, 0, BottomBar)).ApplyTo(grid.Transform);
+        });
+    }
+
+    /// <summary>
+    /// Landscape: the detail stands beside the list, the whole height, following the player's choice; no
+    /// dim layer, no closing button, and the list keeps the keyboard. A window too narrow for both shows it
+    /// over the list, as in portrait.
+    /// </summary>
+    private static void DockDetail(HandBookPanel panel, GameObject view)
+    {
+        var info = panel.infoPanel!;
+        var holder = info.GameObject;
+        var infoRoot = info.infoRoot!;
+        bool Docked(Arrangement a) => HandbookBuilder.Docked(a, view.Transform.Size.X);
+        Ui.Landscape(holder, a => Docked(a)
+            ? new Placement(new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-GameRoot.Margin, 0), new Vector2(DetailWidth, -2 * GameRoot.Margin))
+            : Placement.Fill());
+        // Over the list in a narrow window: a card of the same width, the window's height.
+        Ui.Landscape(infoRoot.Find("Card")!, a => Docked(a) ? Placement.Fill()
+            : Placement.Centre(new Vector2(0.5f, 0.5f), new Vector2(DetailWidth, a.Size.Y - (2 * GameRoot.Margin))));
+        Ui.Landscape(info.treeBtn!.GameObject, a => Docked(a) ? Placement.At(new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(420, 116)) : null);
+        var scrim = infoRoot.Find("Scrim")!;
+        var scope = infoRoot.GetComponent<NavigationScope>()!;
+        Ui.Arrange(infoRoot, a =>
+        {
+            var docked = Docked(a);
+            scrim.SetActive(!docked);
+            scope.Enabled = !docked;
+            info.btn!.GameObject.SetActive(!docked);
+            panel.DockDetail(docked);
+        });
     }
 
     /// <summary>The item detail: the picture beside the title, the description, the recipe list and the OK button.</summary>

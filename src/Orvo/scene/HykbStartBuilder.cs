@@ -22,7 +22,7 @@ public static class HykbStartBuilder
     {
         ArgumentNullException.ThrowIfNull(settings);
         var obj = new GameObject(nameof(HYKBManager));
-        obj.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
+        GameRoot.FitWhole(obj, SortingOrder);
         var uiRoot = Ui.Fill("uiRoot", obj);
         // The background takes every press while the screen is up.
         var bg = uiRoot.AddComponent<Image>();

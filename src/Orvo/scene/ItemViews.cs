@@ -15,16 +15,20 @@ public static class ItemViews
     /// <summary>The pictures' own size; icons are scaled from it.</summary>
     public const float PictureSize = 128;
 
-    /// <summary>Grid cell of the play screen: five columns across the 1080-unit width.</summary>
-    public static readonly Vector2 GridCell = new(192, 236);
+    /// <summary>Grid cell of the play screen: five columns across the 1080-unit width, room for a name of three lines.</summary>
+    public static readonly Vector2 GridCell = new(192, 252);
+
+    /// <summary>The height of <paramref name="lines"/> lines of a name of <paramref name="size"/>, never drawn under the smallest print.</summary>
+    public static float NameHeight(int size, int lines) => (lines * MathF.Max(size, Theme.SmallPrint) * 1.25f * 0.95f) + 4;
 
     /// <summary>
     /// An item card of <paramref name="size"/> under <paramref name="parent"/>: a rounded white card, the
     /// picture at the top scaled to <paramref name="iconSize"/>, the name below. <paramref name="card"/>
     /// false gives a bare picture and name (for slots and recipe rows that draw their own backing).
     /// </summary>
+    /// <remarks>The name takes <paramref name="nameLines"/> lines at most; more than two hang from under the picture.</remarks>
     public static UIItem Item(GameObject parent, string name, Vector2 size, float iconSize, int nameSize = Theme.TinySize,
-        bool card = true, bool withName = true)
+        bool card = true, bool withName = true, int nameLines = 2)
     {
         var obj = new GameObject(name, parent);
         obj.Transform.SetSize(size);
@@ -42,7 +46,7 @@ public static class ItemViews
             // Still hit by taps over the whole view.
             back.Color = Color.Clear.WithAlpha(0.001f);
         }
-        var nameHeight = withName ? nameSize * 2.3f : 0;
+        var nameHeight = withName ? NameHeight(nameSize, nameLines) : 0;
         var top = Math.Max(6, (size.Y - nameHeight - iconSize) * 0.5f);
         var iconObj = Ui.Place("Icon", obj, new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(PictureSize, PictureSize));
         iconObj.Transform.LocalScale = new Vector2(iconSize / PictureSize);
@@ -55,10 +59,10 @@ public static class ItemViews
         if (withName)
         {
             var nameObj = Ui.Place("Name", obj, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(size.X - 12, nameHeight));
-            nameText = Ui.Label(nameObj, "", nameSize, Theme.Ink, TextAnchor.MiddleCenter, bold: false);
+            nameText = Ui.Label(nameObj, "", nameSize, Theme.Ink, nameLines > 2 ? TextAnchor.UpperCenter : TextAnchor.MiddleCenter, bold: false);
             nameText.Wrap = true;
             nameText.LineSpacing = 0.95f;
-            nameText.BestFitMinSize = Math.Min(nameSize, 16);
+            nameText.BestFitMinSize = Math.Min(nameSize, Theme.SmallPrint);
         }
 
         // Final items (nothing is made from them) wear a small gold badge in the corner.
@@ -98,7 +102,7 @@ public static class ItemViews
 
     /// <summary>A switched-off template that clones a grid card (<see cref="GridCell"/>) with <see cref="Util.CreateItem"/>.</summary>
     public static GameObject GridTemplate(GameObject parent, string name = "itemTemplate") =>
-        Template.Create(name, parent, p => Item(p, "UIItem", GridCell, 124, 28).GameObject);
+        Template.Create(name, parent, p => Item(p, "UIItem", GridCell, 124, 28, nameLines: 3).GameObject);
 
     /// <summary>
     /// A recipe row of <paramref name="size"/>: three bare item views with "+" and "=" between them on a
@@ -124,8 +128,17 @@ public static class ItemViews
         Text? note = null;
         if (withNote)
         {
-            var noteObj = Ui.Place("fromText", obj, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(size.X - 40, noteHeight - 6));
-            note = Ui.Label(noteObj, "", Theme.TinySize, Theme.InkSoft);
+            // The note runs on as many lines as it needs under the recipe, and the row grows with it.
+            foreach (var child in obj.Children)
+            {
+                child.AddComponent<LayoutElement>().IgnoreLayout = true;
+            }
+            var column = obj.AddComponent<VerticalLayoutGroup>();
+            column.Padding = new Insets(20, rowHeight, 20, 10);
+            column.ChildControlHeight = true;
+            obj.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            note = Ui.Label(Ui.Node("fromText", obj), "", Theme.TinySize, Theme.InkSoft, bestFit: false);
+            note.Wrap = true;
         }
         return obj.AddComponent<FormulaItem>(formula =>
         {
@@ -140,7 +153,8 @@ public static class ItemViews
     /// A result card of the overlay: the recipe row, the result's description and its note, and a
     /// "new" ribbon (<c>NewItem</c>) shown on a result this combination revealed.
     /// </summary>
-    public static ResultInfoItem ResultInfo(GameObject parent, string name, Vector2 size)
+    /// <remarks>With <paramref name="wide"/>, the landscape arrangement lays it out as a row of that height: the recipe, then the words.</remarks>
+    public static ResultInfoItem ResultInfo(GameObject parent, string name, Vector2 size, Vector2? wide = null)
     {
         var obj = new GameObject(name, parent);
         obj.SetActive(false);
@@ -148,11 +162,21 @@ public static class ItemViews
         Ui.Card(obj, Theme.Card, Theme.CardRadius);
         var formula = Formula(obj, "forItem", new Vector2(size.X - 48, 210), withNote: false, iconSize: 120);
         Place(formula, new Vector2(24, 24), new Vector2(size.X - 48, 210));
-        var descObj = Ui.Place("descText", obj, new Vector2(0.5f, 0), new Vector2(0, 244), new Vector2(size.X - 72, size.Y - 300));
+        // The note under the description has room for two lines.
+        const float noteHeight = 76;
+        var descObj = Ui.Place("descText", obj, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(size.X - 72, size.Y - 240 - noteHeight - 20));
         var desc = Ui.Label(descObj, "", Theme.SmallSize, Theme.Ink, TextAnchor.MiddleCenter);
         desc.LineSpacing = 1.1f;
-        var fromObj = Ui.Place("fromText", obj, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(size.X - 72, 44));
+        var fromObj = Ui.Place("fromText", obj, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(size.X - 72, noteHeight));
         var from = Ui.Label(fromObj, "", Theme.TinySize, Theme.InkSoft);
+        if (wide is { } w)
+        {
+            // Beside the recipe: the description and its note take what the row leaves.
+            var besides = size.X;
+            Ui.Arrange(obj, a => obj.Transform.SetHeight(a.IsLandscape ? w.Y : size.Y));
+            Ui.Landscape(descObj, new Placement(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(besides, 16), new Vector2(-besides - 24, w.Y - noteHeight - 40)));
+            Ui.Landscape(fromObj, new Placement(new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(besides, -12), new Vector2(-besides - 24, noteHeight)));
+        }
 
         var ribbon = Ui.Place("NewItem", obj, new Vector2(0, 0), new Vector2(-14, -22), new Vector2(170, 60));
         Ui.Card(ribbon, Theme.Accent, 30).RaycastTarget = false;

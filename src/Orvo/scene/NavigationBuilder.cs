@@ -15,6 +15,9 @@ public static class NavigationBuilder
 {
     public const float BarHeight = 230;
 
+    /// <summary>A button's height on the landscape rail: as tall as on the bottom bar.</summary>
+    public const float RailButtonHeight = 206;
+
     // Item pictures standing for the five screens.
     public const string HandBookIcon = "Items/595_book";
     public const string AchievementIcon = "Items/735_trophy";
@@ -35,6 +38,8 @@ public static class NavigationBuilder
         var obj = Ui.Fill("FirstPanel", layer);
         var panel = obj.AddComponent<FirstPanel>();
         var rootRect = Ui.Fill("Root", obj);
+        // The title takes the whole window, the rail's place too.
+        Ui.Landscape(rootRect, a => Placement.Fill(-GameRoot.RailWidthAt(a.TextScale), 0, 0, 0));
         panel.rootRect = rootRect;
         // Opaque over the whole window: nothing of the screens behind shows through the title.
         var backdrop = Ui.Fill("Backdrop", rootRect);
@@ -45,6 +50,9 @@ public static class NavigationBuilder
         sky.Transform.SetAnchors(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
         sky.Transform.AnchoredPosition = new Vector2(0, -120);
         sky.Transform.SizeDelta = new Vector2(320, 1180);
+        sky.AddComponent<WindowBleed>();
+        // A wide window's sky curves down near its foot, behind both halves of the title.
+        Ui.Landscape(sky, a => new Placement(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(320, a.Size.Y * 0.86f)));
         Ui.Card(sky, Theme.BackgroundTop, radius: 560, shadow: false).RaycastTarget = false;
 
         var card = Ui.Place("TitleCard", rootRect, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(820, 700));
@@ -94,7 +102,17 @@ public static class NavigationBuilder
         panel.healthGameText.LineSpacing = 1.25f;
         // Enter or Space plays; Esc asks whether to quit.
         Ui.Keys(rootRect, panel.firstBtn).OnCancel.AddListener(panel.AskToQuit);
-        PromotionBuilder.FirstPanelCard(rootRect);
+        var promo = PromotionBuilder.FirstPanelCard(rootRect).GameObject;
+        // Landscape: the title card on the left, what to do on the right, each half shrunk to fit a narrow window.
+        // The card shrinks in a narrow window (its words are large); the rest narrows and wraps instead.
+        static float Half(Arrangement a) => (a.Size.X / 2) - 80;
+        var left = new Vector2(0.26f, 0.5f);
+        var right = new Vector2(0.74f, 0.5f);
+        Ui.Landscape(card, _ => Placement.Centre(left, new Vector2(820, 700)), a => MathF.Min(1, Half(a) / 820));
+        Ui.Landscape(breath, Placement.Centre(right, new Vector2(640, 190), new Vector2(0, -260)));
+        // A narrower card is taller, for the lines its words wrap to.
+        Ui.Landscape(promo, a => Placement.Centre(right, Half(a) >= 900 ? new Vector2(900, 200) : new Vector2(Half(a), 290), new Vector2(0, 0)));
+        Ui.Landscape(health, a => Placement.Centre(right, new Vector2(MathF.Min(900, Half(a)), 250), new Vector2(0, 300)));
         rootRect.SetActive(false);
         return panel;
     }
@@ -105,29 +123,53 @@ public static class NavigationBuilder
     {
         var obj = Ui.Fill("BottomBtn", layer);
         var bar = obj.AddComponent<BottomBtn>();
-        // The bar's layer covers the screen; only the bar itself takes presses.
+        // The bar's layer covers the screen; only the bar itself takes presses. Landscape windows get a
+        // rail down the left side instead, its buttons stacked in the middle.
         var rootRect = Ui.Place("Root", obj, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, BarHeight));
+        Ui.Landscape(rootRect, a => Placement.Column(0, GameRoot.RailWidthAt(a.TextScale)));
         bar.rootRect = rootRect;
-        // Rounded on top; the lower corners sit below the screen's edge.
+        // Rounded on the inner side; the outer corners sit past the window's edge.
         var plate = Ui.Place("Plate", rootRect, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, BarHeight + 60));
+        Ui.Landscape(plate, Placement.Fill(-60, 0, 0, 0));
+        plate.AddComponent<WindowBleed>();
         var plateImage = Ui.Card(plate, Theme.Card, radius: 56);
         plateImage.ShadowColor = new Color(0, 0, 0, 0.10f);
-        plateImage.ShadowOffset = new Vector2(0, -6);
+        Ui.Arrange(plate, a => plateImage.ShadowOffset = a.IsLandscape ? new Vector2(6, 0) : new Vector2(0, -6));
 
         var row = Ui.Fill("Buttons", rootRect, 12, 10, 12, 14);
+        Ui.Landscape(row, Placement.Fill(10, 24, 10, 24));
         row.AddComponent<NavigationGroup>();
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 6;
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
-        layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = true;
-
+        // The bar shares its width by the captions' lengths, so a long one keeps the size of its neighbours.
+        layout.ChildForceExpandWidth = true;
+        layout.ChildShrinkToFit = true;
+        var rail = row.AddComponent<VerticalLayoutGroup>();
+        rail.Spacing = 18;
+        rail.ChildControlWidth = true;
+        rail.ChildForceExpandWidth = true;
+        rail.ChildAlignment = TextAnchor.MiddleCenter;
         (bar.handBookBtn, bar.handBookSelect, bar.handBookBg, bar.textHandBook) = NavButton(row, "handBookBtn", HandBookIcon);
         (bar.achievementBtn, bar.achievementSelect, bar.achievementBg, bar.textAchievement) = NavButton(row, "achievementBtn", AchievementIcon);
         (bar.alchemyBtn, bar.alchemySelect, bar.alchemyBg, bar.textAlchemy) = NavButton(row, "alchemyBtn", AlchemyIcon);
         (bar.shopBtn, bar.shopSelect, bar.shopBg, bar.textShop) = NavButton(row, "shopBtn", ShopIcon);
         (bar.settingBtn, bar.settingSelect, bar.settingBg, bar.textSetting) = NavButton(row, "settingBtn", SettingIcon);
+        Ui.Arrange(row, a =>
+        {
+            layout.Enabled = !a.IsLandscape;
+            rail.Enabled = a.IsLandscape;
+            if (a.IsLandscape)
+            {
+                foreach (var button in row.Children)
+                {
+                    button.Transform.SizeDelta = button.Transform.SizeDelta with { Y = RailButtonHeight };
+                }
+            }
+        });
+
         // A handbook item dropped on the play button goes into a slot.
         var alchemy = bar.alchemyBtn!.GameObject;
         var light = Ui.Fill("DropLight", alchemy);
@@ -169,9 +211,16 @@ public static class NavigationBuilder
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
 
-        var caption = Ui.Place("Text", obj, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 62));
+        var caption = Ui.Node("Text", obj);
+        new Placement(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(-12, 62)).ApplyTo(caption.Transform);
         var text = Ui.Label(caption, "", Theme.SmallSize, Theme.InkSoft, bold: true);
-        text.BestFitMinSize = 20;
+        obj.AddComponent<CaptionWidth>(w =>
+        {
+            w.caption = text;
+            w.margin = 24;
+            w.least = 150;
+        });
+        text.BestFitMinSize = Theme.SmallPrint;
         return (button, selectImage, bg, text);
     }
 

@@ -28,6 +28,20 @@ public static class PlayScreenBuilder
     private const float TabsHeight = 96;
     private const float GridTop = TabsTop + TabsHeight + 16;
 
+    /// <summary>
+    /// The landscape side column (header, mixing card, tabs) at its widest; a narrow window gets a narrower
+    /// one so that the grid keeps some columns.
+    /// </summary>
+    public const float SideWidth = 860;
+
+    private const float SideNarrowest = 700;
+    private const float HeaderHeight = 130;
+    private const float SideGap = 28;
+    private const float TipHeight = 120;
+
+    /// <summary>The side column's width for a play screen of <paramref name="width"/> units.</summary>
+    public static float Side(float width) => Math.Clamp(width * 0.4f, SideNarrowest, SideWidth);
+
     public static OrvoPlayPanel Build(GameRoot root)
     {
         var (obj, panel, view) = Ui.Screen<OrvoPlayPanel>(PanelName, root.Screens);
@@ -48,21 +62,31 @@ public static class PlayScreenBuilder
 
     private static void BuildHeader(OrvoPlayPanel panel, GameObject view)
     {
-        var header = Ui.Place("Header", view, new Vector2(0.5f, 0), new Vector2(0, HeaderTop), new Vector2(1020, 130));
-        // Under the two progress texts: a soft pill that opens what is left by type.
-        var summary = Ui.Place("progressBtn", header, Vector2.Zero, new Vector2(-10, 0), new Vector2(660, 130));
+        var header = Ui.Place("Header", view, new Vector2(0.5f, 0), new Vector2(0, HeaderTop), new Vector2(1020, HeaderHeight));
+        Ui.Landscape(header, _ => Placement.At(Vector2.Zero, new Vector2(GameRoot.Margin, GameRoot.Margin), new Vector2(Side(view.Transform.Size.X), HeaderHeight)));
+        // Under the two progress texts: a soft pill that opens what is left by type. Its width follows the
+        // header's, beside the hint button.
+        var summary = Ui.Fill("progressBtn", header, -10, 0, 370, 0);
+        // Landscape: the header is the progress alone; the hint button stands at the foot of the column.
+        Ui.Landscape(summary, Placement.Fill());
         var face = Ui.Card(summary, Theme.Card.WithAlpha(0.6f), 40, shadow: false);
         panel.progressBtn = summary.AddComponent<Button>();
         panel.progressBtn.TargetGraphic = face;
         panel.progressBtn.PressedColor = new Color(0.9f, 0.9f, 0.9f);
         Ui.Label(Ui.Place("Chevron", summary, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(40, 76)), "›",
             Theme.HeadingSize, Theme.InkSoft, bold: true);
-        var progress = Ui.Place("progressText", header, Vector2.Zero, new Vector2(10, 4), new Vector2(580, 70));
+        var progress = Ui.Node("progressText", header);
+        Placement.Row(4, 70, 10, 430).ApplyTo(progress.Transform);
+        Ui.Landscape(progress, Placement.Row(4, 70, 24, 80));
         panel.progressText = Ui.Label(progress, "", Theme.HeadingSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        var types = Ui.Place("typeText", header, Vector2.Zero, new Vector2(12, 76), new Vector2(580, 48));
+        var types = Ui.Node("typeText", header);
+        Placement.Row(76, 48, 12, 428).ApplyTo(types.Transform);
+        Ui.Landscape(types, Placement.Row(76, 48, 26, 80));
         panel.typeText = Ui.Label(types, "", Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
 
         var tip = Ui.Place("tipBtn", header, new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(330, 110));
+        Ui.Landscape(tip, _ => Placement.At(Vector2.Zero, new Vector2(0, view.Transform.Size.Y - (2 * GameRoot.Margin) - TipHeight),
+            new Vector2(header.Transform.Size.X, TipHeight)));
         panel.tipBtn = Ui.PillButton(tip, "", Theme.Accent, size: Theme.BodySize);
         var caption = tip.Find("Text")!;
         caption.Transform.Stretch(30, 0, 120, 0);
@@ -77,6 +101,8 @@ public static class PlayScreenBuilder
     private static void BuildMixer(OrvoPlayPanel panel, GameObject view)
     {
         var mixer = Ui.Place("Mixer", view, new Vector2(0.5f, 0), new Vector2(0, MixTop), new Vector2(1020, MixHeight));
+        Ui.Landscape(mixer, _ => Placement.At(Vector2.Zero, new Vector2(GameRoot.Margin, GameRoot.Margin + HeaderHeight + SideGap),
+            new Vector2(Side(view.Transform.Size.X), MixHeight)));
         Ui.Card(mixer, Theme.Card, 56).RaycastTarget = false;
         var slotSize = new Vector2(330, 340);
         panel.pos1Item = Slot(mixer, "pos1Item", new Vector2(0, 0.5f), new Vector2(60, 0), slotSize);
@@ -84,6 +110,16 @@ public static class PlayScreenBuilder
         // Slots from the start, so an item dragged onto an empty one lands.
         panel.pos1Item.posType = ItemPosType.Pos1;
         panel.pos2Item.posType = ItemPosType.Pos2;
+        // A narrower mixing card keeps the plus between slots that narrow with it.
+        foreach (var (slot, side) in new[] { (panel.pos1Item, 1f), (panel.pos2Item, -1f) })
+        {
+            var back = slot.GameObject.Parent!;
+            Ui.Landscape(back, _ =>
+            {
+                var width = MathF.Min(slotSize.X, (mixer.Transform.Size.X - 80 - 124) / 2);
+                return Placement.At(new Vector2(side > 0 ? 0 : 1, 0.5f), new Vector2(40 * side, 0), new Vector2(width, slotSize.Y));
+            });
+        }
         var plus = Ui.Place("Plus", mixer, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
         Ui.Card(plus, Theme.Accent, 60, shadow: false).RaycastTarget = false;
         Ui.LabelChild("Text", plus, "+", Theme.TitleSize, Color.White, bold: true);
@@ -102,7 +138,7 @@ public static class PlayScreenBuilder
         light.SetActive(false);
         var item = ItemViews.Item(back, name, size, 190, Theme.BodySize, card: false);
         item.Transform.Stretch();
-        item.nameText!.BestFitMinSize = 20;
+        item.nameText!.BestFitMinSize = Theme.SmallPrint;
         item.dropHighlight = light;
         return item;
     }
@@ -111,16 +147,40 @@ public static class PlayScreenBuilder
     {
         var bar = Ui.Place("Tabs", view, new Vector2(0.5f, 0), new Vector2(0, TabsTop), new Vector2(1080, TabsHeight));
         var scroll = bar.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
         var content = Ui.Place("Content", bar, Vector2.Zero, Vector2.Zero, new Vector2(0, TabsHeight));
         var row = content.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 16;
         row.Padding = new Insets(30, 6, 30, 6);
         row.ChildAlignment = TextAnchor.MiddleLeft;
-        content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        // Landscape: the tabs in rows of three under the mixing card, scrolling down when they do not fit.
+        var rows = content.AddComponent<GridLayoutGroup>();
+        rows.Constraint = GridConstraint.FixedColumnCount;
+        rows.ConstraintCount = 3;
+        rows.Spacing = new Vector2(12, 14);
+        rows.Padding = new Insets(0, 6, 0, 12);
+        var fitter = content.AddComponent<ContentSizeFitter>();
         content.AddComponent<NavigationGroup>();
         scroll.Content = content.Transform;
+        const float tabsTop = GameRoot.Margin + HeaderHeight + SideGap + MixHeight + SideGap;
+        Ui.Landscape(bar, _ => Placement.Column(GameRoot.Margin, Side(view.Transform.Size.X), tabsTop, GameRoot.Margin + TipHeight + SideGap));
+        Ui.Arrange(bar, a =>
+        {
+            scroll.Horizontal = !a.IsLandscape;
+            scroll.Vertical = a.IsLandscape;
+            row.Enabled = !a.IsLandscape;
+            rows.Enabled = a.IsLandscape;
+            fitter.HorizontalFit = a.IsLandscape ? FitMode.Unconstrained : FitMode.PreferredSize;
+            fitter.VerticalFit = a.IsLandscape ? FitMode.PreferredSize : FitMode.Unconstrained;
+            var width = bar.Transform.Size.X;
+            rows.CellSize = new Vector2((width - (2 * rows.Spacing.X)) / 3, TabSize.Y);
+            content.Transform.Place(Vector2.Zero, Vector2.Zero, a.IsLandscape ? new Vector2(width, content.Transform.Size.Y) : new Vector2(0, TabsHeight));
+            scroll.StopMovement();
+            foreach (var tab in content.Children)
+            {
+                // The row leaves the tabs their own size; the grid gives them its cells.
+                tab.Transform.SizeDelta = TabSize;
+            }
+        });
         // One view per possible type; each shows whichever type unlocked in its place.
         var types = Enum.GetValues<ItemType>();
         for (var i = 0; i < types.Length; i++)
@@ -129,10 +189,13 @@ public static class PlayScreenBuilder
         }
     }
 
+    /// <summary>A type tab's size on the row of tabs.</summary>
+    public static readonly Vector2 TabSize = new(216, 84);
+
     private static TypeItem Tab(OrvoPlayPanel panel, GameObject parent, string name, ItemType type)
     {
         var obj = new GameObject(name, parent);
-        obj.Transform.SetSize(new Vector2(216, 84));
+        obj.Transform.SetSize(TabSize);
         var back = Ui.Card(obj, Theme.Card, 42);
         back.ShadowOffset = new Vector2(0, 4);
         back.ShadowBlur = 10;
@@ -140,7 +203,9 @@ public static class PlayScreenBuilder
         var dot = Ui.Place("Accent", obj, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(24, 24));
         var dotImage = Ui.Card(dot, Theme.TypeColor(type), 12, shadow: false);
         dotImage.RaycastTarget = false;
-        var caption = Ui.Place("typeText", obj, new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(148, 70));
+        // The caption takes the tab's width after the dot, however wide the tab is.
+        var caption = Ui.Node("typeText", obj);
+        new Placement(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(-68, 70)).ApplyTo(caption.Transform);
         var text = Ui.Label(caption, "", Theme.SmallSize, Color.Black, TextAnchor.MiddleCenter);
         text.Wrap = false;
         return obj.AddComponent<TypeItem>(tab =>
@@ -156,7 +221,9 @@ public static class PlayScreenBuilder
 
     private static void BuildGrid(OrvoPlayPanel panel, GameObject view)
     {
-        var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, ItemViews.GridCell, new Vector2(14, 18), 5, 10, 40);
+        // Landscape: right of the side column, the whole height.
+        var (scroll, content) = Ui.ScrollingGrid(view, GridTop, BottomBar, ItemViews.GridCell, new Vector2(14, 18), 5, 10, 40,
+            _ => Placement.Fill((2 * GameRoot.Margin) + Side(view.Transform.Size.X) - GridColumns.Side, GameRoot.Margin - 10, GameRoot.Margin - GridColumns.Side, 0));
         panel.gridTsf = content;
         panel.gridScroll = scroll;
         // The grid is where play happens: the first Tab and the first arrow or d-pad press land in it.
@@ -210,6 +277,8 @@ public static class PlayScreenBuilder
         panel.resultGlow = glow;
 
         var card = Ui.Place("Card", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 800));
+        // Landscape: wide, each result a row with its recipe beside its description, so three fit the height.
+        Ui.Arrange(card, a => card.Transform.SetWidth(a.IsLandscape ? 1560 : 960));
         Ui.Card(card, Theme.Background, 56);
         var column = card.AddComponent<VerticalLayoutGroup>();
         column.Padding = new Insets(40, 40, 40, 44);
@@ -224,12 +293,18 @@ public static class PlayScreenBuilder
 
         for (var i = 0; i < ResultViews; i++)
         {
-            var result = ItemViews.ResultInfo(card, "ResultInfoItem" + i, new Vector2(880, 400));
+            var result = ItemViews.ResultInfo(card, "ResultInfoItem" + i, new Vector2(880, 440), wide: new Vector2(1480, 250));
             panel.resultInfoItemList.Add(result);
         }
 
         var ok = new GameObject("resultOkBtn", card);
         ok.Transform.SetSize(new Vector2(520, 120));
+        // The button keeps its own width, centred; the title and the results take the card's.
+        column.ChildForceExpandWidth = false;
+        ok.AddComponent<LayoutElement>().PreferredWidth = 520;
+        var wide = new List<LayoutElement> { title.AddComponent<LayoutElement>() };
+        wide.AddRange(panel.resultInfoItemList.Select(r => r.GameObject.AddComponent<LayoutElement>()));
+        Ui.Arrange(card, a => wide.ForEach(e => e.PreferredWidth = a.IsLandscape ? 1480 : 880));
         panel.resultOkBtn = Ui.PillButton(ok, "", Theme.Good, size: Theme.HeadingSize);
         panel.okBtnText = ok.Find("Text")!.GetComponent<Text>();
         Ui.Keys(overlay, panel.resultOkBtn, panel.resultOkBtn);

@@ -31,9 +31,13 @@ public static class PromotionBuilder
         var picture = Ui.Place("background", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
         var image = picture.AddComponent<Image>();
         image.RaycastTarget = false;
+        // The picture covers the window, however its shape cuts it.
+        picture.AddComponent<WindowBleed>();
         panel.background = picture.AddComponent<BackgroundFitter>(f => f.m_uiCanvasRect = root.Canvas.Transform);
 
+        // The buttons keep to the window's corners and foot in landscape, over the picture that covers it.
         var stage = Ui.Place("Stage", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        Ui.Landscape(stage, Placement.Fill());
         var close = Ui.Place("closeBtn", stage, new Vector2(1, 0), new Vector2(-40, 46), new Vector2(104, 104));
         panel.closeBtn = Ui.PillButton(close, "×", Glass, Theme.Ink, Theme.TitleSize);
         close.GetComponent<Image>()!.CornerRadius = 52;
@@ -65,7 +69,7 @@ public static class PromotionBuilder
     /// <summary>The title panel's advert card: a promoted title drawn from the build's list, under the play button.</summary>
     public static VelkGameItem FirstPanelCard(GameObject rootRect)
     {
-        var card = Ui.Place("VelkGameItem", rootRect, new Vector2(0.5f, 0), new Vector2(0, 1404), new Vector2(900, 170));
+        var card = Ui.Place("VelkGameItem", rootRect, new Vector2(0.5f, 0), new Vector2(0, 1396), new Vector2(900, 200));
         Ui.Card(card, Theme.Card, Theme.CardRadius);
         var btn = card.AddComponent<Button>();
         btn.PressedColor = new Color(0.92f, 0.92f, 0.92f);
@@ -74,16 +78,19 @@ public static class PromotionBuilder
         icon.CornerRadius = 28;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var name = Ui.Label(Ui.Place("name", card, Vector2.Zero, new Vector2(166, 20), new Vector2(540, 54)), "",
-            Theme.BodySize - 4, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
+        var nameObj = Ui.Node("name", card);
+        Placement.Row(18, 54, 166, 210).ApplyTo(nameObj.Transform);
+        var name = Ui.Label(nameObj, "", Theme.BodySize - 4, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
         // Short of the "more games" corner, so a long line at a large text size never runs into it.
-        var intro = Ui.Label(Ui.Place("introduce", card, Vector2.Zero, new Vector2(166, 78), new Vector2(496, 70)), "",
-            Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
+        var introObj = Ui.Node("introduce", card);
+        // From under the name to near the foot, so a taller card holds more lines.
+        new Placement(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2((166 - 250) / 2f, (76 - 14) / 2f), new Vector2(-(166 + 250), -(76 + 14))).ApplyTo(introObj.Transform);
+        var intro = Ui.Label(introObj, "", Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
         intro.Wrap = true;
-        var ad = Ui.Place("adText", card, new Vector2(1, 0), new Vector2(-22, 20), new Vector2(130, 42));
-        Ui.Card(ad, Theme.SlotEmpty, 21, shadow: false).RaycastTarget = false;
-        var adText = Ui.LabelChild("Text", ad, "", Theme.TinySize - 2, Theme.InkSoft, bold: true, inset: 8);
-        var more = Ui.Label(Ui.Place("moreGameText", card, new Vector2(1, 1), new Vector2(-22, -20), new Vector2(200, 48)), "",
+        var ad = Ui.Place("adText", card, new Vector2(1, 0), new Vector2(-22, 20), new Vector2(180, 46));
+        Ui.Card(ad, Theme.SlotEmpty, 23, shadow: false).RaycastTarget = false;
+        var adText = Ui.LabelChild("Text", ad, "", Theme.TinySize, Theme.InkSoft, bold: true, inset: 8);
+        var more = Ui.Label(Ui.Place("moreGameText", card, new Vector2(1, 1), new Vector2(-22, -20), new Vector2(230, 56)), "",
             Theme.TinySize, Theme.AccentDark, TextAnchor.MiddleRight, bold: true);
         return card.AddComponent<VelkGameItem>(item =>
         {
@@ -109,7 +116,7 @@ public static class PromotionBuilder
         var title = Ui.Label(Ui.Fill("ourGamesTitleText", heading, 90, 0, 0, 0), "", Theme.BodySize, Theme.InkSoft, TextAnchor.MiddleLeft, bold: true);
 
         var row = Ui.Node("OurGames", content);
-        row.Transform.SizeDelta = new Vector2(1000, 230);
+        row.Transform.SizeDelta = new Vector2(1000, 270);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 20;
         layout.ChildControlWidth = true;
@@ -127,7 +134,8 @@ public static class PromotionBuilder
             picture.CornerRadius = 28;
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
-            var name = Ui.Label(Ui.Place("nameText", tile, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(220, 66)), "",
+            // Two lines of the name, at the largest text too.
+            var name = Ui.Label(Ui.Place("nameText", tile, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(220, 112)), "",
                 Theme.TinySize, Theme.Ink, bold: true);
             name.Wrap = true;
             tile.AddComponent<VelkGameButton>(b =>

@@ -34,6 +34,7 @@ public static class SettingsBuilder
         panel.titleText = Ui.Label(title, "", Theme.TitleSize, Theme.Ink, bold: true);
 
         var area = Ui.Fill("Scroll", view, 0, 170, 0, NavigationBuilder.BarHeight + 10);
+        Ui.Landscape(area, Placement.Fill(GameRoot.Margin, 170, GameRoot.Margin, 0));
         var scroll = area.AddComponent<ScrollRect>();
         var content = Ui.Place("Content", area, Vector2.Zero, Vector2.Zero, new Vector2(1080, 0));
         var stack = content.AddComponent<VerticalLayoutGroup>();
@@ -49,6 +50,9 @@ public static class SettingsBuilder
         BuildSave(panel, content);
         panel.ourGamesTitleText = PromotionBuilder.GameButtonRow(content);
         panel.aboutText = About(content);
+        // Landscape: the play aids, the save and the studio's titles beside the rest when there is room.
+        content.Find("AccessTitle")!.AddComponent<LayoutElement>().StartsColumn = true;
+        Ui.ColumnsWhenWide(area, content, stack, 1000, 900);
 
         view.SetActive(false);
         return panel;
@@ -81,8 +85,17 @@ public static class SettingsBuilder
         card.Transform.SizeDelta = new Vector2(1000, (count * RowHeight) + 20);
         Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
         var rows = Ui.Fill("Rows", card, 12, 10, 12, 10);
-        rows.AddComponent<VerticalLayoutGroup>();
+        // Rows grow with their captions' lines, and the card with its rows.
+        var list = rows.AddComponent<VerticalLayoutGroup>();
+        list.ChildControlHeight = true;
         rows.AddComponent<NavigationGroup>();
+        card.AddComponent<GrowsWithContent>(g =>
+        {
+            g.group = list;
+            g.margin = 20;
+            g.least = (count * RowHeight) + 20;
+        });
+        card.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         return rows;
     }
 
@@ -103,6 +116,12 @@ public static class SettingsBuilder
         Picture(Ui.Place("Icon", row, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(76, 76)), icon);
         var caption = Ui.Fill("descText", row, 124, 0, Track.X + 58, 0);
         item.descText = Ui.Label(caption, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft);
+        row.AddComponent<GrowsWithContent>(g =>
+        {
+            g.text = item.descText;
+            g.least = RowHeight;
+            g.margin = 24;
+        });
 
         var track = Ui.Place("Switch", row, new Vector2(1, 0.5f), new Vector2(-28, 0), Track);
         var trackImage = Ui.Card(track, TrackOff, Track.Y / 2, shadow: false);
@@ -149,8 +168,15 @@ public static class SettingsBuilder
         var row = Ui.Node("textSizeRow", rows);
         row.Transform.SizeDelta = new Vector2(1000, RowHeight);
         Picture(Ui.Place("Icon", row, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(76, 76)), "Items/592_ruler");
-        var caption = Ui.Label(Ui.Place("captionText", row, new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(330, RowHeight - 20)), "",
-            Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft);
+        var captionObj = Ui.Node("captionText", row);
+        new Placement(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(330, -20)).ApplyTo(captionObj.Transform);
+        var caption = Ui.Label(captionObj, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft);
+        row.AddComponent<GrowsWithContent>(g =>
+        {
+            g.text = caption;
+            g.least = RowHeight;
+            g.margin = 24;
+        });
         var chips = Ui.Place("Sizes", row, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(486, 88));
         var layout = chips.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12;

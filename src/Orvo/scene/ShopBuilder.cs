@@ -21,6 +21,9 @@ public static class ShopBuilder
 
     private const float CardWidth = 1000;
 
+    // Two columns of the list need at least this much width each.
+    private const float ColumnNarrowest = 900;
+
     // Deeper than the theme's green, so the small "installed" line reads on white.
     private static readonly Color InstalledGreen = new(0.13f, 0.52f, 0.34f);
 
@@ -86,8 +89,30 @@ public static class ShopBuilder
         var stock = Ui.Fill("stockText", pill, 86, 0, 16, 0);
         panel.stockText = Ui.Label(stock, "", Theme.HeadingSize - 8, Color.White, bold: true);
 
+        // The offers and the studio's titles in a list that scrolls when the window is short: one column in
+        // portrait, two side by side in a landscape window wide enough for them.
+        var area = Ui.Fill("Scroll", view, 0, 170, 0, HandbookBuilder.BottomBar);
+        Ui.Landscape(area, Placement.Fill(GameRoot.Margin, 170, GameRoot.Margin, 0));
+        var scroll = area.AddComponent<ScrollRect>();
+        var content = Ui.Place("Content", area, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 0));
+        var list = content.AddComponent<VerticalLayoutGroup>();
+        list.Padding = new Insets(40, 20, 40, 48);
+        list.Spacing = 28;
+        list.ChildControlHeight = false;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content.Transform;
+        // The title and the stock stand over the list's edges.
+        Ui.ColumnsWhenWide(area, content, list, CardWidth, ColumnNarrowest, (a, width) =>
+        {
+            var edge = (width / 2) - list.Padding.Left;
+            (a.IsLandscape ? new Placement(new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-edge + 8, 40), title.Transform.SizeDelta)
+                : Placement.At(Vector2.Zero, new Vector2(48, 40), title.Transform.SizeDelta)).ApplyTo(title.Transform);
+            (a.IsLandscape ? new Placement(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(edge, 48), pill.Transform.SizeDelta)
+                : Placement.At(new Vector2(1, 0), new Vector2(-40, 48), pill.Transform.SizeDelta)).ApplyTo(pill.Transform);
+        });
+
         // The free hint.
-        var time = Offer(view, "TimeCard", 190, ClockIcon, Theme.Good, out panel.timeTitleText, out panel.timeTipText);
+        var time = Offer(content, "TimeCard", ClockIcon, Theme.Good, out panel.timeTitleText, out panel.timeTipText);
         var timeBtn = Ui.Place("timeTipBtn", time, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(260, 112));
         panel.timeTipBtn = Ui.PillButton(timeBtn, "", Theme.Good, size: Theme.HeadingSize - 6);
         panel.timeTipBtnText = timeBtn.Find("Text")!.GetComponent<Text>();
@@ -96,24 +121,28 @@ public static class ShopBuilder
         panel.waitColor = Theme.InkSoft;
 
         // The rewarded video.
-        var ad = Offer(view, "AdCard", 480, VideoIcon, Theme.Accent, out panel.adTitleText, out panel.adTipText);
+        var ad = Offer(content, "AdCard", VideoIcon, Theme.Accent, out panel.adTitleText, out panel.adTipText);
         panel.adCard = ad.GetComponent<Image>();
         panel.adPicture = ad.Find("Disc/Picture")!.GetComponent<Image>();
         var adBtn = Ui.Place("adTipBtn", ad, new Vector2(1, 0.5f), new Vector2(-36, -18), new Vector2(260, 112));
         panel.adTipBtn = Ui.PillButton(adBtn, "", Theme.Accent, size: Theme.BodySize);
         panel.adTipBtnText = adBtn.Find("Text")!.GetComponent<Text>();
-        var none = Ui.Place("adNoneText", ad, new Vector2(1, 1), new Vector2(-24, -14), new Vector2(620, 44));
+        var none = Ui.Node("adNoneText", ad);
+        new Placement(new Vector2(0, 1), Vector2.One, new Vector2(1, 1), new Vector2(-24, -10), new Vector2(-264, 44)).ApplyTo(none.Transform);
         panel.adNoneText = Ui.Label(none, "", Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleRight);
 
-        // The studio's other titles.
-        var games = Ui.Place("gamesTitleText", view, Vector2.Zero, new Vector2(48, 780), new Vector2(CardWidth - 8, 70));
-        panel.gamesTitleText = Ui.Label(games, "", Theme.HeadingSize - 6, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        panel.game2Tip1 = Game2Tip(view, "game2Tip1", 862);
-        panel.game2Tip2 = Game2Tip(view, "game2Tip2", 1076);
-        panel.game2Tip3 = Game2Tip(view, "game2Tip3", 1290);
+        // The studio's other titles, in the second column when there are two.
+        var games = Ui.Node("gamesTitleText", content);
+        games.Transform.SizeDelta = new Vector2(CardWidth, 70);
+        games.AddComponent<LayoutElement>().StartsColumn = true;
+        panel.gamesTitleText = Ui.Label(Ui.Fill("Text", games, 8, 0, 0, 0), "", Theme.HeadingSize - 6, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
+        panel.game2Tip1 = Game2Tip(content, "game2Tip1");
+        panel.game2Tip2 = Game2Tip(content, "game2Tip2");
+        panel.game2Tip3 = Game2Tip(content, "game2Tip3");
 
-        var qd = Ui.Place("qd2TipRoot", view, new Vector2(0.5f, 1), new Vector2(0, -(HandbookBuilder.BottomBar + 28)), new Vector2(560, 110));
-        var qdBtn = Ui.Place("qd2Tip", qd, Vector2.Zero, Vector2.Zero, new Vector2(560, 110));
+        var qd = Ui.Node("qd2TipRoot", content);
+        qd.Transform.SizeDelta = new Vector2(CardWidth, 110);
+        var qdBtn = Ui.Place("qd2Tip", qd, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(560, 110));
         panel.qd2Tip = Ui.PillButton(qdBtn, "", Theme.AccentDark);
         qdBtn.Find("Text")!.GetComponent<Text>()!.text = "TapTap ★";
         panel.qd2TipRoot = qd;
@@ -124,16 +153,20 @@ public static class ShopBuilder
     }
 
     /// <summary>An offer card: a tinted disc with its picture, a title and a line; the button is the caller's.</summary>
-    private static GameObject Offer(GameObject view, string name, float top, string icon, Color tint, out Text? title, out Text? line)
+    private static GameObject Offer(GameObject content, string name, string icon, Color tint, out Text? title, out Text? line)
     {
-        var card = Ui.Place(name, view, new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, 260));
+        var card = Ui.Node(name, content);
+        card.Transform.SizeDelta = new Vector2(CardWidth, 260);
         Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
         var disc = Ui.Place("Disc", card, new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(180, 180));
         Ui.Card(disc, tint.WithAlpha(0.18f), 90, shadow: false).RaycastTarget = false;
         Ui.Picture(disc, icon, 130);
-        var t = Ui.Place("Title", card, Vector2.Zero, new Vector2(240, 44), new Vector2(440, 74));
+        // The words take what the button leaves, so a narrower card wraps them sooner.
+        var t = Ui.Node("Title", card);
+        Placement.Row(34, 74, 240, 320).ApplyTo(t.Transform);
         title = Ui.Label(t, "", Theme.HeadingSize - 4, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        var l = Ui.Place("Line", card, Vector2.Zero, new Vector2(240, 122), new Vector2(440, 96));
+        var l = Ui.Node("Line", card);
+        Placement.Row(112, 110, 240, 320).ApplyTo(l.Transform);
         line = Ui.Label(l, "", Theme.SmallSize, Theme.InkSoft, TextAnchor.UpperLeft);
         line.Wrap = true;
         return card;
@@ -143,35 +176,44 @@ public static class ShopBuilder
     /// A promoted title with its install reward: icon, name and line, whether it is installed and what
     /// installing pays, and a button that claims the reward or opens the store page (TapTap's note under it).
     /// </summary>
-    private static VelkGame2Tip Game2Tip(GameObject view, string name, float top)
+    private static VelkGame2Tip Game2Tip(GameObject content, string name)
     {
-        var card = Ui.Place(name, view, new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, 200));
+        var card = Ui.Node(name, content);
+        card.Transform.SizeDelta = new Vector2(CardWidth, 300);
         Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
         var iconObj = Ui.Place("icon", card, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(136, 136));
         var icon = iconObj.AddComponent<Image>();
         icon.CornerRadius = 30;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var nameText = Ui.Label(Ui.Place("gameNameText", card, Vector2.Zero, new Vector2(192, 18), new Vector2(500, 56)), "",
-            Theme.BodySize - 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        var descText = Ui.Label(Ui.Place("gameDescText", card, Vector2.Zero, new Vector2(192, 76), new Vector2(500, 64)), "",
-            Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
+        // The words take what the button leaves; the bands grow with the text size, the card with them.
+        var nameText = Ui.Label(Ui.Node("gameNameText", card), "", Theme.BodySize - 2, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
+        var descText = Ui.Label(Ui.Node("gameDescText", card), "", Theme.TinySize, Theme.InkSoft, TextAnchor.UpperLeft);
         descText.Wrap = true;
 
         // The foot: installed or not, with its picture, then what installing pays.
-        var state = Ui.Place("state", card, Vector2.Zero, new Vector2(192, 146), new Vector2(500, 40));
+        var state = Ui.Node("state", card);
         var installImage = StatePicture(state, "installImage", "Items/692_videogame");
         var unInstallImage = StatePicture(state, "unInstallImage", "Items/601_box");
-        var stateTipText = Ui.Label(Ui.Place("stateTipText", state, Vector2.Zero, new Vector2(46, 0), new Vector2(170, 40)), "",
-            Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft, bold: true);
-        var tipText = Ui.Label(Ui.Place("tipText", state, Vector2.Zero, new Vector2(222, 0), new Vector2(278, 40)), "",
-            Theme.TinySize, Theme.AccentDark, TextAnchor.MiddleLeft, bold: true);
-
-        var btn = Ui.Place("actionBtn", card, new Vector2(1, 0), new Vector2(-28, 34), new Vector2(250, 96));
+        var stateTipText = Ui.Label(Ui.Fill("stateTipText", state, 46, 0, 0, 0), "", Theme.TinySize, Theme.InkSoft, TextAnchor.MiddleLeft, bold: true);
+        var tipText = Ui.Label(Ui.Node("tipText", card), "", Theme.TinySize, Theme.AccentDark, TextAnchor.MiddleLeft, bold: true);
+        Ui.Arrange(card, a =>
+        {
+            // A line of the small print at this text size, and three of them for the description.
+            var line = Theme.TinySize * 1.25f * a.TextScale;
+            var y = 16f;
+            foreach (var (band, height) in new[] { (nameText.GameObject, 56 * a.TextScale), (descText.GameObject, 3 * line), (state, line + 8), (tipText.GameObject, line + 8) })
+            {
+                Placement.Row(y, height, 192, 306).ApplyTo(band.Transform);
+                y += height + 4;
+            }
+            card.Transform.SizeDelta = new Vector2(card.Transform.SizeDelta.X, MathF.Max(300, y + 12));
+        });
+        var btn = Ui.Place("actionBtn", card, new Vector2(1, 0), new Vector2(-28, 44), new Vector2(250, 96));
         var actionBtn = Ui.PillButton(btn, "", Theme.Link, size: Theme.SmallSize);
         actionBtn.PressedScale = 0.96f;
         var actionBtnText = btn.Find("Text")!.GetComponent<Text>();
-        var tapPlayTip = Ui.Label(Ui.Place("tapPlayTip", card, new Vector2(1, 0), new Vector2(-28, 142), new Vector2(250, 40)), "",
+        var tapPlayTip = Ui.Label(Ui.Place("tapPlayTip", card, new Vector2(1, 0), new Vector2(-28, 152), new Vector2(250, 44)), "",
             Theme.TinySize, Theme.InkSoft);
         return card.AddComponent<VelkGame2Tip>(game =>
         {

@@ -70,11 +70,15 @@ public static class TapTapBuilder
         var view = Ui.Fill("Root", obj);
         var back = Ui.Fill("Background", view).AddComponent<Image>();
         back.Color = Theme.Background;
+        // Landscape: the stage takes the window, the card on the left, the button and its hint on the right.
         var stage = Ui.Place("Stage", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        Ui.Landscape(stage, Placement.Fill());
         var sky = Ui.Place("Sky", stage, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 760));
+        Ui.Landscape(sky, a => Placement.Row(0, a.Size.Y * 0.55f));
         Ui.Card(sky, Theme.BackgroundTop, 0, shadow: false).RaycastTarget = false;
 
         var cardObj = Ui.Place("Card", stage, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(820, 600));
+        Ui.Landscape(cardObj, Placement.Centre(new Vector2(0.28f, 0.5f), new Vector2(820, 600)));
         Ui.Card(cardObj, Theme.Card, 60).RaycastTarget = false;
         var icon = Ui.Place("Icon", cardObj, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(250, 250)).AddComponent<Image>();
         icon.Texture = Resources.LoadTexture(UConst.GameIconFolder + "Orvo");
@@ -85,12 +89,14 @@ public static class TapTapBuilder
             Theme.TitleSize + 36, Theme.Ink, bold: true);
 
         var btnObj = Ui.Place("tapLoginBtn", stage, new Vector2(0.5f, 0), new Vector2(0, 1170), new Vector2(700, 160));
+        Ui.Landscape(btnObj, Placement.Centre(new Vector2(0.73f, 0.5f), new Vector2(700, 160), new Vector2(0, -60)));
         var btn = Ui.PillButton(btnObj, "", Tap, size: Theme.HeadingSize);
         btnObj.GetComponent<Image>()!.CornerRadius = 80;
         btn.PressedScale = 0.96f;
         var btnText = btnObj.Find("Text")!.GetComponent<Text>()!;
-        var hint = Ui.Label(Ui.Place("hintText", stage, new Vector2(0.5f, 0), new Vector2(0, 1370), new Vector2(860, 70)), "",
-            Theme.SmallSize, Theme.InkSoft);
+        var hintObj = Ui.Place("hintText", stage, new Vector2(0.5f, 0), new Vector2(0, 1370), new Vector2(860, 70));
+        Ui.Landscape(hintObj, a => Placement.Centre(new Vector2(0.73f, 0.5f), new Vector2(MathF.Min(860, (a.Size.X / 2) - 60), 110), new Vector2(0, 100)));
+        var hint = Ui.Label(hintObj, "", Theme.SmallSize, Theme.InkSoft);
 
         view.SetActive(false);
         return obj.AddComponent<TapLoginUI>(p =>
@@ -110,7 +116,9 @@ public static class TapTapBuilder
         var obj = Surface(CardName, CardSortingOrder);
         var view = Ui.Fill("Root", obj);
         Ui.Scrim(view);
+        // The windows stand centred on the whole window in landscape too, shrunk when it is too small for them.
         var stage = Ui.Place("Stage", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        Ui.Landscape(stage, Placement.Fill());
         var result = obj.AddComponent<TapTapCardUI>(c =>
         {
             c.rootRect = view;
@@ -118,13 +126,17 @@ public static class TapTapBuilder
             RealNameWindow(c, stage);
             NoticeWindow(c, stage);
         });
+        foreach (var window in new[] { "Login", "RealName", "Notice" })
+        {
+            Ui.FitInWindow(stage.Find(window)!);
+        }
         view.SetActive(false);
         return result;
     }
 
     private static void LoginWindow(TapTapCardUI c, GameObject stage)
     {
-        var card = Ui.Place("Login", stage, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1120));
+        var card = Ui.Place("Login", stage, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1150));
         Ui.Card(card, Theme.Card, 56).RaycastTarget = false;
         c.loginRoot = card;
         Badge(card, "Items/692_videogame", "TapTap");
@@ -160,7 +172,7 @@ public static class TapTapBuilder
         c.cancelBtn = Ui.PillButton(cancel, "", Theme.SlotEmpty, Theme.Ink, Theme.BodySize - 4);
         c.cancelBtnText = cancel.Find("Text")!.GetComponent<Text>();
         c.loginCard = card.Transform;
-        c.loginNote = Ui.Label(Ui.Place("loginNote", card, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(800, 50)), "",
+        c.loginNote = Ui.Label(Ui.Place("loginNote", card, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(800, 84)), "",
             Theme.TinySize, Theme.InkSoft);
         card.SetActive(false);
     }
@@ -190,7 +202,7 @@ public static class TapTapBuilder
         var change = Ui.Place("switchBtn", card, new Vector2(0.5f, 0), new Vector2(0, 942), new Vector2(760, 96));
         c.switchBtn = Ui.PillButton(change, "", Theme.SlotEmpty, Theme.Ink, Theme.BodySize - 4);
         c.switchBtnText = change.Find("Text")!.GetComponent<Text>();
-        c.realNote = Ui.Label(Ui.Place("realNote", card, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(800, 50)), "",
+        c.realNote = Ui.Label(Ui.Place("realNote", card, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(800, 84)), "",
             Theme.TinySize, Theme.InkSoft);
         card.SetActive(false);
     }
@@ -219,8 +231,7 @@ public static class TapTapBuilder
     private static GameObject Surface(string name, int order)
     {
         var obj = new GameObject(name);
-        obj.AddComponent<Canvas>(canvas => canvas.SortingOrder = order);
-        obj.AddComponent<FitWholeCanvas>();
+        GameRoot.FitWhole(obj, order);
         obj.DontDestroyOnLoad();
         return obj;
     }

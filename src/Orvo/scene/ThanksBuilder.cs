@@ -40,6 +40,7 @@ public static class ThanksBuilder
         Ui.Scrim(view);
 
         var card = Ui.Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1220));
+        Ui.FitInWindow(card);
         var paper = Ui.Card(card, Paper, 56);
         paper.OutlineWidth = 4;
         paper.OutlineColor = Ribbon;

@@ -39,7 +39,13 @@ public static class Theme
     public const int HeadingSize = 50;
     public const int BodySize = 40;
     public const int SmallSize = 32;
-    public const int TinySize = 26;
+    public const int TinySize = 28;
+
+    /// <summary>
+    /// The smallest size any text is drawn at, in units: markup and best fit stop here. At 540 × 960 it is
+    /// 12.6 pixels from capital to descender, 13.9 on a laptop's 1366 × 768, 16 at 1920 × 1080.
+    /// </summary>
+    public const int SmallPrint = 28;
 
     public const float CardRadius = 40;
     public const float ButtonRadius = 36;

@@ -48,7 +48,7 @@ public static class Ui
         t.Alignment = align;
         t.Bold = bold;
         t.BestFit = bestFit;
-        t.BestFitMinSize = Math.Min(size, 18);
+        t.BestFitMinSize = Math.Min(size, Theme.SmallPrint);
         t.RaycastTarget = false;
         return t;
     }
@@ -71,11 +71,14 @@ public static class Ui
     }
 
     /// <summary>
-    /// A vertically scrolling grid of fixed cells, centred across the 1080-wide screen, filling
-    /// <paramref name="parent"/> between the given top and bottom insets. Returns the content the cells go in.
+    /// A vertically scrolling grid of fixed cells filling <paramref name="parent"/> between the given top and
+    /// bottom insets. In portrait it has <paramref name="columns"/> columns centred across the 1080-unit
+    /// width; in landscape its area stands at <paramref name="landscape"/> (the same insets when not given)
+    /// and takes as many columns as fit. A change of columns keeps the items shown at the top in view.
+    /// Returns the scroll view and the content the cells go in.
     /// </summary>
     public static ScrollGrid ScrollingGrid(GameObject parent, float top, float bottom, Vector2 cell, Vector2 spacing, int columns,
-        float padTop, float padBottom)
+        float padTop, float padBottom, Func<Arrangement, Placement?>? landscape = null)
     {
         var area = Fill("Grid", parent, 0, top, 0, bottom);
         var scroll = area.AddComponent<ScrollRect>();
@@ -84,13 +87,72 @@ public static class Ui
         grid.CellSize = cell;
         grid.Spacing = spacing;
         grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = columns;
-        var side = (1080 - (columns * cell.X) - ((columns - 1) * spacing.X)) / 2f;
-        grid.Padding = new Insets(side, padTop, side, padBottom);
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content.Transform;
+        Landscape(area, landscape ?? (_ => Placement.Fill(0, top, 0, bottom)));
+        Arrange(area, a =>
+        {
+            var width = a.IsLandscape ? area.Transform.Size.X : 1080;
+            var count = a.IsLandscape ? GridColumns.Fitting(width, cell.X, spacing.X) : columns;
+            // The room left over widens the cells a little, so the grid runs from edge to edge.
+            grid.CellSize = a.IsLandscape ? cell with { X = GridColumns.Widened(width, count, cell.X, spacing.X) } : cell;
+            GridColumns.Set(scroll, grid, width, count, padTop, padBottom);
+        });
         return new ScrollGrid(scroll, content);
     }
+
+    /// <summary>
+    /// A scrolling list of cards: one column across the 1080-unit width in portrait; in landscape centred in
+    /// its area, in two columns side by side when each can be at least <paramref name="narrowest"/> wide
+    /// (a child with <see cref="LayoutElement.StartsColumn"/> begins the second), every card at most
+    /// <paramref name="columnWidth"/> wide. <paramref name="placed"/> hears the list's width after each change.
+    /// </summary>
+    public static void ColumnsWhenWide(GameObject area, GameObject content, VerticalLayoutGroup list, float columnWidth, float narrowest,
+        Action<Arrangement, float>? placed = null)
+    {
+        list.ColumnSpacing = GameRoot.Margin;
+        Arrange(content, a =>
+        {
+            var width = area.Transform.Size.X;
+            list.Columns = a.IsLandscape && width >= (2 * narrowest) + list.ColumnSpacing + list.Padding.Horizontal ? 2 : 1;
+            var widest = (list.Columns * columnWidth) + ((list.Columns - 1) * list.ColumnSpacing) + list.Padding.Horizontal;
+            var used = a.IsLandscape ? MathF.Min(width, widest) : 1080;
+            // Centred across its area, however wide; it scrolls down only.
+            var t = content.Transform;
+            t.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+            t.AnchoredPosition = new Vector2(0, t.AnchoredPosition.Y);
+            t.SetWidth(used);
+            placed?.Invoke(a, used);
+        });
+    }
+
+    /// <summary>Where <paramref name="view"/> stands in the landscape arrangement; in portrait it stays as placed now.</summary>
+    public static GameObject Landscape(GameObject view, Placement landscape)
+    {
+        Arranger.Of(view).Landscape(view, landscape);
+        return view;
+    }
+
+    /// <summary>
+    /// Where <paramref name="view"/> stands in the landscape arrangement, worked out from the canvas each time,
+    /// and at what scale (none when not given); in portrait it stays as placed now, at its scale of now.
+    /// </summary>
+    /// <remarks><paramref name="place"/> may answer null for a landscape window it leaves as in portrait (one too narrow, say).</remarks>
+    public static GameObject Landscape(GameObject view, Func<Arrangement, Placement?> place, Func<Arrangement, float>? scale = null)
+    {
+        var portrait = Placement.Of(view.Transform);
+        var portraitScale = view.Transform.LocalScale;
+        Arrange(view, a =>
+        {
+            var landscape = a.IsLandscape ? place(a) : null;
+            (landscape ?? portrait).ApplyTo(view.Transform);
+            view.Transform.LocalScale = landscape != null && scale != null ? new Vector2(scale(a)) : portraitScale;
+        });
+        return view;
+    }
+
+    /// <summary>A step run now and on every change of the window's shape or size (see <see cref="Arranger"/>).</summary>
+    public static void Arrange(GameObject view, Action<Arrangement> step) => Arranger.Of(view).Add(step);
 
     /// <summary>
     /// A panel: an object filling <paramref name="layer"/>, its panel component and the root child that
@@ -134,14 +196,29 @@ public static class Ui
         return new DialogButtons(cancelButton, cancel.Find("Text")!.GetComponent<Text>()!, okButton, ok.Find("Text")!.GetComponent<Text>()!);
     }
 
-    /// <summary>A dialog's dim layer over <paramref name="view"/> and its card, centred, with a soft shadow.</summary>
+    /// <summary>A dialog's dim layer over <paramref name="view"/> and its card, centred, with a soft shadow, shrunk to fit a small window.</summary>
     public static GameObject DialogCard(GameObject view, Vector2 size, Color color, float radius)
     {
         Scrim(view);
         var card = Place("Card", view, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Card(card, color, radius);
+        FitInWindow(card);
         return card;
     }
+
+    /// <summary>The room a dialog keeps from the window's edges, in units.</summary>
+    public const float DialogMargin = 24;
+
+    /// <summary>
+    /// Shrinks a centred card, when the window is too small for it, so that it shows whole with a margin;
+    /// its size is read at each arrangement, so a card sized for the shape is fitted as it stands.
+    /// </summary>
+    public static void FitInWindow(GameObject card) => Arrange(card, a =>
+    {
+        var size = card.Transform.Size;
+        var k = MathF.Min(1, MathF.Min((a.Size.X - (2 * DialogMargin)) / size.X, (a.Size.Y - (2 * DialogMargin)) / size.Y));
+        card.Transform.LocalScale = new Vector2(MathF.Max(0.1f, k));
+    });
 
     /// <summary>
     /// A small round mark in a corner of <paramref name="parent"/> telling that something waits there (a
@@ -206,7 +283,11 @@ public static class Ui
 }
 
 /// <summary>A scroll view and the grid content inside it.</summary>
-public readonly record struct ScrollGrid(ScrollRect Scroll, GameObject Content);
+public readonly record struct ScrollGrid(ScrollRect Scroll, GameObject Content)
+{
+    /// <summary>The grid's columns now (arrow keys move by them).</summary>
+    public int Columns => Content.GetComponent<GridLayoutGroup>()!.ConstraintCount;
+}
 
 /// <summary>The two buttons of a dialog and their captions.</summary>
 public readonly record struct DialogButtons(Button Cancel, Text CancelText, Button Ok, Text OkText);

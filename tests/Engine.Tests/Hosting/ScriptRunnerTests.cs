@@ -87,7 +87,18 @@ public sealed class ScriptRunnerTests : IDisposable
         { "pad", "smoke.txt:1: unknown pad button ''" },
         { "pad none", "smoke.txt:1: unknown pad button 'none'" },
         { "pad 3", "smoke.txt:1: unknown pad button '3'" },
+        { "resize 1366", "smoke.txt:1: resize needs a width and a height in pixels, not '1366'" },
+        { "resize 1366 -768", "smoke.txt:1: resize needs a width and a height in pixels, not '1366 -768'" },
+        { "resize 0 768", "smoke.txt:1: resize needs a width and a height in pixels, not '0 768'" },
     };
+
+    [Fact]
+    public void A_resize_step_gives_the_window_its_new_size_for_the_steps_after_it()
+    {
+        var script = Run("resize 1366 768\nframes 1");
+        Assert.Empty(script.Problems);
+        Assert.Equal((1366, 768), (game.Host.Backend.ScreenWidth, game.Host.Backend.ScreenHeight));
+    }
 
     [Theory]
     [MemberData(nameof(BadScripts))]

@@ -100,6 +100,12 @@ public sealed class TextTests : UiFixture
         var breaks = Box("breaks", Root, 0, 0, 1000, 500).AddComponent<Text>();
         breaks.text = "one\ntwo\n\nfour";
         Assert.Equal(4, breaks.LineCount);
+
+        // A bracketed note after a name goes down whole rather than splitting the name.
+        var noted = Box("noted", Root, 0, 0, 200, 500).AddComponent<Text>();
+        noted.FontSize = 40;
+        noted.text = "Fountain(Water)";
+        Assert.Equal(["Fountain", "(Water)"], Lines(noted));
     }
 
     [Theory]

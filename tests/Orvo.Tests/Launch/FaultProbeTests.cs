@@ -27,7 +27,7 @@ public sealed partial class FaultProbeTests : IDisposable
     private const string Progress = "OrvoPlayPanel/Root/Header/progressText";
     private const string Tips = "OrvoPlayPanel/Root/Header/tipBtn/Count/tipCountText";
     private const string PlayButton = "FirstPanel/Root/Breath/firstBtn";
-    private const string TimeButton = "ShopPanel/Root/TimeCard/timeTipBtn";
+    private const string TimeButton = "ShopPanel/Root/Scroll/Content/TimeCard/timeTipBtn";
 
     private const string LogAside = "The game did not close properly, and its last step may be lost.\nItems found in this save: 6.";
     private const string KeptAs = "\n\nThe damaged file is kept as:\n{aside}\n{save}";

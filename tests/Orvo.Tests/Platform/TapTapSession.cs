@@ -34,10 +34,12 @@ internal sealed class TapTapSession : IDisposable
     /// <param name="signedInBorn">The birth month of a player the library remembers signed in and checked; null for nobody.</param>
     /// <param name="autoLogin">The build's value; false shows the login panel first.</param>
     public TapTapSession(string saveFolder, DateTime? utc = null, SystemLanguage language = SystemLanguage.English,
-        (int Year, int Month)? signedInBorn = null, bool autoLogin = true, TapForce force = TapForce.None, bool debug = true)
+        (int Year, int Month)? signedInBorn = null, bool autoLogin = true, TapForce force = TapForce.None, bool debug = true,
+        (int Width, int Height)? window = null)
     {
-        Game = new HeadlessHost(contentDirectory: GameDriverData, dataDirectory: saveFolder, clock: new ManualClock(utc ?? FridayEvening),
-            options: GameOptions.Create());
+        var (width, height) = window ?? (540, 960);
+        Game = new HeadlessHost(contentDirectory: GameDriverData, dataDirectory: saveFolder, width: width, height: height,
+            clock: new ManualClock(utc ?? FridayEvening), options: GameOptions.Create());
         PlayerPrefs.SetInt(UConst.Key_Show_Privacy, 1);
         Game.Host.Device.LanguageOverride = language;
         Game.Host.Device.Links = static () => [new NetworkLink("test0", false, OperationalStatus.Up, true)];

@@ -306,7 +306,7 @@ public sealed class AdvertGameTests
 
         Assert.False(g.Shop.Shop.adTipBtn!.Interactable);
         Assert.True(g.Shop.Shop.adCard!.Grey);
-        Assert.Equal("No videos available right now", g.Shop.Text("ShopPanel/Root/AdCard/adNoneText"));
+        Assert.Equal("No videos available right now", g.Shop.Text("ShopPanel/Root/Scroll/Content/AdCard/adNoneText"));
         var rewards = 0;
         g.Front.ShowRewardVideo(() => rewards++, notUseThanks: true);
         g.Shop.Seconds(8);

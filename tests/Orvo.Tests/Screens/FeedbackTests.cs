@@ -107,7 +107,7 @@ public sealed class FeedbackTests
         Assert.True(g.IsShown(ShopBadge));
 
         g.Click("BottomBtn/Root/Buttons/shopBtn");
-        g.Click("ShopPanel/Root/TimeCard/timeTipBtn");
+        g.Click("ShopPanel/Root/Scroll/Content/TimeCard/timeTipBtn");
         g.Game.Frames(1);
         Assert.False(g.IsShown(ShopBadge));
         g.Click("BottomBtn/Root/Buttons/alchemyBtn");

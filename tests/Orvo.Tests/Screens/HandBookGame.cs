@@ -14,12 +14,12 @@ namespace Orvo.Tests.Screens;
 /// </summary>
 public sealed class HandBookGame : IDisposable
 {
-    public HandBookGame(SystemLanguage language, IEnumerable<int>? known = null)
+    public HandBookGame(SystemLanguage language, IEnumerable<int>? known = null, (int Width, int Height)? window = null)
     {
         var prefs = known == null
             ? null
             : new Dictionary<string, string> { [UConst.KEY_GetIdList] = string.Join(",", known.Select(id => id.ToString(CultureInfo.InvariantCulture))) };
-        Driver = new GameDriver(language, prefs: prefs);
+        Driver = new GameDriver(language, prefs: prefs, window: window);
     }
 
     public GameDriver Driver { get; }

@@ -11,18 +11,32 @@ public sealed class HighContrastTests
 {
     private const double Needed = 7.0;
 
-    // The face under a text: the nearest plain, mostly opaque fill at or above it; the page where there is none.
+    // The face under a text: the nearest plain, mostly opaque fill at or above it, or drawn before it under
+    // it (a backdrop beside the stage it stands on); the page where there is none.
     private static Color Face(GameObject from)
     {
+        var at = from.Transform.WorldRect;
         for (var o = from; o != null; o = o.Parent)
         {
-            if (o.GetComponent<Image>() is { Enabled: true, Texture: null } img && img.Color.A >= 0.5f)
+            if (Plain(o) is { } own)
             {
-                return img.Color;
+                return own.Color;
+            }
+            var siblings = o.Parent?.Children;
+            for (var i = (siblings?.Count ?? 0) - 1; i >= 0; i--)
+            {
+                var s = siblings![i];
+                if (s.SiblingIndex < o.SiblingIndex && s.ActiveInHierarchy && Plain(s) is { } behind && s.Transform.WorldRect.Contains(at.Center))
+                {
+                    return behind.Color;
+                }
             }
         }
         return Theme.Background;
     }
+
+    private static Image? Plain(GameObject o) =>
+        o.GetComponent<Image>() is { Enabled: true, Texture: null } img && img.Color.A >= 0.5f ? img : null;
 
     private static void Texts(GameObject obj, List<Text> into)
     {

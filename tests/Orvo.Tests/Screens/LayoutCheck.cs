@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Orvo.Scene;
 
 namespace Orvo.Tests.Screens;
 
@@ -39,6 +40,69 @@ internal static class LayoutCheck
             }
         }
         return faults;
+    }
+
+    /// <summary>
+    /// Views under <paramref name="root"/> that show something and stand partly outside the window: what a
+    /// scroll view clips counts only where it shows, and views that run past the edge on purpose
+    /// (<see cref="WindowBleed"/>) are let be.
+    /// </summary>
+    public static List<string> OutsideWindow(GameObject root, RectF window)
+    {
+        var faults = new List<string>();
+        Walk(root, window, new RectF(-1e6f, -1e6f, 2e6f, 2e6f), faults);
+        return faults;
+    }
+
+    private static void Walk(GameObject obj, RectF window, RectF clip, List<string> faults)
+    {
+        if (!obj.ActiveInHierarchy || obj.GetComponent<CanvasGroup>() is { Alpha: <= 0 } || obj.GetComponent<WindowBleed>() != null)
+        {
+            return;
+        }
+        foreach (var c in obj.Components)
+        {
+            if (c is not Graphic { IsShown: true } g || g.Color.A < 0.02f)
+            {
+                continue;
+            }
+            var drawn = g is Text t ? t.InkRect : g.Transform.WorldRect;
+            var seen = drawn.Intersect(clip);
+            if (seen.Width <= 0.5f || seen.Height <= 0.5f)
+            {
+                continue;
+            }
+            if (seen.X < window.X - 1 || seen.Y < window.Y - 1 || seen.Right > window.Right + 1 || seen.Bottom > window.Bottom + 1)
+            {
+                faults.Add($"{obj.Path} stands outside the window: {seen} in {window}");
+                break;
+            }
+        }
+        if (obj.GetComponent<RectMask2D>() != null)
+        {
+            clip = clip.Intersect(obj.Transform.WorldRect);
+        }
+        foreach (var child in obj.Children)
+        {
+            Walk(child, window, clip, faults);
+        }
+    }
+
+    /// <summary>The smallest text shown under <paramref name="root"/>, capital to descender in window pixels, and where it is.</summary>
+    public static (float Height, string Where) Smallest(GameObject root)
+    {
+        var texts = new List<(Text Text, RectF Ink, GameObject? Clip)>();
+        Collect(root, texts);
+        var best = (Height: float.PositiveInfinity, Where: "no text");
+        foreach (var (text, _, _) in texts)
+        {
+            var h = text.SmallestInkHeight;
+            if (h > 0 && h < best.Height)
+            {
+                best = (h, $"'{text.text}' ({text.GameObject.Path})");
+            }
+        }
+        return best;
     }
 
     /// <summary>How many texts the check looked at under <paramref name="root"/>.</summary>

@@ -15,7 +15,7 @@ namespace Orvo.Tests.Screens;
 /// </summary>
 public sealed class PromotionTests : IDisposable
 {
-    private const string Lantern = "ShopPanel/Root/game2Tip1/";
+    private const string Lantern = "ShopPanel/Root/Scroll/Content/game2Tip1/";
     private const string LanternPackage = "com.velkgames.lanternpuzzle";
 
     private readonly TempFolder saves = new();
@@ -60,7 +60,7 @@ public sealed class PromotionTests : IDisposable
         {
             OpenShop(game);
             Assert.Equal("Installed", game.Text(Lantern + "state/stateTipText"));
-            Assert.Equal("Install it to claim 6 hints", game.Text(Lantern + "state/tipText"));
+            Assert.Equal("Install it to claim 6 hints", game.Text(Lantern + "tipText"));
             Assert.Equal("Claim", game.Text(Lantern + "actionBtn"));
             var before = game.Store.tipCount;
 
@@ -69,7 +69,7 @@ public sealed class PromotionTests : IDisposable
             Assert.Equal(["Hints +6"], FlyTips(game));
             Assert.Equal("Already claimed", game.Text(Lantern + "actionBtn"));
             Assert.Equal($"Hints: {before + 6}", game.Text("ShopPanel/Root/Stock/stockText"));
-            Assert.False(game.IsShown(Lantern + "state/tipText"));
+            Assert.False(game.IsShown(Lantern + "tipText"));
 
             game.Game.Seconds(3);
             game.Click(Lantern + "actionBtn");

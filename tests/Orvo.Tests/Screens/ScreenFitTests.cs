@@ -4,7 +4,7 @@ using Orvo.Game.Screens;
 
 namespace Orvo.Tests.Screens;
 
-/// <summary>The portrait game fits whole in a window of any shape: nothing falls outside it and nothing overlaps.</summary>
+/// <summary>The game fits whole in a window of any shape: nothing falls outside it and nothing overlaps.</summary>
 public sealed class ScreenFitTests
 {
     public static TheoryData<int, int> Windows() => new()
@@ -15,6 +15,15 @@ public sealed class ScreenFitTests
         { 409, 728 },
         { 540, 743 },
         { 3840, 2160 },
+        { 800, 1000 },
+        { 600, 1400 },
+    };
+
+    public static TheoryData<int, int> PortraitWindows() => new()
+    {
+        { 540, 960 },
+        { 409, 728 },
+        { 540, 743 },
         { 800, 1000 },
         { 600, 1400 },
     };
@@ -42,8 +51,8 @@ public sealed class ScreenFitTests
     }
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void The_play_screen_fits_centred_with_its_grid_between_the_slots_and_the_bar(int width, int height)
+    [MemberData(nameof(PortraitWindows))]
+    public void A_portrait_window_fits_the_play_screen_centred_with_its_grid_between_the_slots_and_the_bar(int width, int height)
     {
         using var g = new GameDriver(window: (width, height));
         var window = new RectF(0, 0, width, height);

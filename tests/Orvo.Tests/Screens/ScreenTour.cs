@@ -4,6 +4,8 @@ using Engine.Platform;
 using Orvo.Framework;
 using Orvo.Game.Rules;
 using Orvo.Game.Screens;
+using Orvo.Platform;
+using Orvo.Shell;
 
 namespace Orvo.Tests.Screens;
 
@@ -15,10 +17,10 @@ namespace Orvo.Tests.Screens;
 /// </summary>
 internal sealed class ScreenTour : IDisposable
 {
-    public ScreenTour(SystemLanguage language, IReadOnlyDictionary<string, string>? prefs = null)
+    public ScreenTour(SystemLanguage language, IReadOnlyDictionary<string, string>? prefs = null, (int Width, int Height)? window = null)
     {
         var all = new Dictionary<string, string>(prefs ?? new Dictionary<string, string>());
-        Game = new HandBookGame(language, AllItems());
+        Game = new HandBookGame(language, AllItems(), window);
         foreach (var (k, v) in all)
         {
             if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -111,6 +113,32 @@ internal sealed class ScreenTour : IDisposable
         UIManager.Instance.ShowTwoBtnBox(loc.GetFormatString("importAsk", 815, 1234, 815), loc.GetString("btnReplace"), loc.GetString("btnCancel"), null, null);
         g.Seconds(0.5);
         look("import question", UIManager.Instance.messageBoxUI!.GameObject);
+        UIManager.Instance.messageBoxUI.Hide();
+
+        // The studio's and the platform's windows, each as it opens in front of the game.
+        var dialogs = UIManager.Instance;
+        Look(look, "gift code", (GiftCodeUI)dialogs.giftCodeUI!, p => p.Show(_ => { }));
+        Look(look, "thanks letter", (ThanksUI)dialogs.thanksUI!, p => p.Show(() => { }));
+        Look(look, "rating", ((ThanksUI)dialogs.thanksUI!).rateUsPanel!, p => p.Show());
+        Look(look, "privacy", (PrivacyUI)SDKManagerV2.Instance.privacyUI!, p => p.Show());
+        Look(look, "check-in", (OrvoQianDaoPanel)store.qianDaoPanel!, p => p.Show());
+        Look(look, "play-time advice", g.Get("FcmPanel").GetComponent<FcmPanel>()!, p => p.Show());
+        Look(look, "loading", dialogs.loadingPanel!, p => p.Show(loc.GetString("giftCodeLoading")));
+        Look(look, "promotion", ((OrvoSetPanel)store.setPanel!).adsPanel!, p => p.ShowAds());
+        var advert = g.Get("AdvertCardUI").GetComponent<AdvertCardUI>()!;
+        advert.Present(Main.Instance.velkGameDataList.FirstOrDefault(t => t.gameType == EGameType.LanternPuzzle), rewarded: true, seconds: 15, closable: false);
+        g.Seconds(0.5);
+        look("advert", advert.GameObject);
+        advert.Hide();
+    }
+
+    private void Look<T>(Action<string, GameObject> look, string name, T panel, Action<T> show) where T : BasePanelUI
+    {
+        show(panel);
+        Driver.Game.Seconds(0.5);
+        look(name, panel.GameObject);
+        panel.Hide();
+        Driver.Game.Seconds(0.2);
     }
 
     private static GameObject Obj(object? panel) => ((Component)panel!).GameObject;

@@ -12,8 +12,8 @@ internal sealed class ShopGame : IDisposable
     public const string ShopButton = "BottomBtn/Root/Buttons/shopBtn";
     public const string Action = "TipPanel/Root/Card/actionBtn";
     public const string PrevTip = "TipPanel/Root/Card/prevTipBtn";
-    public const string TimeButton = "ShopPanel/Root/TimeCard/timeTipBtn";
-    public const string AdButton = "ShopPanel/Root/AdCard/adTipBtn";
+    public const string TimeButton = "ShopPanel/Root/Scroll/Content/TimeCard/timeTipBtn";
+    public const string AdButton = "ShopPanel/Root/Scroll/Content/AdCard/adTipBtn";
 
     public ShopGame(SystemLanguage language = SystemLanguage.English, int? tips = null, int[]? known = null,
         IReadOnlyDictionary<string, string>? more = null, bool start = true, params string[] args)

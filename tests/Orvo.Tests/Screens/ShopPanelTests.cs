@@ -25,13 +25,13 @@ public sealed class ShopPanelTests
         Assert.Same(g.Shop, g.Store.curShowPanel);
         Assert.Equal("Hint Shop", g.Text("ShopPanel/Root/titleText"));
         Assert.Equal("Hints: 7", g.Text("ShopPanel/Root/Stock/stockText"));
-        Assert.Equal("1 free hint every 10 min", g.Text("ShopPanel/Root/TimeCard/Line"));
-        Assert.Equal("Watch a video for 5 hints", g.Text("ShopPanel/Root/AdCard/Line"));
+        Assert.Equal("1 free hint every 10 min", g.Text("ShopPanel/Root/Scroll/Content/TimeCard/Line"));
+        Assert.Equal("Watch a video for 5 hints", g.Text("ShopPanel/Root/Scroll/Content/AdCard/Line"));
         Assert.Equal(["Lantern Riddlework", "Papercut Garden", "Cloudcrumb Bakery"],
             new[] { g.Shop.game2Tip1, g.Shop.game2Tip2, g.Shop.game2Tip3 }.Select(c => c!.gameNameText!.text));
         Assert.All(new[] { g.Shop.game2Tip1, g.Shop.game2Tip2, g.Shop.game2Tip3 }, c => Assert.NotNull(c!.icon!.Texture));
         // This build has no TapTap page button.
-        Assert.False(g.Driver.IsShown("ShopPanel/Root/qd2TipRoot"));
+        Assert.False(g.Driver.IsShown("ShopPanel/Root/Scroll/Content/qd2TipRoot"));
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class ShopPanelTests
 
         Assert.False(g.Shop.adTipBtn!.Interactable);
         Assert.True(g.Shop.adCard!.Grey);
-        Assert.Equal("No videos available right now", g.Text("ShopPanel/Root/AdCard/adNoneText"));
+        Assert.Equal("No videos available right now", g.Text("ShopPanel/Root/Scroll/Content/AdCard/adNoneText"));
 
         g.Click(ShopGame.AdButton);
         g.Seconds(1);
@@ -64,7 +64,7 @@ public sealed class ShopPanelTests
         SDKManagerV2.Instance.topOnSDK = advert;
         g.OpenShop();
         Assert.True(g.Shop.adTipBtn!.Interactable);
-        Assert.False(g.Driver.IsShown("ShopPanel/Root/AdCard/adNoneText"));
+        Assert.False(g.Driver.IsShown("ShopPanel/Root/Scroll/Content/AdCard/adNoneText"));
         Assert.Contains("I load reward topon", g.Log);
 
         g.Click(ShopGame.AdButton);
@@ -140,7 +140,7 @@ public sealed class ShopPanelTests
         var pages = new PageRecorder();
         g.OpenShop();
 
-        g.Click("ShopPanel/Root/game2Tip2/actionBtn");
+        g.Click("ShopPanel/Root/Scroll/Content/game2Tip2/actionBtn");
 
         Assert.Equal([Orvo.Shell.Main.Instance.GetVelkGameData(Orvo.Framework.EGameType.PaperGarden)!.android_TAP_URL], pages.Opened);
     }
@@ -156,7 +156,7 @@ public sealed class ShopPanelTests
         g.Game.Frames(1);
 
         // The start-up privacy dialog of this channel lies over the screens: press the button itself.
-        Assert.True(g.IsShown("ShopPanel/Root/qd2TipRoot/qd2Tip"));
+        Assert.True(g.IsShown("ShopPanel/Root/Scroll/Content/qd2TipRoot/qd2Tip"));
         shop.qd2Tip!.Press();
 
         var main = Orvo.Shell.Main.Instance;

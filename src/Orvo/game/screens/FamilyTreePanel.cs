@@ -258,8 +258,11 @@ public sealed class FamilyTreePanel : BasePanelUI
         }
     }
 
-    /// <summary>The zoom a tree opens at: the whole width when that is still readable, else this, the root in view.</summary>
-    public const float OpenZoom = 0.75f;
+    /// <summary>
+    /// The zoom a tree opens at: the whole width when that is still readable, else this, the root in view.
+    /// The nodes' names are the smallest print at zoom 1, so a tree opens no smaller; − zooms out from there.
+    /// </summary>
+    public const float OpenZoom = 1f;
 
     /// <summary>Zooms so the whole width shows (within the zoom's limits), the root in view.</summary>
     public void FitWidth() => ZoomToWidth(MinZoom);

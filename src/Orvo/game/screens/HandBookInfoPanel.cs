@@ -47,6 +47,15 @@ public sealed class HandBookInfoPanel : Component
     /// <summary>The family tree, set in the scene; may be absent.</summary>
     public FamilyTreePanel? treePanel;
 
+    /// <summary>
+    /// Beside the list (a wide window) instead of over it: shown whenever the handbook is, with the item the
+    /// player chose last, or the first one before any choice. Set by the scene's arrangement.
+    /// </summary>
+    public bool docked;
+
+    /// <summary>The player chose the item shown (a tap, Enter), rather than the docked detail showing one by itself.</summary>
+    public bool chosen;
+
     private readonly ListFill recipeFill = new();
 
     protected override void Awake()
@@ -81,8 +90,12 @@ public sealed class HandBookInfoPanel : Component
 
     public bool IsShown => infoRoot != null && infoRoot.ActiveInHierarchy;
 
-    public void Show(ItemData item)
+    public void Show(ItemData item) => Show(item, chosen: true);
+
+    /// <summary>Shows an item's detail; <paramref name="chosen"/> false for the docked detail's own choice.</summary>
+    public void Show(ItemData item, bool chosen)
     {
+        this.chosen = chosen;
         itemData = item;
         Log.Info($"show info {item.ItemName()} Id : {item.Id}");
         HideRecipes();

@@ -85,6 +85,40 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         StartCoroutine(UpdateHandBookItems());
         Log.Info($"get count : {OrvoManager.Instance.getIdList.Count}");
         UpdateTexts();
+        ShowDockedDetail();
+    }
+
+    /// <summary>
+    /// The detail goes beside the list (a wide window) or back over it. Beside it, it shows at once; back
+    /// over it, it stays open only with an item the player chose.
+    /// </summary>
+    public void DockDetail(bool docked)
+    {
+        if (infoPanel == null || infoPanel.docked == docked)
+        {
+            return;
+        }
+        infoPanel.docked = docked;
+        if (!docked && infoPanel.IsShown && !infoPanel.chosen)
+        {
+            infoPanel.Hide();
+        }
+        ShowDockedDetail();
+    }
+
+    // A docked detail is never empty while the handbook shows: the last item looked at, else the first known.
+    private void ShowDockedDetail()
+    {
+        if (infoPanel is not { docked: true, IsShown: false } || !IsShow())
+        {
+            return;
+        }
+        var store = OrvoManager.Instance;
+        var item = infoPanel.itemData ?? (store.getIdList.Count > 0 ? DataManager.Instance.GetItemDataById(store.getIdList[0]) : null);
+        if (item != null)
+        {
+            infoPanel.Show(item, infoPanel.chosen);
+        }
     }
 
     protected override void OnLanguageChanged()
@@ -242,7 +276,8 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     /// <summary>Ctrl+A on the screen: the search field takes the focus with its whole text selected.</summary>
     public bool SelectSearch()
     {
-        if (searchInput == null || infoPanel is { IsShown: true })
+        // A detail over the list keeps the keys; one docked beside it leaves them to the list.
+        if (searchInput == null || infoPanel is { IsShown: true, docked: false })
         {
             return false;
         }

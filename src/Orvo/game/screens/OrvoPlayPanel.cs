@@ -78,6 +78,9 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     /// <summary>The grid's scroll view, brought back to the top when the tab changes; may be absent.</summary>
     public ScrollRect? gridScroll;
 
+    /// <summary>The grid's columns as laid out now (a wide window has more); the arrow keys move by them.</summary>
+    public int GridColumns => gridTsf?.GetComponent<GridLayoutGroup>()?.ConstraintCount ?? 0;
+
     /// <summary>Lies under the two progress texts: a press opens what is left by type; may be absent.</summary>
     public Button? progressBtn;
 
