@@ -133,26 +133,32 @@ public sealed class SoundManager : Singleton<SoundManager>
         musicChannel.Play();
     }
 
-    /// <summary>The effects' master volume (0 to 1), stored at once; what sounds now follows it.</summary>
-    public void SetAudioVolume(float volume)
+    /// <summary>The effects' master volume (0 to 1); what sounds now follows it. Stored unless <paramref name="save"/> is false (a slider still moving).</summary>
+    public void SetAudioVolume(float volume, bool save = true)
     {
         audioVolume = Sane(volume);
         foreach (var channel in audioChannels)
         {
             channel.Volume = audioVolume * asked.GetValueOrDefault(channel, 1f);
         }
-        SaveVolume();
+        if (save)
+        {
+            SaveVolume();
+        }
     }
 
-    /// <summary>The music's master volume (0 to 1), stored at once; the music playing follows it.</summary>
-    public void SetMusicVolume(float volume)
+    /// <summary>The music's master volume (0 to 1); the music playing follows it. Stored unless <paramref name="save"/> is false.</summary>
+    public void SetMusicVolume(float volume, bool save = true)
     {
         musicVolume = Sane(volume);
         if (musicChannel != null)
         {
             musicChannel.Volume = musicVolume * musicAsked;
         }
-        SaveVolume();
+        if (save)
+        {
+            SaveVolume();
+        }
     }
 
     private static float Sane(float v) => float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);

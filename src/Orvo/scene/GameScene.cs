@@ -1,6 +1,7 @@
 using Engine;
 using Orvo.Framework;
 using Orvo.Game.Rules;
+using Orvo.Game.Screens;
 using Orvo.Platform;
 using Orvo.Shell;
 
@@ -84,6 +85,7 @@ public static class GameScene
             screens.HandBook.infoPanel.treePanel = screens.FamilyTree;
         }
         AccessibilityOptions.Current.HighContrastPalette = new HighContrastPalette();
+        GameHost.Current!.Services.Set(new TypeLook(Theme.TypeColor, Theme.TypeMark));
     }
 
 }

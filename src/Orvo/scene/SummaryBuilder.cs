@@ -108,8 +108,7 @@ public static class SummaryBuilder
         Image? dot = null;
         if (accent)
         {
-            dot = Ui.Card(Ui.Place("Accent", cell, Vector2.Zero, new Vector2(22, 30), new Vector2(22, 22)), barColor, 11, shadow: false);
-            dot.RaycastTarget = false;
+            dot = ItemViews.TypeMark(cell, "Accent", Vector2.Zero, new Vector2(16, 24), 34);
             left = 58;
         }
         if (badge)

@@ -22,6 +22,10 @@ public sealed class OrvoSetPanel : BasePanelUI
     public SetItem? savePosItem;
     public SetItem? hideFialItem;
     public SetItem? savePosItem2;
+
+    /// <summary>The effects' and the music's volumes, under their switches; may be absent.</summary>
+    public VolumeRow? effectsVolume;
+    public VolumeRow? musicVolume;
     public Button? giftCodeBtn;
     public Text? giftCodeText;
     public Button? rateBtn;
@@ -181,6 +185,8 @@ public sealed class OrvoSetPanel : BasePanelUI
     public void UpdateText()
     {
         var loc = Localization.Instance;
+        effectsVolume?.Refresh();
+        musicVolume?.Refresh();
         SetText(titleText, loc.GetString("btnSet"));
         SetText(ysText, loc.GetString("privacy"));
         SetText(yhText, loc.GetString("userAgreement"));

@@ -53,7 +53,11 @@ public sealed class ProgressSummaryPanel : BasePanelUI
         {
             var c = counts[i];
             typeRows[i].Fill(store.GetTypeDesc(c.Type), Count(c.Found, c.Total), Share(c.Found, c.Total));
-            if (typeRows[i].accentImage is { } accent && typeColor != null)
+            if (TypeLook.Current is { } look)
+            {
+                look.Paint(typeRows[i].accentImage, c.Type);
+            }
+            else if (typeRows[i].accentImage is { } accent && typeColor != null)
             {
                 accent.Color = typeColor(c.Type);
             }
