@@ -25,6 +25,7 @@ public static class ScreenBuilders
         keyboard.searchField = handBook.searchInput;
         settings.adsPanel = PromotionBuilder.BuildAdsPanel(root);
         var summary = SummaryBuilder.Build(root);
+        summary.journeyPanel = JourneyBuilder.Build(root);
         var familyTree = FamilyTreeBuilder.Build(root);
         root.Canvas.AddComponent<FocusAnnouncer>();
         ScreensDebugKeys.Attach(root.Canvas, handBook, achievements, achievementPopup);

@@ -90,25 +90,27 @@ public sealed class JournalTests
     {
         using var g = RuleGame.StartWith(("getIdList", "1,2,3,4,5,6,7,8"));
         g.Combine(2, 3);
-        Assert.Equal("b3", Stored()[0]);
-        Assert.StartsWith("s", Stored()[1]);
+        var stored = Stored();
+        Assert.StartsWith("s", stored[0]);
+        Assert.Equal(["d9"], stored[1..].Select(e => e.Split('@')[0]));
+        // Six, seven and eight have no discovery in the store: the undated block.
         var stats = g.Store.GetJourneyStats(TimeZoneInfo.Utc);
         Assert.Equal(3, stats.FoundBefore);
         Assert.Equal(1, stats.FoundDated);
     }
 
     [Fact]
-    public void A_new_players_first_run_has_nothing_before_it_and_stores_no_journal_until_something_happens()
+    public void A_new_players_first_run_stores_no_journal_until_something_happens_and_has_nothing_before_it()
     {
         using var g = new RuleGame();
         g.Game.Seconds(5);
-        Assert.DoesNotContain(g.Store.journal.Entries, e => e.Kind == JournalKind.Before);
         Assert.False(PlayerPrefs.HasKey("journal"));
+        Assert.Equal(0, g.Store.GetJourneyStats(TimeZoneInfo.Utc).FoundBefore);
     }
 
     public static TheoryData<string, bool, int> StoredTexts => new()
     {
-        { "v1;b3;s100+20;d6@120;ga5@130;gc2@131;gp6@132;gt1@133;go1@134;u1@140", true, 0 },
+        { "v1;s100+20;d6@120;ga5@130;gc2@131;gp6@132;gt1@133;go1@134;u1@140", true, 0 },
         { "v1;s100+20;dsix@120;d7@130", true, 1 },
         { "v1;gq5@130;z;u-1@5;s5;d7@99999999999999", true, 5 },
         { "v1", true, 0 },
@@ -149,9 +151,10 @@ public sealed class JournalTests
         var j = new Journal();
         // In a zone eight hours ahead, 16:00 UTC is already the next day.
         Assert.True(j.Decode(string.Create(CultureInfo.InvariantCulture,
-            $"v1;b2;s{late}+1800;d9@{late + 60};d13@{late + 1900};u1@{late + 1950};d22@{late + 1990};d21@{late + 1995};s{late + (2 * 86400)}+60;d23@{late + (2 * 86400) + 10}")));
+            $"v1;s{late}+1800;d9@{late + 60};d13@{late + 1900};u1@{late + 1950};d22@{late + 1990};d21@{late + 1995};s{late + (2 * 86400)}+60;d23@{late + (2 * 86400) + 10}")));
         var zone = TimeZoneInfo.CreateCustomTimeZone("plus8", TimeSpan.FromHours(8), "plus8", "plus8");
-        int[] known = [1, 2, 3, 4, 5, 9, 13, 22, 21, 10, 23];
+        // Cloud and rain known with no discovery in the journal: the undated block.
+        int[] known = [1, 2, 3, 4, 5, 9, 13, 22, 21, 10, 11, 23];
         var stats = JourneyStats.Of(j, known, known.ToHashSet(), g.Data.itemDataList, g.Data.primeItemDataList, g.Data.mergesList, zone);
 
         Assert.Equal([("2026-01-05", 1), ("2026-01-06", 3), ("2026-01-07", 1)], stats.ByDay.Select(d => (d.Label, d.Found)));

@@ -5,12 +5,13 @@ namespace Orvo.Game.Rules;
 
 /// <summary>
 /// The player's journey as dated events: each launch (a session, with the seconds played in it), each
-/// discovery, hints used and hints granted by where they came from, and the items found before the
-/// journal began as one undated block. It is stored as one text under <see cref="Key"/>, so it goes with
-/// the rest of the progress into the store, its last good copy and the export file:
-/// <code>v1;b12;s1767603600+300;d5@1767603630;ga5@1767603700;u1@1767603710</code>
-/// (b: items found before; s: a session's start + seconds played; d: an item found; g: hints granted,
-/// the source's letter then the count; u: hints used; every time in seconds since 1970-01-01 UTC).
+/// discovery, hints used and hints granted by where they came from. What is known with no discovery in it
+/// (found before the journal began) the statistics show as one undated block. It is stored as one text
+/// under <see cref="Key"/>, so it goes with the rest of the progress into the store, its last good copy
+/// and the export file:
+/// <code>v1;s1767603600+300;d5@1767603630;ga5@1767603700;u1@1767603710</code>
+/// (s: a session's start + seconds played; d: an item found; g: hints granted, the source's letter then
+/// the count; u: hints used; every time in seconds since 1970-01-01 UTC).
 /// A piece it cannot read is kept as it was, in its place, so a damaged journal loses nothing more.
 /// </summary>
 public sealed class Journal
@@ -76,8 +77,6 @@ public sealed class Journal
         var body = piece.AsSpan(1);
         switch (piece[0])
         {
-            case 'b' when Count(body, out var before):
-                return new JournalEntry(JournalKind.Before, 0, before);
             case 's' when Split(body, '+', out var start, out var seconds) && Time(start, out var at) && Count(seconds, out var played):
                 return new JournalEntry(JournalKind.Session, at, played);
             case 'd' when Split(body, '@', out var id, out var when) && Count(id, out var item) && Time(when, out var at):
@@ -144,9 +143,6 @@ public sealed class Journal
             sb.Append(';');
             switch (e.Kind)
             {
-                case JournalKind.Before:
-                    sb.Append('b').Append(e.Value);
-                    break;
                 case JournalKind.Session:
                     sb.Append('s').Append(e.At).Append('+').Append(e.Value);
                     break;
@@ -171,16 +167,6 @@ public sealed class Journal
     private static void Dated(StringBuilder sb, JournalEntry e) => sb.Append(e.Value).Append('@').Append(e.At);
 
     private static long Seconds(DateTime utc) => Math.Max(0, (long)Math.Floor((utc - DateTime.UnixEpoch).TotalSeconds));
-
-    /// <summary>The items found before the journal began, as its first entry.</summary>
-    public void Begin(int itemsBefore)
-    {
-        if (itemsBefore > 0)
-        {
-            entries.Insert(0, new JournalEntry(JournalKind.Before, 0, itemsBefore));
-            Reset();
-        }
-    }
 
     /// <summary>A launch begins now; what follows happens in it.</summary>
     public void StartSession(DateTime utc) => entries.Add(new JournalEntry(JournalKind.Session, Seconds(utc), 0));

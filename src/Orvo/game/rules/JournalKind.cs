@@ -9,9 +9,6 @@ public enum JournalKind
     HintsUsed,
     HintsGranted,
 
-    /// <summary>The items found before the journal began, one undated block.</summary>
-    Before,
-
     /// <summary>A piece the journal cannot read (damage); kept as it was, in its place.</summary>
     Unreadable,
 }

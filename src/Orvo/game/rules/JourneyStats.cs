@@ -14,7 +14,10 @@ public sealed class JourneyStats
     /// <summary>Fewer days than this with play, and the chart counts by session instead.</summary>
     public const int DaysForDayChart = 3;
 
-    /// <summary>Items found before the journal began (one undated block).</summary>
+    /// <summary>
+    /// Items known with no dated discovery (found before the journal began, or brought by an older save):
+    /// the starting items aside, one undated block.
+    /// </summary>
     public int FoundBefore { get; private init; }
 
     /// <summary>Every day with play or a discovery, oldest first; labelled yyyy-MM-dd in the player's time zone.</summary>
@@ -55,7 +58,7 @@ public sealed class JourneyStats
         var days = new SortedDictionary<DateOnly, (DateTime Start, int Found)>();
         var sessions = new List<FoundIn>();
         var granted = Enum.GetValues<HintSource>().ToDictionary(s => s, _ => 0);
-        int before = 0, used = 0, seconds = 0, run = 0, longest = 0, dated = 0;
+        int before = 0, used = 0, seconds = 0, run = 0, longest = 0, found = 0;
 
         void Day(DateTime utc, int found)
         {
@@ -67,9 +70,6 @@ public sealed class JourneyStats
         {
             switch (e.Kind)
             {
-                case JournalKind.Before:
-                    before += e.Value;
-                    break;
                 case JournalKind.Session:
                     sessions.Add(new FoundIn((sessions.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), e.Utc, 0));
                     seconds += e.Value;
@@ -79,7 +79,7 @@ public sealed class JourneyStats
                     }
                     break;
                 case JournalKind.Discovery:
-                    dated++;
+                    found++;
                     run++;
                     longest = Math.Max(longest, run);
                     Day(e.Utc, 1);
@@ -98,6 +98,22 @@ public sealed class JourneyStats
             }
         }
 
+        var dated = new HashSet<int>();
+        foreach (var e in journal.Entries)
+        {
+            if (e.Kind == JournalKind.Discovery)
+            {
+                dated.Add(e.Value);
+            }
+        }
+        var primeIds = primes.Select(p => p.Id).ToHashSet();
+        foreach (var id in known)
+        {
+            if (!primeIds.Contains(id) && !dated.Contains(id))
+            {
+                before++;
+            }
+        }
         var depth = RecipeDepth.Of(primes, recipes);
         ItemData? deepest = null;
         var steps = 0;
@@ -123,7 +139,7 @@ public sealed class JourneyStats
             HintsGranted = granted,
             SecondsPlayed = seconds,
             LongestRunWithoutHint = longest,
-            FoundDated = dated,
+            FoundDated = found,
         };
     }
 }

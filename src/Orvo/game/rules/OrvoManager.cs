@@ -197,16 +197,11 @@ public sealed class OrvoManager : Singleton<OrvoManager>
 
     private void InitJournal()
     {
+        // A save from before the journal has none: what it knows shows as one undated block.
         var text = PlayerPrefs.GetString(Journal.Key, "");
         if (text.Length == 0)
         {
             journal.Clear();
-            // A save from before the journal: what it knew beyond the starting items is one undated block.
-            if (PlayerPrefs.GetString(UConst.KEY_GetIdList, "").Length > 0)
-            {
-                var primes = DataManager.Instance.primeItemDataList.Count(p => getIdSet.Contains(p.Id));
-                journal.Begin(getIdList.Count - primes);
-            }
         }
         else if (!journal.Decode(text))
         {

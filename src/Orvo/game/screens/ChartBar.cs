@@ -10,7 +10,7 @@ public sealed class ChartBar : Component
     public Text? countText;
     public Text? labelText;
 
-    /// <summary>The bar itself, grown up from the bottom of its column to its share.</summary>
+    /// <summary>The bar itself, grown up from the foot of its column to its share (its top anchor follows it).</summary>
     public RectTransform? bar;
 
     public Image? barImage;
@@ -30,7 +30,8 @@ public sealed class ChartBar : Component
         }
         if (bar != null)
         {
-            bar.AnchorMax = new Vector2(bar.AnchorMax.X, Math.Clamp(MathF.Max(share, Stub), 0f, 1f));
+            bar.AnchorMin = new Vector2(bar.AnchorMin.X, 1f - Math.Clamp(MathF.Max(share, Stub), 0f, 1f));
+            bar.AnchorMax = new Vector2(bar.AnchorMax.X, 1f);
         }
         if (barImage != null)
         {

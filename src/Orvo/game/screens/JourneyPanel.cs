@@ -159,16 +159,16 @@ public sealed class JourneyPanel : BasePanelUI
             columns.Add((label, c.Found, barColor));
         }
         var tallest = Math.Max(1, columns.Count == 0 ? 1 : columns.Max(c => c.Count));
+        var nothing = stats.FoundDated == 0 && stats.FoundBefore == 0;
         for (var i = 0; i < bars.Count; i++)
         {
-            var on = i < columns.Count;
+            var on = i < columns.Count && !nothing;
             bars[i].GameObject.SetActive(on);
             if (on)
             {
                 bars[i].Fill(columns[i].Label, columns[i].Count, columns[i].Count / (float)tallest, columns[i].Color);
             }
         }
-        var nothing = stats.FoundDated == 0 && stats.FoundBefore == 0;
         chartEmpty?.GameObject.SetActive(nothing);
         if (chartEmpty != null)
         {

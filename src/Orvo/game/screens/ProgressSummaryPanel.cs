@@ -23,8 +23,23 @@ public sealed class ProgressSummaryPanel : BasePanelUI
     /// <summary>Says what the final items' badge means.</summary>
     public Text? finalCaption;
 
+    /// <summary>Opens the player's journey over the summary; may be absent.</summary>
+    public Button? journeyBtn;
+    public Text? journeyText;
+    public BasePanelUI? journeyPanel;
+
     /// <summary>Each type's accent, set in the scene.</summary>
     public Func<ItemType, Color>? typeColor;
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        journeyBtn?.OnClick.AddListener(() =>
+        {
+            RuleSounds.Play(RuleSounds.Click);
+            journeyPanel?.Show();
+        });
+    }
 
     public override void Show()
     {
@@ -47,6 +62,10 @@ public sealed class ProgressSummaryPanel : BasePanelUI
         if (okText != null)
         {
             okText.text = loc.GetString("btnOK");
+        }
+        if (journeyText != null)
+        {
+            journeyText.text = loc.GetString("btnStats");
         }
         var counts = ProgressCounts.ByType(data.itemDataList, store.KnownSet);
         for (var i = 0; i < typeRows.Count && i < counts.Count; i++)
