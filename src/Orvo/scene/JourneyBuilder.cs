@@ -17,7 +17,7 @@ public static class JourneyBuilder
     public const string PanelName = "JourneyPanel";
 
     /// <summary>Columns of the chart: the undated block and the latest days or sessions.</summary>
-    public const int Bars = 10;
+    public const int Bars = 8;
 
     private const float Column = 900;
     private const float Pad = 28;
@@ -92,7 +92,7 @@ public static class JourneyBuilder
         var width = (Column - (2 * Pad) - ((Bars - 1) * row.Spacing)) / Bars;
         for (var i = 0; i < Bars; i++)
         {
-            panel.bars.Add(Bar(bars, "Bar" + i, new Vector2(width, ChartHeight)));
+            panel.bars.Add(Bar(bars, "Bar" + i, new Vector2(width, ChartHeight), row.Spacing));
         }
         panel.chartEmpty = Ui.Label(Ui.Place("chartEmpty", section, Vector2.Zero, new Vector2(Pad, 84), new Vector2(Column - (2 * Pad), ChartHeight)), "",
             Theme.BodySize, Theme.InkSoft);
@@ -101,7 +101,7 @@ public static class JourneyBuilder
     }
 
     // A column: its count on top, the bar grown up from the base line, its day or session under it.
-    private static ChartBar Bar(GameObject parent, string name, Vector2 size)
+    private static ChartBar Bar(GameObject parent, string name, Vector2 size, float spacing)
     {
         var obj = Ui.Node(name, parent);
         obj.Transform.SizeDelta = size;
@@ -113,7 +113,8 @@ public static class JourneyBuilder
         new Placement(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(-12, 0)).ApplyTo(bar.Transform);
         var image = Ui.Card(bar, Theme.Accent, 14, shadow: false);
         image.RaycastTarget = false;
-        var label = Ui.Label(Ui.Place("labelText", obj, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size.X + 10, 46)), "", Theme.TinySize, Theme.InkSoft);
+        // The label may take the gap to its neighbours as well: a date is wider than its bar.
+        var label = Ui.Label(Ui.Place("labelText", obj, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size.X + spacing, 46)), "", Theme.TinySize, Theme.InkSoft);
         label.Wrap = false;
         label.BestFit = true;
         return obj.AddComponent<ChartBar>(b =>
