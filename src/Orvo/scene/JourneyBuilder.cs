@@ -54,14 +54,15 @@ public static class JourneyBuilder
 
         (panel.closeBtn, panel.okText) = Ui.CloseButton(view, card, 40);
 
-        // Wide windows: a wide card, its sections in two columns.
+        // Wide windows: a wide card, its sections in two columns. Never taller than the window: the
+        // sections scroll inside it, so a short window keeps the words their size.
         Ui.Arrange(card, a =>
         {
             var two = a.IsLandscape && a.Size.X >= (2 * Column) + GameRoot.Margin + 300;
             stack.Columns = two ? 2 : 1;
             var width = two ? (2 * Column) + GameRoot.Margin + 40 : Column + 40;
             content.Transform.SetWidth(width);
-            card.Transform.SetSize(new Vector2(width + 40, two ? MathF.Min(1500, a.Size.Y - 80) : 1700));
+            card.Transform.SetSize(new Vector2(width + 40, MathF.Min(two ? 1500 : 1700, a.Size.Y - (2 * Ui.DialogMargin))));
         });
         Ui.FitInWindow(card);
 
