@@ -28,14 +28,14 @@ public class JourneyBenchmarks
         {
             if (++n % 10 == 0)
             {
-                store.journal.StartSession(Engine.Time.UtcNow);
-                store.AddTipCount(1, Game.Rules.HintSource.Advert);
+                world.Journey.Journal.StartSession(Engine.Time.UtcNow);
+                store.Progress.Grant(Game.Rules.HintSource.Advert, 1);
                 store.UseTip(1);
             }
             store.GetItem(tip.result);
             world.Game.Frames(1);
         }
-        JournalLength = store.journal.Encode().Length;
+        JournalLength = world.Journey.Journal.Encode().Length;
     }
 
     /// <summary>The stored journal's length in characters, for the report.</summary>
@@ -46,9 +46,9 @@ public class JourneyBenchmarks
 
     /// <summary>Everything the page shows, the journal stored first as the page does.</summary>
     [Benchmark]
-    public int Statistics() => world.Store.GetJourneyStats(TimeZoneInfo.Utc).FoundDated;
+    public int Statistics() => world.Journey.Stats(TimeZoneInfo.Utc).FoundDated;
 
     /// <summary>The journal written whole, as each discovery and hint does.</summary>
     [Benchmark]
-    public void StoreJournal() => world.Store.SaveJournal();
+    public void StoreJournal() => world.Journey.Save();
 }

@@ -65,6 +65,22 @@ public abstract class Component
 
     internal void Bind(GameObject owner) => gameObject = owner;
 
+    private List<Action>? whenDestroyed;
+
+    /// <summary>
+    /// Called when the component is added, once its <see cref="InjectAttribute"/> fields are filled and the scene's
+    /// values set, before it wakes (which an object switched off puts off): where it subscribes to what it
+    /// was handed, so it hears every change from the start.
+    /// </summary>
+    protected internal virtual void OnInjected() { }
+
+    /// <summary>Runs <paramref name="undo"/> when the component is destroyed, woken or not (an unsubscription, say).</summary>
+    protected void WhenDestroyed(Action undo)
+    {
+        ArgumentNullException.ThrowIfNull(undo);
+        (whenDestroyed ??= new()).Add(undo);
+    }
+
     internal void Activate()
     {
         if (IsDestroyed)
@@ -74,6 +90,9 @@ public abstract class Component
         if (!Awoken)
         {
             Awoken = true;
+            // A service made after this component was added (the scene builds its dialogs late) is handed in
+            // now, when it wakes; what it was handed already stays.
+            Injector.Fill(this, Host.Services, missingOnly: true);
             Awake();
             // Awake may have switched the object off or destroyed it.
             if (IsDestroyed || !GameObject.ActiveInHierarchy)
@@ -129,6 +148,14 @@ public abstract class Component
         if (Awoken)
         {
             OnDestroy();
+        }
+        if (whenDestroyed != null)
+        {
+            foreach (var undo in whenDestroyed)
+            {
+                undo();
+            }
+            whenDestroyed = null;
         }
         Host.Unregister(this);
     }

@@ -102,6 +102,8 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object '{Name}'.");
         }
         c.Bind(this);
+        // What it needs first, so that the scene's values (and a test's stand-ins) can still replace it.
+        Injector.Fill(c, Host.Services);
         if (configure != null)
         {
             configure(c);
@@ -110,6 +112,7 @@ public sealed class GameObject
                 throw new InvalidOperationException($"'{Name}' was destroyed while its {c.GetType().Name} was set up.");
             }
         }
+        c.OnInjected();
         components.Add(c);
         Host.Register(c);
         if (ActiveInHierarchy)

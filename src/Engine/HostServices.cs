@@ -44,6 +44,9 @@ public sealed class HostServices : IDisposable
         return made;
     }
 
+    /// <summary>The service registered under <paramref name="type"/>, or null when none was set or made.</summary>
+    public object? Find(Type type) => table.GetValueOrDefault(type);
+
     /// <summary>The service of type T, or null when none was set or made.</summary>
     public T? Find<T>() where T : class => table.TryGetValue(typeof(T), out var found) ? (T)found : null;
 

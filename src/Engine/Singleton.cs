@@ -30,6 +30,18 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         }
     }
 
+    /// <summary>
+    /// A manager is the host's service of its type from the moment it is made (the first one, if the scene
+    /// makes two), so the components made after it are handed it.
+    /// </summary>
+    protected internal override void OnInjected()
+    {
+        if (Host.Services.Find<T>() == null)
+        {
+            Host.Services.Set((T)this);
+        }
+    }
+
     /// <summary>True once a reference is stored in the running host; does not create one.</summary>
     public static bool HasInstance => GameHost.Current?.Singletons.Get(Slot) is not null;
 

@@ -45,7 +45,8 @@ public sealed class StandInServer : IAsyncDisposable
         }
         if (options.LogTo is { } lines)
         {
-            builder.Logging.AddProvider(new LineLogger(lines));
+            // Made by the container, which disposes it with the server.
+            builder.Services.AddSingleton<ILoggerProvider>(_ => new LineLogger(lines));
         }
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(k =>

@@ -20,6 +20,7 @@ public sealed class WebClient : IDisposable
     public const int MaxRedirects = 3;
     public static readonly TimeSpan DefaultRequestLimit = TimeSpan.FromSeconds(10);
 
+    private readonly SocketsHttpHandler handler;
     private readonly HttpClient http;
     private readonly CancellationTokenSource life = new();
     private readonly ProductInfoHeaderValue? userAgent;
@@ -28,7 +29,7 @@ public sealed class WebClient : IDisposable
     /// <param name="product">The program's name for the User-Agent header (letters and digits are kept).</param>
     public WebClient(string product = "")
     {
-        var handler = new SocketsHttpHandler
+        handler = new SocketsHttpHandler
         {
             // Redirects are looked at here: another host never gets the form.
             AllowAutoRedirect = false,
@@ -39,7 +40,7 @@ public sealed class WebClient : IDisposable
             MaxResponseDrainSize = 0,
             MaxResponseHeadersLength = 64,
         };
-        http = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
+        http = new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
         var name = new string((product ?? string.Empty).Where(char.IsAsciiLetterOrDigit).ToArray());
         userAgent = name.Length > 0 ? new ProductInfoHeaderValue(name, "1.0") : null;
     }
@@ -280,8 +281,10 @@ public sealed class WebClient : IDisposable
             return;
         }
         disposed = true;
-        // The cancel source stays undisposed: requests still winding down read it.
         life.Cancel();
         http.Dispose();
+        handler.Dispose();
+        // A request still winding down that reads it now ends as cancelled, which it is.
+        life.Dispose();
     }
 }

@@ -4,7 +4,7 @@ namespace Engine.Net;
 /// One request in flight. It runs off the frame thread; the frame thread reads <see cref="IsDone"/> and
 /// <see cref="Result"/> (a routine yields <see cref="Wait"/>), so its answer is handled between frames.
 /// </summary>
-public sealed class WebRequest
+public sealed class WebRequest : IDisposable
 {
     private readonly CancellationTokenSource cancel = new();
     private WebResult? result;
@@ -27,7 +27,21 @@ public sealed class WebRequest
     internal bool CancelRequested => cancel.IsCancellationRequested;
 
     /// <summary>Stops the request; it then ends as <see cref="WebFault.Cancelled"/> unless it had already ended.</summary>
-    public void Cancel() => cancel.Cancel();
+    public void Cancel()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+        try
+        {
+            cancel.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // It ended meanwhile: nothing is left to stop.
+        }
+    }
 
     /// <summary>For a routine: resumes on the first frame the request is done.</summary>
     public WaitUntil Wait() => new(() => IsDone);
@@ -35,6 +49,11 @@ public sealed class WebRequest
     internal WebResult Finish(WebResult outcome)
     {
         Volatile.Write(ref result, outcome);
+        // Nothing can be stopped once it has ended.
+        Dispose();
         return outcome;
     }
+
+    /// <summary>Lets go of the cancel; a request does so itself when it ends.</summary>
+    public void Dispose() => cancel.Dispose();
 }

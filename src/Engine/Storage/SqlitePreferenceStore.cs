@@ -1065,7 +1065,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             using var reader = new SqliteConnection(ConnectionString(LastGoodPath, SqliteOpenMode.ReadOnly));
             reader.Open();
-            var copy = new SqlitePreferenceStore(LastGoodPath, log, options, new StoreFault(StoreFaultKind.ReadOnly, "a copy"));
+            using var copy = new SqlitePreferenceStore(LastGoodPath, log, options, new StoreFault(StoreFaultKind.ReadOnly, "a copy"));
             copy.LoadAll(reader);
             return options.Progress!(copy);
         }

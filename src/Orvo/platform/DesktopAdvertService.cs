@@ -2,6 +2,7 @@ using System.Text;
 using Engine;
 using Orvo.Framework;
 using Orvo.Game.Screens;
+using Orvo.Shell;
 
 namespace Orvo.Platform;
 

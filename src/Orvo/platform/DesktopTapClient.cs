@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Orvo.Framework;
+using Orvo.Shell;
 
 namespace Orvo.Platform;
 

@@ -1,3 +1,5 @@
+using Orvo.Shell;
+
 namespace Orvo.Platform;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class PlayTimeRules
 {
-    public const int AdultAge = 18;
+    public const int AdultAge = TapTapSettings.AdultAge;
     public const int OpenHour = 20;
     public const int CloseHour = 21;
 

@@ -11,14 +11,14 @@ namespace Orvo.Platform;
 /// interstitials through one provider (AdMob before TopOn before TapADN). Every few completed adverts
 /// the thanks letter stands in for the next one.
 /// </summary>
-public sealed class SDKManagerV2 : Singleton<SDKManagerV2>, IAdvertFront
+public sealed class SDKManagerV2 : Singleton<SDKManagerV2>, IAdvertFront, IPlatformServices
 {
     public bool useThanks;
     public int thankShowAdCount = 2;
 
     // In memory only: every run starts counting from zero.
     public int curShowAdCount;
-    public Component? privacyUI;
+    public PrivacyUI? privacyUI;
     public IAdWrapper? topOnSDK;
     public ISdkWrapper? hykbSDK;
     public ISdkWrapper? tapSDK;
@@ -45,13 +45,30 @@ public sealed class SDKManagerV2 : Singleton<SDKManagerV2>, IAdvertFront
     public static SDKManagerV2 Create(SdkFlags flags, string objectName = "SDKManagerV2")
     {
         ArgumentNullException.ThrowIfNull(flags);
-        return new GameObject(objectName).AddComponent<SDKManagerV2>(flags.ApplyTo);
+        return new GameObject(objectName).AddComponent<SDKManagerV2>(front => front.Apply(flags));
+    }
+
+    /// <summary>Takes the build's flags: which wrappers run, and whether the letter may stand in.</summary>
+    public void Apply(SdkFlags flags)
+    {
+        ArgumentNullException.ThrowIfNull(flags);
+        useThanks = flags.useThanks;
+        noSDK = flags.noSDK;
+        Admob = flags.Admob;
+        AdmobTest = flags.AdmobTest;
+        Umeng = flags.Umeng;
+        HYKB = flags.HYKB;
+        TapTap = flags.TapTap;
+        TopOn = flags.TopOn;
+        tapAdn = flags.tapAdn;
+        Game4399 = flags.Game4399;
     }
 
     protected override void Awake()
     {
         StoreAsInstance();
         Host.Services.Set<IAdvertFront>(this);
+        Host.Services.Set<IPlatformServices>(this);
         GameObject.DontDestroyOnLoad();
     }
 
@@ -90,6 +107,14 @@ public sealed class SDKManagerV2 : Singleton<SDKManagerV2>, IAdvertFront
             return null;
         }
     }
+
+    PrivacyUI? IPlatformServices.ConsentDialog => privacyUI;
+
+    string IPlatformServices.TapClientId => SdkData?.tapClientId ?? string.Empty;
+
+    string IPlatformServices.TapCharacterId => (tapSDK as ITapCharacter)?.characterId ?? string.Empty;
+
+    string IPlatformServices.HykbUserId => (hykbSDK as HykbSDK)?.kbUserId ?? string.Empty;
 
     /// <summary>Start-up, once, when the device has a network connection.</summary>
     public void InitSDKManager()

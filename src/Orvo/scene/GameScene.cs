@@ -38,6 +38,9 @@ public static class GameScene
         var storeObject = new GameObject("OrvoManager");
         storeObject.SetActive(false);
         var store = storeObject.AddComponent<OrvoManager>();
+        OrvoManager.Register(store);
+        storeObject.Host.Services.Set(store.Progress);
+        storeObject.Host.Services.Set(storeObject.AddComponent<JourneyKeeper>());
         var screens = ScreenBuilders.BuildAll(GameRoot.Create());
         Wire(screens, main, front, store);
         // The player's text size, motion and look, before the first frame draws.

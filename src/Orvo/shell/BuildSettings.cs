@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Engine;
 using Orvo.Framework;
-using Orvo.Platform;
 
 namespace Orvo.Shell;
 

@@ -5,7 +5,6 @@ using System.Text;
 using Engine;
 using Engine.Net;
 using Orvo.Framework;
-using Orvo.Platform;
 
 namespace Orvo.Shell;
 
@@ -57,7 +56,9 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
         InitId();
     }
 
-    public void InitId() => clientId = SDKManagerV2.Instance.SdkData?.tapClientId ?? string.Empty;
+    public void InitId() => clientId = Platform?.TapClientId ?? string.Empty;
+
+    private IPlatformServices? Platform => Host.Services.Find<IPlatformServices>();
 
     /// <summary>SHA-1 of the UTF-8 bytes, 40 lower-case hex digits: the service's signature rule needs it.</summary>
     public static string CalculateSHA1(string input) =>
@@ -109,7 +110,7 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
     {
         var loading = UIManager.Instance.loadingPanel;
         loading?.Show(Localization.Instance.GetString("giftCodeLoading"));
-        clientId = SDKManagerV2.Instance.SdkData?.tapClientId ?? string.Empty;
+        clientId = Platform?.TapClientId ?? string.Empty;
         characterId = ChoosePlayerId();
         var form = new List<KeyValuePair<string, string>>
         {
@@ -156,16 +157,15 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
     private string ChoosePlayerId()
     {
         var main = Main.Instance;
-        var front = SDKManagerV2.Instance;
         string id;
         switch (main.channelType)
         {
             case EChannelType.TapTap:
-                id = (front.tapSDK as ITapCharacter)?.characterId ?? string.Empty;
+                id = Platform?.TapCharacterId ?? string.Empty;
                 Log.Info("tap characterId" + LogMask.Of(id));
                 break;
             case EChannelType.HYKB:
-                id = (front.hykbSDK as HykbSDK)?.kbUserId ?? string.Empty;
+                id = Platform?.HykbUserId ?? string.Empty;
                 Log.Info("kb userId" + LogMask.Of(id));
                 break;
             default:

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Platform;
 using Orvo.Framework;
 using Orvo.Game.Screens;
-using Orvo.Platform;
 
 namespace Orvo.Shell;
 
@@ -150,13 +149,17 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
     // Builds that ask for consent first show the dialog; the services start once the player agrees.
     private void StartServices()
     {
-        var front = SDKManagerV2.Instance;
-        if (useStartPrivacy)
+        if (Host.Services.Find<IPlatformServices>() is not { } platform)
         {
-            PrivacyConsent.AskThenStart(this, front.privacyUI as PrivacyUI, front.InitSDKManager);
+            Log.Error("No service front in the scene: no service starts");
             return;
         }
-        front.InitSDKManager();
+        if (useStartPrivacy)
+        {
+            PrivacyConsent.AskThenStart(this, platform.ConsentDialog, platform.InitSDKManager);
+            return;
+        }
+        platform.InitSDKManager();
     }
 
     protected override void OnApplicationQuit() => Screen.KeepAwake = false;

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.UI;
 using Orvo.Framework;
-using Orvo.Platform;
 using static Orvo.Framework.TextViews;
 
 namespace Orvo.Shell;

@@ -65,7 +65,7 @@ public sealed class MisbehavingListener : IDisposable
         if (behaviour == Misbehaviour.Refuse)
         {
             // A port that was free a moment ago and has nobody on it now.
-            var probe = new TcpListener(IPAddress.Loopback, 0);
+            using var probe = new TcpListener(IPAddress.Loopback, 0);
             probe.Start();
             Port = ((IPEndPoint)probe.LocalEndpoint).Port;
             probe.Stop();
@@ -119,12 +119,11 @@ public sealed class MisbehavingListener : IDisposable
         {
             try
             {
-                Stream stream = client.GetStream();
-                if (certificate != null)
+                using var tls = certificate != null ? new SslStream(client.GetStream()) : null;
+                Stream stream = tls ?? (Stream)client.GetStream();
+                if (tls != null)
                 {
-                    var tls = new SslStream(stream);
-                    stream = tls;
-                    await tls.AuthenticateAsServerAsync(certificate);
+                    await tls.AuthenticateAsServerAsync(certificate!);
                 }
                 var request = await ReadRequestAsync(stream);
                 requests.Enqueue(request);
@@ -248,6 +247,8 @@ public sealed class MisbehavingListener : IDisposable
     {
         stop.Cancel();
         listener?.Stop();
+        listener?.Dispose();
+        stop.Dispose();
         certificate?.Dispose();
     }
 }

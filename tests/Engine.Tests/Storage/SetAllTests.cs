@@ -35,7 +35,8 @@ public sealed class SetAllTests : StoreFolder
         }
         using var reopened = SqlitePreferenceStore.Open(DbPath, Log);
         Assert.Equal("1,2,3,4,5,28 | 7 | 0.25 | none", State(reopened));
-        Assert.Equal("1,2,3,4,5,28 | 7 | 0.25 | none", State(Fill(new MemoryPreferenceStore())));
+        using var memory = new MemoryPreferenceStore();
+        Assert.Equal("1,2,3,4,5,28 | 7 | 0.25 | none", State(Fill(memory)));
     }
 
     private static IPreferenceStore Fill(IPreferenceStore store)

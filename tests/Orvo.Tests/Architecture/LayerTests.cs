@@ -6,13 +6,13 @@ using System.Reflection.PortableExecutable;
 namespace Orvo.Tests.Architecture;
 
 /// <summary>
-/// The layers point one way: engine ← framework ← rules ← screens ← shell and platform ← scene. The
+/// The layers point one way: engine ← framework ← rules ← screens ← shell ← platform ← scene. The
 /// compiler refuses a wrong-way reference (a layer has no reference to those above it); these checks keep
 /// the references themselves honest, and the engine free of the game.
 /// </summary>
 public sealed class LayerTests
 {
-    private static readonly string[] Order = ["Engine", "Orvo.Framework", "Orvo.Rules", "Orvo.Screens", "Orvo.Shell", "Orvo"];
+    private static readonly string[] Order = ["Engine", "Orvo.Framework", "Orvo.Rules", "Orvo.Screens", "Orvo.Shell", "Orvo.Platform", "Orvo"];
 
     public static TheoryData<string> Layers => new(Order);
 
@@ -33,7 +33,7 @@ public sealed class LayerTests
     [Fact]
     public void Every_layer_of_the_game_is_in_the_order()
     {
-        var loaded = new[] { typeof(Orvo.Framework.Util), typeof(Orvo.Game.Rules.OrvoManager), typeof(Orvo.Game.Screens.OrvoPlayPanel), typeof(Orvo.Shell.Main), typeof(OrvoGame) }
+        var loaded = new[] { typeof(Orvo.Framework.Util), typeof(Orvo.Game.Rules.OrvoManager), typeof(Orvo.Game.Screens.OrvoPlayPanel), typeof(Orvo.Shell.Main), typeof(Orvo.Platform.SDKManagerV2), typeof(OrvoGame) }
             .Select(t => t.Assembly.GetName().Name!);
         Assert.Equal(Order.Skip(1), loaded);
     }

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Platform;
 using Orvo.Framework;
 using Orvo.Platform;
+using Orvo.Shell;
 
 namespace Orvo.Tests.Platform;
 

@@ -2,6 +2,7 @@ using Engine;
 using Orvo.Framework;
 using Orvo.Platform;
 using Orvo.Scene;
+using Orvo.Shell;
 
 namespace Orvo.Tests.Platform;
 

@@ -1,5 +1,6 @@
 using Orvo.Framework;
 using Orvo.Platform;
+using Orvo.Shell;
 
 namespace Orvo.Tests.Platform;
 

@@ -6,6 +6,7 @@ using Orvo.Framework;
 using Orvo.Game.Rules;
 using Orvo.Game.Screens;
 using Orvo.Platform;
+using Orvo.Shell;
 
 namespace Orvo.Tests.Platform;
 

@@ -1,6 +1,7 @@
 using Engine;
 using Orvo.Framework;
 using Orvo.Platform;
+using Orvo.Shell;
 using Orvo.Tests.Framework;
 using Orvo.Tests.Screens;
 

@@ -31,8 +31,8 @@ public sealed class JournalTests
             steam = Unix(clock.UtcNow);
             g.Combine(1, 2);
             timer = Unix(clock.UtcNow);
-            g.Store.AddTipCount(1, HintSource.Timer);
-            g.Store.AddTipCount(5, HintSource.Advert);
+            g.Store.Progress.Grant(HintSource.FreeTimer, 1);
+            g.Store.Progress.Grant(HintSource.Advert, 5);
             used = Unix(clock.UtcNow);
             Assert.True(g.Store.UseTip(1));
             g.Game.Seconds(3);
@@ -47,16 +47,16 @@ public sealed class JournalTests
         using (var next = new RuleGame(dataDirectory: save.Path, clock: clock))
         {
             next.Game.Seconds(2);
-            next.Store.SaveJournal();
+            next.Journey.Save();
             var again = Stored();
             Assert.Equal(first, again[..first.Length]);
             Assert.Matches($"^s{Unix(clock.UtcNow) - 2}\\+2$", again[^1]);
 
-            var stats = next.Store.GetJourneyStats(TimeZoneInfo.Utc);
+            var stats = next.Journey.Stats(TimeZoneInfo.Utc);
             Assert.Equal([2, 0], stats.BySession.Select(s => s.Found));
             Assert.Equal([("2026-01-05", 2), ("2026-01-06", 0)], stats.ByDay.Select(d => (d.Label, d.Found)));
             Assert.Equal(1, stats.HintsUsed);
-            Assert.Equal(1, stats.HintsGranted[HintSource.Timer]);
+            Assert.Equal(1, stats.HintsGranted[HintSource.FreeTimer]);
             Assert.Equal(5, stats.HintsGranted[HintSource.Advert]);
             Assert.Equal(0, stats.HintsGranted[HintSource.GiftCode]);
             Assert.Equal(1, stats.LongestRunWithoutHint);
@@ -76,13 +76,13 @@ public sealed class JournalTests
         Assert.EndsWith("+30", Stored()[^1]);
         g.Game.Backend.SetFocus(true);
         g.Game.Frames(1);
-        g.Game.Seconds(OrvoManager.JournalSaveSeconds);
+        g.Game.Seconds(JourneyKeeper.SaveSeconds);
         // Stored again within the minute, and the hundred seconds away left out.
         var minute = int.Parse(Stored()[^1].Split('+')[1], CultureInfo.InvariantCulture);
-        Assert.InRange(minute, 31, 30 + (int)OrvoManager.JournalSaveSeconds);
+        Assert.InRange(minute, 31, 30 + (int)JourneyKeeper.SaveSeconds);
         g.Game.Seconds(5);
         g.Quit();
-        Assert.EndsWith("+" + (30 + (int)OrvoManager.JournalSaveSeconds + 5), Stored()[^1]);
+        Assert.EndsWith("+" + (30 + (int)JourneyKeeper.SaveSeconds + 5), Stored()[^1]);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class JournalTests
         Assert.StartsWith("s", stored[0]);
         Assert.Equal(["d9"], stored[1..].Select(e => e.Split('@')[0]));
         // Six, seven and eight have no discovery in the store: the undated block.
-        var stats = g.Store.GetJourneyStats(TimeZoneInfo.Utc);
+        var stats = g.Journey.Stats(TimeZoneInfo.Utc);
         Assert.Equal(3, stats.FoundBefore);
         Assert.Equal(1, stats.FoundDated);
     }
@@ -105,12 +105,12 @@ public sealed class JournalTests
         using var g = new RuleGame();
         g.Game.Seconds(5);
         Assert.False(PlayerPrefs.HasKey("journal"));
-        Assert.Equal(0, g.Store.GetJourneyStats(TimeZoneInfo.Utc).FoundBefore);
+        Assert.Equal(0, g.Journey.Stats(TimeZoneInfo.Utc).FoundBefore);
     }
 
     public static TheoryData<string, bool, int> StoredTexts => new()
     {
-        { "v1;s100+20;d6@120;ga5@130;gc2@131;gp6@132;gt1@133;go1@134;u1@140", true, 0 },
+        { "v1;s100+20;d6@120;ga5@130;gc2@131;gp6@132;gt1@133;go1@134;gs3@135;gk1@136;u1@140", true, 0 },
         { "v1;s100+20;dsix@120;d7@130", true, 1 },
         { "v1;gq5@130;z;u-1@5;s5;d7@99999999999999", true, 5 },
         { "v1", true, 0 },
@@ -140,7 +140,7 @@ public sealed class JournalTests
         Assert.Contains(g.Log, l => l.StartsWith("E ", StringComparison.Ordinal) && l.Contains("'journal'", StringComparison.Ordinal));
         g.Combine(1, 2);
         Assert.StartsWith(storedAfter, PlayerPrefs.GetString("journal", ""));
-        Assert.Equal(1, g.Store.GetJourneyStats(TimeZoneInfo.Utc).FoundDated);
+        Assert.Equal(1, g.Journey.Stats(TimeZoneInfo.Utc).FoundDated);
     }
 
     [Fact]
@@ -168,5 +168,31 @@ public sealed class JournalTests
         Assert.Equal(21, stats.Deepest!.Id);
         Assert.Equal(4, stats.DeepestSteps);
         Assert.Equal(3, stats.ByType.Single(t => t.Type == ItemType.Earth).Found);
+    }
+
+    [Fact]
+    public void The_journal_goes_with_an_exported_save_and_an_import_brings_its_journey()
+    {
+        byte[] file;
+        using (var g = new RuleGame(clock: new ManualClock(Monday)))
+        {
+            g.Combine(1, 2);
+            g.Combine(1, 1);
+            g.Store.Progress.Grant(HintSource.GiftCode, 2);
+            file = SaveFile.Write(SaveFile.Collect(g.Game.Host.Prefs), Monday);
+        }
+        Assert.Contains("\"journal\": \"v1;s", System.Text.Encoding.UTF8.GetString(file), StringComparison.Ordinal);
+
+        using var other = new RuleGame();
+        other.Combine(1, 3);
+        var content = SaveFile.Read(file).Content!;
+        Assert.Null(SaveFile.Apply(other.Game.Host.Prefs, content));
+        ProgressReload.Reload();
+        var stats = other.Journey.Stats(TimeZoneInfo.Utc);
+        // The imported save's two finds and its gift, and a session of this launch after its own.
+        Assert.Equal(2, stats.FoundDated);
+        Assert.Equal(2, stats.HintsGranted[HintSource.GiftCode]);
+        Assert.Equal([2, 0], stats.BySession.Select(s => s.Found));
+        Assert.StartsWith(content.Values["journal"].Text, PlayerPrefs.GetString("journal", ""));
     }
 }

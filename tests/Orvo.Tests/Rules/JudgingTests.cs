@@ -102,7 +102,7 @@ public sealed class JudgingTests
     public void A_new_result_unlocks_its_type_before_the_overlay_shows()
     {
         using var g = new RuleGame();
-        g.Store.orvoPlayPanel = new RuleGame.PlaySpy(g.Events);
+        g.Watch(new RuleGame.PlaySpy(g.Events));
         g.Tap(Seed);
         g.Tap(Water);
         Assert.Equal(

@@ -39,7 +39,7 @@ public sealed class ProgressTests
     public void A_discovery_of_a_new_type_stores_both_lists_and_rebuilds_the_tabs()
     {
         using var g = new RuleGame();
-        g.Store.orvoPlayPanel = new RuleGame.PlaySpy(g.Events);
+        g.Watch(new RuleGame.PlaySpy(g.Events));
         // Seed is a prime Plant, yet only a discovery unlocks a type.
         Assert.DoesNotContain(ItemType.Plant, g.Store.typeList);
         Assert.True(g.Store.GetItem(12));
@@ -52,7 +52,7 @@ public sealed class ProgressTests
     public void A_discovery_of_an_unlocked_type_stores_the_items_only()
     {
         using var g = new RuleGame();
-        g.Store.orvoPlayPanel = new RuleGame.PlaySpy(g.Events);
+        g.Watch(new RuleGame.PlaySpy(g.Events));
         Assert.True(g.Store.GetItem(6));
         Assert.Equal("1,2,3,4,5,6", PlayerPrefs.GetString(UConst.KEY_GetIdList));
         Assert.False(PlayerPrefs.HasKey(UConst.KEY_TypeList));

@@ -9,8 +9,9 @@ using Orvo.Shell;
 namespace Orvo.Tests.Rules;
 
 /// <summary>
-/// The game rules in a headless host: the managers, the play screen's slots and overlay, and spies in
-/// place of the screens the rules refresh. Sounds and screen calls land in <see cref="Events"/>.
+/// The game rules in a headless host: the managers, the play screen's slots and overlay, and spies
+/// listening to the progress where the title, the popup and the shop would. Sounds and what the spies
+/// heard land in <see cref="Events"/>.
 /// </summary>
 public sealed class RuleGame : IDisposable
 {
@@ -31,6 +32,8 @@ public sealed class RuleGame : IDisposable
         // A release build switches the platform log off; these tests read the rule's log lines either way.
         Game.Host.Log.Enabled = true;
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
+        // The journal beside the store, as the scene places it.
+        Journey = Store.GameObject.AddComponent<JourneyKeeper>();
         var panelObject = new GameObject("OrvoPlayPanel");
         Play = panelObject.AddComponent<OrvoPlayPanel>();
         Play.pos1Item = new GameObject("pos1Item", panelObject).AddComponent<UIItem>();
@@ -44,10 +47,18 @@ public sealed class RuleGame : IDisposable
         Play.tipCountText = new GameObject("tipCountText", panelObject).AddComponent<Text>();
         if (panels)
         {
+            // The grid's items reach the play screen through the screens' registry.
             Store.orvoPlayPanel = Play;
-            Store.firstPanel = new FirstSpy(Events);
-            Store.achInfoPanel = Popup;
-            Store.shopPanel = Shop;
+            var progress = Store.Progress;
+            progress.Loaded += () => Events.Add("first");
+            progress.AchievementEarned += Popup.Show;
+            progress.FreeHintTicked += _ =>
+            {
+                if (Shop.IsShown)
+                {
+                    Shop.UpdateCDTime();
+                }
+            };
         }
         Data = new GameObject("DataManager").AddComponent<DataManager>();
         if (start)
@@ -78,6 +89,7 @@ public sealed class RuleGame : IDisposable
     public HeadlessHost Game { get; }
     public DataManager Data { get; }
     public OrvoManager Store { get; }
+    public JourneyKeeper Journey { get; }
     public OrvoPlayPanel Play { get; }
     public PopupSpy Popup { get; } = new();
     public ShopSpy Shop { get; } = new();
@@ -121,6 +133,18 @@ public sealed class RuleGame : IDisposable
     }
 
     public void Quit() => Game.Host.Quit();
+
+    /// <summary>Lets a play-screen spy hear what the play screen hears: a type unlocked, the stock changed.</summary>
+    public void Watch(PlaySpy spy)
+    {
+        ArgumentNullException.ThrowIfNull(spy);
+        Store.Progress.TypeUnlocked += _ =>
+        {
+            spy.UpdateItemTypeBtnList();
+            spy.UpdateTypeProgress();
+        };
+        Store.Progress.HintsChanged += _ => spy.UpdateTipCount();
+    }
 
     public void Dispose() => Game.Dispose();
 

@@ -41,7 +41,7 @@ public sealed class JourneyScreenTests
     /// <summary>Plays two hinted recipes by tapping them in the grid, a hint bought from the free timer and spent on the first.</summary>
     private static void PlayTwoRecipes(GameDriver g)
     {
-        g.Store.AddTipCount(1, HintSource.Timer);
+        g.Store.Progress.Grant(HintSource.FreeTimer, 1);
         Assert.True(g.Store.UseTip(1));
         for (var i = 0; i < 2; i++)
         {
@@ -60,7 +60,7 @@ public sealed class JourneyScreenTests
         using var save = new SaveFolder();
         using var g = new GameDriver(saveFolder: save.Path);
         PlayTwoRecipes(g);
-        g.Store.AddTipCount(3, HintSource.GiftCode);
+        g.Store.Progress.Grant(HintSource.GiftCode, 3);
         g.Game.Seconds(130);
         var panel = Open(g);
 
@@ -72,7 +72,7 @@ public sealed class JourneyScreenTests
         Assert.False(g.IsShown(Page + "Chart/beforeNote"));
 
         Assert.Equal($"Used: {Sum(stored, "u")}", g.Text(Page + "Hints/hintsUsedText"));
-        Assert.Equal([("Free timer", Sum(stored, "gt")), ("Adverts", Sum(stored, "ga")), ("Gift codes", Sum(stored, "gc")), ("Other games", Sum(stored, "gp"))],
+        Assert.Equal([("Free timer", Sum(stored, "gt")), ("Adverts", Sum(stored, "ga") + Sum(stored, "gs")), ("Gift codes", Sum(stored, "gc")), ("Other games", Sum(stored, "gp"))],
             panel.sourceRows.Where(r => r.Row.ActiveInHierarchy).Select(r => (r.Name.text, int.Parse(r.Count.text, CultureInfo.InvariantCulture))));
         Assert.Equal([1, 0, 3, 0], panel.sourceRows.Take(4).Select(r => int.Parse(r.Count.text, CultureInfo.InvariantCulture)));
 

@@ -8,7 +8,9 @@ namespace Orvo.Tests.Services;
 /// The stand-in server on a free loopback port with a SQLite file of its own, speaking with the values of
 /// the desktop build. Its clock is the game's (tests set <see cref="Clock"/>), so time stamps agree.
 /// </summary>
+#pragma warning disable CA1001 // xunit ends a fixture through IAsyncLifetime.DisposeAsync, which disposes the folder.
 public sealed class StandInFixture : IAsyncLifetime
+#pragma warning restore CA1001
 {
     private readonly TempFolder folder = new();
 

@@ -226,7 +226,7 @@ public sealed class StandInTests : IClassFixture<StandInFixture>, IDisposable
         };
         await using var server = await StandInServer.StartAsync(options);
         using var http = new HttpClient();
-        var big = new FormUrlEncodedContent([new("client_id", new string('x', StandInServer.MaxFormBytes * 2))]);
+        using var big = new FormUrlEncodedContent([new("client_id", new string('x', StandInServer.MaxFormBytes * 2))]);
 
         using var answer = await http.PostAsync(new Uri(server.Address, GiftRedemption.Path.TrimStart('/')), big);
 
@@ -273,7 +273,7 @@ public sealed class StandInTests : IClassFixture<StandInFixture>, IDisposable
     public async Task Codes_versions_and_packages_are_added_from_the_command_line()
     {
         var db = folder.File("cli.db");
-        var output = new StringWriter();
+        using var output = new StringWriter();
 
         await GiftServer.Program.RunAsync(["add", "WELCOME2026", "Tip:3", "Tip:2", "--db", db], output);
         await GiftServer.Program.RunAsync(["add-hykb", "KB-CLI-0001", "--gid", "100422", "--db", db], output);

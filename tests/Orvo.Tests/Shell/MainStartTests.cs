@@ -18,6 +18,11 @@ public sealed class MainStartTests : IDisposable
 
     private Main AddMain(bool online, bool isDebug = true)
     {
+        if (online)
+        {
+            // The front the root starts, with no wrapper switched on.
+            SDKManagerV2.Create(new SdkFlags());
+        }
         var main = game.AddMain(EChannelType.None, isDebug);
         main.sdkCallGameLigic = false;
         main.StartupDialogs = dialogs;

@@ -16,6 +16,9 @@ public sealed class AchievementData
 
     private readonly AchievementType kind;
 
+    /// <summary>The kind, as the record names it.</summary>
+    public AchievementType Kind => kind;
+
     /// <summary>Builds the record and evaluates it once, silently.</summary>
     public AchievementData(DataBaseAchievement dba)
     {
@@ -32,7 +35,7 @@ public sealed class AchievementData
 
     public string AchDesc() => LanguageText.Pick(Localization.Instance.curLanguage, dba.descCN, dba.descTW, dba.descEN, dba.descES);
 
-    /// <summary>Evaluates the achievement; outside start-up (<paramref name="init"/> false) a new completion opens the popup.</summary>
+    /// <summary>Evaluates the achievement; outside start-up (<paramref name="init"/> false) a new completion is announced.</summary>
     public void UpdateAchievement(bool init)
     {
         Log.Info("检查成就是否完成");
@@ -40,32 +43,15 @@ public sealed class AchievementData
         {
             return;
         }
-        var store = OrvoManager.Instance;
-        bool complete;
-        if (kind == AchievementType.ItemCount)
-        {
-            complete = store.getIdList.Count >= dba.itemCount;
-        }
-        else
-        {
-            complete = true;
-            foreach (var id in idList)
-            {
-                if (!store.IsKnown(id))
-                {
-                    complete = false;
-                    break;
-                }
-            }
-        }
-        if (!complete)
+        var progress = OrvoManager.Instance.Progress;
+        if (!progress.Completes(this))
         {
             return;
         }
         isGet = true;
         if (!init)
         {
-            store.achInfoPanel?.Show(this);
+            progress.Announce(this);
         }
         Log.Info($"恭喜获得新成就：{AchName()}");
     }

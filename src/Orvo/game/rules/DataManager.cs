@@ -174,10 +174,7 @@ public sealed class DataManager : Singleton<DataManager>
     /// <summary>Re-evaluates every achievement, announcing the new ones.</summary>
     public void UpdateAchievement()
     {
-        foreach (var ad in achievementList)
-        {
-            ad.UpdateAchievement(false);
-        }
+        OrvoManager.Instance.Progress.EvaluateAchievements();
     }
 
     /// <summary>Logs every inconsistency between the three texts; changes nothing.</summary>

@@ -107,19 +107,23 @@ public sealed class Journal
 
     private static char Letter(HintSource s) => s switch
     {
-        HintSource.Timer => 't',
+        HintSource.FreeTimer => 't',
         HintSource.Advert => 'a',
+        HintSource.Support => 's',
         HintSource.GiftCode => 'c',
         HintSource.Promotion => 'p',
+        HintSource.CheckIn => 'k',
         _ => 'o',
     };
 
     private static HintSource? SourceOf(char c) => c switch
     {
-        't' => HintSource.Timer,
+        't' => HintSource.FreeTimer,
         'a' => HintSource.Advert,
+        's' => HintSource.Support,
         'c' => HintSource.GiftCode,
         'p' => HintSource.Promotion,
+        'k' => HintSource.CheckIn,
         'o' => HintSource.Other,
         _ => null,
     };

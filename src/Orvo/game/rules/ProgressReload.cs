@@ -11,11 +11,6 @@ public static class ProgressReload
 {
     public static void Reload()
     {
-        var store = OrvoManager.Instance;
-        store.curShowPanel?.Hide();
-        store.bottomBtn?.Hide();
-        store.CancelInvoke();
-        store.InitPlayerData();
-        DataManager.Instance.InitAchievementData();
+        OrvoManager.Instance.Reload();
     }
 }

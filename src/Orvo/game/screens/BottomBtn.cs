@@ -68,6 +68,26 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
     /// <summary>The number of the button marked selected, 0 before the first show.</summary>
     public int SelectedBtn { get; private set; }
 
+    [Inject] private PlayerProgress? Progress { get; set; }
+
+    // Another save imported: the screen in front and the bar step back, and the title shows again.
+    protected override void OnInjected()
+    {
+        base.OnInjected();
+        if (Progress is not { } p)
+        {
+            return;
+        }
+        p.Reloading += StepBack;
+        WhenDestroyed(() => p.Reloading -= StepBack);
+    }
+
+    private void StepBack()
+    {
+        HideCurShowPanel();
+        Hide();
+    }
+
     public override void Show()
     {
         EnsureInit();

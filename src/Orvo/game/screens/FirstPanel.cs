@@ -24,6 +24,20 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
         _ => UConst.HealthGameTip,
     };
 
+    [Inject] private PlayerProgress? Progress { get; set; }
+
+    // The title shows once the progress has loaded, at a launch and after an import.
+    protected override void OnInjected()
+    {
+        base.OnInjected();
+        if (Progress is not { } p)
+        {
+            return;
+        }
+        p.Loaded += Show;
+        WhenDestroyed(() => p.Loaded -= Show);
+    }
+
     public override void Init()
     {
         base.Init();

@@ -51,18 +51,20 @@ public sealed class JourneyPanel : BasePanelUI
     public Color barColor = Color.Black;
     public Color beforeColor = Color.Grey;
 
-    /// <summary>The sources in the order their rows stand, with their captions.</summary>
-    public static readonly (HintSource Source, string Key)[] Sources =
+    /// <summary>The rows of sources in the order they stand, with their captions; the support advert is an advert too.</summary>
+    public static readonly (HintSource[] Sources, string Key)[] Sources =
     [
-        (HintSource.Timer, "statsFromTimer"),
-        (HintSource.Advert, "statsFromAdvert"),
-        (HintSource.GiftCode, "statsFromGift"),
-        (HintSource.Promotion, "statsFromPromo"),
-        (HintSource.Other, "statsFromOther"),
+        ([HintSource.FreeTimer], "statsFromTimer"),
+        ([HintSource.Advert, HintSource.Support], "statsFromAdvert"),
+        ([HintSource.GiftCode], "statsFromGift"),
+        ([HintSource.Promotion], "statsFromPromo"),
+        ([HintSource.CheckIn, HintSource.Other], "statsFromOther"),
     ];
 
     /// <summary>The statistics the page shows now; null before it first opens.</summary>
     public JourneyStats? Stats { get; private set; }
+
+    [Inject] private JourneyKeeper? Journey { get; set; }
 
     /// <summary>The player's time zone for the chart's days; the machine's unless a test sets another.</summary>
     public TimeZoneInfo zone = TimeZoneInfo.Local;
@@ -80,7 +82,11 @@ public sealed class JourneyPanel : BasePanelUI
     {
         var loc = Localization.Instance;
         var store = OrvoManager.Instance;
-        var stats = store.GetJourneyStats(zone);
+        if (Journey is not { } journey)
+        {
+            return;
+        }
+        var stats = journey.Stats(zone);
         Stats = stats;
         Set(titleText, loc.GetString("statsTitle"));
         Set(okText, loc.GetString("btnOK"));
@@ -124,11 +130,12 @@ public sealed class JourneyPanel : BasePanelUI
         Set(hintsUsedText, loc.GetFormatString("statsHintsUsed", stats.HintsUsed));
         for (var i = 0; i < sourceRows.Count && i < Sources.Length; i++)
         {
-            var (source, key) = Sources[i];
-            var n = stats.HintsGranted.GetValueOrDefault(source);
+            var (sources, key) = Sources[i];
+            var n = sources.Sum(s => stats.HintsGranted.GetValueOrDefault(s));
             sourceRows[i].Name.text = loc.GetString(key);
             sourceRows[i].Count.text = n.ToString(CultureInfo.InvariantCulture);
-            sourceRows[i].Row.SetActive(source != HintSource.Other || n > 0);
+            // The last row, of whatever else gave hints, shows only when something did.
+            sourceRows[i].Row.SetActive(i < Sources.Length - 1 || n > 0);
         }
 
         Set(timeTitle, loc.GetString("statsTime"));

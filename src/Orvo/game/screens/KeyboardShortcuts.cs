@@ -158,9 +158,9 @@ public sealed class KeyboardShortcuts : Component
         {
             return false;
         }
-        static ItemType Next(List<ItemType> list, ItemType now, int step)
+        static ItemType Next(IReadOnlyList<ItemType> list, ItemType now, int step)
         {
-            var i = Math.Max(0, list.IndexOf(now));
+            var i = Math.Max(0, list.ToList().IndexOf(now));
             return list[(i + step + list.Count) % list.Count];
         }
         if (play != null)

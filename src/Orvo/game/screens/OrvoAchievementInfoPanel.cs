@@ -39,6 +39,20 @@ public sealed class OrvoAchievementInfoPanel : BasePanelUI, IAchievementPopup
         okBtn?.OnClick.AddListener(OnOk);
     }
 
+    [Inject] private PlayerProgress? Progress { get; set; }
+
+    // An achievement completed during play pops up; several wait their turn.
+    protected override void OnInjected()
+    {
+        base.OnInjected();
+        if (Progress is not { } p)
+        {
+            return;
+        }
+        p.AchievementEarned += Show;
+        WhenDestroyed(() => p.AchievementEarned -= Show);
+    }
+
     public void Show(AchievementData _ad)
     {
         EnsureInit();

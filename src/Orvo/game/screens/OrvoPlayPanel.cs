@@ -90,9 +90,36 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     // What the grid's dimming was last worked out for: slot 1's item, the switch, the pairs and the grid.
     private (int Slot, bool On, int Pairs, int Views) dimmedFor = (-2, false, -1, -1);
 
+    [Inject] private PlayerProgress? Progress { get; set; }
+
     private readonly List<PairMatch> matches = new();
     private readonly ListFill gridFill = new();
     private bool loadChecked;
+
+    // A new type's tab and the stock follow the progress, also while the screen is hidden.
+    protected override void OnInjected()
+    {
+        base.OnInjected();
+        if (Progress is not { } p)
+        {
+            return;
+        }
+        p.TypeUnlocked += OnTypeUnlocked;
+        p.HintsChanged += OnHintsChanged;
+        WhenDestroyed(() =>
+        {
+            p.TypeUnlocked -= OnTypeUnlocked;
+            p.HintsChanged -= OnHintsChanged;
+        });
+    }
+
+    private void OnTypeUnlocked(ItemType type)
+    {
+        UpdateItemTypeBtnList();
+        UpdateTypeProgress();
+    }
+
+    private void OnHintsChanged(HintChange change) => UpdateTipCount();
 
     public override void Init()
     {
@@ -415,23 +442,11 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         var aData = pos1Item.itemData!;
         var bData = pos2Item.itemData!;
         var store = OrvoManager.Instance;
-        var data = DataManager.Instance;
-        CombinationJudge.Judge(aData, bData, store.KnownSet, data.GetItemDataById, matches);
+        // The rules judge the pair and make its new results known; the screen shows what came of it.
+        var fresh = store.Progress.Combine(aData, bData, matches);
         foreach (var m in matches)
         {
-            var dbm = m.Recipe;
-            // The judgement said whether it is new; the store makes it known, saves and unlocks its type.
-            store.GetItem(dbm.result);
-            if (m.IsNew)
-            {
-                Log.Info($"a:{aData.Id} b:{bData.Id}合成{dbm.result}");
-                Log.Info(m.Result.dataBase.key);
-            }
-            else
-            {
-                Log.Info($"已经合成了a:{dbm.a} b:{dbm.b} result:{dbm.result} i:{m.Index}");
-            }
-            resultInfoDataList.Add(new ResultInfoData(aData, bData, dbm, m.IsNew));
+            resultInfoDataList.Add(new ResultInfoData(aData, bData, m.Recipe, m.IsNew));
         }
         if (resultInfoDataList.Count > 0)
         {
@@ -444,7 +459,6 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             RuleSounds.Play(RuleSounds.Wrong);
             // Seen as well as heard, for a player with the sound off.
             StartCoroutine(Shake());
-            var fresh = store.RememberMiss(aData.Id, bData.Id);
             UIManager.Instance.ShowFlyTip(Localization.Instance.GetString(fresh ? "pairNothing" : "pairTried"), 2f);
         }
     }

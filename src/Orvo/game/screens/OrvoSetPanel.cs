@@ -89,20 +89,20 @@ public sealed class OrvoSetPanel : BasePanelUI
     public const string SupportThanksEN = "Thank you for your support";
     public const string SupportOkEN = "OK";
 
-    /// <summary>The support reward boxes by the drawn number 0 to 9: hints, button text, box text.</summary>
-    public static (int hints, string button, string text) SupportReward(int r) => r switch
+    /// <summary>The support reward boxes by the drawn number 0 to 9: hints (the rules' amount), button text, box text.</summary>
+    public static (int hints, string button, string text) SupportReward(int r) => HintRewards.Support(r, LanguageId.ChineseSimplified) switch
     {
-        <= 4 => (1, "真小气", "感谢您的支持!\n抠搜的开发者\n只送给你1个提示"),
-        <= 7 => (3, "哟呵", "感谢您的支持!\n小气的开发者被驴踢后变大方了\n直接送给你3个提示!"),
-        _ => (5, "这还差不多", "感谢您的支持!\n豪爽的开发者直接\n送给你5个提示,眼都没眨一下!"),
+        1 => (1, "真小气", "感谢您的支持!\n抠搜的开发者\n只送给你1个提示"),
+        3 => (3, "哟呵", "感谢您的支持!\n小气的开发者被驴踢后变大方了\n直接送给你3个提示!"),
+        var n => (n, "这还差不多", "感谢您的支持!\n豪爽的开发者直接\n送给你5个提示,眼都没眨一下!"),
     };
 
     /// <summary>The same three boxes for a Spanish player, who would not read the Chinese ones.</summary>
-    public static (int hints, string button, string text) SupportRewardES(int r) => r switch
+    public static (int hints, string button, string text) SupportRewardES(int r) => HintRewards.Support(r, LanguageId.Spanish) switch
     {
-        <= 4 => (1, "¡Qué tacaño!", "¡Gracias por tu apoyo!\nEl desarrollador, muy agarrado,\nsolo te regala 1 pista"),
-        <= 7 => (3, "¡Vaya!", "¡Gracias por tu apoyo!\nAl desarrollador tacaño le dio una coz un burro\ny ahora te regala 3 pistas"),
-        _ => (5, "Eso está mejor", "¡Gracias por tu apoyo!\nEl desarrollador, generoso,\nte regala 5 pistas sin pestañear"),
+        1 => (1, "¡Qué tacaño!", "¡Gracias por tu apoyo!\nEl desarrollador, muy agarrado,\nsolo te regala 1 pista"),
+        3 => (3, "¡Vaya!", "¡Gracias por tu apoyo!\nAl desarrollador tacaño le dio una coz un burro\ny ahora te regala 3 pistas"),
+        var n => (n, "Eso está mejor", "¡Gracias por tu apoyo!\nEl desarrollador, generoso,\nte regala 5 pistas sin pestañear"),
     };
 
     public override void BtnEvent()
@@ -303,26 +303,16 @@ public sealed class OrvoSetPanel : BasePanelUI
     /// </summary>
     public void OnGiftCodeResult(GCResponseData data)
     {
-        var paid = false;
-        var others = new List<string>();
-        foreach (var entry in data?.content_obj ?? [])
+        // The rules say what the gifts mean and grant the hints; each grant is told in its own tip.
+        var gifts = OrvoManager.Instance.Progress.TakeGiftCode(data);
+        foreach (var hints in gifts.Hints)
         {
-            if (entry == null)
-            {
-                continue;
-            }
-            if (!string.Equals(entry.name, "Tip", StringComparison.Ordinal))
-            {
-                // One gift reads as one word: "Coin × 5" never breaks in its middle.
-                others.Add(string.Create(CultureInfo.InvariantCulture, $"{entry.name}\u00A0×\u00A0{entry.number}"));
-                continue;
-            }
-            OrvoManager.Instance.AddTipCount(entry.number, HintSource.GiftCode);
-            UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", entry.number), 2f);
-            paid = true;
+            UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
         }
-        if (!paid)
+        if (!gifts.PaidHints)
         {
+            // One gift reads as one word: "Coin × 5" never breaks in its middle.
+            var others = gifts.Others.Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Name}\u00A0×\u00A0{g.Number}")).ToList();
             var loc = Localization.Instance;
             UIManager.Instance.ShowFlyTip(others.Count == 0 ? loc.GetString("giftCodeEmpty") : loc.GetFormatString("giftCodeOther", string.Join(", ", others)), 3f);
         }
@@ -349,7 +339,7 @@ public sealed class OrvoSetPanel : BasePanelUI
     public void SupportRewardCallBack()
     {
         var ui = UIManager.Instance;
-        if (Localization.Instance.curLanguage == LanguageId.English)
+        if (!HintRewards.SupportGivesHints(Localization.Instance.curLanguage))
         {
             ui.ShowOneBtnBox(SupportThanksEN, SupportOkEN, () => ScreenServices.Adverts?.LoadRewardVideo());
             return;
@@ -358,7 +348,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         var (hints, button, text) = Localization.Instance.curLanguage == LanguageId.Spanish ? SupportRewardES(drawn) : SupportReward(drawn);
         ui.ShowOneBtnBox(text, button, () =>
         {
-            OrvoManager.Instance.AddTipCount(hints, HintSource.Advert);
+            OrvoManager.Instance.Progress.Grant(HintSource.Support, hints);
             ui.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
             ScreenServices.Adverts?.LoadRewardVideo();
             UpdateSupport();

@@ -30,8 +30,13 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     public VelkGame2Tip? game2Tip3;
     public GameObject? qd2TipRoot;
     public Button? qd2Tip;
-    public int adTipCont = 5;
-    public int timeTipCount = 1;
+    /// <summary>Hints a rewarded advert gives, as the rules decide them.</summary>
+    public int adTipCont => HintRewards.Advert;
+
+    /// <summary>Hints the free timed claim gives, as the rules decide them.</summary>
+    public int timeTipCount => HintRewards.FreeTimer;
+
+    [Inject] private PlayerProgress? Progress { get; set; }
 
     /// <summary>The stock line; may be absent.</summary>
     public Text? stockText;
@@ -58,6 +63,26 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     /// or the thanks letter due). Without either the request would be dropped without a word.
     /// </summary>
     public static bool RewardAvailable() => ScreenServices.Adverts?.CanReward ?? false;
+
+    // The countdown follows the timer's steps while the shop is shown.
+    protected override void OnInjected()
+    {
+        base.OnInjected();
+        if (Progress is not { } p)
+        {
+            return;
+        }
+        p.FreeHintTicked += OnFreeHintTicked;
+        WhenDestroyed(() => p.FreeHintTicked -= OnFreeHintTicked);
+    }
+
+    private void OnFreeHintTicked(int secondsLeft)
+    {
+        if (IsShown)
+        {
+            UpdateCDTime();
+        }
+    }
 
     public override void Init()
     {
@@ -174,8 +199,8 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
 
     private void OnAdvertReward()
     {
-        OrvoManager.Instance.AddTipCount(adTipCont, HintSource.Advert);
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", adTipCont), 2f);
+        var hints = OrvoManager.Instance.Progress.Grant(HintSource.Advert);
+        UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
         ScreenServices.Adverts?.LoadRewardVideo();
         UpdateStock();
         UpdateAdOffer();
@@ -190,9 +215,11 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
             Log.Info("倒计时中:" + store.timeTipCD.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        store.AddTipCount(timeTipCount, HintSource.Timer);
-        store.ResetTimeTipCD();
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", timeTipCount), 2f);
+        if (!store.Progress.ClaimFreeHint())
+        {
+            return;
+        }
+        UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", HintRewards.FreeTimer), 2f);
         UpdateStock();
         // The timer's own step refreshes the display only while the shop is registered; show the new countdown either way.
         UpdateCDTime();

@@ -99,12 +99,10 @@ public sealed class VelkGame2Tip : Component
         UpdateItem();
         if (isInstallGame)
         {
-            var store = OrvoManager.Instance;
-            // The mark first: a second press in the same frame must not pay again.
-            store.GetGame2Tip(velkGameData.gameType);
+            // The rules mark the title first, so a second press in the same frame pays nothing.
+            var hints = OrvoManager.Instance.Progress.ClaimPromotion(velkGameData.gameType);
             isGetTip = true;
-            store.AddTipCount(UConst.VALUE_Game2TipCount, HintSource.Promotion);
-            UIManager.Instance.ShowFlyTip(loc.GetFormatString("getTip", UConst.VALUE_Game2TipCount), 2f);
+            UIManager.Instance.ShowFlyTip(loc.GetFormatString("getTip", hints), 2f);
             ScreenServices.Analytics?.Event("game2tip_reward", velkGameData.gameType.ToString());
             UpdateItem();
             rewarded?.Invoke();

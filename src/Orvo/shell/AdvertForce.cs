@@ -1,4 +1,4 @@
-namespace Orvo.Platform;
+namespace Orvo.Shell;
 
 /// <summary>
 /// What the desktop advert service is made to do instead of behaving well, so that every report a real

@@ -1,4 +1,4 @@
-namespace Orvo.Platform;
+namespace Orvo.Shell;
 
 /// <summary>
 /// What the desktop's TapTap stand-in is made to do instead of behaving well, so that each failure the

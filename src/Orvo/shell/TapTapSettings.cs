@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 
-namespace Orvo.Platform;
+namespace Orvo.Shell;
 
 /// <summary>
 /// The TapTap build's login and compliance values ("tapTap" in the build settings): whether the login
@@ -11,6 +11,9 @@ namespace Orvo.Platform;
 public sealed class TapTapSettings
 {
     /// <summary>Log in at start-up without the login panel.</summary>
+    /// <summary>The age from which play-time rules no longer apply.</summary>
+    public const int AdultAge = 18;
+
     public bool autoLogin = true;
 
     /// <summary>Players younger than this are refused by the app's own age limit (0 for none).</summary>
@@ -33,9 +36,9 @@ public sealed class TapTapSettings
         {
             return $"\"force\" is {(int)force}, not one of {string.Join(", ", Enum.GetNames<TapForce>())}";
         }
-        if (ageLimit is < 0 or > PlayTimeRules.AdultAge)
+        if (ageLimit is < 0 or > AdultAge)
         {
-            return $"\"ageLimit\" is {ageLimit.ToString(CultureInfo.InvariantCulture)}, not an age from 0 to {PlayTimeRules.AdultAge.ToString(CultureInfo.InvariantCulture)}";
+            return $"\"ageLimit\" is {ageLimit.ToString(CultureInfo.InvariantCulture)}, not an age from 0 to {AdultAge.ToString(CultureInfo.InvariantCulture)}";
         }
         holidays ??= new();
         foreach (var day in holidays)

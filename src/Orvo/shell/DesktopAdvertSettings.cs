@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Orvo.Platform;
+namespace Orvo.Shell;
 
 /// <summary>
 /// How the advert service of the desktop behaves in one build ("advert" in the build settings): how long

@@ -1,4 +1,4 @@
-namespace Orvo.Platform;
+namespace Orvo.Shell;
 
 /// <summary>
 /// The placement ids the two TopOn placements carry before start-up hands them the service record's

@@ -1,4 +1,4 @@
-namespace Orvo.Platform;
+namespace Orvo.Shell;
 
 /// <summary>
 /// The advert front's scene values for one channel build: which wrappers run and whether the thanks
@@ -34,20 +34,5 @@ public sealed class SdkFlags
             }
         }
         return null;
-    }
-
-    public void ApplyTo(SDKManagerV2 front)
-    {
-        ArgumentNullException.ThrowIfNull(front);
-        front.useThanks = useThanks;
-        front.noSDK = noSDK;
-        front.Admob = Admob;
-        front.AdmobTest = AdmobTest;
-        front.Umeng = Umeng;
-        front.HYKB = HYKB;
-        front.TapTap = TapTap;
-        front.TopOn = TopOn;
-        front.tapAdn = tapAdn;
-        front.Game4399 = Game4399;
     }
 }

@@ -1,6 +1,6 @@
 using Orvo.Framework;
 
-namespace Orvo.Platform;
+namespace Orvo.Shell;
 
 /// <summary>The studio's thanks letter; it invokes the callback when the player takes its reward.</summary>
 public interface IThanksLetter
