@@ -36,6 +36,8 @@ public sealed class OnScreenKeyboard : BasePanelUI
     /// <summary>The key views, a page's worth; the ones past the page's keys hide.</summary>
     public readonly List<(Button Button, Text Label)> keyViews = new();
 
+    [Inject] private PlayerProgress? Progress { get; set; }
+
     private InputField? typing;
     private List<string> keys = new();
     private int page;
@@ -194,12 +196,12 @@ public sealed class OnScreenKeyboard : BasePanelUI
     private void Refresh()
     {
         var loc = Localization.Instance;
-        var store = OrvoManager.Instance;
         var data = DataManager.Instance;
         var letters = !Localization.IsChinese(loc.curLanguage);
         if (typing != null && typing == searchField)
         {
-            var names = store.getIdList.Select(id => data.GetItemDataById(id)?.ItemName() ?? "").Where(n => n.Length > 0).ToList();
+            var known = Progress?.Known ?? [];
+            var names = known.Select(id => data.GetItemDataById(id)?.ItemName() ?? "").Where(n => n.Length > 0).ToList();
             keys = OnScreenKeys.For(letters, names, typing.text);
         }
         else
