@@ -97,14 +97,7 @@ public sealed class JourneyPanel : BasePanelUI
         {
             var t = stats.ByType[i];
             typeRows[i].Fill(store.GetTypeDesc(t.Type), loc.GetFormatString("hbTypeCount", t.Found, t.Total), t.Total == 0 ? 0 : t.Found / (float)t.Total);
-            if (TypeLook.Current is { } look)
-            {
-                look.Paint(typeRows[i].accentImage, t.Type);
-            }
-            else if (typeRows[i].accentImage is { } accent && typeColor != null)
-            {
-                accent.Color = typeColor(t.Type);
-            }
+            typeRows[i].ShowType(t.Type, typeColor);
         }
 
         Set(deepestTitle, loc.GetString("statsDeepest"));

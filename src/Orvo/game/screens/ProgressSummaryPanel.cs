@@ -72,14 +72,7 @@ public sealed class ProgressSummaryPanel : BasePanelUI
         {
             var c = counts[i];
             typeRows[i].Fill(store.GetTypeDesc(c.Type), Count(c.Found, c.Total), Share(c.Found, c.Total));
-            if (TypeLook.Current is { } look)
-            {
-                look.Paint(typeRows[i].accentImage, c.Type);
-            }
-            else if (typeRows[i].accentImage is { } accent && typeColor != null)
-            {
-                accent.Color = typeColor(c.Type);
-            }
+            typeRows[i].ShowType(c.Type, typeColor);
         }
         var all = ProgressCounts.OfType(ItemType.All, data.itemDataList, store.KnownSet);
         allRow?.Fill(loc.GetString("summaryAll"), Count(all.Found, all.Total), Share(all.Found, all.Total));
