@@ -11,6 +11,10 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class TypeLook(Func<ItemType, Color> colour, Func<ItemType, string> markPicture)
 {
+    // Looked up once a type: a grid of hundreds of cards paints a mark on each.
+    private readonly Texture?[] marks = new Texture?[Enum.GetValues<ItemType>().Length];
+    private readonly bool[] looked = new bool[Enum.GetValues<ItemType>().Length];
+
     public Color Colour(ItemType type) => colour(type);
 
     /// <summary>The running host's, or null in a scene without one (a unit test).</summary>
@@ -23,7 +27,18 @@ public sealed class TypeLook(Func<ItemType, Color> colour, Func<ItemType, string
         {
             return;
         }
-        image.Texture = Resources.LoadTexture(markPicture(type));
+        var i = (int)type;
+        if (i < 0 || i >= marks.Length)
+        {
+            image.Enabled = false;
+            return;
+        }
+        if (!looked[i])
+        {
+            marks[i] = Resources.LoadTexture(markPicture(type));
+            looked[i] = true;
+        }
+        image.Texture = marks[i];
         image.Color = colour(type);
         image.Enabled = image.Texture != null;
     }

@@ -137,10 +137,6 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         {
             onlyResultItemMark.GameObject.SetActive(data.isFinalItem);
         }
-        if (typeMark != null)
-        {
-            TypeLook.Current?.Paint(typeMark, data.itemType);
-        }
         if (itemData != null && itemData.dataBase.id == data.dataBase.id && posType == ipt)
         {
             Log.Info("物品相同，不用重新初始化");
@@ -149,6 +145,10 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         }
         posType = ipt;
         itemData = data;
+        if (typeMark != null)
+        {
+            TypeLook.Current?.Paint(typeMark, data.itemType);
+        }
         UpdateName(showName);
         if (icon != null)
         {
