@@ -533,7 +533,7 @@ public sealed class KeyboardNavigation : IDrawLayer
         return null;
     }
 
-    private void MoveByTab(bool backwards)
+    private void MoveByTab(bool backwards, bool passAside = false)
     {
         var all = Candidates();
         if (all.Count == 0)
@@ -571,6 +571,9 @@ public sealed class KeyboardNavigation : IDrawLayer
         if (current < 0)
         {
             next = backwards ? stops.Count - 1 : 0;
+            // The first way pressed goes into the screen, not to the bar beside it.
+            var inScreen = passAside ? stops.FindIndex(s => s.Key.GetComponent<NavigationGroup>() is not { Aside: true }) : -1;
+            next = inScreen >= 0 ? inScreen : next;
         }
         else
         {
@@ -697,7 +700,7 @@ public sealed class KeyboardNavigation : IDrawLayer
         {
             if (!EnterMainList())
             {
-                MoveByTab(backwards: false);
+                MoveByTab(backwards: false, passAside: true);
             }
             return true;
         }

@@ -71,7 +71,7 @@ public static class SettingsBuilder
 
     private static void BuildToggles(OrvoSetPanel panel, GameObject content)
     {
-        var rows = RowCard(content, "Toggles", 5, (2 * VolumeHeight) - (2 * RowHeight));
+        var rows = RowCard(content, "Toggles", 5, (2 * VolumeHeight) - (2 * RowHeight), main: true);
         panel.soundItem = Row(rows, "soundItem", "Items/713_speaker", divider: false);
         panel.effectsVolume = Volume(rows, "effectsVolume", music: false);
         panel.musicItem = Row(rows, "musicItem", "Items/808_saxophone", divider: false);
@@ -82,7 +82,7 @@ public static class SettingsBuilder
     }
 
     /// <summary>A card of <paramref name="count"/> rows (and <paramref name="more"/> units of other rows) stacked one under another, walked as one group by the arrows.</summary>
-    private static GameObject RowCard(GameObject content, string name, int count, float more = 0)
+    private static GameObject RowCard(GameObject content, string name, int count, float more = 0, bool main = false)
     {
         var card = Ui.Node(name, content);
         card.Transform.SizeDelta = new Vector2(1000, (count * RowHeight) + more + 20);
@@ -91,7 +91,8 @@ public static class SettingsBuilder
         // Rows grow with their captions' lines, and the card with its rows.
         var list = rows.AddComponent<VerticalLayoutGroup>();
         list.ChildControlHeight = true;
-        rows.AddComponent<NavigationGroup>();
+        // The switches are the settings' main list: a pad's first press lands on the first.
+        rows.AddComponent<NavigationGroup>(g => g.Main = main);
         card.AddComponent<GrowsWithContent>(g =>
         {
             g.group = list;

@@ -301,4 +301,22 @@ public sealed class NavigationTests : UiFixture
         Game.Pad(PadButton.Down);
         Assert.Equal(["X", "Y", "LB", "RB", "Start", "B", "Back"], offered);
     }
+
+    [Fact]
+    public void With_no_main_list_the_first_way_pressed_passes_a_bar_beside_the_screen()
+    {
+        // A bar first in reading order, as a rail down the left edge is.
+        var bar = Box("Bar", Root, 0, 0, 36, 36);
+        bar.AddComponent<NavigationGroup>(g => g.Aside = true);
+        ButtonBox("barButton", bar, 0, 0, 36, 36);
+        Game.Frames(1);
+
+        Game.Pad(PadButton.Right);
+        Assert.Equal("left", Focused);
+
+        // Tab still visits the bar in its place.
+        Game.ClickAt(At(20, 1800));
+        Game.Key(Key.Tab);
+        Assert.Equal("barButton", Focused);
+    }
 }

@@ -234,4 +234,23 @@ public sealed class PadPlayTests
         g.Game.Pad(PadButton.LB);
         Assert.Equal($"第 {keyboard.Pages}/{keyboard.Pages} 页 · LB/RB", g.Text("OnScreenKeyboard/Root/Card/Pages/pageText"));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void On_each_screen_the_pad_opens_its_first_press_lands_in_the_screen_and_never_in_the_bar(int width, int height)
+    {
+        using var g = new GameDriver(window: (width, height));
+        g.Game.Pad(PadButton.Down);
+        Assert.Equal(Water, FocusedItem?.itemData?.Id);
+
+        g.Game.Pad(PadButton.Y);
+        g.Game.Seconds(0.5);
+        g.Game.Pad(PadButton.Down);
+        Assert.Equal(ItemPosType.HandBook, FocusedItem?.posType);
+
+        g.Game.Pad(PadButton.Start);
+        g.Game.Pad(PadButton.Down);
+        Assert.Equal("soundItem", Nav.Focused?.Name);
+    }
 }
