@@ -777,8 +777,13 @@ public sealed class KeyboardNavigation : IDrawLayer
             {
                 continue;
             }
+            // Sideways, what counts is the gap between the two edges (none when they overlap), so a wide
+            // field straight above beats a button off to the side whose middle happens to be nearer.
+            var gap = direction.X != 0
+                ? MathF.Max(0, MathF.Max(r.Y - from.Bottom, from.Y - r.Bottom))
+                : MathF.Max(0, MathF.Max(r.X - from.Right, from.X - r.Right));
             var across = MathF.Abs((v.X * direction.Y) - (v.Y * direction.X));
-            var score = along + (across * 2f);
+            var score = along + (gap * 4f) + (across * 0.2f);
             if (score < bestScore)
             {
                 bestScore = score;

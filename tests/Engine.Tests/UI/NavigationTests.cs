@@ -105,6 +105,33 @@ public sealed class NavigationTests : UiFixture
     }
 
     [Fact]
+    public void Up_from_a_tab_goes_to_the_wide_field_above_it_not_to_a_rail_button_whose_middle_is_nearer()
+    {
+        // As on a screen with a rail down its left edge: a search field above a row of tabs, the rail's
+        // button up and to the left, its middle nearer the tab's than the field's is.
+        ButtonBox("rail", Root, 0, 1080, 110, 115);
+        ButtonBox("field", Root, 180, 1082, 400, 64);
+        ButtonBox("tab", Root, 140, 1188, 118, 52);
+        ButtonBox("nextTab", Root, 270, 1188, 118, 52);
+        Game.Frames(1);
+        for (var i = 0; i < 10 && Focused != "tab"; i++)
+        {
+            Press(Key.Tab);
+        }
+        Assert.Equal("tab", Focused);
+
+        Press(Key.Up);
+        Assert.Equal("field", Focused);
+        // Back down, to the tab beneath the field's middle; along the row and on to the rail.
+        Press(Key.Down);
+        Assert.Equal("nextTab", Focused);
+        Press(Key.Left);
+        Assert.Equal("tab", Focused);
+        Press(Key.Left);
+        Assert.Equal("rail", Focused);
+    }
+
+    [Fact]
     public void A_focus_moved_below_the_viewport_scrolls_its_row_into_view()
     {
         var view = scroll.Transform.WorldRect;
