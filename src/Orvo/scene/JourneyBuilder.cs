@@ -130,13 +130,14 @@ public static class JourneyBuilder
     private static void BuildHints(JourneyPanel panel, GameObject content)
     {
         var rows = JourneyPanel.Sources.Length;
-        var (section, heading) = Section(content, "Hints", 150 + (rows * 54));
+        var (section, heading) = Section(content, "Hints", JourneyPanel.SourcesTop + 10 + (rows * JourneyPanel.SourceRowHeight));
         panel.hintsTitle = heading;
+        panel.hintsSection = section.GetComponent<LayoutElement>();
         var used = Ui.Place("hintsUsedText", section, Vector2.Zero, new Vector2(Pad, 80), new Vector2(Column - (2 * Pad), 52));
         panel.hintsUsedText = Ui.Label(used, "", Theme.BodySize, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         for (var i = 0; i < rows; i++)
         {
-            var row = Ui.Place("Source" + i, section, Vector2.Zero, new Vector2(Pad, 140 + (i * 54)), new Vector2(Column - (2 * Pad), 50));
+            var row = Ui.Place("Source" + i, section, Vector2.Zero, new Vector2(Pad, JourneyPanel.SourcesTop + (i * JourneyPanel.SourceRowHeight)), new Vector2(Column - (2 * Pad), 50));
             var name = Ui.Label(Ui.Fill("nameText", row, 0, 0, 160, 0), "", Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
             var count = Ui.Label(Ui.Place("countText", row, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(150, 50)), "", Theme.SmallSize, Theme.Ink,
                 TextAnchor.MiddleRight, bold: true);

@@ -75,6 +75,11 @@ public sealed class JourneyScreenTests
         Assert.Equal([("Free timer", Sum(stored, "gt")), ("Adverts", Sum(stored, "ga") + Sum(stored, "gs")), ("Gift codes", Sum(stored, "gc")), ("Other games", Sum(stored, "gp"))],
             panel.sourceRows.Where(r => r.Row.ActiveInHierarchy).Select(r => (r.Name.text, int.Parse(r.Count.text, CultureInfo.InvariantCulture))));
         Assert.Equal([1, 0, 3, 0], panel.sourceRows.Take(4).Select(r => int.Parse(r.Count.text, CultureInfo.InvariantCulture)));
+        // Nothing else gave hints: its row is left out, and the card ends below the last row it shows.
+        Assert.False(panel.sourceRows[^1].Row.ActiveInHierarchy);
+        var card = g.Game.Get(Page + "Hints").Transform.WorldRect;
+        var lastRow = panel.sourceRows[^2].Row.Transform.WorldRect;
+        Assert.InRange(card.Bottom - lastRow.Bottom, 0, lastRow.Height * 0.6f);
 
         var seconds = int.Parse(stored[0].Split('+')[1], CultureInfo.InvariantCulture);
         Assert.InRange(seconds, 130, 140);

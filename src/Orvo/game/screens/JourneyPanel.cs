@@ -38,6 +38,12 @@ public sealed class JourneyPanel : BasePanelUI
     public Text? hintsTitle;
     public Text? hintsUsedText;
 
+    /// <summary>The hints' card: as tall as its heading and the rows it shows.</summary>
+    public LayoutElement? hintsSection;
+
+    /// <summary>Where the hints' first source row starts, and each row's height, in the card.</summary>
+    public const float SourcesTop = 140, SourceRowHeight = 54;
+
     /// <summary>Hints granted by source, in <see cref="Sources"/> order; the row of Other hides while it has none.</summary>
     public readonly List<(Text Name, Text Count, GameObject Row)> sourceRows = new();
 
@@ -129,6 +135,13 @@ public sealed class JourneyPanel : BasePanelUI
             sourceRows[i].Count.text = n.ToString(CultureInfo.InvariantCulture);
             // The last row, of whatever else gave hints, shows only when something did.
             sourceRows[i].Row.SetActive(i < Sources.Length - 1 || n > 0);
+        }
+        if (hintsSection != null)
+        {
+            // No blank line at the foot of the card where the last row is left out.
+            var shown = sourceRows.Count(r => r.Row.ActiveSelf);
+            hintsSection.PreferredHeight = SourcesTop + 10 + (shown * SourceRowHeight);
+            hintsSection.Transform.SetHeight(hintsSection.PreferredHeight);
         }
 
         Set(timeTitle, loc.GetString("statsTime"));
