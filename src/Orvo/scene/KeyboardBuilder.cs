@@ -19,9 +19,10 @@ public static class KeyboardBuilder
     private static readonly Vector2 Key = new(84, 96);
     private const float Gap = 8;
 
-    public static OnScreenKeyboard Build(GameRoot root)
+    /// <summary>Builds the keyboard on the dialogs' layer, so it opens over a dialog's field (a gift code's) as well as a screen's.</summary>
+    public static OnScreenKeyboard Build(GameObject dialogs)
     {
-        var (_, panel, view) = Ui.Screen<OnScreenKeyboard>(PanelName, root.Dialogs);
+        var (_, panel, view) = Ui.Screen<OnScreenKeyboard>(PanelName, dialogs);
         var gridWidth = (Columns * Key.X) + ((Columns - 1) * Gap);
         var gridHeight = (Rows * Key.Y) + ((Rows - 1) * Gap);
         var card = Ui.DialogCard(view, new Vector2(gridWidth + 88, 300 + gridHeight + 250), Theme.Background, 60);

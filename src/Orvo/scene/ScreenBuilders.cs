@@ -21,7 +21,7 @@ public static class ScreenBuilders
         var privacy = PrivacyBuilder.Build(root);
         var giftCode = GiftCodeBuilder.Build(dialogs.GameObject);
         var keyMap = KeyMapBuilder.Build(root);
-        var keyboard = KeyboardBuilder.Build(root);
+        var keyboard = KeyboardBuilder.Build(dialogs.GameObject);
         keyboard.searchField = handBook.searchInput;
         settings.adsPanel = PromotionBuilder.BuildAdsPanel(root);
         var summary = SummaryBuilder.Build(root);

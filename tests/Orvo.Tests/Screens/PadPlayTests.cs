@@ -3,6 +3,7 @@ using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
 using Orvo.Game.Screens;
+using Orvo.Shell;
 
 namespace Orvo.Tests.Screens;
 
@@ -137,7 +138,7 @@ public sealed class PadPlayTests
         var to = keys.IndexOf(key);
         Assert.True(to >= 0, $"no key '{key}' on the page ({string.Concat(keys)})");
         var at = keyboard.keyViews.FindIndex(v => v.Button.GameObject == Nav.Focused);
-        Assert.True(at >= 0, "the focus is on a key");
+        Assert.True(at >= 0, $"the focus is on a key, not on {Nav.Focused?.Name} (to type {key})");
         const int columns = 10;
         for (var r = at / columns; r != to / columns; r += Math.Sign((to / columns) - r))
         {
@@ -233,6 +234,42 @@ public sealed class PadPlayTests
         g.Game.Pad(PadButton.LB);
         g.Game.Pad(PadButton.LB);
         Assert.Equal($"第 {keyboard.Pages}/{keyboard.Pages} 页 · LB/RB", g.Text("OnScreenKeyboard/Root/Card/Pages/pageText"));
+    }
+
+    // Presses a way on the pad until the focus is on the named view, at most a few times.
+    private static void PadTo(GameDriver g, string name, PadButton way, int most = 20)
+    {
+        for (var i = 0; i < most && Nav.Focused?.Name != name; i++)
+        {
+            g.Game.Pad(way);
+        }
+        Assert.Equal(name, Nav.Focused?.Name);
+    }
+
+    [Fact]
+    public void A_gift_code_is_typed_with_the_pad_alone_from_digits_and_capitals()
+    {
+        using var g = new GameDriver();
+        g.Game.Pad(PadButton.Start);
+        g.Game.Seconds(0.5);
+        g.Game.Pad(PadButton.Down);
+        PadTo(g, "giftCodeBtn", PadButton.Down);
+        g.Game.Pad(PadButton.A);
+        g.Game.Seconds(0.5);
+        Assert.True(g.IsShown("GiftCodeUI/Root/Card/inputField"));
+
+        g.Game.Pad(PadButton.Down);
+        PadTo(g, "inputField", PadButton.Down, most: 4);
+        g.Game.Pad(PadButton.A);
+        var keyboard = g.Game.Get("OnScreenKeyboard").GetComponent<OnScreenKeyboard>()!;
+        Assert.StartsWith("0123456789ABC", string.Concat(keyboard.PageKeys));
+        foreach (var key in new[] { "O", "R", "V", "O", "2", "7" })
+        {
+            PadType(g, keyboard, key);
+        }
+        g.Game.Pad(PadButton.Start);
+        Assert.False(g.IsShown("OnScreenKeyboard/Root"));
+        Assert.Equal("ORVO27", ((GiftCodeUI)g.Dialogs.giftCodeUI!).inputField!.text);
     }
 
     [Theory]

@@ -92,6 +92,8 @@ public sealed class OnScreenKeyboard : BasePanelUI
         EnsureInit();
         typing = target;
         page = 0;
+        // Over whatever dialog holds the field (the gift codes' card is made after the keyboard).
+        SetAsLast();
         Show();
         Refresh();
         return true;
