@@ -1,10 +1,12 @@
 using Engine;
+using Orvo.Framework;
 
 namespace Orvo.Shell;
 
 /// <summary>
 /// The desktop package's companion: a package made for one store carries its channel's name in
-/// "channel.txt" beside the game's data (absent in a plain build); sharing puts the text on the clipboard.
+/// "channel.txt" beside the game's data (absent in a plain build); the desktop has no share sheet, so
+/// sharing puts the text on the clipboard and says so; there is no HYKB app to open.
 /// </summary>
 public sealed class DesktopNativeApp : INativeApp
 {
@@ -28,5 +30,8 @@ public sealed class DesktopNativeApp : INativeApp
     {
         Input.ClipboardText = text ?? string.Empty;
         Log.Info("Share text copied to the clipboard");
+        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("shareCopied"), 2f);
     }
+
+    public bool OpenOnHYKB(string gameId) => false;
 }
