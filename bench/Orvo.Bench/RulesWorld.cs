@@ -15,6 +15,7 @@ public sealed class RulesWorld : IDisposable
         Log.Enabled = false;
         new GameObject("Main").AddComponent<Main>();
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
+        Journey = Store.GameObject.AddComponent<JourneyKeeper>();
         var panel = new GameObject("OrvoPlayPanel");
         Play = panel.AddComponent<OrvoPlayPanel>();
         Play.pos1Item = new GameObject("pos1Item", panel).AddComponent<UIItem>();
@@ -35,6 +36,7 @@ public sealed class RulesWorld : IDisposable
     public HeadlessHost Game { get; }
     public DataManager Data { get; }
     public OrvoManager Store { get; }
+    public JourneyKeeper Journey { get; }
     public OrvoPlayPanel Play { get; }
 
     /// <summary>Plays forward by hints until the share of known items is reached (or nothing is left to find).</summary>

@@ -1,6 +1,7 @@
 using Engine;
 using Orvo.Framework;
 using Orvo.Game.Rules;
+using Orvo.Game.Screens;
 using Orvo.Platform;
 using Orvo.Shell;
 
@@ -39,6 +40,7 @@ public static class GameScene
         var store = storeObject.AddComponent<OrvoManager>();
         OrvoManager.Register(store);
         storeObject.Host.Services.Set(store.Progress);
+        storeObject.Host.Services.Set(storeObject.AddComponent<JourneyKeeper>());
         var screens = ScreenBuilders.BuildAll(GameRoot.Create());
         Wire(screens, main, front, store);
         // The player's text size, motion and look, before the first frame draws.
@@ -86,6 +88,7 @@ public static class GameScene
             screens.HandBook.infoPanel.treePanel = screens.FamilyTree;
         }
         AccessibilityOptions.Current.HighContrastPalette = new HighContrastPalette();
+        GameHost.Current!.Services.Set(new TypeLook(Theme.TypeColor, Theme.TypeMark));
     }
 
 }

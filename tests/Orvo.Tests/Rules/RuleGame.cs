@@ -32,6 +32,8 @@ public sealed class RuleGame : IDisposable
         // A release build switches the platform log off; these tests read the rule's log lines either way.
         Game.Host.Log.Enabled = true;
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
+        // The journal beside the store, as the scene places it.
+        Journey = Store.GameObject.AddComponent<JourneyKeeper>();
         var panelObject = new GameObject("OrvoPlayPanel");
         Play = panelObject.AddComponent<OrvoPlayPanel>();
         Play.pos1Item = new GameObject("pos1Item", panelObject).AddComponent<UIItem>();
@@ -87,6 +89,7 @@ public sealed class RuleGame : IDisposable
     public HeadlessHost Game { get; }
     public DataManager Data { get; }
     public OrvoManager Store { get; }
+    public JourneyKeeper Journey { get; }
     public OrvoPlayPanel Play { get; }
     public PopupSpy Popup { get; } = new();
     public ShopSpy Shop { get; } = new();

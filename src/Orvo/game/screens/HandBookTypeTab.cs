@@ -42,7 +42,11 @@ public sealed class HandBookTypeTab : Component
         {
             back.Color = selected ? chosen : normal;
         }
-        if (accentImage != null)
+        if (TypeLook.Current is { } look)
+        {
+            look.Paint(accentImage, type);
+        }
+        else if (accentImage != null)
         {
             accentImage.Color = accent;
         }

@@ -23,8 +23,23 @@ public sealed class ProgressSummaryPanel : BasePanelUI
     /// <summary>Says what the final items' badge means.</summary>
     public Text? finalCaption;
 
+    /// <summary>Opens the player's journey over the summary; may be absent.</summary>
+    public Button? journeyBtn;
+    public Text? journeyText;
+    public BasePanelUI? journeyPanel;
+
     /// <summary>Each type's accent, set in the scene.</summary>
     public Func<ItemType, Color>? typeColor;
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        journeyBtn?.OnClick.AddListener(() =>
+        {
+            RuleSounds.Play(RuleSounds.Click);
+            journeyPanel?.Show();
+        });
+    }
 
     public override void Show()
     {
@@ -48,15 +63,16 @@ public sealed class ProgressSummaryPanel : BasePanelUI
         {
             okText.text = loc.GetString("btnOK");
         }
+        if (journeyText != null)
+        {
+            journeyText.text = loc.GetString("btnStats");
+        }
         var counts = ProgressCounts.ByType(data.itemDataList, store.KnownSet);
         for (var i = 0; i < typeRows.Count && i < counts.Count; i++)
         {
             var c = counts[i];
             typeRows[i].Fill(store.GetTypeDesc(c.Type), Count(c.Found, c.Total), Share(c.Found, c.Total));
-            if (typeRows[i].accentImage is { } accent && typeColor != null)
-            {
-                accent.Color = typeColor(c.Type);
-            }
+            typeRows[i].ShowType(c.Type, typeColor);
         }
         var all = ProgressCounts.OfType(ItemType.All, data.itemDataList, store.KnownSet);
         allRow?.Fill(loc.GetString("summaryAll"), Count(all.Found, all.Total), Share(all.Found, all.Total));

@@ -16,7 +16,7 @@ public sealed class TypeItem : Component
 
     public ItemType itemType;
 
-    /// <summary>A mark in the type's own colour; may be absent.</summary>
+    /// <summary>The type's mark in its own colour; may be absent.</summary>
     public Image? accentImage;
 
     /// <summary>The screen whose tab this is, set in the scene.</summary>
@@ -31,7 +31,11 @@ public sealed class TypeItem : Component
         {
             typeText.text = Localization.Instance.GetString("Type_" + it);
         }
-        if (accentImage != null && playPanel?.typeColor != null)
+        if (TypeLook.Current is { } look)
+        {
+            look.Paint(accentImage, it);
+        }
+        else if (accentImage != null && playPanel?.typeColor != null)
         {
             accentImage.Color = playPanel.typeColor(it);
         }

@@ -37,6 +37,9 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
     /// <summary>Shown on final items, when the view has one.</summary>
     public Image? onlyResultItemMark;
 
+    /// <summary>The item's type as its mark in its colour (see <see cref="TypeLook"/>); may be absent.</summary>
+    public Image? typeMark;
+
     /// <summary>The view is empty (the two slots use it).</summary>
     public bool hide = true;
 
@@ -142,6 +145,10 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         }
         posType = ipt;
         itemData = data;
+        if (typeMark != null)
+        {
+            TypeLook.Current?.Paint(typeMark, data.itemType);
+        }
         UpdateName(showName);
         if (icon != null)
         {
@@ -193,6 +200,10 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         if (onlyResultItemMark != null)
         {
             onlyResultItemMark.GameObject.SetActive(false);
+        }
+        if (typeMark != null)
+        {
+            typeMark.Enabled = false;
         }
         hide = true;
     }
