@@ -127,10 +127,12 @@ def play_cycles(width, height, seconds):
     cycle += ['click Tabs/Content/Tab1', 'wait 1', 'click Tabs/Content/Tab2', 'wait 1', 'click Tabs/Content/Tab0', 'wait 1.5']
     cycle += [f'click {BAR}handBookBtn', 'wait 1.5', f'scroll {x} {y} -5', 'wait 0.5', 'type a', 'key enter', 'wait 1', f'click {BAR}achievementBtn',
               'wait 1', f'click {BAR}shopBtn', 'wait 1', f'click {BAR}settingBtn', 'wait 1', f'click {BAR}alchemyBtn', 'wait 1']
+    # As many cycles as the seconds hold, by the waits in one (clicks and keys take a frame or two more).
+    length = sum(float(step.split()[1]) for step in cycle if step.startswith('wait '))
     lines = []
     while seconds > 0:
         lines += cycle
-        seconds -= 30
+        seconds -= length
     return lines
 
 
@@ -142,6 +144,8 @@ def measure(cmd, env, delay, duration, cwd=None):
         time.sleep(delay)
         c0, w0 = proc_cpu(p.pid), time.monotonic()
         time.sleep(duration)
+        if p.poll() is not None:
+            raise RuntimeError(f'{" ".join(cmd)} ended before the measured window did (its script is too short)')
         c1, w1 = proc_cpu(p.pid), time.monotonic()
         rss = rss_kb(p.pid)
         out, _ = p.communicate(timeout=duration + 120)
