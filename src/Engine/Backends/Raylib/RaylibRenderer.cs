@@ -81,11 +81,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
             RL.BeginTextureMode(frame);
         }
         area = only;
+        drawn = only ?? new RectF(0, 0, width, height);
         if (only is { } a)
         {
             Scissor(a);
         }
     }
+
+    // What this frame and the last one drew into the kept picture: a window whose back buffer still holds
+    // the last frame (or the one before) takes only these pixels from it.
+    private RectF drawn;
+    private RectF drawnBefore;
+    private readonly WindowBufferAge bufferAge = new();
 
     public void EndFrame()
     {
@@ -96,15 +103,37 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
             return;
         }
         RL.EndTextureMode();
-        // Row for row: the picture and the window keep their rows the same way up.
         var w = frame.Texture.Width;
         var h = frame.Texture.Height;
-        Rlgl.BindFramebuffer(GlReadFramebuffer, frame.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        var whole = new RectF(0, 0, w, h);
+        // The copy to the window is the software GL's largest pass: a back buffer that kept what the window
+        // showed takes only what changed since (two frames' worth when the window swaps two buffers).
+        var copy = bufferAge.Read() switch
+        {
+            1 => drawn,
+            2 => Join(drawn, drawnBefore),
+            _ => whole,
+        };
+        drawnBefore = drawn;
+        var x0 = Math.Clamp((int)MathF.Floor(copy.X), 0, w);
+        var x1 = Math.Clamp((int)MathF.Ceiling(copy.Right), 0, w);
+        var y0 = Math.Clamp((int)MathF.Floor(copy.Y), 0, h);
+        var y1 = Math.Clamp((int)MathF.Ceiling(copy.Bottom), 0, h);
+        if (x1 > x0 && y1 > y0)
+        {
+            // Row for row: the picture and the window keep their rows the same way up (from the bottom).
+            Rlgl.BindFramebuffer(GlReadFramebuffer, frame.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            BlitFramebuffer(x0, h - y1, x1, h - y0, x0, h - y1, x1, h - y0, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        }
         framed = false;
     }
+
+    private static RectF Join(RectF a, RectF b) =>
+        a.Width <= 0 || a.Height <= 0 ? b
+        : b.Width <= 0 || b.Height <= 0 ? a
+        : RectF.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
     /// <summary>Moves the kept picture's pixels in an area (whole pixels, y down) by <paramref name="dy"/>, through a scratch picture.</summary>
     public void Move(RectF area, int dy)
@@ -137,6 +166,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
         Rlgl.EnableFramebuffer(frame.Id);
+        drawn = Join(drawn, new RectF(x, top + dy, width, height));
     }
 
     /// <summary>In a moved frame, draws from now on only inside the area.</summary>
@@ -145,6 +175,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         Rlgl.DrawRenderBatchActive();
         EndGreyAndClips();
         area = only;
+        drawn = Join(drawn, only);
         Scissor(only);
     }
 
