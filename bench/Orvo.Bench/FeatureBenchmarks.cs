@@ -59,7 +59,7 @@ public class FeatureBenchmarks
         game.Seconds(1);
         game.Click("FirstPanel/Root/Breath/firstBtn");
         game.Seconds(12);
-        play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
+        play = BenchData.Screen<OrvoPlayPanel>();
         if (play.itemList.Count != Known)
         {
             throw new InvalidOperationException($"The grid holds {play.itemList.Count} views, not {Known}.");
@@ -120,5 +120,5 @@ public class FeatureBenchmarks
     }
 
     [Benchmark(Description = "import: the game reads the replaced save again")]
-    public void Reload() => SaveSection.ReloadGame();
+    public void Reload() => BenchData.Screen<SaveSection>().ReloadGame();
 }

@@ -15,12 +15,14 @@ public sealed class RulesWorld : IDisposable
         Log.Enabled = false;
         new GameObject("Main").AddComponent<Main>();
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
+        var navigator = new ScreenNavigator();
+        Game.Host.Services.Set(navigator);
         var panel = new GameObject("OrvoPlayPanel");
         Play = panel.AddComponent<OrvoPlayPanel>();
         Play.pos1Item = new GameObject("pos1Item", panel).AddComponent<UIItem>();
         Play.pos2Item = new GameObject("pos2Item", panel).AddComponent<UIItem>();
         Play.resultRoot = new GameObject("resultRoot", panel);
-        Store.orvoPlayPanel = Play;
+        navigator.Play = Play;
         Data = new GameObject("DataManager").AddComponent<DataManager>();
         Data.itemsJson = new TextAsset("items", data.Items);
         Data.mergesJson = new TextAsset("merges", data.Merges);

@@ -30,8 +30,6 @@ public static class ScreenBuilders
         {
             keys.handBook = handBook;
             keys.keyMap = keyMap;
-            keys.first = first;
-            keys.bar = bar;
         });
         return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy, giftCode)
         {

@@ -640,7 +640,7 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
             cells.Add(rect.Center);
         }
         Assert.True(cells.Count >= 10, $"only {cells.Count} cells show without scrolling");
-        var popup = ((OrvoAchievementInfoPanel)g.Store.achInfoPanel!).okBtn!.GameObject.Path;
+        var popup = InScene.Screen<OrvoAchievementInfoPanel>().okBtn!.GameObject.Path;
         return new Board(cells, recipes, items, primes, popup);
     }
 }

@@ -82,7 +82,7 @@ public sealed class AnalyticsShareTests : IDisposable
         using var game = new GameDriver(saveFolder: saves.Path);
         game.Click("BottomBtn/Root/Buttons/settingBtn");
         game.Game.Frames(2);
-        var settings = (OrvoSetPanel)game.Store.setPanel!;
+        var settings = InScene.Screen<OrvoSetPanel>();
         Assert.Equal("Share the Game", settings.shareText!.text);
 
         settings.shareBtn!.Press();
@@ -144,7 +144,7 @@ public sealed class AnalyticsShareTests : IDisposable
         using var game = new GameDriver(saveFolder: saves.Path, args: ["--debug"]);
         var aid = game.Game.Get("ScreenShot").GetComponent<ScreenShot>()!;
         game.Click("BottomBtn/Root/Buttons/settingBtn");
-        ((OrvoSetPanel)game.Store.setPanel!).giftCodeBtn!.Press();
+        InScene.Screen<OrvoSetPanel>().giftCodeBtn!.Press();
         game.Game.Frames(2);
 
         game.Game.Key(Key.S);

@@ -79,7 +79,7 @@ internal sealed class TapTapSession : IDisposable
     /// <summary>Anything of the game logic: the database's load, which the first panel follows.</summary>
     public bool GameLogicStarted => DataManager.Instance.loadState != DataLoadState.Pending;
 
-    public bool FirstPanelShown => OrvoManager.Instance.firstPanel is FirstPanel { } first && first.IsShow();
+    public bool FirstPanelShown => InScene.Screen<FirstPanel>().IsShow();
 
     public bool BoxShown => Shown(Box + "contentText");
 

@@ -32,6 +32,9 @@ public sealed class RuleGame : IDisposable
         // A release build switches the platform log off; these tests read the rule's log lines either way.
         Game.Host.Log.Enabled = true;
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
+        // The grid's items reach the play screen through the screens' navigator.
+        var navigator = new ScreenNavigator();
+        Game.Host.Services.Set(navigator);
         var panelObject = new GameObject("OrvoPlayPanel");
         Play = panelObject.AddComponent<OrvoPlayPanel>();
         Play.pos1Item = new GameObject("pos1Item", panelObject).AddComponent<UIItem>();
@@ -45,8 +48,7 @@ public sealed class RuleGame : IDisposable
         Play.tipCountText = new GameObject("tipCountText", panelObject).AddComponent<Text>();
         if (panels)
         {
-            // The grid's items reach the play screen through the screens' registry.
-            Store.orvoPlayPanel = Play;
+            navigator.Play = Play;
             var progress = Store.Progress;
             progress.Loaded += () => Events.Add("first");
             progress.AchievementEarned += Popup.Show;
@@ -159,7 +161,7 @@ public sealed class RuleGame : IDisposable
         public void Show(AchievementData ad) => Shown.Add(ad.dba.nameEN);
     }
 
-    public sealed class ShopSpy : IShopScreen
+    public sealed class ShopSpy
     {
         public bool IsShown { get; set; }
         public List<int> Refreshes { get; } = new();
@@ -173,25 +175,12 @@ public sealed class RuleGame : IDisposable
         public bool IsShow() => IsShown;
     }
 
-    public sealed class FirstSpy(List<string> events) : IFirstScreen
-    {
-        public void Show() => events.Add("first");
-    }
-
-    public sealed class PlaySpy(List<string> events) : IPlayScreen
+    public sealed class PlaySpy(List<string> events)
     {
         public void UpdateItemTypeBtnList() => events.Add("tabs:" + string.Join(",", OrvoManager.Instance.typeList));
 
         public void UpdateTypeProgress() => events.Add("typeProgress");
 
         public void UpdateTipCount() => events.Add("tipCount:" + OrvoManager.Instance.tipCount);
-
-        public void AddItem(ItemData itemData) => events.Add("add:" + itemData.Id);
-
-        public void Show() => events.Add("show");
-
-        public void Hide() => events.Add("hide");
-
-        public bool IsShow() => false;
     }
 }

@@ -124,7 +124,7 @@ public sealed class AccessibilityTests : IDisposable
     {
         var prefs = new Dictionary<string, string> { [UConst.KEY_ReducedMotion] = "2" };
         using var g = new GameDriver(start: false, prefs: prefs);
-        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } f && f.IsShow(), what: "the title shows");
+        g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the title shows");
         var breath = g.Game.Get("FirstPanel/Root/Breath").Transform;
         for (var i = 0; i < 30; i++)
         {
@@ -135,7 +135,7 @@ public sealed class AccessibilityTests : IDisposable
         g.Game.Seconds(1);
         g.Click("BottomBtn/Root/Buttons/settingBtn");
         g.Game.Frames(2);
-        var row = ((OrvoSetPanel)g.Store.setPanel!).savePosItem!;
+        var row = InScene.Screen<OrvoSetPanel>().savePosItem!;
         g.Click(SettingsGame.RowsPath + "savePosItem");
         Assert.Equal(row.knobOn, row.knob!.Transform.AnchoredPosition);
     }

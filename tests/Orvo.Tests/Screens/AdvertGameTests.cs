@@ -215,7 +215,7 @@ public sealed class AdvertGameTests
         g.Shop.Seconds(0.5f);
         Assert.False(g.Card.IsShow());
         Assert.True(g.Shop.Shop.IsShow());
-        Assert.Same(g.Shop.Shop, g.Shop.Store.curShowPanel);
+        Assert.Same(g.Shop.Shop, InScene.Navigator.Current);
         Assert.Equal(5, g.Tips);
 
         g.Shop.Driver.Game.Key(Key.Escape);

@@ -101,7 +101,7 @@ public sealed class DragAndDropTests
         using var g = new GameDriver();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(0.5);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         var fire = handBook.itemList.First(v => v.itemData?.Id == Fire);
         var play = g.Game.Get("BottomBtn/Root/Buttons/alchemyBtn").Transform.WorldRect.Center;
 
@@ -111,7 +111,7 @@ public sealed class DragAndDropTests
 
         Assert.True(g.Play.IsShow());
         Assert.False(handBook.IsShow());
-        Assert.Equal(BottomBtn.Alchemy, ((BottomBtn)g.Store.bottomBtn!).SelectedBtn);
+        Assert.Equal(BottomBtn.Alchemy, InScene.Screen<BottomBtn>().SelectedBtn);
         Assert.Equal("Fire", g.Play.pos1Item!.nameText!.text);
         Assert.False(g.Game.Get("DragGhost/Card").ActiveInHierarchy);
         Assert.False(g.IsShown("alchemyBtn/DropLight"));
@@ -123,7 +123,7 @@ public sealed class DragAndDropTests
         using var g = new GameDriver();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(0.5);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         var water = CentreOf(handBook.itemList.First(v => v.itemData?.Id == Water));
         DragTo(g, water, water + new Vector2(30, 0), water + new Vector2(60, 0));
         Assert.True(g.Game.Get("DragGhost/Card").ActiveInHierarchy);

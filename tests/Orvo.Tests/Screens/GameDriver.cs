@@ -73,7 +73,7 @@ public sealed class GameDriver : IDisposable
 
     public List<string> Sounds { get; } = new();
 
-    public OrvoPlayPanel Play => (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
+    public OrvoPlayPanel Play => InScene.Screen<OrvoPlayPanel>();
 
     public OrvoManager Store => OrvoManager.Instance;
 
@@ -86,7 +86,7 @@ public sealed class GameDriver : IDisposable
     {
         Game.Seconds(1);
         // Offline or on broken data there is no title panel to pass.
-        if (Store.firstPanel is FirstPanel { } first && first.IsShow())
+        if (InScene.Screen<FirstPanel>().IsShow())
         {
             Game.Click("FirstPanel/Root/Breath/firstBtn");
             Game.Seconds(1);
@@ -96,7 +96,7 @@ public sealed class GameDriver : IDisposable
     /// <summary>The title panel stands before the play screen: wait for it and press play, as a player does.</summary>
     public void PressPlay()
     {
-        Game.Until(() => Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the first panel shows");
+        Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the first panel shows");
         Game.Click("FirstPanel/Root/Breath/firstBtn");
     }
 

@@ -32,13 +32,13 @@ public sealed class HandBookGame : IDisposable
 
     public DataManager Data => DataManager.Instance;
 
-    public HandBookPanel HandBook => (HandBookPanel)Store.handBookPanel!;
+    public HandBookPanel HandBook => InScene.Screen<HandBookPanel>();
 
     public HandBookInfoPanel Info => HandBook.infoPanel!;
 
-    public OrvoAchievement Achievements => (OrvoAchievement)Store.achievementPanel!;
+    public OrvoAchievement Achievements => InScene.Screen<OrvoAchievement>();
 
-    public OrvoAchievementInfoPanel Popup => (OrvoAchievementInfoPanel)Store.achInfoPanel!;
+    public OrvoAchievementInfoPanel Popup => InScene.Screen<OrvoAchievementInfoPanel>();
 
     /// <summary>The database's item of that id.</summary>
     public ItemData Item(int id) => Data.GetItemDataById(id) ?? throw new ArgumentException($"no item {id}");
@@ -60,7 +60,7 @@ public sealed class HandBookGame : IDisposable
 
     private void Open(BasePanelUI panel)
     {
-        if (Store.curShowPanel is BasePanelUI shown && shown != panel)
+        if (InScene.Navigator.Current is BasePanelUI shown && shown != panel)
         {
             shown.Hide();
         }

@@ -17,7 +17,7 @@ public sealed class HandBookTests
 
         Assert.Equal(Known, game.GridIds());
         Assert.Equal("Handbook", game.HandBook.titleText!.text);
-        Assert.Same(game.HandBook, game.Store.curShowPanel);
+        Assert.Same(game.HandBook, InScene.Navigator.Current);
         Assert.Equal("Found 10/815", game.HandBook.countText!.text);
         Assert.Equal("Steam<size=22>(Water)</size>", game.Grid()[4].nameText!.text);
         Assert.All(game.Grid(), v => Assert.NotNull(v.icon!.Texture));

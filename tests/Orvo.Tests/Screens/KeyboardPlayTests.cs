@@ -20,7 +20,7 @@ public sealed class KeyboardPlayTests
     private static GameDriver OnTheTitle(SystemLanguage language = SystemLanguage.English)
     {
         var g = new GameDriver(language, start: false);
-        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the title shows");
+        g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the title shows");
         return g;
     }
 
@@ -71,15 +71,15 @@ public sealed class KeyboardPlayTests
     {
         using var g = new GameDriver();
         g.Click("BottomBtn/Root/Buttons/shopBtn");
-        Assert.True(g.Store.shopPanel!.IsShow());
+        Assert.True(InScene.Navigator.Shop!.IsShow());
 
         Press(g, Key.Escape);
         Assert.True(g.Play.IsShow());
-        Assert.False(g.Store.shopPanel!.IsShow());
-        Assert.Equal(BottomBtn.Alchemy, ((BottomBtn)g.Store.bottomBtn!).SelectedBtn);
+        Assert.False(InScene.Navigator.Shop!.IsShow());
+        Assert.Equal(BottomBtn.Alchemy, InScene.Screen<BottomBtn>().SelectedBtn);
 
         Press(g, Key.Escape);
-        Assert.True(((FirstPanel)g.Store.firstPanel!).IsShow());
+        Assert.True(InScene.Screen<FirstPanel>().IsShow());
         Assert.False(g.Play.IsShow());
 
         Press(g, Key.Escape);
@@ -105,11 +105,11 @@ public sealed class KeyboardPlayTests
 
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(0.5);
-        g.Game.ClickAt(g.Store.handBookPanel is HandBookPanel hb ? hb.itemList[0].Transform.WorldRect.Center : default);
+        g.Game.ClickAt(InScene.Navigator.HandBook is HandBookPanel hb ? hb.itemList[0].Transform.WorldRect.Center : default);
         Assert.True(g.IsShown("infoPanel/infoRoot"));
         Press(g, Key.Escape);
         Assert.False(g.IsShown("infoPanel/infoRoot"));
-        Assert.True(g.Store.handBookPanel!.IsShow());
+        Assert.True(InScene.Navigator.HandBook!.IsShow());
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class KeyboardPlayTests
         using var g = new GameDriver();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(0.5);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
 
         g.Game.Type("f");
         Assert.True(handBook.searchInput!.IsFocused);
@@ -133,7 +133,7 @@ public sealed class KeyboardPlayTests
     public void A_search_started_by_typing_replaces_the_last_and_the_box_shows_what_filters()
     {
         using var g = new GameDriver(prefs: new Dictionary<string, string> { [UConst.KEY_GetIdList] = "1,2,3,4,5,6,81" });
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         var box = handBook.searchInput!;
         List<int> Grid()
         {

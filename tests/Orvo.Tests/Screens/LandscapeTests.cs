@@ -156,7 +156,7 @@ public sealed class LandscapeTests(Xunit.Abstractions.ITestOutputHelper output)
         using var g = new GameDriver(window: (1366, 768));
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(0.5);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         Nav.SetFocus(handBook.searchInput!.GameObject, showRing: true);
         g.Game.Type("Wat");
 
@@ -185,7 +185,7 @@ public sealed class LandscapeTests(Xunit.Abstractions.ITestOutputHelper output)
         using var g = new GameDriver(window: (1920, 1080));
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(1);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         var info = handBook.infoPanel!;
         // Before any choice it shows the first item, and the list keeps the keyboard.
         Assert.True(info.IsShown);

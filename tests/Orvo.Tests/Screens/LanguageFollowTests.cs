@@ -82,8 +82,8 @@ public sealed class LanguageFollowTests
         {
             "the settings' accessibility and save",
             g => g.Driver.Click("BottomBtn/Root/Buttons/settingBtn"),
-            g => [((OrvoSetPanel)g.Store.setPanel!).contrastItem!.descText!.text, ((OrvoSetPanel)g.Store.setPanel!).saveSection!.exportText!.text,
-                ((OrvoSetPanel)g.Store.setPanel!).textSizeRow!.captionText!.text],
+            g => [InScene.Screen<OrvoSetPanel>().contrastItem!.descText!.text, InScene.Screen<OrvoSetPanel>().saveSection!.exportText!.text,
+                InScene.Screen<OrvoSetPanel>().textSizeRow!.captionText!.text],
             ["Alto contraste", "Exportar", "Tamaño del texto"]
         },
     };

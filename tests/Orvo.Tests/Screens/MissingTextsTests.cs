@@ -44,7 +44,7 @@ public sealed class MissingTextsTests
 
             g.Click("BottomBtn/Root/Buttons/handBookBtn");
             g.Game.Seconds(1);
-            var handBook = (HandBookPanel)g.Store.handBookPanel!;
+            var handBook = InScene.Screen<HandBookPanel>();
             var steam = handBook.itemList.Single(v => v.GameObject.ActiveInHierarchy && v.itemData!.Id == Steam);
             Assert.Equal("Vapor<size=22>(Water)</size>", steam.nameText!.text);
             // The tab's own caption read the fallback already; it agrees with the card.

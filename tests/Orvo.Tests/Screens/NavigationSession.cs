@@ -54,11 +54,11 @@ internal sealed class NavigationSession : IDisposable
 
     public OrvoManager Store => OrvoManager.Instance;
 
-    public FirstPanel First => (FirstPanel)Store.firstPanel!;
+    public FirstPanel First => InScene.Screen<FirstPanel>();
 
-    public BottomBtn Bar => (BottomBtn)Store.bottomBtn!;
+    public BottomBtn Bar => InScene.Screen<BottomBtn>();
 
-    public OrvoQianDaoPanel QianDao => (OrvoQianDaoPanel)Store.qianDaoPanel!;
+    public OrvoQianDaoPanel QianDao => InScene.Screen<OrvoQianDaoPanel>();
 
     /// <summary>Runs until the first panel is up: the data and the progress have loaded.</summary>
     public NavigationSession UntilFirstPanel()

@@ -56,14 +56,14 @@ public sealed class NavigationTests : IDisposable
     public void Play_hides_the_first_panel_and_opens_the_play_screen_and_the_bar_with_alchemy_selected()
     {
         using var game = new NavigationSession(saves.Path).UntilFirstPanel();
-        var play = Assert.IsType<OrvoPlayPanel>(game.Store.orvoPlayPanel);
+        var play = Assert.IsType<OrvoPlayPanel>(InScene.Navigator.Play);
         Assert.False(play.IsShow());
 
         game.PressPlay();
 
         Assert.False(game.First.IsShow());
         Assert.True(play.IsShow());
-        Assert.Same(play, game.Store.curShowPanel);
+        Assert.Same(play, InScene.Navigator.Current);
         Assert.True(game.Bar.IsShow());
         AssertSelected(game, BottomBtn.Alchemy);
         Assert.Equal(["Handbook", "Achievements", "Alchemy", "Shop", "Settings"],
@@ -86,12 +86,12 @@ public sealed class NavigationTests : IDisposable
         using var game = new NavigationSession(saves.Path, debug: true).UntilFirstPanel();
         var screens = WithStubScreens(game);
         game.PressPlay();
-        var before = game.Store.curShowPanel!;
+        var before = InScene.Navigator.Current!;
 
         game.Game.Click("BottomBtn/Root/Buttons/" + button);
 
         var mine = screens[number - 1];
-        Assert.Same(mine, game.Store.curShowPanel);
+        Assert.Same(mine, InScene.Navigator.Current);
         Assert.True(mine.IsShow());
         Assert.Equal(mine == before ? 2 : 1, mine.Shows);
         Assert.Equal(1, ((NavigationStubScreen)before).Hides);
@@ -121,8 +121,8 @@ public sealed class NavigationTests : IDisposable
     {
         using var game = new NavigationSession(saves.Path, debug: true).UntilFirstPanel();
         var screens = WithStubScreens(game);
-        game.Store.shopPanel = null;
-        game.Store.setPanel = null;
+        InScene.Navigator.Shop = null;
+        InScene.Navigator.Settings = null;
         game.PressPlay();
 
         game.Game.Click("BottomBtn/Root/Buttons/shopBtn");
@@ -229,11 +229,11 @@ public sealed class NavigationTests : IDisposable
     private static NavigationStubScreen[] WithStubScreens(NavigationSession game)
     {
         var screens = new[] { "HandBook", "Achievement", "Play", "Shop", "Setting" }.Select(n => NavigationStubScreen.Make(n + "Stub")).ToArray();
-        game.Store.handBookPanel = screens[0];
-        game.Store.achievementPanel = screens[1];
-        game.Store.orvoPlayPanel = screens[2];
-        game.Store.shopPanel = screens[3];
-        game.Store.setPanel = screens[4];
+        InScene.Navigator.HandBook = screens[0];
+        InScene.Navigator.Achievements = screens[1];
+        InScene.Navigator.Play = screens[2];
+        InScene.Navigator.Shop = screens[3];
+        InScene.Navigator.Settings = screens[4];
         return screens;
     }
 

@@ -146,7 +146,7 @@ public sealed class PlayScreenTests
     {
         var ids = Enumerable.Range(1, 120).ToArray();
         using var g = new GameDriver(prefs: Known(ids), start: false);
-        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the first panel shows");
+        g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the first panel shows");
         g.Game.Host.SetTargetFrameRate(framesPerSecond);
         g.Game.Click("FirstPanel/Root/Breath/firstBtn");
         var first = g.VisibleGrid().Count;

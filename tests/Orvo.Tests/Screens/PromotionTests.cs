@@ -149,7 +149,7 @@ public sealed class PromotionTests : IDisposable
         }
         OpenShop(game);
 
-        Assert.Equal(note, ((ShopPanel)game.Store.shopPanel!).game2Tip2!.tapPlayTip!.text);
+        Assert.Equal(note, InScene.Screen<ShopPanel>().game2Tip2!.tapPlayTip!.text);
     }
 
     [Theory]
@@ -220,7 +220,7 @@ public sealed class PromotionTests : IDisposable
     {
         using var game = new GameDriver(SystemLanguage.ChineseSimplified, saveFolder: saves.Path);
         var pages = new PageRecorder();
-        var settings = (OrvoSetPanel)game.Store.setPanel!;
+        var settings = InScene.Screen<OrvoSetPanel>();
         var panel = settings.adsPanel!;
         panel.randomInt = _ => 0;
         game.Click("BottomBtn/Root/Buttons/settingBtn");

@@ -39,9 +39,9 @@ public sealed class QuickInputTests
     public void A_tap_shorter_than_a_frame_presses_Play_and_then_an_item()
     {
         using var g = new GameDriver(start: false);
-        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the title shows");
+        g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the title shows");
 
-        Tap(g, ((FirstPanel)g.Store.firstPanel!).firstBtn!);
+        Tap(g, InScene.Screen<FirstPanel>().firstBtn!);
         g.Game.Seconds(1);
         Assert.True(g.Play.IsShow());
 
@@ -76,7 +76,7 @@ public sealed class QuickInputTests
     {
         using var g = new GameDriver();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
-        var box = ((HandBookPanel)g.Store.handBookPanel!).searchInput!;
+        var box = InScene.Screen<HandBookPanel>().searchInput!;
 
         // More than the platform's own queue of sixteen keeps, all in one frame.
         foreach (var c in "watermelon seeds ok")

@@ -78,7 +78,7 @@ public sealed class SaveExchangeTests : IDisposable
             Assert.Equal(exported, State());
             Assert.True(fresh.Box.IsShow(), "the import's answer is not shown");
             // Back at the title, in the imported save's language, with a copy of the replaced one kept.
-            Assert.True(((FirstPanel)fresh.Driver.Store.firstPanel!).IsShow());
+            Assert.True(InScene.Screen<FirstPanel>().IsShow());
             var copies = Directory.GetFiles(Path.Combine(b, SaveFiles.CopiesFolder));
             Assert.Equal($"Save imported. Your previous save was kept as {copies.Single()}", fresh.BoxText);
             var kept = SaveFiles.Read(copies.Single()).Content!;

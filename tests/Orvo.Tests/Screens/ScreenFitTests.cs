@@ -39,7 +39,7 @@ public sealed class ScreenFitTests
     public void The_title_shows_whole_with_the_advice_below_the_play_button(int width, int height)
     {
         using var g = new GameDriver(SystemLanguage.ChineseSimplified, start: false, window: (width, height));
-        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the title shows");
+        g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the title shows");
         var window = new RectF(0, 0, width, height);
         var play = Rect(g, "FirstPanel/Root/Breath/firstBtn");
         var advice = g.Game.Get("FirstPanel/Root/healthGameText").GetComponent<Engine.UI.Text>()!;

@@ -75,7 +75,7 @@ public sealed class SettingsButtonTests : IDisposable
     {
         using var game = new SettingsGame(saves.Path).Open();
         // A build whose scene has no gift-code panel.
-        game.Driver.Dialogs.giftCodeUI = null;
+        InScene.Navigator.GiftCode = null;
         game.Press("Links/giftCodeBtn");
         Assert.Equal(["Gift codes are not available in this version"], game.FlyTips());
     }
@@ -85,7 +85,7 @@ public sealed class SettingsButtonTests : IDisposable
     {
         using var game = new SettingsGame(saves.Path).Open();
         var panel = FakeGiftCodeScreen.Make();
-        game.Driver.Dialogs.giftCodeUI = panel;
+        InScene.Navigator.GiftCode = panel;
         var before = game.Driver.Store.tipCount;
 
         game.Press("Links/giftCodeBtn");
@@ -112,7 +112,7 @@ public sealed class SettingsButtonTests : IDisposable
     {
         using var game = new SettingsGame(saves.Path, language).Open();
         var panel = FakeGiftCodeScreen.Make();
-        game.Driver.Dialogs.giftCodeUI = panel;
+        InScene.Navigator.GiftCode = panel;
         var before = game.Driver.Store.tipCount;
 
         game.Press("Links/giftCodeBtn");

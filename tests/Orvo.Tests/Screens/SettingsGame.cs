@@ -24,9 +24,9 @@ internal sealed class SettingsGame : IDisposable
 
     public Engine.Hosting.HeadlessHost Game => Driver.Game;
 
-    public OrvoSetPanel Panel => (OrvoSetPanel)Driver.Store.setPanel!;
+    public OrvoSetPanel Panel => InScene.Screen<OrvoSetPanel>();
 
-    public BottomBtn Bar => (BottomBtn)Driver.Store.bottomBtn!;
+    public BottomBtn Bar => InScene.Screen<BottomBtn>();
 
     /// <summary>Opens the settings screen from the bar, as a player does.</summary>
     public SettingsGame Open()

@@ -44,7 +44,7 @@ public sealed class SettingsTests : IDisposable
             Assert.Equal(onAtFirst ? item.knobOff : item.knobOn, item.knob!.Transform.AnchoredPosition);
             // Sound off is stored as 2 (on is 1); a play option on is stored as 2 (off is -2).
             Assert.Equal(2, PlayerPrefs.GetInt(key, 0));
-            Assert.Same(game.Panel, game.Driver.Store.curShowPanel);
+            Assert.Same(game.Panel, InScene.Navigator.Current);
         }
 
         using (var again = new SettingsGame(saves.Path).Open())

@@ -34,9 +34,9 @@ internal sealed class ShopGame : IDisposable
 
     public OrvoManager Store => Driver.Store;
 
-    public TipPanel Tip => (TipPanel)Store.tipPanel!;
+    public TipPanel Tip => InScene.Screen<TipPanel>();
 
-    public ShopPanel Shop => (ShopPanel)Store.shopPanel!;
+    public ShopPanel Shop => InScene.Screen<ShopPanel>();
 
     public List<string> Sounds => Driver.Sounds;
 

@@ -22,7 +22,7 @@ public sealed class ShopPanelTests
         g.OpenShop();
 
         Assert.True(g.Shop.IsShow());
-        Assert.Same(g.Shop, g.Store.curShowPanel);
+        Assert.Same(g.Shop, InScene.Navigator.Current);
         Assert.Equal("Hint Shop", g.Text("ShopPanel/Root/titleText"));
         Assert.Equal("Hints: 7", g.Text("ShopPanel/Root/Stock/stockText"));
         Assert.Equal("1 free hint every 10 min", g.Text("ShopPanel/Root/Scroll/Content/TimeCard/Line"));
@@ -151,7 +151,7 @@ public sealed class ShopPanelTests
         using var g = new GameDriver(start: false, args: ["--channel", "TapTap"]);
         var pages = new PageRecorder();
         g.Game.Seconds(1);
-        var shop = (ShopPanel)g.Store.shopPanel!;
+        var shop = InScene.Screen<ShopPanel>();
         shop.Show();
         g.Game.Frames(1);
 

@@ -53,9 +53,9 @@ public sealed class TipPanelTests
 
         Assert.False(g.Tip.IsShow());
         Assert.True(g.Shop.IsShow());
-        Assert.Same(g.Shop, g.Store.curShowPanel);
+        Assert.Same(g.Shop, InScene.Navigator.Current);
         Assert.False(g.Driver.Play.IsShow());
-        Assert.Equal(BottomBtn.Shop, ((BottomBtn)g.Store.bottomBtn!).SelectedBtn);
+        Assert.Equal(BottomBtn.Shop, InScene.Screen<BottomBtn>().SelectedBtn);
         Assert.Null(g.Store.prevDBM);
         Assert.Equal(0, g.Store.tipCount);
     }
@@ -69,7 +69,7 @@ public sealed class TipPanelTests
         g.Click("TipPanel/Root/Card/shopLinkBtn");
 
         Assert.False(g.Tip.IsShow());
-        Assert.Same(g.Shop, g.Store.curShowPanel);
+        Assert.Same(g.Shop, InScene.Navigator.Current);
         Assert.Equal(4, g.Store.tipCount);
     }
 

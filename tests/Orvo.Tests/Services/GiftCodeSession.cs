@@ -39,7 +39,7 @@ internal sealed class GiftCodeSession : IDisposable
 
     public GiftCodeManager Manager => GiftCodeManager.Instance;
 
-    public GiftCodeUI Panel => (GiftCodeUI)Driver.Dialogs.giftCodeUI!;
+    public GiftCodeUI Panel => InScene.Screen<GiftCodeUI>();
 
     public int Hints => Driver.Store.tipCount;
 

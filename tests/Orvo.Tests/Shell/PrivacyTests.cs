@@ -45,7 +45,7 @@ public sealed class PrivacyTests : IDisposable
 
     private static PrivacyUI Panel => (PrivacyUI)SDKManagerV2.Instance.privacyUI!;
 
-    private static bool FirstPanelShown => OrvoManager.Instance.firstPanel is FirstPanel { } first && first.IsShow();
+    private static bool FirstPanelShown => InScene.Screen<FirstPanel>().IsShow();
 
     [Theory]
     [InlineData("TapTap", true)]

@@ -12,6 +12,10 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class AdsPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+
     public Button? leftButton;
     public Button? rightButton;
     public Button? freePlayButton;
@@ -28,7 +32,7 @@ public sealed class AdsPanel : BasePanelUI
 
     public override void Init()
     {
-        data = UIManager.Instance.adsDataArray;
+        data = UIManager.adsDataArray;
         base.Init();
     }
 
@@ -77,7 +81,7 @@ public sealed class AdsPanel : BasePanelUI
     {
         if (freeButtonText != null && index >= 0 && index < data.Length)
         {
-            freeButtonText.text = Localization.Instance.GetString(data[index]?.tipType == ETipType.QUN ? "adsJoinGroup" : "adsFreePlay");
+            freeButtonText.text = Localization.GetString(data[index]?.tipType == ETipType.QUN ? "adsJoinGroup" : "adsFreePlay");
         }
     }
 
@@ -87,7 +91,7 @@ public sealed class AdsPanel : BasePanelUI
 
     public void FreePlayBtnClick()
     {
-        SoundManager.Instance.PlayAudio("Click", false, 1f);
+        SoundManager.PlayAudio("Click", false, 1f);
         if (curIndex < 0 || curIndex >= data.Length || data[curIndex] is not { } entry)
         {
             return;
@@ -136,7 +140,7 @@ public sealed class AdsPanel : BasePanelUI
         {
             return;
         }
-        SoundManager.Instance.PlayAudio("Click", false, 1f);
+        SoundManager.PlayAudio("Click", false, 1f);
         UpdateBackground(((curIndex + by) % data.Length + data.Length) % data.Length);
     }
 }

@@ -13,6 +13,10 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class FamilyTreePanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+
     /// <summary>Room for one node across and down, in reference units at zoom 1.</summary>
     public static readonly Vector2 NodeSize = new(200, 236);
 
@@ -110,9 +114,8 @@ public sealed class FamilyTreePanel : BasePanelUI
     {
         EnsureInit();
         ItemShown = item;
-        var store = OrvoManager.Instance;
-        var data = DataManager.Instance;
-        tree = FamilyTree.Build(item, store.getIdList, data.GetItemDataById);
+        var data = DataManager;
+        tree = FamilyTree.Build(item, Progress.Known, data.GetItemDataById);
         Log.Info($"family tree of {item.Id}: {tree.Nodes.Count} nodes, {tree.Steps} steps");
         base.Show();
         Draw(tree);
@@ -134,7 +137,7 @@ public sealed class FamilyTreePanel : BasePanelUI
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         if (ItemShown is not { } item || tree == null)
         {
             return;

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 using Orvo.Framework;
 
@@ -6,6 +7,8 @@ namespace Orvo.Game.Screens;
 /// <summary>The keyboard's keys and what they do, opened from the settings or with F1.</summary>
 public sealed class KeyMapPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+
     /// <summary>Each row's key label and what it does, by language key.</summary>
     public static readonly (string Keys, string Does)[] Rows =
     [
@@ -34,7 +37,7 @@ public sealed class KeyMapPanel : BasePanelUI
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         if (titleText != null)
         {
             titleText.text = loc.GetString("keyMapTitle");

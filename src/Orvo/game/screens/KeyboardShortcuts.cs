@@ -12,10 +12,11 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+
     public HandBookPanel? handBook;
     public BasePanelUI? keyMap;
-    public FirstPanel? first;
-    public BottomBtn? bar;
 
     private KeyboardNavigation? navigation;
 
@@ -29,7 +30,7 @@ public sealed class KeyboardShortcuts : Component
 
     private bool OnKey(InputEvent e)
     {
-        if (DataManager.Instance.loadState != DataLoadState.Ready)
+        if (DataManager.loadState != DataLoadState.Ready)
         {
             return false;
         }
@@ -62,21 +63,17 @@ public sealed class KeyboardShortcuts : Component
     // goes back to the title, where Esc asks whether to quit.
     private bool Back()
     {
-        var store = OrvoManager.Instance;
-        var shown = store.curShowPanel;
-        if (first == null || bar == null || first.IsShow() || shown == null || !bar.IsShow())
+        if (!Navigator.CanGoBack)
         {
             return false;
         }
-        if (ReferenceEquals(shown, store.orvoPlayPanel))
+        if (Navigator.PlayInFront)
         {
             RuleSounds.Play(RuleSounds.Click);
-            shown.Hide();
-            bar.Hide();
-            first.Show();
+            Navigator.BackToTitle();
             return true;
         }
-        bar.ShowPlay();
+        Navigator.Bar!.ShowPlay();
         return true;
     }
 

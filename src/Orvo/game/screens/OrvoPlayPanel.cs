@@ -16,6 +16,11 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+
     /// <summary>Per-item pace of the refresh on show, so visible items appear one after another.</summary>
     public const float ShowItemDelay = 0.01f;
 
@@ -90,7 +95,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     // What the grid's dimming was last worked out for: slot 1's item, the switch, the pairs and the grid.
     private (int Slot, bool On, int Pairs, int Views) dimmedFor = (-2, false, -1, -1);
 
-    [Inject] private PlayerProgress? Progress { get; set; }
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
 
     private readonly List<PairMatch> matches = new();
     private readonly ListFill gridFill = new();
@@ -145,29 +150,29 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         // Shown by the start-up before its own first frame comes round.
         EnsureInit();
         // A type the progress no longer has (another save was imported) gives way to All.
-        if (!OrvoManager.Instance.typeList.Contains(curItemType))
+        if (!Progress.Types.Contains(curItemType))
         {
             curItemType = ItemType.All;
         }
         StartCoroutine(UpdateItem(true));
         UpdateTipCount();
-        SetText(tipBtnText, Localization.Instance.GetString("tipBtn"));
+        SetText(tipBtnText, Localization.GetString("tipBtn"));
         UpdateItemTypeBtnList();
         CleanPos();
-        OrvoManager.Instance.curShowPanel = this;
+        Navigator.Showing(this);
         dimmedFor = (-2, false, -1, -1);
         base.Show();
     }
 
     protected override void Update()
     {
-        if (OrvoManager.Instance.init)
+        if (Progress.IsLoaded)
         {
             UpdateDimming();
         }
-        if (tipBadge != null && OrvoManager.Instance.init)
+        if (tipBadge != null && Progress.IsLoaded)
         {
-            var ready = OrvoManager.Instance.timeTipCD <= 0;
+            var ready = Progress.FreeHintSeconds <= 0;
             if (tipBadge.ActiveSelf != ready)
             {
                 tipBadge.SetActive(ready);
@@ -177,13 +182,13 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         {
             return;
         }
-        var data = DataManager.Instance;
+        var data = DataManager;
         if (data.loadState == DataLoadState.Pending)
         {
             return;
         }
         loadChecked = true;
-        var loc = Localization.Instance;
+        var loc = Localization;
         var fatal = data.loadState == DataLoadState.Failed ? data.loadError : data.playError;
         if (loc.HasNoTexts)
         {
@@ -194,21 +199,21 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             // The game cannot run on broken data: say why instead of showing empty screens, and end the
             // run with a code that says so.
             rootRect?.SetActive(false);
-            (OrvoManager.Instance.firstPanel as IPanel)?.Hide();
-            UIManager.Instance.ShowOneBtnBox(DataText("dataBroken", DataBrokenText, fatal), OkText(), static () => Application.Quit(UConst.ExitDataBroken));
+            Navigator.Title?.Hide();
+            UIManager.ShowOneBtnBox(DataText("dataBroken", DataBrokenText, fatal), OkText(), static () => Application.Quit(UConst.ExitDataBroken));
             return;
         }
         if (loc.problems.Count > 0)
         {
             // Texts stand in from the fallback language: the game plays on, and the run says it was not whole.
             Application.ExitCode = UConst.ExitDataBroken;
-            UIManager.Instance.ShowOneBtnBox(DataText("dataIncomplete", DataIncompleteText, string.Join("\n", loc.problems)), OkText(), null);
+            UIManager.ShowOneBtnBox(DataText("dataIncomplete", DataIncompleteText, string.Join("\n", loc.problems)), OkText(), null);
         }
     }
 
     protected override void OnLanguageChanged()
     {
-        SetText(tipBtnText, Localization.Instance.GetString("tipBtn"));
+        SetText(tipBtnText, Localization.GetString("tipBtn"));
         UpdaetProgress();
         UpdateTypeProgress();
         UpdateItemTypeBtnList();
@@ -224,8 +229,8 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             {
                 resultInfoItemList[i].Init(resultInfoDataList[i]);
             }
-            SetText(resultTipText, Localization.Instance.GetString(resultIsNew ? "RgetNewItem" : "RgetItem"));
-            SetText(okBtnText, Localization.Instance.GetString("btnContinue"));
+            SetText(resultTipText, Localization.GetString(resultIsNew ? "RgetNewItem" : "RgetItem"));
+            SetText(okBtnText, Localization.GetString("btnContinue"));
         }
     }
 
@@ -234,16 +239,16 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     private const string DataIncompleteText = "Some of the game's files are damaged. You can play on; reinstalling the game will mend them.";
 
     // The player's sentence, then the faults as the log has them: each names its file and place.
-    private static string DataText(string key, string builtIn, string details) =>
-        (Localization.Instance.GetString(key) is { Length: > 0 } lead ? lead : builtIn) + "\n\n" + details;
+    private string DataText(string key, string builtIn, string details) =>
+        (Localization.GetString(key) is { Length: > 0 } lead ? lead : builtIn) + "\n\n" + details;
 
-    private static string OkText() => Localization.Instance.GetString("btnOK") is { Length: > 0 } ok ? ok : "OK";
+    private string OkText() => Localization.GetString("btnOK") is { Length: > 0 } ok ? ok : "OK";
 
     /// <summary>The hint button: opens the hint panel when the scene has one.</summary>
     public void TipBtnPress()
     {
         Log.Info("tip btn press");
-        OrvoManager.Instance.tipPanel?.Show();
+        Navigator.Tip?.Show();
         RuleSounds.Play(RuleSounds.Click);
     }
 
@@ -267,7 +272,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
 
     public void UpdateItemTypeBtnList()
     {
-        var unlocked = OrvoManager.Instance.typeList;
+        var unlocked = Progress.Types;
         for (var i = 0; i < typeList.Count; i++)
         {
             var tab = typeList[i];
@@ -293,9 +298,8 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     public IEnumerator UpdateItem(bool onShow)
     {
         var run = gridFill.Begin(onShow ? ShowItemDelay : 0f);
-        var store = OrvoManager.Instance;
-        var data = DataManager.Instance;
-        var ids = store.getIdList;
+        var data = DataManager;
+        var ids = Progress.Known;
         UpdaetProgress();
         UpdateTypeProgress();
         HideGridFrom(ids.Count);
@@ -307,7 +311,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             {
                 yield break;
             }
-            if (ShowGridItem(view, data.GetItemDataById(ids[i]), store.hideFinalItem))
+            if (ShowGridItem(view, data.GetItemDataById(ids[i]), Progress.HideFinalItems))
             {
                 gridFill.Paced();
                 while (gridFill.Waits(run))
@@ -353,7 +357,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     {
         if (progressText != null)
         {
-            progressText.text = Localization.Instance.GetFormatString("play_progress", OrvoManager.Instance.getIdList.Count, DataManager.Instance.totalCount);
+            progressText.text = Localization.GetFormatString("play_progress", Progress.Known.Count, DataManager.totalCount);
         }
     }
 
@@ -361,7 +365,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     {
         if (typeText != null)
         {
-            typeText.text = Localization.Instance.GetFormatString("play_type", OrvoManager.Instance.typeList.Count - 1, TypeCount);
+            typeText.text = Localization.GetFormatString("play_type", Progress.Types.Count - 1, TypeCount);
         }
     }
 
@@ -369,7 +373,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     {
         if (tipCountText != null)
         {
-            tipCountText.text = OrvoManager.Instance.tipCount.ToString(CultureInfo.InvariantCulture);
+            tipCountText.text = Progress.Hints.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -441,9 +445,8 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         var aData = pos1Item.itemData!;
         var bData = pos2Item.itemData!;
-        var store = OrvoManager.Instance;
         // The rules judge the pair and make its new results known; the screen shows what came of it.
-        var fresh = store.Progress.Combine(aData, bData, matches);
+        var fresh = Progress.Combine(aData, bData, matches);
         foreach (var m in matches)
         {
             resultInfoDataList.Add(new ResultInfoData(aData, bData, m.Recipe, m.IsNew));
@@ -451,15 +454,15 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         if (resultInfoDataList.Count > 0)
         {
             ShowResult();
-            Invoke(store.savePos2 ? nameof(CleanPos2) : nameof(CleanPos), 1f);
+            Invoke(Progress.KeepSlotAfterMatch ? nameof(CleanPos2) : nameof(CleanPos), 1f);
         }
         else
         {
-            Invoke(store.savePos1 ? nameof(CleanPos2) : nameof(CleanPos), 1f);
+            Invoke(Progress.KeepSlotAfterMiss ? nameof(CleanPos2) : nameof(CleanPos), 1f);
             RuleSounds.Play(RuleSounds.Wrong);
             // Seen as well as heard, for a player with the sound off.
             StartCoroutine(Shake());
-            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString(fresh ? "pairNothing" : "pairTried"), 2f);
+            UIManager.ShowFlyTip(Localization.GetString(fresh ? "pairNothing" : "pairTried"), 2f);
         }
     }
 
@@ -469,15 +472,14 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     /// </summary>
     public void UpdateDimming(bool force = false)
     {
-        var store = OrvoManager.Instance;
         var slot = pos1Item is { hide: false, itemData: { } first } ? first.Id : -1;
-        var key = (slot, store.dimTriedPairs, store.triedPairs.Count, itemList.Count + (store.getIdList.Count << 16));
+        var key = (slot, Progress.DimTriedPairs, Progress.TriedPairs.Count, itemList.Count + (Progress.Known.Count << 16));
         if (!force && key == dimmedFor)
         {
             return;
         }
         dimmedFor = key;
-        var tried = slot >= 0 && store.dimTriedPairs ? store.triedPairs.TriedWith(slot) : null;
+        var tried = slot >= 0 && Progress.DimTriedPairs ? Progress.TriedPairs.TriedWith(slot) : null;
         foreach (var view in itemList)
         {
             view.SetDimmed(tried != null && view.itemData != null && tried.Contains(view.itemData.Id));
@@ -575,17 +577,17 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         if (resultIsNew)
         {
             RuleSounds.Play(RuleSounds.NewItem);
-            SetText(resultTipText, Localization.Instance.GetString("RgetNewItem"));
+            SetText(resultTipText, Localization.GetString("RgetNewItem"));
             StartCoroutine(UpdateItem(false));
         }
         else
         {
-            SetText(resultTipText, Localization.Instance.GetString("RgetItem"));
+            SetText(resultTipText, Localization.GetString("RgetItem"));
             RuleSounds.Play(RuleSounds.OldItem);
         }
         resultRoot?.SetActive(true);
         resultRoot?.Transform.SetAsLastSibling();
-        SetText(okBtnText, Localization.Instance.GetString("btnContinue"));
+        SetText(okBtnText, Localization.GetString("btnContinue"));
         Celebrate();
     }
 
@@ -635,7 +637,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         if (resultIsNew)
         {
-            DataManager.Instance.UpdateAchievement();
+            DataManager.UpdateAchievement();
         }
     }
 

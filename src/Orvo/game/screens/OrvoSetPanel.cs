@@ -16,6 +16,13 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class OrvoSetPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private EventManager EventManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+
     public Text? titleText;
     public SetItem? soundItem;
     public SetItem? musicItem;
@@ -162,7 +169,7 @@ public sealed class OrvoSetPanel : BasePanelUI
                 row?.UpdateMark();
             }
         }
-        OrvoManager.Instance.curShowPanel = this;
+        Navigator.Showing(this);
         UpdateText();
         ScreenServices.Adverts?.LoadRewardVideo();
         if (BuildIdentity.Channel is EChannelType.AppleStore or EChannelType.GooglePlay)
@@ -172,15 +179,15 @@ public sealed class OrvoSetPanel : BasePanelUI
     }
 
     // The panel's object stays active for the whole run, so its captions follow a change at once.
-    protected override void OnEnable() => EventManager.Instance.Register(UConst.Event_LanguageChanage, OnLanguageChange);
+    protected override void OnEnable() => EventManager.Register(UConst.Event_LanguageChanage, OnLanguageChange);
 
-    protected override void OnDisable() => EventManager.Instance.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
+    protected override void OnDisable() => EventManager.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
 
     private void OnLanguageChange(object? sender, Event e) => UpdateText();
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(titleText, loc.GetString("btnSet"));
         SetText(ysText, loc.GetString("privacy"));
         SetText(yhText, loc.GetString("userAgreement"));
@@ -227,7 +234,7 @@ public sealed class OrvoSetPanel : BasePanelUI
             supportBtn.Interactable = available;
             Util.SetGreyWithChildren(supportBtn.GameObject, !available);
         }
-        SetText(supportLineText, Localization.Instance.GetString(available ? "adTipBtn" : "adNone"));
+        SetText(supportLineText, Localization.GetString(available ? "adTipBtn" : "adNone"));
     }
 
     private void OnSupportBtn()
@@ -247,8 +254,8 @@ public sealed class OrvoSetPanel : BasePanelUI
         tapAccountBtn?.GameObject.SetActive(shown);
         if (shown)
         {
-            SetText(tapAccountText, Localization.Instance.GetString("tapAccountBtn"));
-            SetText(tapAccountLineText, account!.AccountName + " · " + Localization.Instance.GetString("tapLogout"));
+            SetText(tapAccountText, Localization.GetString("tapAccountBtn"));
+            SetText(tapAccountLineText, account!.AccountName + " · " + Localization.GetString("tapLogout"));
         }
     }
 
@@ -260,15 +267,15 @@ public sealed class OrvoSetPanel : BasePanelUI
             UpdateAccount();
             return;
         }
-        var loc = Localization.Instance;
-        UIManager.Instance.ShowTwoBtnBox(loc.GetFormatString("tapLogoutAsk", account.AccountName), loc.GetString("tapLogout"), loc.GetString("btnCancel"),
+        var loc = Localization;
+        UIManager.ShowTwoBtnBox(loc.GetFormatString("tapLogoutAsk", account.AccountName), loc.GetString("tapLogout"), loc.GetString("btnCancel"),
             account.Logout, null);
     }
 
     private void OnShareBtn()
     {
         PlayClick();
-        var text = Localization.Instance.GetFormatString("shareText", OrvoManager.Instance.getIdList.Count);
+        var text = Localization.GetFormatString("shareText", Progress.Known.Count);
         if (ScreenServices.Share is { } sheet)
         {
             sheet.ShareScreenshotWithText(text);
@@ -276,19 +283,19 @@ public sealed class OrvoSetPanel : BasePanelUI
         }
         // No share sheet in this build: the clipboard alone still lets the player pass the word.
         Input.ClipboardText = text;
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("shareCopied"), 2f);
+        UIManager.ShowFlyTip(Localization.GetString("shareCopied"), 2f);
     }
 
     private void OnGiftCodeBtn()
     {
         PlayClick();
-        if (UIManager.Instance.giftCodeUI is IGiftCodeScreen screen)
+        if (Navigator.GiftCode is { } screen)
         {
             screen.Show(OnGiftCodeResult);
             return;
         }
         // This build has no gift-code panel: say so rather than leave the press unanswered.
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("giftCodeOff"), 2f);
+        UIManager.ShowFlyTip(Localization.GetString("giftCodeOff"), 2f);
     }
 
     /// <summary>
@@ -298,27 +305,19 @@ public sealed class OrvoSetPanel : BasePanelUI
     public void OnGiftCodeResult(GCResponseData data)
     {
         // The rules say what the gifts mean and grant the hints; each grant is told in its own tip.
-        var gifts = OrvoManager.Instance.Progress.TakeGiftCode(data);
+        var gifts = Progress.TakeGiftCode(data);
         foreach (var hints in gifts.Hints)
         {
-            UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
+            UIManager.ShowFlyTip(Localization.GetFormatString("getTip", hints), 2f);
         }
         if (!gifts.PaidHints)
         {
             // One gift reads as one word: "Coin × 5" never breaks in its middle.
             var others = gifts.Others.Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Name}\u00A0×\u00A0{g.Number}")).ToList();
-            var loc = Localization.Instance;
-            UIManager.Instance.ShowFlyTip(others.Count == 0 ? loc.GetString("giftCodeEmpty") : loc.GetFormatString("giftCodeOther", string.Join(", ", others)), 3f);
+            var loc = Localization;
+            UIManager.ShowFlyTip(others.Count == 0 ? loc.GetString("giftCodeEmpty") : loc.GetFormatString("giftCodeOther", string.Join(", ", others)), 3f);
         }
-        switch (UIManager.Instance.giftCodeUI)
-        {
-            case IGiftCodeScreen screen:
-                screen.Hide();
-                break;
-            case BasePanelUI panel:
-                panel.Hide();
-                break;
-        }
+        Navigator.GiftCode?.Hide();
     }
 
     private static void OnRateBtn()
@@ -332,22 +331,22 @@ public sealed class OrvoSetPanel : BasePanelUI
     /// <summary>The support advert's reward: a thank-you box whose OK hands out the hints (none in English).</summary>
     public void SupportRewardCallBack()
     {
-        var ui = UIManager.Instance;
-        if (!HintRewards.SupportGivesHints(Localization.Instance.curLanguage))
+        var ui = UIManager;
+        if (!HintRewards.SupportGivesHints(Localization.curLanguage))
         {
             ui.ShowOneBtnBox(SupportThanksEN, SupportOkEN, () => ScreenServices.Adverts?.LoadRewardVideo());
             return;
         }
         var drawn = randomInt(10);
-        var (hints, button, text) = Localization.Instance.curLanguage == LanguageId.Spanish ? SupportRewardES(drawn) : SupportReward(drawn);
+        var (hints, button, text) = Localization.curLanguage == LanguageId.Spanish ? SupportRewardES(drawn) : SupportReward(drawn);
         ui.ShowOneBtnBox(text, button, () =>
         {
-            OrvoManager.Instance.Progress.Grant(HintSource.Support, hints);
-            ui.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
+            Progress.Grant(HintSource.Support, hints);
+            ui.ShowFlyTip(Localization.GetFormatString("getTip", hints), 2f);
             ScreenServices.Adverts?.LoadRewardVideo();
             UpdateSupport();
         });
     }
 
-    private static void PlayClick() => SoundManager.Instance.PlayAudio("Click", false, 1f);
+    private void PlayClick() => SoundManager.PlayAudio("Click", false, 1f);
 }

@@ -10,6 +10,8 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class PlayDropTarget : Component, IDropHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+
     public BottomBtn? bar;
 
     /// <summary>Shown while a dragged item is over the button.</summary>
@@ -25,7 +27,7 @@ public sealed class PlayDropTarget : Component, IDropHandler, IPointerEnterHandl
             return;
         }
         bar.ShowPlay();
-        OrvoManager.Instance.orvoPlayPanel?.AddItem(item);
+        Navigator.Play?.AddItem(item);
     }
 
     public void OnPointerEnter(PointerEventData data)

@@ -12,8 +12,12 @@ namespace Orvo.Game.Screens;
 /// minutes with its countdown, the studio's other titles with their install reward, and on TapTap a button
 /// to this game's page.
 /// </summary>
-public sealed class ShopPanel : BasePanelUI, IShopScreen
+public sealed class ShopPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+
     public Text? titleText;
     public Button? adTipBtn;
     public Text? adTipBtnText;
@@ -36,7 +40,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     /// <summary>Hints the free timed claim gives, as the rules decide them.</summary>
     public int timeTipCount => HintRewards.FreeTimer;
 
-    [Inject] private PlayerProgress? Progress { get; set; }
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
 
     /// <summary>The stock line; may be absent.</summary>
     public Text? stockText;
@@ -109,7 +113,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     {
         EnsureInit();
         base.Show();
-        OrvoManager.Instance.curShowPanel = this;
+        Navigator.Showing(this);
         UpdatePanel();
         ScreenServices.Adverts?.LoadRewardVideo();
     }
@@ -118,7 +122,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
 
     public void UpdatePanel()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(adTipBtnText, loc.GetString("adTipBtn"));
         SetText(adTipText, loc.GetFormatString("adTip", adTipCont));
         SetText(timeTipText, loc.GetFormatString("timeTip", UConst.VALUE_TimeTipCD, timeTipCount));
@@ -151,16 +155,16 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     public void UpdateCDTime()
     {
         Log.Info("update cd time");
-        var cd = OrvoManager.Instance.timeTipCD;
+        var cd = Progress.FreeHintSeconds;
         canGetTimeTip = cd <= 0;
-        SetText(timeTipBtnText, canGetTimeTip ? Localization.Instance.GetString("getBtn") : Util.GetStringByTime(cd));
+        SetText(timeTipBtnText, canGetTimeTip ? Localization.GetString("getBtn") : Util.GetStringByTime(cd));
         if (timeTipBtnImage != null)
         {
             timeTipBtnImage.Color = canGetTimeTip ? readyColor : waitColor;
         }
     }
 
-    private void UpdateStock() => SetText(stockText, Localization.Instance.GetFormatString("tipStock", OrvoManager.Instance.tipCount));
+    private void UpdateStock() => SetText(stockText, Localization.GetFormatString("tipStock", Progress.Hints));
 
     private void UpdateAdOffer()
     {
@@ -190,7 +194,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
         RuleSounds.Play(RuleSounds.Click);
         if (!RewardAvailable())
         {
-            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("adNone"), 2f);
+            UIManager.ShowFlyTip(Localization.GetString("adNone"), 2f);
             UpdateAdOffer();
             return;
         }
@@ -199,8 +203,8 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
 
     private void OnAdvertReward()
     {
-        var hints = OrvoManager.Instance.Progress.Grant(HintSource.Advert);
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
+        var hints = Progress.Grant(HintSource.Advert);
+        UIManager.ShowFlyTip(Localization.GetFormatString("getTip", hints), 2f);
         ScreenServices.Adverts?.LoadRewardVideo();
         UpdateStock();
         UpdateAdOffer();
@@ -209,19 +213,18 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     private void OnTimeTip()
     {
         RuleSounds.Play(RuleSounds.Click);
-        var store = OrvoManager.Instance;
         if (!canGetTimeTip)
         {
-            Log.Info("倒计时中:" + store.timeTipCD.ToString(CultureInfo.InvariantCulture));
+            Log.Info("倒计时中:" + Progress.FreeHintSeconds.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        if (!store.Progress.ClaimFreeHint())
+        if (!Progress.ClaimFreeHint())
         {
             return;
         }
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", HintRewards.FreeTimer), 2f);
+        UIManager.ShowFlyTip(Localization.GetFormatString("getTip", HintRewards.FreeTimer), 2f);
         UpdateStock();
-        // The timer's own step refreshes the display only while the shop is registered; show the new countdown either way.
+        // The timer's own step refreshes the display only while the shop is shown; show the new countdown now either way.
         UpdateCDTime();
     }
 }

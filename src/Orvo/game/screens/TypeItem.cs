@@ -8,6 +8,8 @@ namespace Orvo.Game.Screens;
 /// <summary>One type tab of the play screen; a tap selects its type.</summary>
 public sealed class TypeItem : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+
     public Button? btn;
     public Text? typeText;
 
@@ -29,7 +31,7 @@ public sealed class TypeItem : Component
         itemType = it;
         if (typeText != null)
         {
-            typeText.text = Localization.Instance.GetString("Type_" + it);
+            typeText.text = Localization.GetString("Type_" + it);
         }
         if (accentImage != null && playPanel?.typeColor != null)
         {

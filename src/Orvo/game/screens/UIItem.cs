@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Orvo.Framework;
 using Orvo.Game.Rules;
 
 namespace Orvo.Game.Screens;
@@ -14,6 +15,9 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+
     public const string IconPathFormat = "Items/{0}_{1}";
 
     /// <summary>Seconds a press held still makes any drag an item's drag, up and down included.</summary>
@@ -105,7 +109,7 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         {
             return;
         }
-        (OrvoManager.Instance.orvoPlayPanel as OrvoPlayPanel)?.DropItem(this, item);
+        Navigator.Play?.DropItem(this, item);
     }
 
     public void OnPointerEnter(PointerEventData data)
@@ -173,7 +177,7 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         }
         else if (posType == ItemPosType.HandBook)
         {
-            name = string.Format(CultureInfo.InvariantCulture, "{0}<size=22>({1})</size>", name, OrvoManager.Instance.GetTypeDesc(itemData.itemType));
+            name = string.Format(CultureInfo.InvariantCulture, "{0}<size=22>({1})</size>", name, Localization.GetString("Type_" + itemData.itemType));
         }
         nameText.text = name;
     }
@@ -212,7 +216,7 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
             case ItemPosType.Library:
                 if (itemData != null)
                 {
-                    OrvoManager.Instance.orvoPlayPanel?.AddItem(itemData);
+                    Navigator.Play?.AddItem(itemData);
                 }
                 break;
             case ItemPosType.Pos1:
@@ -226,7 +230,7 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
                 RuleSounds.Play(RuleSounds.Click);
                 if (itemData != null)
                 {
-                    OrvoManager.Instance.handBookPanel?.ShowItemInfo(itemData);
+                    Navigator.HandBook?.ShowItemInfo(itemData);
                 }
                 break;
             default:

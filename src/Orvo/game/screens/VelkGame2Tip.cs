@@ -13,6 +13,10 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class VelkGame2Tip : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+
     public Image? icon;
     public Text? tipText;
     public Text? gameNameText;
@@ -49,12 +53,12 @@ public sealed class VelkGame2Tip : Component
         packageName = velkGameData.packageName;
         if (icon != null)
         {
-            icon.Texture = UIManager.Instance.GetGameIcon(velkGameData.iconName);
+            icon.Texture = UIManager.GetGameIcon(velkGameData.iconName);
         }
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(gameNameText, velkGameData.GameName());
         SetText(gameDescText, velkGameData.GameIntroduce());
-        isGetTip = OrvoManager.Instance.IsGetGame2Tip(gameType);
+        isGetTip = PlayerProgress.IsPromotionRewarded(gameType);
         SetText(tipText, loc.GetFormatString("game2Tip", UConst.VALUE_Game2TipCount));
         UpdateItem();
         if (actionBtn != null)
@@ -67,7 +71,7 @@ public sealed class VelkGame2Tip : Component
 
     public void UpdateItem()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         isInstallGame = ScreenServices.Shell?.CheckInstall(packageName) ?? false;
         SetText(actionBtnText, loc.GetString(isGetTip ? "gameGetTip" : isInstallGame ? "getBtn" : "freeDownload"));
         SetText(stateTipText, loc.GetString(isInstallGame ? "gameInstall" : "gameNoInstall"));
@@ -84,10 +88,10 @@ public sealed class VelkGame2Tip : Component
     public void ActionBtnEvent()
     {
         RuleSounds.Play(RuleSounds.Click);
-        var loc = Localization.Instance;
+        var loc = Localization;
         if (isGetTip)
         {
-            UIManager.Instance.ShowFlyTip(loc.GetString("gameGetTip"), 2f);
+            UIManager.ShowFlyTip(loc.GetString("gameGetTip"), 2f);
             Log.Info("已经领取");
             return;
         }
@@ -100,9 +104,9 @@ public sealed class VelkGame2Tip : Component
         if (isInstallGame)
         {
             // The rules mark the title first, so a second press in the same frame pays nothing.
-            var hints = OrvoManager.Instance.Progress.ClaimPromotion(velkGameData.gameType);
+            var hints = Progress.ClaimPromotion(velkGameData.gameType);
             isGetTip = true;
-            UIManager.Instance.ShowFlyTip(loc.GetFormatString("getTip", hints), 2f);
+            UIManager.ShowFlyTip(loc.GetFormatString("getTip", hints), 2f);
             ScreenServices.Analytics?.Event("game2tip_reward", velkGameData.gameType.ToString());
             UpdateItem();
             rewarded?.Invoke();
