@@ -31,6 +31,8 @@ public static class GameScene
         new GameObject("SoundManager").AddComponent<SoundManager>();
         // The event bus is made by its first read, as ever; read here, before anything that listens is added.
         _ = EventManager.Instance;
+        // The player's look, made before the settings rows that change it.
+        var accessibility = AccessibilityOptions.Current;
         RuleSounds.Player = static name => SoundManager.Instance.PlayAudio(name, false, 1f);
         var front = SDKManagerV2.Create(settings.sdk);
         SdkWrappersBuilder.Place(front, settings, main);
@@ -62,7 +64,7 @@ public static class GameScene
         var screens = ScreenBuilders.BuildAll(GameRoot.Create());
         Wire(screens, main, front, navigator);
         // The player's text size, motion and look, before the first frame draws.
-        AccessibilityOptions.Current.Load();
+        accessibility.Load();
         storeObject.SetActive(true);
     }
 

@@ -15,6 +15,7 @@ public sealed class AdsPanel : BasePanelUI
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private UIManager UIManager { get; set; } = null!;
     [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private IAnalytics? Analytics { get; set; }
 
     public Button? leftButton;
     public Button? rightButton;
@@ -54,7 +55,7 @@ public sealed class AdsPanel : BasePanelUI
         Show();
         SetAsLast();
         UpdateBackground(randomInt(data.Length));
-        ScreenServices.Analytics?.Event("ads_panel_open", curIndex.ToString(CultureInfo.InvariantCulture));
+        Analytics?.Event("ads_panel_open", curIndex.ToString(CultureInfo.InvariantCulture));
     }
 
     public void UpdateBackground(int index)
@@ -105,7 +106,7 @@ public sealed class AdsPanel : BasePanelUI
                 Util.OpenURL(entry.url);
                 break;
         }
-        ScreenServices.Analytics?.Event("ads_panel_press", entry.tipType.ToString());
+        Analytics?.Event("ads_panel_press", entry.tipType.ToString());
         // Hidden rather than destroyed: the settings open it again.
         Hide();
     }

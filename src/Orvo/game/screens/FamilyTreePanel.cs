@@ -16,6 +16,7 @@ public sealed class FamilyTreePanel : BasePanelUI
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private DataManager DataManager { get; set; } = null!;
     [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     /// <summary>Room for one node across and down, in reference units at zoom 1.</summary>
     public static readonly Vector2 NodeSize = new(200, 236);
@@ -71,7 +72,7 @@ public sealed class FamilyTreePanel : BasePanelUI
         zoomOutBtn?.OnClick.AddListener(() => ZoomBy(1f / ZoomStep));
         fitBtn?.OnClick.AddListener(() =>
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             FitWidth();
         });
     }
@@ -101,7 +102,7 @@ public sealed class FamilyTreePanel : BasePanelUI
                 ZoomBy(1f / ZoomStep);
                 return true;
             case Key.D0 or Key.Keypad0:
-                RuleSounds.Play(RuleSounds.Click);
+                Sounds?.Play(RuleSounds.Click);
                 FitWidth();
                 return true;
             default:
@@ -284,7 +285,7 @@ public sealed class FamilyTreePanel : BasePanelUI
 
     public void ZoomBy(float factor)
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         if (scroll == null || content == null)
         {
             return;

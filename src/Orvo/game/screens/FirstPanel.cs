@@ -15,6 +15,8 @@ public sealed class FirstPanel : BasePanelUI
     [Inject] private UIManager UIManager { get; set; } = null!;
     [Inject] private SoundManager SoundManager { get; set; } = null!;
     [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private IAdvertFront? Adverts { get; set; }
+    [Inject] private IBuildIdentity? Identity { get; set; }
 
     public Button? firstBtn;
     public Text? titleText;
@@ -48,7 +50,7 @@ public sealed class FirstPanel : BasePanelUI
         base.Init();
         if (healthGameText != null)
         {
-            healthGameText.text = HealthAdvice(BuildIdentity.Channel, Localization.curLanguage);
+            healthGameText.text = HealthAdvice(Identity.Channel(), Localization.curLanguage);
         }
     }
 
@@ -91,12 +93,12 @@ public sealed class FirstPanel : BasePanelUI
     {
         SoundManager.PlayAudio("Click", false, 1f);
         Navigator.StartPlay();
-        ScreenServices.Adverts?.LoadRewardVideo();
+        Adverts?.LoadRewardVideo();
         Hide();
         // No day recorded yet: the player's very first day, so the prompt greets them rather than welcomes them back.
         var firstDay = PlayerPrefs.GetInt(UConst.KEY_LastEnterYear, 0) == 0;
         // Asked on every channel, so the day is recorded wherever the player starts.
-        if (Util.IsTodayFirstEnterGame() && BuildIdentity.Channel == EChannelType.TapTap)
+        if (Util.IsTodayFirstEnterGame() && Identity.Channel() == EChannelType.TapTap)
         {
             Navigator.CheckIn?.Show(firstDay);
         }

@@ -16,6 +16,7 @@ public sealed class HandBookInfoPanel : Component
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private DataManager DataManager { get; set; } = null!;
     [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     public Text? titleText;
     public Text? descText;
@@ -66,12 +67,12 @@ public sealed class HandBookInfoPanel : Component
     {
         btn?.OnClick.AddListener(() =>
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             Hide();
         });
         treeBtn?.OnClick.AddListener(() =>
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             if (itemData != null)
             {
                 treePanel?.Show(itemData);

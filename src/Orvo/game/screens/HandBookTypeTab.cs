@@ -9,6 +9,7 @@ namespace Orvo.Game.Screens;
 public sealed class HandBookTypeTab : Component
 {
     [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     public Button? btn;
     public Text? nameText;
@@ -22,7 +23,7 @@ public sealed class HandBookTypeTab : Component
 
     protected override void Awake() => btn?.OnClick.AddListener(() =>
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         handBook?.ChangeType(itemType);
     });
 

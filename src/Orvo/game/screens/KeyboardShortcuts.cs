@@ -14,6 +14,7 @@ public sealed class KeyboardShortcuts : Component
 {
     [Inject] private DataManager DataManager { get; set; } = null!;
     [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     public HandBookPanel? handBook;
     public BasePanelUI? keyMap;
@@ -51,7 +52,7 @@ public sealed class KeyboardShortcuts : Component
             case Key.Escape:
                 return Back();
             case Key.F1 when keyMap != null:
-                RuleSounds.Play(RuleSounds.Click);
+                Sounds?.Play(RuleSounds.Click);
                 keyMap.Show();
                 return true;
             default:
@@ -69,7 +70,7 @@ public sealed class KeyboardShortcuts : Component
         }
         if (Navigator.PlayInFront)
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             Navigator.BackToTitle();
             return true;
         }

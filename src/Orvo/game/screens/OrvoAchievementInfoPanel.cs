@@ -15,6 +15,7 @@ public sealed class OrvoAchievementInfoPanel : BasePanelUI, IAchievementPopup
 {
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private OrvoAchManager OrvoAchManager { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     public AchievementData? ad;
     public Image? iconImage;
@@ -175,7 +176,7 @@ public sealed class OrvoAchievementInfoPanel : BasePanelUI, IAchievementPopup
 
     private void OnOk()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         HideRoot();
         Hide();
         if (waiting.Count > 0)

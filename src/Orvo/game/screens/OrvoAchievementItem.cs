@@ -16,6 +16,7 @@ public sealed class OrvoAchievementItem : Component
     [Inject] private UIManager UIManager { get; set; } = null!;
     [Inject] private OrvoAchManager OrvoAchManager { get; set; } = null!;
     [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     public Button? btn;
     public Image? icon;
@@ -85,11 +86,11 @@ public sealed class OrvoAchievementItem : Component
         }
         if (ad.isGet)
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             Navigator.AchievementPopup?.Show(ad);
             return;
         }
-        RuleSounds.Play(RuleSounds.Wrong);
+        Sounds?.Play(RuleSounds.Wrong);
         UIManager.ShowFlyTip(Localization.GetString("achNoGet"), 2f);
     }
 }

@@ -20,6 +20,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     [Inject] private UIManager UIManager { get; set; } = null!;
     [Inject] private DataManager DataManager { get; set; } = null!;
     [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     /// <summary>Per-item pace of the refresh on show, so visible items appear one after another.</summary>
     public const float ShowItemDelay = 0.01f;
@@ -140,7 +141,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         tipBtn?.OnClick.AddListener(TipBtnPress);
         progressBtn?.OnClick.AddListener(() =>
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             summaryPanel?.Show();
         });
     }
@@ -249,7 +250,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     {
         Log.Info("tip btn press");
         Navigator.Tip?.Show();
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
     }
 
     // ---- Tabs, grid and progress ----------------------------------------------------------------
@@ -388,7 +389,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         if (IsEmpty(pos1Item))
         {
-            RuleSounds.Play(RuleSounds.POS1);
+            Sounds?.Play(RuleSounds.POS1);
             Fill(pos1Item, itemData, ItemPosType.Pos1);
             Judge();
         }
@@ -413,14 +414,14 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         if (slot == pos1Item)
         {
-            RuleSounds.Play(RuleSounds.POS1);
+            Sounds?.Play(RuleSounds.POS1);
             Fill(pos1Item, itemData, ItemPosType.Pos1);
         }
         else
         {
             if (IsEmpty(pos1Item))
             {
-                RuleSounds.Play(RuleSounds.POS1);
+                Sounds?.Play(RuleSounds.POS1);
             }
             Fill(pos2Item, itemData, ItemPosType.Pos2);
         }
@@ -459,7 +460,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         else
         {
             Invoke(Progress.KeepSlotAfterMiss ? nameof(CleanPos2) : nameof(CleanPos), 1f);
-            RuleSounds.Play(RuleSounds.Wrong);
+            Sounds?.Play(RuleSounds.Wrong);
             // Seen as well as heard, for a player with the sound off.
             StartCoroutine(Shake());
             UIManager.ShowFlyTip(Localization.GetString(fresh ? "pairNothing" : "pairTried"), 2f);
@@ -576,14 +577,14 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         if (resultIsNew)
         {
-            RuleSounds.Play(RuleSounds.NewItem);
+            Sounds?.Play(RuleSounds.NewItem);
             SetText(resultTipText, Localization.GetString("RgetNewItem"));
             StartCoroutine(UpdateItem(false));
         }
         else
         {
             SetText(resultTipText, Localization.GetString("RgetItem"));
-            RuleSounds.Play(RuleSounds.OldItem);
+            Sounds?.Play(RuleSounds.OldItem);
         }
         resultRoot?.SetActive(true);
         resultRoot?.Transform.SetAsLastSibling();
@@ -645,7 +646,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     public void ResultOkBtnPress()
     {
         HideResult();
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
     }
 
     /// <summary>Empties both slots; called by name one second after a judgement.</summary>

@@ -9,6 +9,7 @@ namespace Orvo.Game.Screens;
 public sealed class OrvoQianDaoPanel : BasePanelUI, ICheckInScreen
 {
     [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private IStudioShell? Shell { get; set; }
 
     public Button? actionBtn;
     public Button? btnClose;
@@ -55,7 +56,7 @@ public sealed class OrvoQianDaoPanel : BasePanelUI, ICheckInScreen
 
     private void OnAction()
     {
-        ScreenServices.Shell?.OpenCurGameOnMarket(false);
+        Shell?.OpenCurGameOnMarket(false);
         Hide();
     }
 }

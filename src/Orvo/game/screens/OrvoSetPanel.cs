@@ -22,6 +22,11 @@ public sealed class OrvoSetPanel : BasePanelUI
     [Inject] private EventManager EventManager { get; set; } = null!;
     [Inject] private PlayerProgress Progress { get; set; } = null!;
     [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private IStudioShell? Shell { get; set; }
+    [Inject] private IAdvertFront? Adverts { get; set; }
+    [Inject] private IChannelAccount? Account { get; set; }
+    [Inject] private IShareSheet? Share { get; set; }
+    [Inject] private IBuildIdentity? Identity { get; set; }
 
     public Text? titleText;
     public SetItem? soundItem;
@@ -114,12 +119,12 @@ public sealed class OrvoSetPanel : BasePanelUI
         ysBtn?.OnClick.AddListener(() =>
         {
             PlayClick();
-            ScreenServices.Shell?.OpenPrivacy();
+            Shell?.OpenPrivacy();
         });
         yhBtn?.OnClick.AddListener(() =>
         {
             PlayClick();
-            ScreenServices.Shell?.OpenUserAgreement();
+            Shell?.OpenUserAgreement();
         });
         giftCodeBtn?.OnClick.AddListener(OnGiftCodeBtn);
         rateBtn?.OnClick.AddListener(OnRateBtn);
@@ -139,7 +144,7 @@ public sealed class OrvoSetPanel : BasePanelUI
             adsPanel?.ShowAds();
         });
         tapAccountBtn?.OnClick.AddListener(OnTapAccountBtn);
-        if (BuildIdentity.Channel == EChannelType.GooglePlay)
+        if (Identity.Channel() == EChannelType.GooglePlay)
         {
             yhBtn?.GameObject.SetActive(false);
         }
@@ -171,8 +176,8 @@ public sealed class OrvoSetPanel : BasePanelUI
         }
         Navigator.Showing(this);
         UpdateText();
-        ScreenServices.Adverts?.LoadRewardVideo();
-        if (BuildIdentity.Channel is EChannelType.AppleStore or EChannelType.GooglePlay)
+        Adverts?.LoadRewardVideo();
+        if (Identity.Channel() is EChannelType.AppleStore or EChannelType.GooglePlay)
         {
             giftCodeBtn?.GameObject.SetActive(false);
         }
@@ -206,7 +211,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         SetText(moreGamesText, loc.GetString("moreGamesBtn"));
         SetText(moreGamesLineText, loc.GetString("moreGamesLine"));
         SetText(ourGamesTitleText, loc.GetString("ourGamesTitle"));
-        SetText(aboutText, loc.GetFormatString("aboutLine", BuildIdentity.ShowVersion));
+        SetText(aboutText, loc.GetFormatString("aboutLine", Identity.Version()));
         UpdateAccount();
         soundItem?.UpdateText();
         musicItem?.UpdateText();
@@ -228,7 +233,7 @@ public sealed class OrvoSetPanel : BasePanelUI
     /// </summary>
     public void UpdateSupport()
     {
-        var available = ScreenServices.Adverts?.CanReward ?? false;
+        var available = Adverts?.CanReward ?? false;
         if (supportBtn != null)
         {
             supportBtn.Interactable = available;
@@ -240,7 +245,7 @@ public sealed class OrvoSetPanel : BasePanelUI
     private void OnSupportBtn()
     {
         UpdateSupport();
-        if (ScreenServices.Adverts is { CanReward: true } adverts)
+        if (Adverts is { CanReward: true } adverts)
         {
             adverts.ShowRewardVideo(SupportRewardCallBack, false);
         }
@@ -249,7 +254,7 @@ public sealed class OrvoSetPanel : BasePanelUI
     /// <summary>The account tile shows only where a channel account is signed in, with its name and the log-out.</summary>
     public void UpdateAccount()
     {
-        var account = ScreenServices.Account;
+        var account = Account;
         var shown = account is { SignedIn: true };
         tapAccountBtn?.GameObject.SetActive(shown);
         if (shown)
@@ -262,7 +267,7 @@ public sealed class OrvoSetPanel : BasePanelUI
     private void OnTapAccountBtn()
     {
         PlayClick();
-        if (ScreenServices.Account is not { SignedIn: true } account)
+        if (Account is not { SignedIn: true } account)
         {
             UpdateAccount();
             return;
@@ -276,7 +281,7 @@ public sealed class OrvoSetPanel : BasePanelUI
     {
         PlayClick();
         var text = Localization.GetFormatString("shareText", Progress.Known.Count);
-        if (ScreenServices.Share is { } sheet)
+        if (Share is { } sheet)
         {
             sheet.ShareScreenshotWithText(text);
             return;
@@ -320,13 +325,13 @@ public sealed class OrvoSetPanel : BasePanelUI
         Navigator.GiftCode?.Hide();
     }
 
-    private static void OnRateBtn()
+    private void OnRateBtn()
     {
-        ScreenServices.Shell?.OpenCurGameOnMarket(false);
+        Shell?.OpenCurGameOnMarket(false);
     }
 
-    private static void OpenNewItemPage() =>
-        Util.OpenURL(BuildIdentity.Channel == EChannelType.Game4399 ? UConst.NewItemIdeaUrl_4399 : UConst.NewItemIdeaUrl);
+    private void OpenNewItemPage() =>
+        Util.OpenURL(Identity.Channel() == EChannelType.Game4399 ? UConst.NewItemIdeaUrl_4399 : UConst.NewItemIdeaUrl);
 
     /// <summary>The support advert's reward: a thank-you box whose OK hands out the hints (none in English).</summary>
     public void SupportRewardCallBack()
@@ -334,7 +339,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         var ui = UIManager;
         if (!HintRewards.SupportGivesHints(Localization.curLanguage))
         {
-            ui.ShowOneBtnBox(SupportThanksEN, SupportOkEN, () => ScreenServices.Adverts?.LoadRewardVideo());
+            ui.ShowOneBtnBox(SupportThanksEN, SupportOkEN, () => Adverts?.LoadRewardVideo());
             return;
         }
         var drawn = randomInt(10);
@@ -343,7 +348,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         {
             Progress.Grant(HintSource.Support, hints);
             ui.ShowFlyTip(Localization.GetFormatString("getTip", hints), 2f);
-            ScreenServices.Adverts?.LoadRewardVideo();
+            Adverts?.LoadRewardVideo();
             UpdateSupport();
         });
     }

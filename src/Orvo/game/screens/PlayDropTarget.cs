@@ -11,6 +11,7 @@ namespace Orvo.Game.Screens;
 public sealed class PlayDropTarget : Component, IDropHandler, IPointerEnterHandler, IPointerExitHandler
 {
     [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private DragGhost? Ghost { get; set; }
 
     public BottomBtn? bar;
 
@@ -32,7 +33,7 @@ public sealed class PlayDropTarget : Component, IDropHandler, IPointerEnterHandl
 
     public void OnPointerEnter(PointerEventData data)
     {
-        if (DragGhost.Current is { Dragging: true, Source.posType: ItemPosType.HandBook })
+        if (Ghost is { Dragging: true, Source.posType: ItemPosType.HandBook })
         {
             highlight?.SetActive(true);
         }

@@ -21,6 +21,7 @@ public sealed class SaveSection : Component
     [Inject] private SoundManager SoundManager { get; set; } = null!;
     [Inject] private EventManager EventManager { get; set; } = null!;
     [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private AccessibilityOptions Accessibility { get; set; } = null!;
 
     public Text? titleText;
     public Text? lineText;
@@ -159,7 +160,7 @@ public sealed class SaveSection : Component
             EventManager.PushEvent(UConst.Event_LanguageChanage, null, null);
         }
         SoundManager.LoadSwitches();
-        AccessibilityOptions.Current.Load();
+        Accessibility.Load();
         ProgressReload.Reload();
     }
 

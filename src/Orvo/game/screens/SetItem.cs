@@ -16,6 +16,7 @@ public sealed class SetItem : Component
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private SoundManager SoundManager { get; set; } = null!;
     [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private AccessibilityOptions Accessibility { get; set; } = null!;
 
     /// <summary>How long the switch's knob takes to slide across.</summary>
     public const float SlideTime = 0.15f;
@@ -58,8 +59,8 @@ public sealed class SetItem : Component
         SetType.HideFinalItem => Progress.HideFinalItems,
         SetType.SavePos2 => Progress.KeepSlotAfterMatch,
         SetType.TriedPairs => Progress.DimTriedPairs,
-        SetType.ReducedMotion => AccessibilityOptions.Current.ReducedMotion,
-        SetType.HighContrast => AccessibilityOptions.Current.HighContrast,
+        SetType.ReducedMotion => Accessibility.ReducedMotion,
+        SetType.HighContrast => Accessibility.HighContrast,
         _ => false,
     };
 
@@ -134,11 +135,11 @@ public sealed class SetItem : Component
                 break;
             case SetType.ReducedMotion:
                 PlayClick();
-                AccessibilityOptions.Current.SetReducedMotion(!AccessibilityOptions.Current.ReducedMotion);
+                Accessibility.SetReducedMotion(!Accessibility.ReducedMotion);
                 break;
             case SetType.HighContrast:
                 PlayClick();
-                AccessibilityOptions.Current.SetHighContrast(!AccessibilityOptions.Current.HighContrast);
+                Accessibility.SetHighContrast(!Accessibility.HighContrast);
                 break;
         }
         UpdateMark();

@@ -17,6 +17,10 @@ public sealed class ShopPanel : BasePanelUI
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private UIManager UIManager { get; set; } = null!;
     [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private IStudioShell? Shell { get; set; }
+    [Inject] private IAdvertFront? Adverts { get; set; }
+    [Inject] private IBuildIdentity? Identity { get; set; }
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     public Text? titleText;
     public Button? adTipBtn;
@@ -66,7 +70,7 @@ public sealed class ShopPanel : BasePanelUI
     /// Whether a rewarded request can end in a reward, as the advert front answers it (a connected network,
     /// or the thanks letter due). Without either the request would be dropped without a word.
     /// </summary>
-    public static bool RewardAvailable() => ScreenServices.Adverts?.CanReward ?? false;
+    public bool RewardAvailable() => Adverts?.CanReward ?? false;
 
     // The countdown follows the timer's steps while the shop is shown.
     protected override void OnInjected()
@@ -91,7 +95,7 @@ public sealed class ShopPanel : BasePanelUI
     public override void Init()
     {
         BtnEvent();
-        qd2TipRoot?.SetActive(BuildIdentity.Channel == EChannelType.TapTap);
+        qd2TipRoot?.SetActive(Identity.Channel() == EChannelType.TapTap);
         foreach (var tip in new[] { game2Tip1, game2Tip2, game2Tip3 })
         {
             if (tip != null)
@@ -115,7 +119,7 @@ public sealed class ShopPanel : BasePanelUI
         base.Show();
         Navigator.Showing(this);
         UpdatePanel();
-        ScreenServices.Adverts?.LoadRewardVideo();
+        Adverts?.LoadRewardVideo();
     }
 
     protected override void OnLanguageChanged() => UpdatePanel();
@@ -135,7 +139,7 @@ public sealed class ShopPanel : BasePanelUI
         UpdateStock();
         UpdateAdOffer();
         UpdateCDTime();
-        if (BuildIdentity.Channel == EChannelType.AppleStore)
+        if (Identity.Channel() == EChannelType.AppleStore)
         {
             game2Tip1?.Hide();
             game2Tip2?.Hide();
@@ -186,33 +190,33 @@ public sealed class ShopPanel : BasePanelUI
 
     private void OnStorePage()
     {
-        ScreenServices.Shell?.OpenCurGameOnMarket(false);
+        Shell?.OpenCurGameOnMarket(false);
     }
 
     private void OnAdvert()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         if (!RewardAvailable())
         {
             UIManager.ShowFlyTip(Localization.GetString("adNone"), 2f);
             UpdateAdOffer();
             return;
         }
-        ScreenServices.Adverts?.ShowRewardVideo(OnAdvertReward, false);
+        Adverts?.ShowRewardVideo(OnAdvertReward, false);
     }
 
     private void OnAdvertReward()
     {
         var hints = Progress.Grant(HintSource.Advert);
         UIManager.ShowFlyTip(Localization.GetFormatString("getTip", hints), 2f);
-        ScreenServices.Adverts?.LoadRewardVideo();
+        Adverts?.LoadRewardVideo();
         UpdateStock();
         UpdateAdOffer();
     }
 
     private void OnTimeTip()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         if (!canGetTimeTip)
         {
             Log.Info("倒计时中:" + Progress.FreeHintSeconds.ToString(CultureInfo.InvariantCulture));

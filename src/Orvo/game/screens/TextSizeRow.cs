@@ -9,6 +9,7 @@ public sealed class TextSizeRow : Component
 {
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private AccessibilityOptions Accessibility { get; set; } = null!;
 
     public Text? captionText;
 
@@ -23,7 +24,7 @@ public sealed class TextSizeRow : Component
             chips[i].Button.OnClick.AddListener(() =>
             {
                 SoundManager.PlayAudio("Click", false, 1f);
-                AccessibilityOptions.Current.SetTextPercent(percent);
+                Accessibility.SetTextPercent(percent);
                 UpdateText();
             });
         }
@@ -36,7 +37,7 @@ public sealed class TextSizeRow : Component
         {
             captionText.text = loc.GetString("textSizeTitle");
         }
-        var current = AccessibilityOptions.Current.TextPercent;
+        var current = Accessibility.TextPercent;
         for (var i = 0; i < chips.Count && i < AccessibilityOptions.TextSizes.Count; i++)
         {
             var percent = AccessibilityOptions.TextSizes[i];

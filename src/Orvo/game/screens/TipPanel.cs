@@ -16,6 +16,7 @@ public sealed class TipPanel : BasePanelUI
     [Inject] private UIManager UIManager { get; set; } = null!;
     [Inject] private PlayerProgress Progress { get; set; } = null!;
     [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     public Button? actionBtn;
     public Text? actionBtnText;
@@ -85,7 +86,7 @@ public sealed class TipPanel : BasePanelUI
 
     private void OnAction()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         if (showTip)
         {
             Hide();
@@ -112,14 +113,14 @@ public sealed class TipPanel : BasePanelUI
 
     private void OnPrevTip()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         showTip = true;
         UpdatePanel();
     }
 
     private void OnShopLink()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         OpenShop();
     }
 

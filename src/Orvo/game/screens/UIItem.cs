@@ -17,6 +17,8 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
 {
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private DragGhost? Ghost { get; set; }
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     public const string IconPathFormat = "Items/{0}_{1}";
 
@@ -85,17 +87,17 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         return held || MathF.Abs(d.X) >= MathF.Abs(d.Y) * ScrollSlope;
     }
 
-    public void OnBeginDrag(PointerEventData data) => DragGhost.Current?.Begin(this, data.Position);
+    public void OnBeginDrag(PointerEventData data) => Ghost?.Begin(this, data.Position);
 
-    public void OnDrag(PointerEventData data) => DragGhost.Current?.Move(data.Position);
+    public void OnDrag(PointerEventData data) => Ghost?.Move(data.Position);
 
-    public void OnEndDrag(PointerEventData data) => DragGhost.Current?.End();
+    public void OnEndDrag(PointerEventData data) => Ghost?.End();
 
     // A card that goes away mid-drag (its screen closed by the drop, a key or a tab) ends its drag: its
     // end of drag can no longer reach it, and the picture must not stay over the next screen.
     protected override void OnDisable()
     {
-        if (DragGhost.Current is { } ghost && ghost.Source == this)
+        if (Ghost is { } ghost && ghost.Source == this)
         {
             ghost.End();
         }
@@ -114,7 +116,7 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
 
     public void OnPointerEnter(PointerEventData data)
     {
-        if (IsSlot && DragGhost.Current is { Dragging: true })
+        if (IsSlot && Ghost is { Dragging: true })
         {
             dropHighlight?.SetActive(true);
         }
@@ -211,7 +213,7 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         switch (posType)
         {
             case ItemPosType.None:
-                RuleSounds.Play(RuleSounds.Click);
+                Sounds?.Play(RuleSounds.Click);
                 break;
             case ItemPosType.Library:
                 if (itemData != null)
@@ -222,12 +224,12 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
             case ItemPosType.Pos1:
             case ItemPosType.Pos2:
                 // A tapped slot empties without a judgement.
-                RuleSounds.Play(RuleSounds.Click);
+                Sounds?.Play(RuleSounds.Click);
                 HideItem();
                 break;
             case ItemPosType.HandBook:
             case ItemPosType.HandBookInfo:
-                RuleSounds.Play(RuleSounds.Click);
+                Sounds?.Play(RuleSounds.Click);
                 if (itemData != null)
                 {
                     Navigator.HandBook?.ShowItemInfo(itemData);

@@ -16,6 +16,10 @@ public sealed class VelkGame2Tip : Component
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private UIManager UIManager { get; set; } = null!;
     [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private IStudioShell? Shell { get; set; }
+    [Inject] private IAnalytics? Analytics { get; set; }
+    [Inject] private IBuildIdentity? Identity { get; set; }
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     public Image? icon;
     public Text? tipText;
@@ -41,7 +45,7 @@ public sealed class VelkGame2Tip : Component
 
     public void Init(EGameType gameType)
     {
-        velkGameData = ScreenServices.Shell?.GetVelkGameData(gameType);
+        velkGameData = Shell?.GetVelkGameData(gameType);
         if (velkGameData == null)
         {
             // The view needs a catalogued title; one that is not there shows nothing rather than a blank card.
@@ -66,13 +70,13 @@ public sealed class VelkGame2Tip : Component
             actionBtn.OnClick.RemoveAllListeners();
             actionBtn.OnClick.AddListener(ActionBtnEvent);
         }
-        SetText(tapPlayTip, BuildIdentity.Channel is EChannelType.GooglePlay or EChannelType.AppleStore ? "" : loc.GetString("tapPlayTip"));
+        SetText(tapPlayTip, Identity.Channel() is EChannelType.GooglePlay or EChannelType.AppleStore ? "" : loc.GetString("tapPlayTip"));
     }
 
     public void UpdateItem()
     {
         var loc = Localization;
-        isInstallGame = ScreenServices.Shell?.CheckInstall(packageName) ?? false;
+        isInstallGame = Shell?.CheckInstall(packageName) ?? false;
         SetText(actionBtnText, loc.GetString(isGetTip ? "gameGetTip" : isInstallGame ? "getBtn" : "freeDownload"));
         SetText(stateTipText, loc.GetString(isInstallGame ? "gameInstall" : "gameNoInstall"));
         if (stateTipText != null)
@@ -87,7 +91,7 @@ public sealed class VelkGame2Tip : Component
 
     public void ActionBtnEvent()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         var loc = Localization;
         if (isGetTip)
         {
@@ -107,13 +111,13 @@ public sealed class VelkGame2Tip : Component
             var hints = Progress.ClaimPromotion(velkGameData.gameType);
             isGetTip = true;
             UIManager.ShowFlyTip(loc.GetFormatString("getTip", hints), 2f);
-            ScreenServices.Analytics?.Event("game2tip_reward", velkGameData.gameType.ToString());
+            Analytics?.Event("game2tip_reward", velkGameData.gameType.ToString());
             UpdateItem();
             rewarded?.Invoke();
             return;
         }
-        ScreenServices.Shell?.OpenGameOnMarket(velkGameData, false);
-        ScreenServices.Analytics?.Event("promo_open", velkGameData.gameType.ToString());
+        Shell?.OpenGameOnMarket(velkGameData, false);
+        Analytics?.Event("promo_open", velkGameData.gameType.ToString());
         Log.Info("open on market");
     }
 
