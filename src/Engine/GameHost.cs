@@ -412,7 +412,6 @@ public sealed class GameHost : IDisposable
                 continue;
             }
             c.Started = true;
-            Injector.FillManagers(c);
             Guard(c, static x => x.Start());
         }
         startBatch.Clear();

@@ -5,16 +5,13 @@ namespace Engine;
 
 /// <summary>
 /// Fills a component's <see cref="InjectAttribute"/> fields and properties from the host's services: when it is
-/// added; a service registered later, as soon as it is registered; and at the component's first frame, a
-/// manager nobody made, made as its <c>Instance</c> would make it.
+/// added, and a service registered later as soon as it is registered (a manager of a scene loaded after it,
+/// say). Nothing is made for a component: what is never registered stays null.
 /// </summary>
 internal static class Injector
 {
     // A fact of each type, found once per process: what it marks for injection, base types' included.
     private static readonly ConcurrentDictionary<Type, Need[]> Needs = new();
-
-    // Each manager type's own lookup (Singleton<T>.Instance), or null for a type that is no manager.
-    private static readonly ConcurrentDictionary<Type, Func<object>?> Managers = new();
 
     /// <summary>Hands in what is registered now; what is not yet is handed in when it is.</summary>
     public static void Fill(Component component, HostServices services)
@@ -34,21 +31,6 @@ internal static class Injector
                         need.Set(component, value);
                     }
                 });
-            }
-        }
-    }
-
-    /// <summary>
-    /// Before the first frame: a manager still missing is found or made as its Instance is, the way a lookup
-    /// on first use would have; a plain service still missing stays null and the component does without it.
-    /// </summary>
-    public static void FillManagers(Component component)
-    {
-        foreach (var need in NeedsOf(component))
-        {
-            if (need.Get(component) == null && Managers.GetOrAdd(need.Type, static t => ManagerLookup(t)) is { } manager)
-            {
-                need.Set(component, manager());
             }
         }
     }
@@ -87,17 +69,4 @@ internal static class Injector
 
     private static Type Checked(Type owner, string name, Type type) =>
         type.IsValueType ? throw new InvalidOperationException($"{owner.Name}.{name} is marked [Inject] but is a value; services are objects.") : type;
-
-    private static Func<object>? ManagerLookup(Type type)
-    {
-        for (var t = type.BaseType; t != null; t = t.BaseType)
-        {
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Singleton<>) && t.GenericTypeArguments[0] == type)
-            {
-                var instance = t.GetProperty(nameof(Singleton<>.Instance), BindingFlags.Public | BindingFlags.Static)!;
-                return () => instance.GetValue(null)!;
-            }
-        }
-        return null;
-    }
 }

@@ -10,6 +10,9 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class NativeShare : Singleton<NativeShare>, IShareSheet
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+
     public string ScreenshotName = "新年祝福.png";
 
     /// <summary>The page shared with a screenshot, asked at each share; set in the scene (the game's store page).</summary>
@@ -33,7 +36,7 @@ public sealed class NativeShare : Singleton<NativeShare>, IShareSheet
         }
         Input.ClipboardText = text;
         Log.Info("share: text and picture path copied to the clipboard");
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("shareCopied"), 2f);
+        UIManager.ShowFlyTip(Localization.GetString("shareCopied"), 2f);
     }
 
     /// <summary>A fresh picture of the game, then the text with it.</summary>

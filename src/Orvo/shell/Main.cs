@@ -14,6 +14,8 @@ namespace Orvo.Shell;
 /// </summary>
 public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+
     public bool isDebug;
     public bool useStartPrivacy;
     public bool isKestoGame;
@@ -126,7 +128,7 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
             Log.Info("Save notice at start: " + PlayerPrefs.Current.Opening);
             if (StartupDialogs is { } dialogs)
             {
-                var ok = Localization.Instance.GetString("btnOK");
+                var ok = Localization.GetString("btnOK");
                 dialogs.ShowOneBtnBox(notice, ok.Length > 0 ? ok : "OK", StartNetwork);
                 return;
             }

@@ -107,7 +107,7 @@ public sealed class InjectionTests : IDisposable
     }
 
     [Fact]
-    public void A_manager_made_after_the_component_is_the_one_it_gets_and_one_nobody_made_comes_at_its_first_frame()
+    public void A_manager_made_after_the_component_is_the_one_it_gets_and_nothing_is_made_for_it()
     {
         var early = new GameObject("early").AddComponent<KeeperUser>();
         var keeper = new GameObject("keeper").AddComponent<Keeper>();
@@ -116,11 +116,11 @@ public sealed class InjectionTests : IDisposable
         game.Frames(1);
 
         Assert.Same(keeper, early.Keeper);
-        // Made as its Instance makes it, once, for every component still missing it.
-        Assert.NotNull(lone.Lone);
-        Assert.Equal("Singleton of " + typeof(Lone).FullName, lone.Lone!.GameObject.Name);
-        Assert.Same(lone.Lone, new GameObject("later").AddComponent<LoneUser>().Lone);
-        Assert.Single(game.Host.Scenes.ActiveScene.Roots, r => r.GetComponent<Lone>() != null);
+        // A manager no scene made is not made behind its back: the scene that loads later brings its own.
+        Assert.Null(lone.Lone);
+        Assert.DoesNotContain(game.Host.Scenes.ActiveScene.Roots, r => r.GetComponent<Lone>() != null);
+        var later = new GameObject("later").AddComponent<Lone>();
+        Assert.Same(later, lone.Lone);
     }
 
     private sealed class Lone : Singleton<Lone>

@@ -20,6 +20,7 @@ public sealed class OtherNetworksTests : IDisposable
     public OtherNetworksTests()
     {
         main = game.AddMain();
+        SceneManagers.Make();
         main.sdkCallGameLigic = false;
     }
 

@@ -29,6 +29,7 @@ public sealed class TopOnTests : IDisposable
     public TopOnTests()
     {
         game.AddMain(EChannelType.TapTap, isDebug: true);
+        SceneManagers.Make();
         front = SDKManagerV2.Create(new SdkFlags { TopOn = true });
         // As the scene places it: switched off, the placements under it with their built-in ids.
         var obj = new GameObject("TopOnSDK");

@@ -31,6 +31,7 @@ public sealed class RuleGame : IDisposable
         mainObject.SetActive(true);
         // A release build switches the platform log off; these tests read the rule's log lines either way.
         Game.Host.Log.Enabled = true;
+        SceneManagers.Make();
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
         // The grid's items reach the play screen through the screens' navigator.
         var navigator = new ScreenNavigator();
