@@ -18,6 +18,7 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private UIManager UIManager { get; set; } = null!;
     [Inject] private Main Main { get; set; } = null!;
+    [Inject] private IPlatformServices? Platform { get; set; }
 
     public const string SubmitPath = "/api/v1.0/cdk/game/submit-simple";
     public const float TipSeconds = 2f;
@@ -62,7 +63,6 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
 
     public void InitId() => clientId = Platform?.TapClientId ?? string.Empty;
 
-    private IPlatformServices? Platform => Host.Services.Find<IPlatformServices>();
 
     /// <summary>SHA-1 of the UTF-8 bytes, 40 lower-case hex digits: the service's signature rule needs it.</summary>
     public static string CalculateSHA1(string input) =>

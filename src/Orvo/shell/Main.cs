@@ -15,6 +15,7 @@ namespace Orvo.Shell;
 public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
 {
     [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private Game.Rules.SaveCopyRecovery? SaveCopies { get; set; }
 
     public bool isDebug;
     public bool useStartPrivacy;
@@ -123,7 +124,7 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
         Screen.KeepAwake = true;
         InitVelkGameData();
         // A damaged save mended, or one that cannot be written, is told first; the start goes on once read.
-        if (StoreNotice.AtStart(PlayerPrefs.Current, Host.Services.Find<Game.Rules.SaveCopyRecovery>()) is { } notice)
+        if (StoreNotice.AtStart(PlayerPrefs.Current, SaveCopies) is { } notice)
         {
             Log.Info("Save notice at start: " + PlayerPrefs.Current.Opening);
             if (StartupDialogs is { } dialogs)
@@ -151,6 +152,7 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
     // Builds that ask for consent first show the dialog; the services start once the player agrees.
     private void StartServices()
     {
+        // Looked up as the start comes: a build's front may take the place of the one first made.
         if (Host.Services.Find<IPlatformServices>() is not { } platform)
         {
             Log.Error("No service front in the scene: no service starts");

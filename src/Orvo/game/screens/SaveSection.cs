@@ -168,7 +168,7 @@ public sealed class SaveSection : Component
     {
         // The timer as it stands now, not as it was last saved.
         Progress.SaveFreeHint();
-        return SaveFile.Write(SaveFile.Collect(GameHost.Current!.Prefs), Time.UtcNow);
+        return SaveFile.Write(SaveFile.Collect(Host.Prefs), Time.UtcNow);
     }
 
     /// <summary>The player's words for why a path or a file cannot be used.</summary>
