@@ -1,20 +1,27 @@
 #!/usr/bin/env bash
 # Runs every test of the project: all xunit projects, the content checks, and a real-window smoke run
-# under a virtual screen. Ends with one line "N passed, N failed".
+# under a virtual screen. Ends with one line "N passed, N failed". The results of the last run stay in
+# TestResults/ (one folder per test project, with its TRX file; the window runs' logs and pictures), and
+# every failing test is named with its message, again just before that line.
 set -uo pipefail
 cd "$(dirname "$0")"
 
 passed=0
 failed=0
 skipped=0
-results=$(mktemp -d)
-trap 'rm -rf "$results"' EXIT
+results="$PWD/TestResults"
+rm -rf "$results"
+mkdir -p "$results"
+failures="$results/failures.txt"
+: > "$failures"
 
 note() { printf '\n== %s\n' "$*"; }
+# A failure of a stage other than a test project: told now and in the closing list.
+stage_failed() { echo "$*"; echo "FAILED $*" >> "$failures"; failed=$((failed + 1)); }
 
 # A virtual screen and software OpenGL for the window test; installed once when missing.
 # xdotool sends real X input to the window (quick clicks, bursts of keys).
-if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1 \
+if ! command -v Xvfb >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1 \
    || ! ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || ! ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1; then
   note "installing xvfb, xdotool and mesa"
   if [ "$(id -u)" = 0 ]; then
@@ -22,7 +29,7 @@ if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 |
     apt-get update -qq >/dev/null && apt-get install -y -qq xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 >/dev/null \
       || echo "warning: could not install xvfb/xdotool/mesa; the window tests will fail" >&2
   else
-    echo "warning: xvfb-run or xdotool missing and not root; install xvfb, xdotool and mesa to run the window tests" >&2
+    echo "warning: Xvfb or xdotool missing and not root; install xvfb, xdotool and mesa to run the window tests" >&2
   fi
 fi
 
@@ -33,30 +40,34 @@ if ! dotnet build Orvo.slnx -c Release -nologo -v quiet; then
   exit 1
 fi
 
+# The blame collector names the test that was running if the test host crashes, or hangs past the limit.
 for proj in $(find tests -name '*.Tests.csproj' | sort); do
   name=$(basename "$proj" .csproj)
   note "$name"
-  dotnet test "$proj" -c Release --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" \
-    || true
-  trx="$results/$name.trx"
-  if [ -f "$trx" ]; then
-    counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
-    p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$counters")
-    f=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$counters")
-    t=$(sed -n 's/.* total="\([0-9]*\)".*/\1/p' <<<"$counters")
-    e=$(sed -n 's/.* executed="\([0-9]*\)".*/\1/p' <<<"$counters")
-    passed=$((passed + ${p:-0}))
-    failed=$((failed + ${f:-0}))
-    skipped=$((skipped + ${t:-0} - ${e:-0}))
-  else
-    echo "$name: no results (the test host did not run)"
-    failed=$((failed + 1))
+  dotnet test "$proj" -c Release --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results/$name" \
+    --blame-hang-timeout 10m --blame-hang-dump-type none
+  status=$?
+  trx="$results/$name/$name.trx"
+  if [ ! -f "$trx" ]; then
+    stage_failed "$name: no results (the test host did not run)"
+    continue
   fi
+  report=$(dotnet tools/TestReport/bin/Release/net10.0/TestReport.dll "$trx")
+  read -r p f s <<<"$(tail -n 1 <<<"$report")"
+  if [ "${f:-0}" -gt 0 ]; then
+    sed '$d' <<<"$report" | tee -a "$failures"
+  elif [ "$status" -ne 0 ]; then
+    echo "FAILED $name: the test run ended with status $status and named no failing test" | tee -a "$failures"
+    f=1
+  fi
+  passed=$((passed + ${p:-0}))
+  failed=$((failed + ${f:-0}))
+  skipped=$((skipped + ${s:-0}))
 done
 
 if [ -f tools/lang/check.py ] && command -v python3 >/dev/null 2>&1; then
   note "language files"
-  if python3 tools/lang/check.py; then passed=$((passed + 1)); else failed=$((failed + 1)); fi
+  if python3 tools/lang/check.py; then passed=$((passed + 1)); else stage_failed "language check (tools/lang/check.py)"; fi
   if out=$(python3 -m unittest discover -s tools/lang 2>&1); then
     n=$(grep -o 'Ran [0-9]*' <<<"$out" | grep -o '[0-9]*')
     passed=$((passed + ${n:-0}))
@@ -64,27 +75,35 @@ if [ -f tools/lang/check.py ] && command -v python3 >/dev/null 2>&1; then
     echo "$out"
     n=$(grep -o 'failures=[0-9]*' <<<"$out" | grep -o '[0-9]*')
     e=$(grep -o 'errors=[0-9]*' <<<"$out" | grep -o '[0-9]*')
+    grep -E '^(FAIL|ERROR): ' <<<"$out" | sed 's/^/FAILED language tools: /' >> "$failures"
     failed=$((failed + ${n:-0} + ${e:-0}))
   fi
 fi
 
 note "real window under a virtual screen"
-shotdir=$(mktemp -d)
-# A script played in the real window must make steam from water and fire and leave a real picture; the
-# sound library's complaints about a machine without a sound card go to the log, not the screen.
+shotdir="$results/window"
+mkdir -p "$shotdir"
+
+# Each window run gets a virtual screen of its own (on_virtual_screen).
+source tests/window/virtual-screen.sh
+# A script played in the real window must make steam from water and fire and leave a real picture, and the
+# sharer's picture of the first frame must be in the data folder; the sound library's complaints about a
+# machine without a sound card go to the log, not the screen.
 window_discovery() { # script, what it proves, what failed
-  rm -rf "$shotdir/save" "$shotdir/shot.png"
-  sed "s#SHOT#$shotdir/shot.png#" "$1" > "$shotdir/script.txt"
-  if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
-       --debug --script "$shotdir/script.txt" --data-dir "$shotdir/save" >"$shotdir/run.log" 2>&1 \
-     && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$shotdir/shot.png" \
-     && grep -q 'a:1 b:2合成5' "$shotdir/save/orvo.log"; then
+  local run="$shotdir/$(basename "$1" .txt)"
+  mkdir -p "$run"
+  sed "s#SHOT#$run/shot.png#" "$1" > "$run/script.txt"
+  # The scripts click cells by their place in the portrait window.
+  if on_virtual_screen env ORVO_WINDOW=540x960 dotnet src/Orvo/bin/Release/net10.0/Orvo.dll \
+       --debug --script "$run/script.txt" --data-dir "$run/save" >"$run/run.log" 2>&1 \
+     && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$run/shot.png" \
+     && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$run/save/新年祝福.png" 1 \
+     && grep -q 'a:1 b:2合成5' "$run/save/orvo.log"; then
     echo "window: $2"
     passed=$((passed + 1))
   else
-    grep -v '^ALSA lib' "$shotdir/run.log" | tail -n 30
-    echo "$3"
-    failed=$((failed + 1))
+    grep -v '^ALSA lib' "$run/run.log" | tail -n 30
+    stage_failed "$3 (log: $run/run.log)"
   fi
 }
 
@@ -96,10 +115,11 @@ window_discovery tests/window/keyboard-discovery.txt "water + fire made steam wi
 # (Enter puts Water in a slot, Right Right Left lands on Fire, Enter makes steam; one Right lost would
 # make Water with Water instead).
 window_real_input() { # how (clicks or keys), what it proves, what failed
-  rm -rf "$shotdir/input"
-  printf 'wait 14\nquit\n' > "$shotdir/idle.txt"
-  if xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
-       dotnet src/Orvo/bin/Release/net10.0/Orvo.dll --debug --script "$1/idle.txt" --data-dir "$1/input" >"$1/input.log" 2>&1 &
+  local run="$shotdir/input-$1"
+  mkdir -p "$run"
+  printf 'wait 14\nquit\n' > "$run/idle.txt"
+  if on_virtual_screen bash -c '
+       ORVO_WINDOW=540x960 dotnet src/Orvo/bin/Release/net10.0/Orvo.dll --debug --script "$1/idle.txt" --data-dir "$1/save" >"$1/run.log" 2>&1 &
        game=$!
        w=""
        for i in $(seq 1 80); do
@@ -110,7 +130,7 @@ window_real_input() { # how (clicks or keys), what it proves, what failed
        [ -n "$w" ] || { kill $game; exit 1; }
        # The title is up once its dialog is told in the log; its fade-in takes a moment more.
        for i in $(seq 1 80); do
-         grep -q "Dialog: Orvo" "$1/input/orvo.log" 2>/dev/null && break
+         grep -q "Dialog: Orvo" "$1/save/orvo.log" 2>/dev/null && break
          sleep 0.25
        done
        sleep 1
@@ -126,14 +146,13 @@ window_real_input() { # how (clicks or keys), what it proves, what failed
          sleep 0.3
          xdotool key --delay 0 Return Right Right Left Return
        fi
-       wait $game' _ "$shotdir" "$1" \
-     && grep -q 'a:1 b:2合成5' "$shotdir/input/orvo.log"; then
+       wait $game' _ "$run" "$1" \
+     && grep -q 'a:1 b:2合成5' "$run/save/orvo.log"; then
     echo "window: $2"
     passed=$((passed + 1))
   else
-    grep -v '^ALSA lib' "$shotdir/input.log" | tail -n 20
-    echo "$3"
-    failed=$((failed + 1))
+    grep -v '^ALSA lib' "$run/run.log" | tail -n 20
+    stage_failed "$3 (log: $run/run.log)"
   fi
 }
 
@@ -148,34 +167,33 @@ reference_shots "$shotdir"
 # xkill does). Either way the game ends with status 0 and its progress is kept.
 for how in destroy kill; do
   printf 'wait 30\nquit\n' > "$shotdir/idle.txt"
-  rm -rf "$shotdir/closed"
-  if xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
-       dotnet src/Orvo/bin/Release/net10.0/Orvo.dll --debug --script "$1/idle.txt" --data-dir "$1/closed" >"$1/closed.log" 2>&1 &
+  if on_virtual_screen bash -c '
+       dotnet src/Orvo/bin/Release/net10.0/Orvo.dll --debug --script "$1/idle.txt" --data-dir "$1/closed-$2" >"$1/closed-$2.log" 2>&1 &
        game=$!
        killed=no
-       sleep 3
-       for i in $(seq 1 60); do
+       # Once the game has read its save (the free-hint timer is set), its window is closed from outside.
+       while kill -0 $game 2>/dev/null; do
+         if grep -q "init play data time tip cd" "$1/closed-$2/orvo.log" 2>/dev/null \
+            && dotnet tools/WindowKill/bin/Release/net10.0/WindowKill.dll Orvo "$2" >/dev/null 2>&1; then killed=yes; break; fi
          sleep 0.5
-         if dotnet tools/WindowKill/bin/Release/net10.0/WindowKill.dll Orvo "$2" >/dev/null 2>&1; then killed=yes; break; fi
        done
        wait $game && [ $killed = yes ]' _ "$shotdir" "$how" \
-     && grep -q 'The window was closed\|The display went away' "$shotdir/closed/orvo.log" \
-     && grep -q 'save time tip cd' "$shotdir/closed/orvo.log"; then
+     && grep -q 'The window was closed\|The display went away' "$shotdir/closed-$how/orvo.log" \
+     && grep -q 'save time tip cd' "$shotdir/closed-$how/orvo.log"; then
     echo "window: closed from outside ($how), exit status 0, progress saved"
     passed=$((passed + 1))
   else
-    grep -v '^ALSA lib' "$shotdir/closed.log" | tail -n 20
-    echo "window closed from outside ($how): the game did not end cleanly"
-    failed=$((failed + 1))
+    grep -v '^ALSA lib' "$shotdir/closed-$how.log" | tail -n 20
+    stage_failed "window closed from outside ($how): the game did not end cleanly (log: $shotdir/closed-$how.log)"
   fi
 done
-rm -rf "$shotdir"
 
 # ---- Release packages: tests/package/check.sh builds them with package.sh and plays the Linux one with
 # no .NET on the PATH; its own last line "N passed, N failed" is added to the totals.
 note "release packages"
-package_log=$(mktemp)
+package_log="$results/package.log"
 tests/package/check.sh 2>&1 | tee "$package_log"
+grep '^package: FAILED: ' "$package_log" | sed 's/^package: FAILED: /FAILED release packages: /' >> "$failures"
 counts=$(tail -n 1 "$package_log")
 p=$(sed -n 's/^\([0-9]*\) passed, \([0-9]*\) failed$/\1/p' <<<"$counts")
 f=$(sed -n 's/^\([0-9]*\) passed, \([0-9]*\) failed$/\2/p' <<<"$counts")
@@ -183,11 +201,13 @@ if [ -n "$p" ] && [ -n "$f" ]; then
   passed=$((passed + p))
   failed=$((failed + f))
 else
-  echo "release packages: the check ended without its counts"
-  failed=$((failed + 1))
+  stage_failed "release packages: the check ended without its counts (log: $package_log)"
 fi
-rm -f "$package_log"
 
+if [ -s "$failures" ]; then
+  note "failing tests (results in $results/)"
+  cat "$failures"
+fi
 echo
 echo "$passed passed, $failed failed, $skipped skipped"
 [ "$failed" -eq 0 ]

@@ -36,8 +36,7 @@ public class StartupBenchmarks
         game.Host.Device.Links = static () => [new NetworkLink("bench0", false, System.Net.NetworkInformation.OperationalStatus.Up, true)];
         if (tapTap)
         {
-            // A returning adult who agreed to the privacy terms and whose real name was checked before.
-            PlayerPrefs.SetInt(UConst.Key_Show_Privacy, 1);
+            // A returning adult whose real name was checked before.
             var store = TapAccountStore.Open(game.DataDirectory);
             store.Verify(store.SignIn("Bench").unionId, 1990, 3);
         }

@@ -67,6 +67,11 @@ internal sealed class GameRunner(LaunchOptions options, ScriptRunner? script, Ac
         {
             // A window that looks as it did draws again only a few times a second.
             hostOptions.IdleFrameRate = OrvoGame.IdleFrameRate;
+            if (!hostOptions.ExplicitSize)
+            {
+                hostOptions.Width = OrvoGame.WindowWidth;
+                hostOptions.Height = OrvoGame.WindowHeight;
+            }
         }
         hostOptions.Language = options.Language;
         if (options.DataDirectory != null)
@@ -135,20 +140,22 @@ internal sealed class GameRunner(LaunchOptions options, ScriptRunner? script, Ac
         if (backend is RaylibBackend window)
         {
             window.SetIcon(Path.Combine(host.Resources.Root, OrvoGame.WindowIcon));
-            // Another program took the display away: the game saves as at any quit and ends cleanly.
-            window.DisplayLost = () =>
+            // Another program took the display or the window away: the game saves as at any quit and ends
+            // cleanly, at once. Nothing more may touch the display: the window is not closed, the log is.
+            void EndNow(string why)
             {
-                host.Log.Info("The display went away; the game closes");
+                host.Log.Info(why);
                 host.Quit();
                 var unsaved = host.Prefs.WriteFault;
                 if (unsaved != null)
                 {
                     Console.Error.WriteLine($"Progress not saved: {unsaved.Detail}");
                 }
-                // Nothing more may touch the display: the window is not closed, the log is.
                 host.Log.Dispose();
                 Environment.Exit(unsaved == null ? Program.ExitOk : Program.ExitSaveFailed);
-            };
+            }
+            window.DisplayLost = () => EndNow("The display went away; the game closes");
+            window.WindowGone = () => EndNow("The window was closed from outside; the game closes");
         }
         return true;
     }

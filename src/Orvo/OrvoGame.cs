@@ -20,6 +20,9 @@ public static class OrvoGame
     /// <summary>Frames a second the window draws while nothing on it changes and no input comes.</summary>
     public const int IdleFrameRate = 2;
 
+    /// <summary>A first window's size on the desktop, landscape; fitted to a smaller work area, and later the size it was left at.</summary>
+    public const int WindowWidth = 1280, WindowHeight = 800;
+
     // Latin first, then Simplified and Traditional Chinese; the Traditional faces go first while
     // Traditional Chinese is shown, the Simplified ones staying as a fallback.
     private static readonly string[] Regular = ["Quicksand-Medium.ttf", "NotoSansCJKsc-Regular.otf", "NotoSansCJKtc-Regular.otf"];

@@ -5,6 +5,7 @@
 # desktop integration and what the Windows archive holds. Ends with one line "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")/../.."
+source tests/window/virtual-screen.sh
 
 passed=0
 failed=0
@@ -60,7 +61,7 @@ else
 fi
 
 sed "s#SHOT#$work/shot.png#" tests/window/first-discovery.txt > "$work/script.txt"
-xvfb-run -a -s "-screen 0 1280x1024x24" env -u DOTNET_ROOT -u DOTNET_ROOT_X64 PATH="$work/empty-bin" HOME="$work/home" \
+on_virtual_screen env -u DOTNET_ROOT -u DOTNET_ROOT_X64 PATH="$work/empty-bin" HOME="$work/home" ORVO_WINDOW=540x960 \
   "$game/Orvo" --script "$work/script.txt" --data-dir "$work/save" >"$work/run.log" 2>&1
 status=$?
 known=$(python3 -c 'import sqlite3, sys
@@ -88,11 +89,11 @@ fi
 # The desktop matches the window to the entry by its class; the window carries the icon as well.
 wmclass=$(sed -n 's/^StartupWMClass=//p' "$entry")
 printf 'wait 30\nquit\n' > "$work/idle.txt"
-seen=$(xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+seen=$(on_virtual_screen bash -c '
   env -u DOTNET_ROOT PATH="$3" HOME="$4" "$1/Orvo" --script "$2" --data-dir "$4/idle" >/dev/null 2>&1 &
   game=$!
-  # The icon is set just after the window appears: wait for both, a busy machine may take a while.
-  for i in $(seq 1 60); do
+  # The icon is set just after the window appears: wait for both while the game runs, however busy the machine.
+  while kill -0 $game 2>/dev/null; do
     sleep 0.25
     w=$(xwininfo -root -tree 2>/dev/null | awk "/\"Orvo\"/ { print \$1; exit }")
     [ -n "$w" ] && xprop -id "$w" _NET_WM_ICON 2>/dev/null | grep -q "Icon (" && break

@@ -3,6 +3,8 @@
 # the other while playing. A picture that differs is kept with its difference in tests/window/out/.
 #   reference_shots DIR          compares, counting into the caller's passed and failed
 #   reference_shots DIR update   writes the references afresh from this machine's window
+source "$(dirname "${BASH_SOURCE[0]}")/virtual-screen.sh"
+
 reference_shots() {
   local dir=$1 mode=${2:-compare}
   local game=src/Orvo/bin/Release/net10.0/Orvo.dll check=tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll keep=tests/window/out
@@ -21,7 +23,7 @@ reference_shots() {
       done
     done
   } > "$dir/runs.sh"
-  xvfb-run -a -s "-screen 0 2000x1200x24" bash -x "$dir/runs.sh" >"$dir/references.log" 2>&1
+  VIRTUAL_SCREEN=2000x1200x24 on_virtual_screen bash -x "$dir/runs.sh" >"$dir/references.log" 2>&1
   for lang in English ChineseTraditional; do
     for run in $runs; do
       local kind=${run%%:*} size=${run#*:} screens="play handbook settings"
@@ -40,6 +42,7 @@ reference_shots() {
           [ -f "$dir/$name-diff.png" ] && cp "$dir/$name-diff.png" "$keep/$name-diff.png"
           [ -f "$shot" ] || grep -v '^ALSA lib' "$dir/references.log" | tail -n 20
           echo "window: $name differs from its reference (or was not taken); see $keep/$name-diff.png and $keep/$name-shot.png"
+          [ -n "${failures:-}" ] && echo "FAILED window: $name differs from its reference (or was not taken)" >> "$failures"
           failed=$((failed + 1))
         fi
       done

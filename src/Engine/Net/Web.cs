@@ -11,7 +11,8 @@ public static class Web
     public static WebClient ClientOf(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.GetOrAdd(() => new WebClient(host.Options.Title)
+        // The host's clock: a stepped clock steps the time limits too.
+        return host.Services.GetOrAdd(() => new WebClient(host.Options.Title, host.Clock.Source)
         {
             IsOnline = () => host.Device.InternetReachability != NetworkReachability.NotReachable,
         });

@@ -11,8 +11,9 @@ namespace Engine.Net;
 /// <see cref="HttpClient"/> over one <see cref="SocketsHttpHandler"/>. Each request has a time limit, a
 /// body cap and a cancel; redirects are followed only to the same scheme, host and port. Requests run on
 /// the thread pool without the host's flow, so nothing there can reach the scene; the frame thread reads
-/// the outcome from the <see cref="WebRequest"/>. Every failure is an outcome, never an exception.
-/// Disposing the client (with its host) cancels whatever is still in flight.
+/// the outcome from the <see cref="WebRequest"/>. The time limit runs on the host's clock, so a stepped
+/// clock steps it too. Names are resolved through <see cref="ResolveName"/>. Every failure is an outcome,
+/// never an exception. Disposing the client (with its host) cancels whatever is still in flight.
 /// </summary>
 public sealed class WebClient : IDisposable
 {
@@ -24,11 +25,15 @@ public sealed class WebClient : IDisposable
     private readonly HttpClient http;
     private readonly CancellationTokenSource life = new();
     private readonly ProductInfoHeaderValue? userAgent;
+    private readonly IClock clock;
+    private readonly HashSet<Task<WebResult>> running = new();
     private bool disposed;
 
     /// <param name="product">The program's name for the User-Agent header (letters and digits are kept).</param>
-    public WebClient(string product = "")
+    /// <param name="clock">The clock the time limits run on: the host's; the machine's when none is given.</param>
+    public WebClient(string product = "", IClock? clock = null)
     {
+        this.clock = clock ?? new SystemClock();
         handler = new SocketsHttpHandler
         {
             // Redirects are looked at here: another host never gets the form.
@@ -39,6 +44,7 @@ public sealed class WebClient : IDisposable
             // An abandoned oversized body closes its connection instead of being read to the end.
             MaxResponseDrainSize = 0,
             MaxResponseHeadersLength = 64,
+            ConnectCallback = ConnectAsync,
         };
         http = new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
         var name = new string((product ?? string.Empty).Where(char.IsAsciiLetterOrDigit).ToArray());
@@ -55,13 +61,41 @@ public sealed class WebClient : IDisposable
     public Func<bool> IsOnline { get; set; } = static () => true;
 
     /// <summary>
+    /// Turns a server's name into its addresses, off the frame thread; the system's resolver unless set.
+    /// A name that does not exist throws a <see cref="SocketException"/> of <see cref="SocketError.HostNotFound"/>.
+    /// Addresses written as numbers are never resolved.
+    /// </summary>
+    public Func<string, CancellationToken, Task<IPAddress[]>> ResolveName { get; set; } = static (name, token) => Dns.GetHostAddressesAsync(name, token);
+
+    /// <summary>Requests sent whose exchange has not yet ended.</summary>
+    public int InFlight
+    {
+        get
+        {
+            lock (running)
+            {
+                return running.Count;
+            }
+        }
+    }
+
+    /// <summary>Completes once every exchange started so far has ended (at once when none runs).</summary>
+    public Task WhenIdle()
+    {
+        lock (running)
+        {
+            return Task.WhenAll(running);
+        }
+    }
+
+    /// <summary>
     /// Starts a POST of <paramref name="fields"/>, URL-encoded in the order given, and returns at once.
     /// Call it on the frame thread. <paramref name="language"/> goes out as Accept-Language when given.
     /// </summary>
     public WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, string? language = null)
     {
         ArgumentNullException.ThrowIfNull(fields);
-        var request = new WebRequest(url ?? string.Empty);
+        var request = new WebRequest(url ?? string.Empty, clock, RequestLimit);
         var form = fields.Select(static f => new KeyValuePair<string, string>(f.Key ?? string.Empty, f.Value ?? string.Empty)).ToList();
         if (disposed)
         {
@@ -73,12 +107,23 @@ public sealed class WebClient : IDisposable
             request.Completion = Task.FromResult(request.Finish(refused));
             return request;
         }
-        var limit = RequestLimit;
         var bodyLimit = BodyLimit;
         // The pool thread gets no host: nothing it runs can touch the scene or the host's state.
         using (ExecutionContext.SuppressFlow())
         {
-            request.Completion = Task.Run(() => RunAsync(request, address!, form, language, limit, bodyLimit));
+            var exchange = Task.Run(() => RunAsync(request, address!, form, language, bodyLimit));
+            lock (running)
+            {
+                running.Add(exchange);
+            }
+            _ = exchange.ContinueWith(done =>
+            {
+                lock (running)
+                {
+                    running.Remove(done);
+                }
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            request.Completion = exchange;
         }
         return request;
     }
@@ -104,26 +149,48 @@ public sealed class WebClient : IDisposable
     }
 
     private async Task<WebResult> RunAsync(WebRequest request, Uri address, List<KeyValuePair<string, string>> form, string? language,
-        TimeSpan limit, int bodyLimit)
+        int bodyLimit)
     {
-        using var timer = new CancellationTokenSource(limit);
         CancellationTokenSource? linked = null;
         try
         {
-            linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, request.Token, life.Token);
+            linked = CancellationTokenSource.CreateLinkedTokenSource(request.Token, life.Token);
             return request.Finish(await ExchangeAsync(address, form, language, bodyLimit, linked.Token).ConfigureAwait(false));
         }
         catch (Exception ex)
         {
-            // Whatever went wrong is an outcome: the frame thread decides what the player hears.
-            var fault = request.CancelRequested || life.IsCancellationRequested ? WebFault.Cancelled
-                : timer.IsCancellationRequested ? WebFault.TimedOut
-                : Classify(ex);
+            // Whatever went wrong is an outcome: the frame thread decides what the player hears. A request
+            // that ran out of time was cancelled by whoever saw it, and already ended as timed out.
+            var fault = request.CancelRequested || life.IsCancellationRequested ? WebFault.Cancelled : Classify(ex);
             return request.Finish(WebResult.Of(fault, Describe(ex)));
         }
         finally
         {
             linked?.Dispose();
+        }
+    }
+
+    // Connects through our own resolver, so that a name is looked up only where this client says.
+    private async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var endpoint = context.DnsEndPoint;
+        var addresses = IPAddress.TryParse(endpoint.Host, out var literal)
+            ? [literal]
+            : await ResolveName(endpoint.Host, token).ConfigureAwait(false);
+        if (addresses.Length == 0)
+        {
+            throw new SocketException((int)SocketError.HostNotFound);
+        }
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(addresses, endpoint.Port, token).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
         }
     }
 

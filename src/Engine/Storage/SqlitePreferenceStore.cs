@@ -207,6 +207,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             return Unopened(path, log, options, StoreFault.Of(ex));
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Unopened(path, log, options, new StoreFault(StoreFaultKind.CannotOpen, ex.Message));
+        }
     }
 
     // The damaged file goes aside, and the best of what is left takes its place.
@@ -536,6 +540,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private static SqlitePreferenceStore OpenFile(string path, PlatformLog log, StoreOptions options)
     {
+        MakeIfNew(path);
         var conn = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -575,6 +580,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             conn.Dispose();
             throw;
         }
+    }
+
+    // A new file is made whole beside its place and then moved in. Switching a file to the write-ahead log
+    // writes its first page through a rollback journal, and a kill then would leave one beside the store's
+    // own file, where a journal is taken for a stranger's. An empty file holds nothing, nor do its side files.
+    private static void MakeIfNew(string path)
+    {
+        var file = new FileInfo(path);
+        if (file.Exists && file.Length > 0)
+        {
+            return;
+        }
+        var making = path + ".new";
+        foreach (var side in new[] { "", "-journal", "-wal", "-shm" })
+        {
+            File.Delete(making + side);
+            if (side.Length > 0 && file.Exists)
+            {
+                File.Delete(path + side);
+            }
+        }
+        using (var conn = new SqliteConnection(ConnectionString(making, SqliteOpenMode.ReadWriteCreate)))
+        {
+            conn.Open();
+            Scalar(conn, "PRAGMA journal_mode=WAL");
+            Scalar(conn, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL)");
+            Scalar(conn, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        File.Move(making, path, overwrite: true);
     }
 
     // A new file, or one from before the stamp, gets its id; folded into the file at once so that a log

@@ -474,6 +474,33 @@ public static class Util
     public static void OpenOnMarket(string bundleId) =>
         OpenURL(UConst.MarketUrl + "details?id=" + Uri.EscapeDataString(bundleId ?? string.Empty));
 
+    /// <summary>The studio's page of its other games on this build's store; on 4399, this title's own page there.</summary>
+    public static void MoreGame()
+    {
+        switch (BuildIdentity.Channel)
+        {
+            case EChannelType.HYKB:
+                OpenURL(UConst.MoreGameUrl_HYKB);
+                break;
+            case EChannelType.GooglePlay:
+                OpenURL(UConst.MoreGameUrl_GooglePlay);
+                break;
+            case EChannelType.Game4399:
+                if (GameHost.Current?.Services.Find<IStorePages>() is { } store)
+                {
+                    store.OpenCurGameOnMarket(false);
+                }
+                else
+                {
+                    Log.Error("No store pages in this build: the title's 4399 page cannot be opened");
+                }
+                break;
+            default:
+                OpenURL(UConst.MoreGameUrl_TapTap);
+                break;
+        }
+    }
+
     public static void FollowBB() => OpenURL(UConst.BilibiliUrl);
 
     public static void FollowXiaoHongShu() => OpenURL(UConst.XiaoHongShuUrl);

@@ -6,25 +6,20 @@ namespace Orvo.Platform;
 /// <summary>
 /// The analytics service of the desktop: each report becomes one line of JSON appended to a file in the
 /// data folder (what, its name, the player's level, the time in UTC, and any label or attributes), for the
-/// studio to read. It records only once started and only while the player has agreed to the privacy
-/// terms, so a build that never asks records nothing. The app key proves nothing here and is never written.
+/// studio to read. Like the real client it records from its start on; before it, reports are dropped.
+/// The app key proves nothing here and is never written.
 /// </summary>
 public sealed class DesktopAnalyticsService : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly Func<bool> consent;
     private readonly Func<string> folder;
     private string channel = "";
     private int level;
 
-    /// <param name="consent">Whether the player agreed; asked at every report, since the answer may come later.</param>
     /// <param name="folder">The data folder, asked when the first line is written.</param>
-    public DesktopAnalyticsService(Func<bool> consent, Func<string> folder)
-    {
-        this.consent = consent ?? throw new ArgumentNullException(nameof(consent));
+    public DesktopAnalyticsService(Func<string> folder) =>
         this.folder = folder ?? throw new ArgumentNullException(nameof(folder));
-    }
 
     public bool Started { get; private set; }
 
@@ -68,7 +63,7 @@ public sealed class DesktopAnalyticsService : IAnalyticsService
 
     private void Write(string kind, string name, string? label = null, IReadOnlyDictionary<string, string>? attributes = null)
     {
-        if (!Started || !consent())
+        if (!Started)
         {
             return;
         }

@@ -378,10 +378,14 @@ public sealed class HYKBManager : Singleton<HYKBManager>
 
     // ---- The HYKB app and the per-title rows ---------------------------------------------------
 
-    /// <summary>Opens the title in the HYKB app; a desktop has no app to ask, so the title's HYKB page opens.</summary>
+    /// <summary>Opens the title in the HYKB app through the package's companion; where it has no app to ask (a desktop), the title's HYKB page opens.</summary>
     public void OpenOnHYKBApp(string gameId)
     {
         Log.Info("call OpenOnHYKB");
+        if (INativeApp.Of(Host).OpenOnHYKB(gameId ?? string.Empty))
+        {
+            return;
+        }
         if (string.IsNullOrEmpty(gamePagePattern))
         {
             Log.Error("No HYKB page address in this build");

@@ -1,18 +1,17 @@
 using Engine;
 using Orvo.Framework;
 using Orvo.Game.Screens;
+using Orvo.Shell;
 
 namespace Orvo.Platform;
 
 /// <summary>
-/// Sharing from the game. The desktop has no share sheet: the text, with the path of the picture that
-/// goes with it, is put on the clipboard, ready to paste anywhere, and a fly tip says so.
+/// Sharing from the game through the package's share sheet. A picture of the game is saved when the
+/// sharer is made, for the player to send along by hand; the sheet itself is given the text alone. On
+/// the desktop the sheet is the clipboard (<see cref="DesktopNativeApp"/>).
 /// </summary>
 public sealed class NativeShare : Singleton<NativeShare>, IShareSheet
 {
-    [Inject] private Localization Localization { get; set; } = null!;
-    [Inject] private UIManager UIManager { get; set; } = null!;
-
     public string ScreenshotName = "新年祝福.png";
 
     /// <summary>The page shared with a screenshot, asked at each share; set in the scene (the game's store page).</summary>
@@ -22,29 +21,20 @@ public sealed class NativeShare : Singleton<NativeShare>, IShareSheet
     {
         StoreAsInstance();
         Host.Services.Set<IShareSheet>(this);
+        ScreenShot();
         GameObject.DontDestroyOnLoad();
     }
 
+    /// <summary>Shares <paramref name="shareText"/> alone: the picture, the page and the subject go nowhere.</summary>
     public void Share(string shareText, string imagePath, string url, string subject)
     {
+        _ = imagePath;
         _ = url;
         _ = subject;
-        var text = shareText ?? "";
-        if (!string.IsNullOrEmpty(imagePath))
-        {
-            text += "\n" + imagePath;
-        }
-        Input.ClipboardText = text;
-        Log.Info("share: text and picture path copied to the clipboard");
-        UIManager.ShowFlyTip(Localization.GetString("shareCopied"), 2f);
+        INativeApp.Of(Host).Share(shareText ?? "");
     }
 
-    /// <summary>A fresh picture of the game, then the text with it.</summary>
-    public void ShareScreenshotWithText(string text)
-    {
-        ScreenShot();
-        Share(text, ScreenShotPath(), storePage(), "");
-    }
+    public void ShareScreenshotWithText(string text) => Share(text, ScreenShotPath(), storePage(), "");
 
     public string ScreenShotPath() => Application.PersistentDataPath + "/" + ScreenshotName;
 

@@ -110,8 +110,6 @@ public sealed class SDKManagerV2 : Singleton<SDKManagerV2>, IAdvertFront, IPlatf
         }
     }
 
-    PrivacyUI? IPlatformServices.ConsentDialog => privacyUI;
-
     string IPlatformServices.TapClientId => SdkData?.tapClientId ?? string.Empty;
 
     string IPlatformServices.TapCharacterId => (tapSDK as ITapCharacter)?.characterId ?? string.Empty;

@@ -7,8 +7,8 @@ namespace Orvo.Platform;
 
 /// <summary>
 /// Hears TapTap's compliance results: the one that admits the player starts the game logic; a refusal
-/// shows a box whose only button quits; a switch of account signs in again. Nothing of the game starts
-/// any other way on a TapTap build.
+/// shows a box whose only button quits; a switch of account starts the check again for a fresh device
+/// id. Nothing of the game starts any other way on a TapTap build.
 /// </summary>
 public sealed class TapFcm : Component
 {
@@ -100,14 +100,11 @@ public sealed class TapFcm : Component
                 break;
             case 1001:
                 Log.Info("AntiAddiction： 点击切换账号按钮");
-                // A new device id, as after any switch of account; the next account then signs in and
-                // compliance starts for it, not for the device.
+                // The player switched account: compliance starts again for a fresh device id, which
+                // stands for the player from now on.
                 Main.ResetUtid();
                 uId = Main.utid;
-                if (VelkTapSDK.HasInstance)
-                {
-                    VelkTapSDK.SwitchAccount();
-                }
+                CallFcm(uId, false);
                 break;
             case 1030:
                 Log.Info("AntiAddiction： 未成年玩家当前无法进行游戏");

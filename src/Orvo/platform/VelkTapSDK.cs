@@ -9,7 +9,7 @@ namespace Orvo.Platform;
 /// The TapTap login wrapper: starts the library with the build's client id and token, signs the player
 /// in (by itself, or from the login panel's button), and starts compliance for the signed-in account,
 /// whose result lets the game begin (<see cref="TapFcm"/>). A failed or cancelled sign-in asks again,
-/// without end. The account id becomes the character id of gift-code requests.
+/// without end. Nothing sets the character id, so gift-code requests name the player by the device's id.
 /// </summary>
 public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharacter, IChannelAccount
 {
@@ -39,15 +39,18 @@ public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharact
     // start a second flow and a second compliance check.
     private bool flowWaiting;
 
-    /// <summary>The signed-in account's id, offered to gift-code requests; empty until someone signs in.</summary>
+    /// <summary>The character id offered to gift-code requests; nothing in this game sets it.</summary>
     public string characterId { get; set; } = "";
+
+    /// <summary>The signed-in account's id, which compliance checks; empty while nobody is signed in.</summary>
+    public string AccountId { get; private set; } = "";
 
     /// <summary>True between the player's log-out and the end of the game it brings.</summary>
     public bool LoggingOut { get; private set; }
 
     string IChannelAccount.AccountName => userName;
 
-    bool IChannelAccount.SignedIn => characterId.Length > 0;
+    bool IChannelAccount.SignedIn => AccountId.Length > 0;
 
     protected override void Awake()
     {
@@ -161,7 +164,7 @@ public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharact
             Log.Error("user Id : " + LogMask.Of(account.unionId));
             Log.Error(" user Name:    " + account.name);
             userName = account.name;
-            characterId = account.unionId;
+            AccountId = account.unionId;
             tapFcm?.CallFcm(account.unionId, false);
         });
     }
@@ -207,22 +210,13 @@ public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharact
             LoggingOut = true;
             tapFcm?.Exit();
             client?.Logout();
-            characterId = "";
+            AccountId = "";
             userName = "";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Info("TapLogout error：" + ex.Message);
         }
-    }
-
-    /// <summary>The player asked compliance for another account: sign out and sign in again.</summary>
-    public void SwitchAccount()
-    {
-        client?.Logout();
-        characterId = "";
-        userName = "";
-        Login();
     }
 
     /// <summary>

@@ -9,7 +9,6 @@ namespace Orvo.Scene;
 /// the advert front, which switches it on at start-up. TopOn runs over the desktop's advert service and
 /// its card, TapTap over the desktop's TapTap library, Umeng over a local analytics file; the networks
 /// that cannot be reached here get their entry points, which tell the front that no video can be had.
-/// The settings refuse a flag this game has no wrapper for.
 /// </summary>
 public static class SdkWrappersBuilder
 {
@@ -50,12 +49,10 @@ public static class SdkWrappersBuilder
         }
     }
 
-    // The analytics wrapper over the desktop's service, which writes only while the player has agreed.
+    // The analytics wrapper over the desktop's service, a file in the data folder.
     private static UmengSDK Umeng(SDKManagerV2 front)
     {
-        var service = new DesktopAnalyticsService(
-            static () => PlayerPrefs.GetInt(Framework.UConst.Key_Show_Privacy, 0) > 0,
-            static () => Application.PersistentDataPath);
+        var service = new DesktopAnalyticsService(static () => Application.PersistentDataPath);
         new GameObject("UmengAndroidLifeCycleCallBack", front.GameObject).AddComponent<UmengAndroidLifeCycleCallBack>(l => l.service = service);
         return Off<UmengSDK>(front, "UmengSDK", u => u.service = service);
     }

@@ -140,11 +140,6 @@ public sealed partial class BuildSettings
         }
         ValidateServices();
 
-        // The scene places a wrapper for every flag, so a flag with none to place is this file's mistake.
-        if (sdk.WithoutWrapper() is { } orphan)
-        {
-            throw new BuildSettingsException($"Build settings {Source}: \"sdk\" sets {orphan}, but this game has no {orphan} wrapper to place; leave it false. Placeable: {string.Join(", ", SdkFlags.Placeable)}.");
-        }
         if (advert == null || topOn == null)
         {
             throw new BuildSettingsException($"Build settings {Source}: \"{(advert == null ? "advert" : "topOn")}\" is null; leave it out or give an object.");

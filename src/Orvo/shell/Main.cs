@@ -74,6 +74,7 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
     {
         Host.Services.Set<IBuildIdentity>(this);
         Host.Services.Set<IStudioShell>(this);
+        Host.Services.Set<IStorePages>(this);
         Log.Info("当前游戏：" + gameType + " 当前渠道：" + channelType);
         Application.TargetFrameRate = targetFrameRate > 0 ? targetFrameRate : m_targetFrameRate;
         startShowVersion = showVersion;
@@ -107,7 +108,7 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
     }
 
     /// <summary>The package's native companion; the desktop's unless the host was given another.</summary>
-    public INativeApp NativeApp => Host.Services.GetOrAdd<INativeApp>(static () => new DesktopNativeApp());
+    public INativeApp NativeApp => INativeApp.Of(Host);
 
     /// <summary>The installed apps; the XDG applications folders unless the host was given another list.</summary>
     public IInstalledTitles InstalledTitles =>
@@ -149,18 +150,13 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
         }
     }
 
-    // Builds that ask for consent first show the dialog; the services start once the player agrees.
+    // The services start without asking for consent: only the older advert front asks for it.
     private void StartServices()
     {
         // Looked up as the start comes: a build's front may take the place of the one first made.
         if (Host.Services.Find<IPlatformServices>() is not { } platform)
         {
             Log.Error("No service front in the scene: no service starts");
-            return;
-        }
-        if (useStartPrivacy)
-        {
-            PrivacyConsent.AskThenStart(this, platform.ConsentDialog, platform.InitSDKManager);
             return;
         }
         platform.InitSDKManager();
@@ -342,26 +338,6 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
 
     public void OpenGameTapRepUrl(EGameType type)
     {
-    }
-
-    /// <summary>The studio's page of its other games on this build's store.</summary>
-    public void MoreGame()
-    {
-        switch (channelType)
-        {
-            case EChannelType.HYKB:
-                Util.OpenURL(UConst.MoreGameUrl_HYKB);
-                break;
-            case EChannelType.GooglePlay:
-                Util.OpenURL(UConst.MoreGameUrl_GooglePlay);
-                break;
-            case EChannelType.Game4399:
-                OpenCurGameOnMarket(false);
-                break;
-            default:
-                Util.OpenURL(UConst.MoreGameUrl_TapTap);
-                break;
-        }
     }
 
     public void OpenPrivacy() =>

@@ -4,8 +4,8 @@ using Orvo.Framework;
 namespace Orvo.Shell;
 
 /// <summary>
-/// Consent before the services start: asked once per installation, on the builds that ask for it.
-/// Agreeing is stored and starts the services; refusing leaves the dialog up.
+/// The older advert front's consent step before its providers start, asked once per installation.
+/// Agreeing is stored and starts them; refusing leaves the dialog up. The game's own start-up never asks.
 /// </summary>
 public static class PrivacyConsent
 {

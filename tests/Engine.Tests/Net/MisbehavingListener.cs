@@ -14,7 +14,7 @@ public enum Misbehaviour
     /// <summary>Nothing listens on the port: the connection is refused.</summary>
     Refuse,
 
-    /// <summary>Reads the request and never answers (until the listener is disposed, at most 30 s).</summary>
+    /// <summary>Reads the request and never answers, until the listener is disposed.</summary>
     Silent,
 
     /// <summary>Promises 1000 bytes, sends a few and closes.</summary>
@@ -54,8 +54,10 @@ public sealed class MisbehavingListener : IDisposable
     public const int HugeBytes = 10 * 1024 * 1024;
 
     private readonly TcpListener? listener;
+    private readonly Socket? holder;
     private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentQueue<string> requests = new();
+    private readonly List<(int Count, TaskCompletionSource Done)> waits = new();
     private readonly X509Certificate2? certificate;
 
     public MisbehavingListener(Misbehaviour behaviour, string? reply = null)
@@ -64,11 +66,11 @@ public sealed class MisbehavingListener : IDisposable
         Reply = reply ?? string.Empty;
         if (behaviour == Misbehaviour.Refuse)
         {
-            // A port that was free a moment ago and has nobody on it now.
-            using var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
+            // A port held by a socket that never listens: connections are refused, and nobody else can
+            // take the port while the test runs.
+            holder = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            holder.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            Port = ((IPEndPoint)holder.LocalEndPoint!).Port;
             return;
         }
         if (behaviour == Misbehaviour.UntrustedTls)
@@ -92,6 +94,24 @@ public sealed class MisbehavingListener : IDisposable
 
     /// <summary>The requests read so far, each its head and body as text.</summary>
     public IReadOnlyList<string> Requests => requests.ToArray();
+
+    /// <summary>Completes when the first request has been read.</summary>
+    public Task FirstRequest => Received(1);
+
+    /// <summary>Completes once <paramref name="count"/> requests have been read.</summary>
+    public Task Received(int count)
+    {
+        lock (waits)
+        {
+            if (requests.Count >= count)
+            {
+                return Task.CompletedTask;
+            }
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            waits.Add((count, done));
+            return done.Task;
+        }
+    }
 
     /// <summary>A raw HTTP answer with a length header.</summary>
     public static string Answer(int status, string reason, string contentType, string body, string extraHeaders = "") =>
@@ -126,7 +146,15 @@ public sealed class MisbehavingListener : IDisposable
                     await tls.AuthenticateAsServerAsync(certificate!);
                 }
                 var request = await ReadRequestAsync(stream);
-                requests.Enqueue(request);
+                lock (waits)
+                {
+                    requests.Enqueue(request);
+                    foreach (var wait in waits.Where(w => requests.Count >= w.Count).ToList())
+                    {
+                        wait.Done.TrySetResult();
+                        waits.Remove(wait);
+                    }
+                }
                 await MisbehaveAsync(stream);
             }
             catch (Exception ex) when (ex is IOException or OperationCanceledException or ObjectDisposedException or SocketException
@@ -142,7 +170,7 @@ public sealed class MisbehavingListener : IDisposable
         switch (Behaviour)
         {
             case Misbehaviour.Silent:
-                await Task.Delay(TimeSpan.FromSeconds(30), stop.Token);
+                await Task.Delay(Timeout.Infinite, stop.Token);
                 break;
             case Misbehaviour.CloseMidAnswer:
                 await WriteAsync(stream, "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 1000\r\n\r\n{\"success\":tr");
@@ -247,6 +275,7 @@ public sealed class MisbehavingListener : IDisposable
     {
         stop.Cancel();
         listener?.Stop();
+        holder?.Dispose();
         listener?.Dispose();
         stop.Dispose();
         certificate?.Dispose();

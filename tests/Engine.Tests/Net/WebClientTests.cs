@@ -1,3 +1,4 @@
+using IPAddress = System.Net.IPAddress;
 using System.Net.Http;
 using System.Net.Sockets;
 using Engine.Net;
@@ -6,11 +7,12 @@ namespace Engine.Tests.Net;
 
 public sealed class WebClientTests : IDisposable
 {
-    // Short enough to keep the silent cases quick; the real ten seconds have a case of their own in the game's tests.
-    private static readonly TimeSpan ShortLimit = TimeSpan.FromSeconds(1);
-
-    private readonly WebClient client = new("EngineTests") { RequestLimit = ShortLimit };
+    // The host's clock as a test steps it: the time limits run on it, so nothing here waits them out.
+    private readonly ManualClock clock = new();
+    private readonly WebClient client;
     private readonly List<IDisposable> listeners = new();
+
+    public WebClientTests() => client = new WebClient("EngineTests", clock);
 
     public void Dispose()
     {
@@ -27,10 +29,12 @@ public sealed class WebClientTests : IDisposable
 
     private static readonly KeyValuePair<string, string>[] Form = [new("a", "1")];
 
+    private Task<WebResult> Post(string url, IEnumerable<KeyValuePair<string, string>> form, string? language = null) =>
+        HangGuard.Within(client.PostForm(url, form, language).Completion, "the answer from " + url);
+
     public static TheoryData<Misbehaviour, WebFault> Faults => new()
     {
         { Misbehaviour.Refuse, WebFault.Refused },
-        { Misbehaviour.Silent, WebFault.TimedOut },
         { Misbehaviour.CloseMidAnswer, WebFault.Interrupted },
         { Misbehaviour.NotHttp, WebFault.Interrupted },
         { Misbehaviour.Huge, WebFault.TooLarge },
@@ -44,11 +48,28 @@ public sealed class WebClientTests : IDisposable
     {
         var server = Listen(behaviour);
 
-        var result = await client.PostForm(server.Address + "submit", Form).Completion;
+        var result = await Post(server.Address + "submit", Form);
 
         Assert.Equal(fault, result.Fault);
         Assert.Equal("", result.Body);
         Assert.NotEmpty(result.Error);
+    }
+
+    [Fact]
+    public async Task A_silent_server_is_given_up_on_when_the_hosts_clock_passes_the_limit_and_not_before()
+    {
+        var server = Listen(Misbehaviour.Silent);
+        var request = client.PostForm(server.Address + "submit", Form);
+        await HangGuard.Within(server.FirstRequest, "the request to reach the server");
+
+        clock.Advance(WebClient.DefaultRequestLimit.TotalSeconds - 0.01);
+        Assert.False(request.IsDone);
+        clock.Advance(0.01);
+
+        Assert.True(request.IsDone);
+        Assert.Equal(WebFault.TimedOut, request.Result!.Fault);
+        // The exchange is stopped, and what it ends with later changes nothing.
+        Assert.Equal(WebFault.TimedOut, (await HangGuard.Within(request.Completion, "the stopped exchange")).Fault);
     }
 
     public static TheoryData<string, bool, WebFault> Refusals => new()
@@ -76,10 +97,30 @@ public sealed class WebClientTests : IDisposable
     [Fact]
     public async Task A_name_that_does_not_resolve_is_told_apart_from_a_refused_connection()
     {
-        // ".invalid" never resolves, by the rules of names; a slow name server gets the full limit.
-        client.RequestLimit = WebClient.DefaultRequestLimit;
-        var result = await client.PostForm("https://orvo-gift.invalid/api", Form).Completion;
+        client.ResolveName = TestResolvers.NoSuchName;
+        var result = await Post("https://orvo-gift.invalid/api", Form);
         Assert.Equal(WebFault.NameNotFound, result.Fault);
+    }
+
+    [Fact]
+    public async Task A_name_is_looked_up_by_the_clients_resolver_and_an_address_is_not_looked_up_at_all()
+    {
+        var server = Listen(Misbehaviour.Scripted, MisbehavingListener.Answer(200, "OK", "application/json", "{}"));
+        var asked = new List<string>();
+        client.ResolveName = (name, _) =>
+        {
+            lock (asked)
+            {
+                asked.Add(name);
+            }
+            return Task.FromResult(new[] { IPAddress.Loopback });
+        };
+
+        var byName = await Post($"http://localhost:{server.Port}/a", Form);
+        var byAddress = await Post(server.Address + "b", Form);
+
+        Assert.Equal((200, 200), (byName.StatusCode, byAddress.StatusCode));
+        Assert.Equal(["localhost"], asked);
     }
 
     [Fact]
@@ -88,7 +129,7 @@ public sealed class WebClientTests : IDisposable
         var server = Listen(Misbehaviour.Scripted, MisbehavingListener.Answer(200, "OK", "application/json", "{\"ok\":1}"));
         KeyValuePair<string, string>[] form = [new("z_last", "a b&c=d+e"), new("a_first", "兑换码"), new("empty", "")];
 
-        var result = await client.PostForm(server.Address + "submit", form, "zh-TW").Completion;
+        var result = await Post(server.Address + "submit", form, "zh-TW");
 
         Assert.Equal((WebFault.None, 200, "{\"ok\":1}"), (result.Fault, result.StatusCode, result.Body));
         var request = Assert.Single(server.Requests);
@@ -103,7 +144,7 @@ public sealed class WebClientTests : IDisposable
     {
         var server = Listen(Misbehaviour.ServerErrorHtml);
 
-        var result = await client.PostForm(server.Address, Form).Completion;
+        var result = await Post(server.Address, Form);
 
         Assert.Equal((WebFault.None, 500), (result.Fault, result.StatusCode));
         Assert.Contains("500 Internal Server Error", result.Body, StringComparison.Ordinal);
@@ -116,8 +157,8 @@ public sealed class WebClientTests : IDisposable
         var fits = Listen(Misbehaviour.Scripted, MisbehavingListener.Answer(200, "OK", "text/plain", new string('a', 100)));
         var over = Listen(Misbehaviour.Scripted, MisbehavingListener.Answer(200, "OK", "text/plain", new string('a', 101)));
 
-        Assert.Equal(100, (await client.PostForm(fits.Address, Form).Completion).Body.Length);
-        Assert.Equal(WebFault.TooLarge, (await client.PostForm(over.Address, Form).Completion).Fault);
+        Assert.Equal(100, (await Post(fits.Address, Form)).Body.Length);
+        Assert.Equal(WebFault.TooLarge, (await Post(over.Address, Form)).Fault);
     }
 
     [Fact]
@@ -129,8 +170,8 @@ public sealed class WebClientTests : IDisposable
         var home = Listen(Misbehaviour.Scripted, MisbehavingListener.Answer(307, "Temporary Redirect", "text/plain", "",
             "Location: /moved\r\n"));
 
-        var kept = await client.PostForm(away.Address + "submit", Form).Completion;
-        await client.PostForm(home.Address + "submit", Form).Completion;
+        var kept = await Post(away.Address + "submit", Form);
+        await Post(home.Address + "submit", Form);
 
         Assert.Equal((WebFault.None, 307), (kept.Fault, kept.StatusCode));
         Assert.Empty(elsewhere.Requests);
@@ -154,31 +195,29 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Fact]
-    public async Task A_cancelled_request_ends_as_cancelled_long_before_its_limit()
+    public async Task A_cancelled_request_ends_as_cancelled_with_its_time_not_yet_up()
     {
-        client.RequestLimit = TimeSpan.FromSeconds(30);
         var server = Listen(Misbehaviour.Silent);
         var request = client.PostForm(server.Address, Form);
-        await WaitForAsync(() => server.Requests.Count == 1);
+        await HangGuard.Within(server.FirstRequest, "the request to reach the server");
 
         request.Cancel();
-        var finished = await Task.WhenAny(request.Completion, Task.Delay(TimeSpan.FromSeconds(5)));
 
-        Assert.Same(request.Completion, finished);
+        Assert.Equal(WebFault.Cancelled, (await HangGuard.Within(request.Completion, "the cancelled request's end")).Fault);
         Assert.Equal(WebFault.Cancelled, request.Result!.Fault);
     }
 
     [Fact]
     public async Task Disposing_the_client_cancels_what_is_in_flight_and_refuses_new_requests()
     {
-        var local = new WebClient { RequestLimit = TimeSpan.FromSeconds(30) };
+        var local = new WebClient("EngineTests", clock);
         var server = Listen(Misbehaviour.Silent);
         var request = local.PostForm(server.Address, Form);
-        await WaitForAsync(() => server.Requests.Count == 1);
+        await HangGuard.Within(server.FirstRequest, "the request to reach the server");
 
         local.Dispose();
 
-        Assert.Equal(WebFault.Cancelled, (await request.Completion).Fault);
+        Assert.Equal(WebFault.Cancelled, (await HangGuard.Within(request.Completion, "the cancelled request's end")).Fault);
         Assert.Equal(WebFault.Cancelled, local.PostForm(server.Address, Form).Result!.Fault);
     }
 
@@ -200,13 +239,4 @@ public sealed class WebClientTests : IDisposable
     [Theory]
     [MemberData(nameof(Exceptions))]
     public void Each_error_of_the_exchange_has_its_fault(Exception error, WebFault fault) => Assert.Equal(fault, WebClient.Classify(error));
-
-    private static async Task WaitForAsync(Func<bool> condition)
-    {
-        for (var i = 0; i < 500 && !condition(); i++)
-        {
-            await Task.Delay(10);
-        }
-        Assert.True(condition());
-    }
 }

@@ -40,6 +40,11 @@ public sealed class PreferenceCrashTests : IDisposable
         {
             var lines = new List<string>();
             var errors = new List<string>();
+            // Every other kill comes after a number of sets the writer confirmed, so that many kills land among
+            // the writes however busy the machine is; the others at a moment from the start of the process.
+            var afterSets = run % 2 == 1 ? random.Next(1, 200) : 0;
+            var sets = 0;
+            using var enoughSets = new ManualResetEventSlim();
             using var child = new Process { StartInfo = Writer(db, next) };
             child.OutputDataReceived += (_, e) =>
             {
@@ -48,6 +53,10 @@ public sealed class PreferenceCrashTests : IDisposable
                     lock (lines)
                     {
                         lines.Add(e.Data);
+                        if (e.Data.EndsWith('.') && ++sets == afterSets)
+                        {
+                            enoughSets.Set();
+                        }
                     }
                 }
             };
@@ -64,8 +73,15 @@ public sealed class PreferenceCrashTests : IDisposable
             child.Start();
             child.BeginOutputReadLine();
             child.BeginErrorReadLine();
-            // From the start of the process, so some kills land while the store opens and recovers its journal.
-            Thread.Sleep(random.Next(60, 450));
+            if (afterSets > 0)
+            {
+                Assert.True(enoughSets.Wait(Net.HangGuard.Limit) || child.HasExited, $"run {run}: {afterSets} sets not confirmed after {Net.HangGuard.Limit.TotalSeconds} s");
+            }
+            else
+            {
+                // From the start of the process, so some kills land while the store opens and recovers its journal.
+                Thread.Sleep(random.Next(60, 450));
+            }
             Assert.False(child.HasExited, $"run {run}: the writer stopped by itself: {string.Join(" / ", errors)}");
             child.Kill(); // SIGKILL on Unix: no handler, no flush, no clean close
             child.WaitForExit();

@@ -137,6 +137,27 @@ public sealed class PreferenceRecoveryTests : StoreFolder
     }
 
     [Fact]
+    public void A_first_start_killed_while_it_made_the_file_leaves_nothing_to_report_and_the_next_makes_it_afresh()
+    {
+        // What a kill leaves while the file is made: the half-made file beside its place, with its journal.
+        var half = new byte[4096];
+        new Random(7).NextBytes(half);
+        File.WriteAllBytes(DbPath + ".new", half);
+        File.WriteAllBytes(DbPath + ".new-journal", half);
+
+        using (var store = SqlitePreferenceStore.Open(DbPath, Log))
+        {
+            Assert.Equal(StoreOpening.Opened, store.Opening);
+            store.SetInt("tipCount", 3);
+        }
+        using var reopened = SqlitePreferenceStore.Open(DbPath, Log);
+
+        Assert.Equal(3, reopened.GetInt("tipCount"));
+        Assert.Empty(Log.Recent);
+        Assert.Equal(["prefs.db"], Directory.GetFiles(Folder.Path, "prefs.db*").Select(Path.GetFileName).Where(f => !f!.StartsWith("prefs.db-", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_file_from_before_the_stamp_replays_its_log_and_is_stamped_for_next_time()
     {
         // As the game before the stamp left it after a kill: the whole session in the log.

@@ -26,6 +26,13 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
     private const int KillsPerLane = 16;
     private const int Discoveries = 40;
 
+    // Each damage is to be done this often; so many kills must leave commits in the log for its damages.
+    private const int EachDamage = 3;
+
+    // What the game prints: some sixty lines to the title screen, some forty more for each discovery.
+    private const int StartLines = 60;
+    private const int LinesPerDiscovery = 40;
+
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -54,7 +61,8 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
     public async Task Killed_at_random_points_of_play_then_damaged_the_game_keeps_what_was_acknowledged_before_its_last_save_point()
     {
         var board = Measure();
-        var lanes = await Task.WhenAll(Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(lane, board))));
+        var tally = new DamageTally();
+        var lanes = await Task.WhenAll(Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(lane, board, tally))));
 
         var runs = lanes.SelectMany(l => l).ToList();
         output.WriteLine($"{runs.Count(r => r.Killed)} kills of {runs.Count} runs; {runs.Sum(r => r.Acknowledged)} discoveries acknowledged; "
@@ -68,9 +76,9 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         Assert.True(runs.Count(r => r.Acknowledged > 0) >= kills / 2, $"only {runs.Count(r => r.Acknowledged > 0)} runs got a discovery acknowledged");
         foreach (var damage in Enum.GetValues<Damage>())
         {
-            Assert.True(runs.Count(r => r.Damage == damage) >= 3, $"{damage} was done to only {runs.Count(r => r.Damage == damage)} copies");
+            Assert.True(runs.Count(r => r.Damage == damage) >= EachDamage, $"{damage} was done to only {runs.Count(r => r.Damage == damage)} copies");
         }
-        Assert.True(runs.Count(r => r.LogHadCommits) >= 3, "no kill left a commit in the log for the log damage to reach");
+        Assert.True(runs.Count(r => r.LogHadCommits) >= EachDamage, "no kill left a commit in the log for the log damage to reach");
     }
 
     private const int StepLanes = 2;
@@ -302,16 +310,58 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
 
     private sealed record Run(bool Killed, int Acknowledged, Damage Damage, bool LogHadCommits, string? Failure);
 
-    private List<Run> RunLane(int lane, Board board)
+    /// <summary>
+    /// The damages done so far, over every lane. Each copy gets the damage of its kind (log or file) done least
+    /// so far, and the lanes go on past their kills until each was done often enough: where the kills land
+    /// depends on how busy the machine is, what the test covers does not.
+    /// </summary>
+    private sealed class DamageTally
+    {
+        private readonly int[] done = new int[Enum.GetValues<Damage>().Length];
+        private int logCommits;
+
+        public Damage Reserve(Damage[] kind)
+        {
+            lock (done)
+            {
+                var least = kind.MinBy(d => done[(int)d]);
+                done[(int)least]++;
+                return least;
+            }
+        }
+
+        /// <summary>The damage actually done may be a lesser one than reserved (a log too short, a key not there yet).</summary>
+        public void Settle(Damage reserved, Damage actual, bool logHadCommits)
+        {
+            lock (done)
+            {
+                done[(int)reserved]--;
+                done[(int)actual]++;
+                logCommits += logHadCommits ? 1 : 0;
+            }
+        }
+
+        public bool Covered
+        {
+            get
+            {
+                lock (done)
+                {
+                    return done.All(n => n >= EachDamage) && logCommits >= EachDamage;
+                }
+            }
+        }
+    }
+
+    private List<Run> RunLane(int lane, Board board, DamageTally tally)
     {
         var save = folder.File($"lane{lane}");
         var foreign = ForeignLog(folder.File($"foreign{lane}"));
         var random = new Random(20260105 + lane);
         var acked = new List<int>(board.Primes);
         var lastStepBefore = new HashSet<int>();
-        var (logRuns, fileRuns) = (lane, lane);
         var runs = new List<Run>();
-        for (var n = 0; n < KillsPerLane; n++)
+        for (var n = 0; n < KillsPerLane || (!tally.Covered && n < 2 * KillsPerLane); n++)
         {
             var script = folder.File($"lane{lane}-{n}.txt");
             var (plan, planned) = Plan(board, acked);
@@ -324,9 +374,13 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
                 (plan, planned) = Plan(board, acked);
             }
             File.WriteAllText(script, plan);
-            // Half the kills at any point; half just after a discovery, before its frame ends and its save point runs.
+            // Half the kills at any point, start-up included: at a line of what the game prints, so a busy machine
+            // moves no kill, within the first discoveries or the whole session. Half just after a discovery,
+            // before its frame ends and its save point runs.
             var afterDiscovery = random.Next(2) == 0 ? random.Next(1, Math.Min(planned, 6) + 1) : 0;
-            var (killed, exit, lines, _) = PlayUntilKilled(save, script, TimeSpan.FromMilliseconds(random.Next(300, 1800)), afterDiscovery);
+            var reach = random.Next(2) == 0 ? Math.Min(planned, 6) : planned;
+            var atLine = random.Next(1, StartLines + (LinesPerDiscovery * reach) + 1);
+            var (killed, exit, lines, _) = PlayUntilKilled(save, script, atLine, afterDiscovery);
             if (exit == Program.ExitAlreadyRunning)
             {
                 // The folder's lock outlived the copy killed before: a kill must never block the next start.
@@ -357,8 +411,9 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
             var copy = folder.File($"lane{lane}-{n}-copy");
             var logHadCommits = CopyOf(save, copy);
             // A log with commits in it gets one of the log's damages; the file one of the file's.
-            var damage = logHadCommits ? LogDamages[logRuns++ % LogDamages.Length] : FileDamages[fileRuns++ % FileDamages.Length];
+            var damage = tally.Reserve(logHadCommits ? LogDamages : FileDamages);
             var (done, problem) = RestartOnDamagedCopy(copy, damage, acked, lastStep, foreign, board);
+            tally.Settle(damage, done, logHadCommits);
             failure ??= problem is null ? null : $"lane {lane} run {n} ({damage}, {acked.Count - before} new): {problem}";
             runs.Add(new Run(killed, acked.Count - before, done, logHadCommits, failure));
         }
@@ -395,15 +450,26 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
                 }
             }
         }
-        return (sb.Append("wait 100000\n").ToString(), k);
+        // A step on no view marks the end of the plan in what the game prints, whatever steps missed before it.
+        return (sb.Append("click " + PlanDone + "\nwait 100000\n").ToString(), k);
     }
 
-    private static KilledRun PlayUntilKilled(string save, string script, TimeSpan after, int afterDiscovery)
+    private const string PlanDone = "PlanDone";
+
+    /// <summary>
+    /// Kills the game at the line <paramref name="atLine"/> of what it prints, or just after the discovery
+    /// <paramref name="afterDiscovery"/> when that is set; a session that gets to the end of its plan first
+    /// (it printed less than counted on, or a step missed) is killed there.
+    /// </summary>
+    private static KilledRun PlayUntilKilled(string save, string script, int atLine, int afterDiscovery)
     {
         var discoveries = 0;
-        return RunUntilKilled(save, script,
-            afterDiscovery > 0 ? line => line.Contains("合成", StringComparison.Ordinal) && ++discoveries == afterDiscovery : null,
-            afterDiscovery > 0 ? TimeSpan.Zero : after);
+        var seen = 0;
+        return RunUntilKilled(save, script, line =>
+            (afterDiscovery > 0
+                ? line.Contains("合成", StringComparison.Ordinal) && ++discoveries == afterDiscovery
+                : ++seen == atLine)
+            || line.Contains("'" + PlanDone + "'", StringComparison.Ordinal), TimeSpan.Zero);
     }
 
     /// <summary>How a run ended, what it printed, and when each line came (milliseconds after the start).</summary>
@@ -435,8 +501,10 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         var lines = new List<string>();
         var at = new List<double>();
         var clock = Stopwatch.StartNew();
-        using var child = new Process { StartInfo = start };
+        using var child = new Process { StartInfo = start, EnableRaisingEvents = true };
         using var signal = new ManualResetEventSlim();
+        using var ended = new ManualResetEventSlim();
+        child.Exited += (_, _) => ended.Set();
         // Both streams: the log's error lines go to the error stream.
         void Take(object _, DataReceivedEventArgs e)
         {
@@ -459,7 +527,9 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         child.Start();
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
-        if (trigger == null || signal.Wait(TimeSpan.FromSeconds(20)))
+        // The triggers are points of the game's own progress: however slow a busy machine makes it, they come,
+        // unless the game ends first.
+        if (trigger == null || WaitHandle.WaitAny([signal.WaitHandle, ended.WaitHandle], Engine.Tests.Net.HangGuard.Limit) == 0)
         {
             // A busy wait for the short delays: a sleep of a few milliseconds can take ten.
             var until = Stopwatch.StartNew();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine;
 using Engine.Hosting;
 using Engine.Storage;
+using Engine.Tests.Net;
 using Engine.Tests.Storage;
 using Engine.UI;
 using Orvo.Framework;
@@ -43,7 +44,8 @@ public sealed class SecondCopyTests : IDisposable
 
     private static void Fonts(HostOptions o) => o.Fonts.Folder = Path.Combine(AppContext.BaseDirectory, "data", "fonts");
 
-    private static (int Code, TimeSpan Took, string Error) SecondCopy(string save)
+    // The second copy's own clock times its notice (the test below counts its frames); here it must end by itself.
+    private static (int Code, string Error) SecondCopy(string save)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
         {
@@ -55,22 +57,21 @@ public sealed class SecondCopyTests : IDisposable
         {
             start.ArgumentList.Add(arg);
         }
-        var clock = Stopwatch.StartNew();
         using var child = Process.Start(start)!;
         var error = child.StandardError.ReadToEndAsync();
         child.StandardOutput.ReadToEnd();
-        if (!child.WaitForExit(TimeSpan.FromSeconds(30)))
+        if (!child.WaitForExit(HangGuard.Limit))
         {
             child.Kill();
-            return (-1, clock.Elapsed, "still running after 30 s");
+            return (-1, $"still running after {HangGuard.Limit.TotalSeconds} s");
         }
-        return (child.ExitCode, clock.Elapsed, error.Result);
+        return (child.ExitCode, error.Result);
     }
 
     [Fact]
-    public void A_second_copy_on_the_same_folder_ends_within_ten_seconds_and_the_first_plays_on_with_its_progress_whole()
+    public void A_second_copy_on_the_same_folder_ends_by_itself_and_the_first_plays_on_with_its_progress_whole()
     {
-        (int Code, TimeSpan Took, string Error)? second = null;
+        (int Code, string Error)? second = null;
         var raised = 0;
         var script = Script(Play + WaterAndFire + "wait 1\n" + WaterAndWater + "wait 1\nquit\n");
 
@@ -86,9 +87,8 @@ public sealed class SecondCopyTests : IDisposable
         });
 
         Assert.Equal(Program.ExitOk, code);
-        var (secondCode, took, error) = second!.Value;
+        var (secondCode, error) = second!.Value;
         Assert.True(secondCode == Program.ExitAlreadyRunning, $"the second copy ended with {secondCode}: {error}");
-        Assert.True(took < TimeSpan.FromSeconds(10), $"the second copy took {took.TotalSeconds:0.0} s");
         Assert.Contains("is in use by another copy of the game", error, StringComparison.Ordinal);
         // Asked to come to the front once, the first did.
         Assert.Equal(1, raised);

@@ -5,12 +5,14 @@ using Engine.Tests.Storage;
 using Orvo.Framework;
 using Orvo.Game.Screens;
 using Orvo.Platform;
+using Orvo.Shell;
 using Orvo.Tests.Screens;
+using Orvo.Tests.Shell;
 
 namespace Orvo.Tests.Platform;
 
 /// <summary>
-/// The analytics file of the desktop (written only once the player agreed, never by a development build),
+/// The analytics file of the desktop (written from the service's start on, never by a development build),
 /// sharing through the clipboard, and the developer's screenshot key with its file names.
 /// </summary>
 public sealed class AnalyticsShareTests : IDisposable
@@ -25,7 +27,7 @@ public sealed class AnalyticsShareTests : IDisposable
         File.ReadAllLines(AnalyticsFile).Select(l => JsonDocument.Parse(l).RootElement).ToList();
 
     [Fact]
-    public void A_release_build_the_player_agreed_to_records_its_start_events_and_life_cycle_with_the_time_and_no_key()
+    public void A_release_build_records_its_start_events_and_life_cycle_with_the_time_and_no_key()
     {
         string key;
         using (var s = new TapTapSession(saves.Path, signedInBorn: (1990, 3), debug: false))
@@ -65,19 +67,25 @@ public sealed class AnalyticsShareTests : IDisposable
     }
 
     [Fact]
-    public void A_build_that_never_asks_for_consent_records_nothing()
+    public void The_Google_Play_build_which_never_asks_for_consent_records_from_its_start_to_its_end()
     {
-        using var game = new GameDriver(saveFolder: saves.Path, agreedPrivacy: false, args: ["--channel", "GooglePlay"]);
-        game.Click("BottomBtn/Root/Buttons/shopBtn");
-        game.Game.Host.Focus(false);
-        game.Game.Host.Quit();
+        using (var game = new GameDriver(saveFolder: saves.Path, args: ["--channel", "GooglePlay"]))
+        {
+            game.Click("BottomBtn/Root/Buttons/shopBtn");
+            game.Game.Host.Focus(false);
+            game.Game.Host.Quit();
+        }
 
-        Assert.NotNull(SDKManagerV2.Instance.umengSDK);
-        Assert.False(File.Exists(AnalyticsFile));
+        var lines = Lines();
+        var kinds = lines.Select(l => l.GetProperty("kind").GetString()).ToList();
+        Assert.Equal("start", kinds[0]);
+        Assert.Contains("app_pause", kinds);
+        Assert.Equal("process_end", kinds[^1]);
+        Assert.All(lines, l => Assert.Equal("GooglePlay", l.GetProperty("channel").GetString()));
     }
 
     [Fact]
-    public void Sharing_from_the_settings_puts_the_text_and_the_pictures_path_on_the_clipboard_and_says_so()
+    public void Sharing_from_the_settings_puts_the_text_alone_on_the_clipboard_and_says_so()
     {
         using var game = new GameDriver(saveFolder: saves.Path);
         game.Click("BottomBtn/Root/Buttons/settingBtn");
@@ -88,22 +96,39 @@ public sealed class AnalyticsShareTests : IDisposable
         settings.shareBtn!.Press();
         game.Game.Frames(2);
 
-        Assert.Equal($"I have discovered {game.Store.getIdList.Count} things in Orvo. Come and mix with me!\n{saves.Path}/新年祝福.png", Input.ClipboardText);
+        Assert.Equal($"I have discovered {game.Store.getIdList.Count} things in Orvo. Come and mix with me!", Input.ClipboardText);
         var tips = new List<MessageTipUI>();
         game.Dialogs.rootCanvas!.GetComponentsInChildren(tips);
         Assert.Contains("Copied to the clipboard: paste it anywhere to share", tips.Where(t => t.IsShow()).Select(t => t.content!.text));
     }
 
     [Theory]
-    [InlineData("", "only the text")]
-    [InlineData("/saves/shot.png", "only the text\n/saves/shot.png")]
-    public void A_share_without_a_picture_is_the_text_alone(string picture, string clipboard)
+    [InlineData("")]
+    [InlineData("/saves/shot.png")]
+    public void A_share_with_or_without_a_picture_is_the_text_alone(string picture)
     {
         using var game = new GameDriver(saveFolder: saves.Path);
 
         NativeShare.Instance.Share("only the text", picture, "https://store.example/orvo", "subject");
 
-        Assert.Equal(clipboard, Input.ClipboardText);
+        Assert.Equal("only the text", Input.ClipboardText);
+    }
+
+    [Fact]
+    public void A_phone_packages_share_sheet_gets_the_settings_share_as_the_text_alone()
+    {
+        using var game = new GameDriver(saveFolder: saves.Path, start: false);
+        var phone = new RecordingNativeApp();
+        game.Game.Host.Services.Set<INativeApp>(phone);
+        game.Start();
+        game.Click("BottomBtn/Root/Buttons/settingBtn");
+        game.Game.Frames(2);
+
+        InScene.Screen<OrvoSetPanel>().shareBtn!.Press();
+        NativeShare.Instance.ShareScreenshotWithText("with a picture");
+
+        Assert.Equal([$"I have discovered {game.Store.getIdList.Count} things in Orvo. Come and mix with me!", "with a picture"], phone.Shared);
+        Assert.Equal("", Input.ClipboardText);
     }
 
     [Theory]

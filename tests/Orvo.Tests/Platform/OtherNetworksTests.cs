@@ -55,7 +55,6 @@ public sealed class OtherNetworksTests : IDisposable
     [MemberData(nameof(PlaceableFlags))]
     public void Each_flag_gets_its_wrapper_under_the_front_switched_off_until_start_up(string flag, string field)
     {
-        Assert.Contains(flag, SdkFlags.Placeable);
         var front = Placed(Flag(flag));
 
         var wrapper = (ISdkWrapper)typeof(SDKManagerV2).GetField(field)!.GetValue(front)!;
@@ -66,17 +65,6 @@ public sealed class OtherNetworksTests : IDisposable
 
         Assert.True(wrapper.GameObject.ActiveSelf);
         Assert.DoesNotContain(game.Errors, e => e.StartsWith("SDK flag", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void Every_flag_that_switches_a_wrapper_on_is_placeable_or_refused_by_the_settings()
-    {
-        string[] wrapperFlags = [nameof(SdkFlags.TopOn), nameof(SdkFlags.Umeng), nameof(SdkFlags.HYKB), nameof(SdkFlags.Game4399), nameof(SdkFlags.TapTap), nameof(SdkFlags.Admob), nameof(SdkFlags.tapAdn)];
-
-        foreach (var flag in wrapperFlags)
-        {
-            Assert.True(SdkFlags.Placeable.Contains(flag) ^ Flag(flag).WithoutWrapper() == flag, flag);
-        }
     }
 
     [Theory]

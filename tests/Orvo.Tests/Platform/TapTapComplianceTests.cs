@@ -37,7 +37,7 @@ public sealed class TapTapComplianceTests : IDisposable
         Assert.Equal([TapWindow.None], windows);
         Assert.False(s.Shown(TapTapSession.LoginPanel + "tapLoginBtn"));
         Assert.Equal("Identity confirmed. Enjoy the game!", s.Game.ReadText("VelkToast"));
-        Assert.Equal(s.Account!.unionId, s.Sdk.characterId);
+        Assert.Equal(s.Account!.unionId, s.Sdk.AccountId);
         Assert.Equal(s.Account.name, s.Sdk.userName);
     }
 
@@ -59,7 +59,7 @@ public sealed class TapTapComplianceTests : IDisposable
         s.Game.Until(() => s.FirstPanelShown, what: "the first panel");
 
         Assert.True(s.Fcm.Admitted);
-        Assert.Equal(s.Sdk.characterId, TapAccountStore.Open(saves.Path).Current!.unionId);
+        Assert.Equal(s.Sdk.AccountId, TapAccountStore.Open(saves.Path).Current!.unionId);
         // The check keeps nothing it was told: neither the name nor the number is in any file or the log.
         var files = string.Join("\n", Directory.GetFiles(saves.Path, "*", SearchOption.AllDirectories)
             .Where(f => !f.EndsWith(".db", StringComparison.Ordinal) && !f.Contains(".db-", StringComparison.Ordinal)).Select(File.ReadAllText));
@@ -68,7 +68,7 @@ public sealed class TapTapComplianceTests : IDisposable
             Assert.DoesNotContain(told, files, StringComparison.Ordinal);
             Assert.DoesNotContain(s.Log, l => l.Contains(told, StringComparison.Ordinal));
         }
-        Assert.DoesNotContain(s.Log, l => l.Contains(s.Sdk.characterId, StringComparison.Ordinal) || l.Contains(s.Sdk.clientToken, StringComparison.Ordinal));
+        Assert.DoesNotContain(s.Log, l => l.Contains(s.Sdk.AccountId, StringComparison.Ordinal) || l.Contains(s.Sdk.clientToken, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -273,28 +273,30 @@ public sealed class TapTapComplianceTests : IDisposable
     }
 
     [Fact]
-    public void Switching_account_in_the_real_name_window_makes_a_new_device_id_and_signs_another_account_in()
+    public void Switching_account_in_the_real_name_window_checks_again_for_a_fresh_device_id_that_replaces_the_stored_one()
     {
         using var s = new TapTapSession(saves.Path);
         s.UntilSomethingToDo();
         s.LogIn("First");
         s.UntilSomethingToDo();
-        var first = s.Sdk.characterId;
+        var account = s.Sdk.AccountId;
         var utid = Main.Instance.utid;
+        Assert.Equal(account, s.Client.ComplianceUser);
 
         s.Click(TapTapSession.RealName + "switchBtn");
         s.UntilSomethingToDo();
 
-        Assert.Equal(TapWindow.Login, s.Window);
+        // Compliance runs again, now for the new device id, and asks for the real name once more.
+        Assert.Equal(TapWindow.RealName, s.Window);
         Assert.NotEqual(utid, Main.Instance.utid);
         Assert.Equal(Main.Instance.utid, PlayerPrefs.GetString(UConst.Key_UTID, ""));
         Assert.Equal(Main.Instance.utid, s.Fcm.uId);
-        s.LogIn("Second");
-        s.UntilSomethingToDo();
-        Assert.Equal(TapWindow.RealName, s.Window);
-        Assert.NotEqual(first, s.Sdk.characterId);
-        Assert.Equal(s.Sdk.characterId, s.Client.ComplianceUser);
-        Assert.Equal("Second", s.Sdk.userName);
+        Assert.Equal(Main.Instance.utid, s.Client.ComplianceUser);
+        Assert.False(s.GameLogicStarted);
+
+        s.CheckRealName("Li Mei", TapTapSession.AdultId);
+        s.Game.Until(() => s.FirstPanelShown, what: "the first panel");
+        Assert.True(s.Fcm.Admitted);
     }
 
     public static TheoryData<string, int[], bool> ResultOrders => new()

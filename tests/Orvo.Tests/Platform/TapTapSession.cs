@@ -41,7 +41,6 @@ internal sealed class TapTapSession : IDisposable
         var (width, height) = window ?? (540, 960);
         Game = new HeadlessHost(contentDirectory: GameDriverData, dataDirectory: saveFolder, width: width, height: height,
             clock: new ManualClock(utc ?? FridayEvening), options: GameOptions.Create());
-        PlayerPrefs.SetInt(UConst.Key_Show_Privacy, 1);
         Game.Host.Device.LanguageOverride = language;
         Game.Host.Device.Links = static () => [new NetworkLink("test0", false, OperationalStatus.Up, true)];
         if (signedInBorn is { } born)

@@ -19,13 +19,13 @@ public sealed class GameDriver : IDisposable
 
     /// <param name="prefs">Stored preferences to seed before the game starts, as a returning player's save.</param>
     /// <param name="content">Another data folder (a broken copy, say); the shipped data by default.</param>
-    /// <param name="agreedPrivacy">Whether the player agreed to the privacy dialog at an earlier launch.</param>
+    /// <param name="agreedPrivacy">Whether the player agreed to the older advert front's privacy dialog at an earlier launch.</param>
     /// <param name="saveFolder">The player's data folder; launches over the same folder see each other's saves.</param>
     /// <param name="window">The window's size; 540 × 960 by default.</param>
     /// <param name="host">Changes to the host's options (a save size limit, say).</param>
     public GameDriver(SystemLanguage language = SystemLanguage.English, bool offline = false,
         IReadOnlyDictionary<string, string>? prefs = null, string? content = null, bool start = true, string? saveFolder = null,
-        bool agreedPrivacy = true, (int Width, int Height)? window = null, Action<HostOptions>? host = null, params string[] args)
+        bool agreedPrivacy = false, (int Width, int Height)? window = null, Action<HostOptions>? host = null, params string[] args)
     {
         var (width, height) = window ?? (540, 960);
         var options = GameOptions.Create();
@@ -33,7 +33,6 @@ public sealed class GameDriver : IDisposable
         Game = new HeadlessHost(contentDirectory: content ?? ShippedData, dataDirectory: saveFolder, width: width, height: height, options: options);
         if (agreedPrivacy)
         {
-            // A player who agreed long ago: builds that ask for consent go straight on.
             PlayerPrefs.SetInt(UConst.Key_Show_Privacy, 1);
         }
         Game.Host.Device.LanguageOverride = language;

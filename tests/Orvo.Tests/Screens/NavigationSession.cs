@@ -20,14 +20,9 @@ internal sealed class NavigationSession : IDisposable
     public static readonly DateTime FirstDay = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
 
     public NavigationSession(string saveFolder, string? channel = null, SystemLanguage language = SystemLanguage.English,
-        bool offline = false, int day = 0, bool debug = false, bool agreedPrivacy = true, bool tapSignedIn = true)
+        bool offline = false, int day = 0, bool debug = false, bool tapSignedIn = true)
     {
         Game = new HeadlessHost(contentDirectory: ShippedData, dataDirectory: saveFolder, clock: new ManualClock(FirstDay.AddDays(day)), options: GameOptions.Create());
-        if (agreedPrivacy)
-        {
-            // A player who agreed long ago: builds that ask for consent go straight on.
-            PlayerPrefs.SetInt(UConst.Key_Show_Privacy, 1);
-        }
         Game.Host.Device.LanguageOverride = language;
         Game.Host.Device.ForceOffline = offline;
         // The machine's own network links must not decide a test.

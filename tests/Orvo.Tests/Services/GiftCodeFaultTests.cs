@@ -16,9 +16,6 @@ public sealed class GiftCodeFaultTests : IDisposable
 {
     private const string Code = "FAULTCODE2026";
 
-    // The client's limit in most cases, so a silent server costs a second; one case waits the real ten.
-    private static readonly TimeSpan ShortLimit = TimeSpan.FromSeconds(1);
-
     private readonly TempFolder saves = new();
     private readonly List<IDisposable> owned = new();
 
@@ -34,25 +31,23 @@ public sealed class GiftCodeFaultTests : IDisposable
         return thing;
     }
 
-    /// <param name="limit">The client's limit; <see cref="TimeSpan.Zero"/> keeps the one the build's settings gave it.</param>
-    private GiftCodeSession Start(string giftUrl, TimeSpan? limit = null, SystemLanguage language = SystemLanguage.English)
-    {
-        var game = Own(new GiftCodeSession(saves.Path, giftUrl, language));
-        if (limit != TimeSpan.Zero)
-        {
-            Web.ClientOf(game.Game.Host).RequestLimit = limit ?? ShortLimit;
-        }
-        return game;
-    }
+    private GiftCodeSession Start(string giftUrl, SystemLanguage language = SystemLanguage.English) =>
+        Own(new GiftCodeSession(saves.Path, giftUrl, language));
 
-    private GiftCodeSession Against(MisbehavingListener server, TimeSpan? limit = null, SystemLanguage language = SystemLanguage.English) =>
-        Start(server.Address + GiftCodeManager.SubmitPath.TrimStart('/'), limit, language);
+    private GiftCodeSession Against(MisbehavingListener server, SystemLanguage language = SystemLanguage.English) =>
+        Start(server.Address + GiftCodeManager.SubmitPath.TrimStart('/'), language);
+
+    // The code goes out and reaches the silent server, which never answers.
+    private static void SendToSilence(GiftCodeSession game, MisbehavingListener server)
+    {
+        game.Send(Code);
+        HangGuard.Wait(server.FirstRequest, "the code to reach the server");
+    }
 
     public static TheoryData<Misbehaviour, string?, string> Faults => new()
     {
         // what the server does (a scripted answer) -> what the player reads
         { Misbehaviour.Refuse, null, "The server is not answering. Try again later" },
-        { Misbehaviour.Silent, null, "The server took too long. Try again" },
         { Misbehaviour.CloseMidAnswer, null, "The connection dropped. Try again" },
         { Misbehaviour.NotHttp, null, "The connection dropped. Try again" },
         { Misbehaviour.ServerErrorHtml, null, "Server error. Try again later" },
@@ -76,9 +71,7 @@ public sealed class GiftCodeFaultTests : IDisposable
         string message)
     {
         var server = Own(new MisbehavingListener(behaviour, reply));
-        // Only the silent server is meant to run out of time: the others get room, so a busy machine's slow
-        // handshake is not taken for a time-out.
-        var game = Against(server, behaviour == Misbehaviour.Silent ? null : TimeSpan.FromSeconds(8));
+        var game = Against(server);
         var before = game.Hints;
 
         game.Redeem(Code);
@@ -94,7 +87,7 @@ public sealed class GiftCodeFaultTests : IDisposable
         var body = "{\"error\":\"code_not_found\",\"message\":\"" + words + "\",\"info\":{\"dev_message\":\"\",\"hint\":\"\"}}";
         Assert.InRange(body.Length, 60_000, 64_000);
         var server = Own(new MisbehavingListener(Misbehaviour.Scripted, MisbehavingListener.Answer(404, "Not Found", "application/json", body)));
-        var game = Against(server, TimeSpan.FromSeconds(8));
+        var game = Against(server);
 
         game.Redeem(Code);
 
@@ -120,16 +113,24 @@ public sealed class GiftCodeFaultTests : IDisposable
         inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
 
     [Fact]
-    public void A_silent_server_is_given_up_on_at_the_builds_limit_of_ten_seconds()
+    public void A_silent_server_is_asked_once_more_and_given_up_on_at_the_builds_ten_seconds_each_on_the_games_clock()
     {
         var server = Own(new MisbehavingListener(Misbehaviour.Silent));
-        var game = Against(server, TimeSpan.Zero);
-        Assert.Equal(WebClient.DefaultRequestLimit, Web.ClientOf(game.Game.Host).RequestLimit);
+        var game = Against(server);
         var before = game.Hints;
 
-        game.Redeem(Code);
+        SendToSilence(game, server);
+        game.Game.Seconds(9.9);
+        Assert.True(game.LoadingShown);
+        game.Game.Seconds(0.2);
+        // The first ten seconds are up: the same request goes once more, and the player still waits.
+        HangGuard.Wait(server.Received(2), "the request sent again");
+        Assert.True(game.LoadingShown);
+        Assert.Empty(game.FlyTips());
+        game.Game.Seconds(10);
 
         AssertFailedCleanly(game, before, "The server took too long. Try again");
+        Assert.Equal(2, server.Requests.Count);
     }
 
     [Theory]
@@ -140,8 +141,9 @@ public sealed class GiftCodeFaultTests : IDisposable
     [InlineData("http://gift.velkgames.example/api", false, SystemLanguage.English, "No secure connection could be made")]
     public void A_server_that_cannot_be_reached_is_told_in_the_players_language(string url, bool offline, SystemLanguage language, string message)
     {
-        // A slow name server must not pass for a silent one: the name gets the build's own limit.
-        var game = Start(url, TimeSpan.Zero, language);
+        var game = Start(url, language);
+        // No name is asked of the machine: this one is known not to exist.
+        Web.ClientOf(game.Game.Host).ResolveName = TestResolvers.NoSuchName;
         game.Game.Host.Device.ForceOffline = offline;
         var before = game.Hints;
 
@@ -154,10 +156,10 @@ public sealed class GiftCodeFaultTests : IDisposable
     public void Closing_the_panel_while_the_server_is_silent_stops_the_request_and_tells_nothing()
     {
         var server = Own(new MisbehavingListener(Misbehaviour.Silent));
-        var game = Against(server, TimeSpan.FromSeconds(30));
+        var game = Against(server);
         var before = game.Hints;
 
-        game.Send(Code);
+        SendToSilence(game, server);
         Assert.True(game.LoadingShown);
         Assert.Equal("Redeeming…", game.Game.ReadText("LoadingPanel/Root/Card/loadingTip"));
         Assert.True(game.Manager.IsBusy);
@@ -167,7 +169,8 @@ public sealed class GiftCodeFaultTests : IDisposable
         Assert.False(game.PanelShown);
         Assert.False(game.LoadingShown);
         Assert.False(game.Manager.IsBusy);
-        game.Game.Seconds(3);
+        // Past the time limit as well: nothing comes of the stopped request.
+        game.Game.Seconds(12);
         Assert.Empty(game.FlyTips());
         Assert.Equal(before, game.Hints);
     }
@@ -176,8 +179,8 @@ public sealed class GiftCodeFaultTests : IDisposable
     public void A_second_code_while_one_is_in_flight_is_not_sent_and_the_first_keeps_its_callback()
     {
         var server = Own(new MisbehavingListener(Misbehaviour.Silent));
-        var game = Against(server, TimeSpan.FromSeconds(30));
-        game.Send(Code);
+        var game = Against(server);
+        SendToSilence(game, server);
         var first = game.Manager.giftCodeCallback;
         var answers = 0;
 
@@ -186,11 +189,9 @@ public sealed class GiftCodeFaultTests : IDisposable
 
         Assert.Same(first, game.Manager.giftCodeCallback);
         Assert.Equal(Code, game.Manager.giftCode);
-        SpinWait.SpinUntil(() => server.Requests.Count > 0, TimeSpan.FromSeconds(5));
-        // A second request would have left with the first; give it the time the first took to arrive.
-        Thread.Sleep(200);
-        Assert.Single(server.Requests);
-        Assert.DoesNotContain("SECONDCODE2026", server.Requests[0], StringComparison.Ordinal);
+        // Whatever the game sends starts on its own thread at once: one request out is one request sent.
+        Assert.Equal(1, Web.ClientOf(game.Game.Host).InFlight);
+        Assert.DoesNotContain("SECONDCODE2026", Assert.Single(server.Requests), StringComparison.Ordinal);
         Assert.Equal(0, answers);
     }
 
@@ -198,8 +199,8 @@ public sealed class GiftCodeFaultTests : IDisposable
     public void Quitting_while_a_request_runs_stops_it()
     {
         var server = Own(new MisbehavingListener(Misbehaviour.Silent));
-        var game = Against(server, TimeSpan.FromSeconds(30));
-        game.Send(Code);
+        var game = Against(server);
+        SendToSilence(game, server);
 
         game.Game.Host.Quit();
 

@@ -1,5 +1,6 @@
-using System.Diagnostics;
+using Engine.Net;
 using Engine.Platform;
+using Engine.Tests.Net;
 using Engine.UI;
 using Orvo.Framework;
 using Orvo.Shell;
@@ -9,15 +10,12 @@ namespace Orvo.Tests.Services;
 
 /// <summary>
 /// The real game with the settings screen open and its gift codes sent to <c>giftUrl</c>: open the panel,
-/// type a code, press OK, wait for the answer in real time (the request really goes over the network),
-/// and read what the player sees.
+/// type a code, press OK, wait for the answer (the request really goes over a socket; the game's clock
+/// stands still meanwhile, so its time limit is never what ends it), and read what the player sees.
 /// </summary>
 internal sealed class GiftCodeSession : IDisposable
 {
     public const string CardPath = "GiftCodeUI/Root/Card/";
-
-    /// <summary>Long enough for the client's own ten seconds twice (it tries again once after a time-out), never a test's own clock.</summary>
-    public static readonly TimeSpan AnswerDeadline = TimeSpan.FromSeconds(30);
 
     public GiftCodeSession(string saveFolder, string giftUrl, SystemLanguage language = SystemLanguage.English, params string[] args)
     {
@@ -80,16 +78,8 @@ internal sealed class GiftCodeSession : IDisposable
 
     public void WaitForAnswer()
     {
-        var watch = Stopwatch.StartNew();
-        while (Manager.IsBusy)
-        {
-            if (watch.Elapsed > AnswerDeadline)
-            {
-                throw new TimeoutException($"No answer handled within {AnswerDeadline.TotalSeconds} s");
-            }
-            Thread.Sleep(10);
-            Game.Frames(1);
-        }
+        HangGuard.Wait(Web.ClientOf(Game.Host).WhenIdle(), "the gift-code answer");
+        Game.Until(() => !Manager.IsBusy, what: "the gift-code answer handled");
         Game.Frames(1);
     }
 

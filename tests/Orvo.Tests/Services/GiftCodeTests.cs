@@ -4,6 +4,7 @@ using System.Text;
 using Engine;
 using Engine.Net;
 using Engine.Platform;
+using Engine.Tests.Net;
 using Engine.Tests.Storage;
 using GiftServer;
 using Orvo.Framework;
@@ -186,7 +187,8 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
     {
         // build settings, TapTap character id put in the scene -> whose id is sent
         { [], null, "utid" },
-        { ["--channel", "TapTap"], null, "signed-in account" },
+        // Nothing of the game sets the character id: the signed-in TapTap player is named by the device's id too.
+        { ["--channel", "TapTap"], null, "utid" },
         { ["--channel", "TapTap"], "", "utid" },
         { ["--channel", "TapTap"], "tap-character-4711", "character" },
         { ["--channel", "HYKB", "--scene", "main"], null, "utid" },
@@ -210,8 +212,6 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         var expected = sent switch
         {
             "character" => tapCharacter,
-            // The TapTap build signs the returning player in; the account's id is the character id.
-            "signed-in account" => TapAccountStore.Open(game.Game.DataDirectory).Current!.unionId,
             _ => Main.Instance.utid,
         };
         Assert.False(string.IsNullOrEmpty(expected));
@@ -236,23 +236,36 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(before, game.Hints);
     }
 
-    // Redeems a new code worth four hints with the game giving a request one second and the service holding
-    // its n-th answer as long as the delay says; how many answers it gave.
-    private int RedeemSlowly(GiftCodeSession game, string code, Func<int, TimeSpan> delay)
+    // Redeems a new code worth four hints, the service holding back the answers it is told to (the first,
+    // the second) once it has decided them, until the game gives up on them: the build's ten seconds, each
+    // passed on the game's clock. How many answers the service decided.
+    private int RedeemSlowly(GiftCodeSession game, string code, Func<int, bool> held)
     {
         standIn.Codes.AddGiftCode(code, [new Reward("Tip", 4)]);
-        Web.ClientOf(game.Game.Host).RequestLimit = TimeSpan.FromSeconds(1);
-        var answers = 0;
-        standIn.Server.Options.AnswerDelay = () => delay(Interlocked.Increment(ref answers));
+        var decided = 0;
+        TaskCompletionSource[] decidedAt = [new(), new(), new()];
+        standIn.Server.Options.AnswerDelay = () =>
+        {
+            var n = Interlocked.Increment(ref decided);
+            decidedAt[Math.Min(n, decidedAt.Length) - 1].TrySetResult();
+            // Held as long as a request may wait: the game's time-out ends it, the service sees the client leave.
+            return held(n) ? TimeSpan.FromHours(1) : TimeSpan.Zero;
+        };
         try
         {
-            game.Redeem(code);
+            game.Send(code);
+            for (var n = 1; n <= 2 && held(n); n++)
+            {
+                HangGuard.Wait(decidedAt[n - 1].Task, $"the service to decide answer {n}");
+                game.Game.Seconds(WebClient.DefaultRequestLimit.TotalSeconds + 0.1);
+            }
+            game.WaitForAnswer();
         }
         finally
         {
             standIn.Server.Options.AnswerDelay = null;
         }
-        return answers;
+        return decided;
     }
 
     [Fact]
@@ -263,7 +276,7 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         var code = Code("SLOW", 12);
 
         // The first answer comes after the game's limit, the service having counted the code already.
-        Assert.Equal(2, RedeemSlowly(game, code, n => TimeSpan.FromSeconds(n == 1 ? 3 : 0)));
+        Assert.Equal(2, RedeemSlowly(game, code, n => n == 1));
 
         Assert.Equal(["Hints +4"], game.FlyTips());
         Assert.Equal(before + 4, game.Hints);
@@ -277,7 +290,7 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         var before = game.Hints;
         var code = Code("SILENT", 12);
 
-        Assert.Equal(2, RedeemSlowly(game, code, _ => TimeSpan.FromSeconds(3)));
+        Assert.Equal(2, RedeemSlowly(game, code, _ => true));
 
         Assert.Equal(["The server took too long. Try again"], game.FlyTips());
         Assert.Equal(before, game.Hints);

@@ -1,5 +1,6 @@
-using System.Diagnostics;
+using Engine.Net;
 using Engine.Platform;
+using Engine.Tests.Net;
 using Orvo.Framework;
 using Orvo.Platform;
 using Orvo.Shell;
@@ -51,17 +52,21 @@ internal sealed class HykbSession : IDisposable
         return told!;
     }
 
-    /// <summary>Steps frames until the condition holds, in real time, for answers that come over the network.</summary>
+    /// <summary>
+    /// Steps frames until the condition holds, within a minute of the game's clock. While a request is out,
+    /// the clock stands still until its exchange has ended, so a slow machine never looks like a slow server.
+    /// </summary>
     public void Until(Func<bool> condition, string what)
     {
-        var watch = Stopwatch.StartNew();
+        var web = Web.ClientOf(Game.Host);
+        var until = Game.Host.Clock.GameTime + 60;
         while (!condition())
         {
-            if (watch.Elapsed > GiftCodeSession.AnswerDeadline)
+            if (Game.Host.Clock.GameTime > until)
             {
-                throw new TimeoutException("Not reached: " + what);
+                throw new TimeoutException("Not reached within a minute of the game's clock: " + what);
             }
-            Thread.Sleep(5);
+            HangGuard.Wait(web.WhenIdle(), what);
             Game.Frames(1);
         }
     }

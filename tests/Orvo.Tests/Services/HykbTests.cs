@@ -88,6 +88,22 @@ public sealed class HykbTests : IClassFixture<StandInFixture>, IDisposable
     }
 
     [Fact]
+    public void On_a_phone_package_the_update_button_opens_the_title_in_the_HYKB_app_and_no_page()
+    {
+        standIn.Codes.SetHykbVersion(LanternPuzzleId, new HykbVersion("1.0.2", "1", "", ""));
+        var game = Start();
+        var phone = new RecordingNativeApp(hasHykbApp: true);
+        game.Game.Host.Services.Set<INativeApp>(phone);
+        game.UntilScreenDecides();
+        var pages = new PageRecorder();
+
+        game.Game.Click("Notice/Card/Buttons/okButton");
+
+        Assert.Equal([LanternPuzzleId], phone.OpenedOnHykb);
+        Assert.Empty(pages.Opened);
+    }
+
+    [Fact]
     public void Stepping_aside_tells_the_event_bus_and_hands_the_screen_to_the_game()
     {
         standIn.Codes.SetHykbVersion(LanternPuzzleId, HykbServices.NoUpdate);
@@ -317,10 +333,13 @@ public sealed class HykbTests : IClassFixture<StandInFixture>, IDisposable
 
     // ---- The wrapper ---------------------------------------------------------------------------
 
-    [Fact]
-    public void The_HYKB_build_starts_its_wrapper_and_its_exit_box_quits_the_game()
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, "\n\n防沉迷认证失败\n无法进入游戏\n\n", "确定")]
+    [InlineData(SystemLanguage.English, "\n\nAge verification failed\nThe game cannot start\n\n", "OK")]
+    public void The_HYKB_build_starts_its_wrapper_and_its_exit_box_says_the_check_failed_and_quits_the_game(SystemLanguage language,
+        string text, string button)
     {
-        var game = Start();
+        var game = Start(language: language);
         game.UntilScreenDecides();
         var wrapper = (HykbSDK)SDKManagerV2.Instance.hykbSDK!;
 
@@ -328,8 +347,10 @@ public sealed class HykbTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Same(wrapper, HykbSDK.Instance);
         Assert.Equal("", wrapper.kbUserId);
         wrapper.DoExitGame();
-        Assert.Equal("Age verification failed. The game cannot start", game.Driver.Dialogs.messageBoxUI!.contentText!.text);
-        game.Game.ClickAt(game.Driver.Dialogs.messageBoxUI.okButton!.Transform.WorldRect.Center);
+        var box = game.Driver.Dialogs.messageBoxUI!;
+        Assert.Equal((text, button), (box.contentText!.text, game.Game.ReadText("MessageBoxUI/Root/Card/Buttons/okButton/Text")));
+        Assert.False(game.Driver.IsShown("MessageBoxUI/Root/Card/Buttons/cancelButton"));
+        game.Game.ClickAt(box.okButton!.Transform.WorldRect.Center);
         Assert.True(game.Game.Host.QuitRequested);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Net;
+using Engine.Tests.Net;
 using Engine.Tests.Storage;
 using GiftServer;
 using Orvo.Platform;
@@ -50,7 +51,7 @@ public sealed class StandInTests : IClassFixture<StandInFixture>, IDisposable
     }
 
     private Task<WebResult> Post(string path, IEnumerable<KeyValuePair<string, string>> form, string language = "en") =>
-        client.PostForm(standIn.Url(path), form, language).Completion;
+        HangGuard.Within(client.PostForm(standIn.Url(path), form, language).Completion, "the stand-in's answer at " + path);
 
     private static string Error(WebResult r) => ServiceAnswers.Read<GCErrorData>(r.Body)?.error ?? "(no error record)";
 

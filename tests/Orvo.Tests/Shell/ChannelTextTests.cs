@@ -12,15 +12,6 @@ public sealed class ChannelTextTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private sealed class ReportingApp(string? channel) : INativeApp
-    {
-        public List<string> Shared { get; } = new();
-
-        public string? GetChannel() => channel;
-
-        public void Share(string text) => Shared.Add(text);
-    }
-
     public static TheoryData<string, EChannelType, string> Reported => new()
     {
         // the package's text -> channel, version
@@ -39,7 +30,7 @@ public sealed class ChannelTextTests : IDisposable
     [MemberData(nameof(Reported))]
     public void The_reported_channel_text_replaces_the_builds_channel_and_marks_the_version_with_its_number(string text, EChannelType channel, string version)
     {
-        game.Host.Services.Set<INativeApp>(new ReportingApp(text));
+        game.Host.Services.Set<INativeApp>(new RecordingNativeApp(text));
 
         var main = game.AddMain(EChannelType.GooglePlay, showVersion: "1.2.0");
 
@@ -69,7 +60,7 @@ public sealed class ChannelTextTests : IDisposable
     [Fact]
     public void Sharing_from_the_root_goes_to_the_packages_share_sheet()
     {
-        var app = new ReportingApp(null);
+        var app = new RecordingNativeApp(null);
         game.Host.Services.Set<INativeApp>(app);
         var main = game.AddMain();
 

@@ -10,7 +10,10 @@ using Orvo.Tests.Screens;
 
 namespace Orvo.Tests.Shell;
 
-/// <summary>The consent dialog on the real scene: which builds ask, the linked titles, agreeing and refusing.</summary>
+/// <summary>
+/// The consent dialog on the real scene: the game's own start-up never shows it, on any build; the older
+/// advert front raises it, with its linked titles, agreeing and refusing.
+/// </summary>
 public sealed class PrivacyTests : IDisposable
 {
     private const string Dialog = PrivacyBuilder.PanelName + "/Root";
@@ -34,35 +37,48 @@ public sealed class PrivacyTests : IDisposable
         public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
     }
 
-    private GameDriver Launch(string channel)
+    private GameDriver Launch(string channel = "desktop")
     {
         game?.Dispose();
-        game = new GameDriver(start: false, saveFolder: saveFolder, agreedPrivacy: false, args: ["--channel", channel]);
+        game = new GameDriver(start: false, saveFolder: saveFolder, args: ["--channel", channel]);
         Util.PageOpener = opener;
         game.Game.Seconds(2);
         return game;
+    }
+
+    /// <summary>Launches the game and starts the older advert front of a scene that holds it, over the scene's dialog.</summary>
+    private GameDriver Ask()
+    {
+        var g = Launch();
+        var front = new GameObject("SDKManager").AddComponent<SDKManager>(f => f.privacyUI = Panel);
+        front.InitSDKManager();
+        g.Game.Frames(2);
+        return g;
     }
 
     private static PrivacyUI Panel => (PrivacyUI)SDKManagerV2.Instance.privacyUI!;
 
     private static bool FirstPanelShown => InScene.Screen<FirstPanel>().IsShow();
 
+    private static bool OlderFrontStarted => GameHost.Current!.Log.Recent.Contains("I sdk manager init finish");
+
     [Theory]
-    [InlineData("TapTap", true)]
-    [InlineData("desktop", false)]
-    [InlineData("GooglePlay", false)]
-    public void First_launch_asks_only_on_builds_that_ask_and_holds_the_game_back_until_then(string channel, bool asks)
+    [InlineData("desktop")]
+    [InlineData("GooglePlay")]
+    [InlineData("TapTap")]
+    public void No_build_asks_at_start_up_even_one_whose_settings_name_a_start_privacy(string channel)
     {
         var g = Launch(channel);
+        g.Game.Until(() => FirstPanelShown || g.IsShown("TapTapCardUI/Root"), what: "the first panel or TapTap's sign-in");
 
-        Assert.Equal(asks, g.IsShown(Dialog));
-        Assert.Equal(!asks, FirstPanelShown);
+        Assert.False(g.IsShown(Dialog));
+        Assert.Equal(0, PlayerPrefs.GetInt(UConst.Key_Show_Privacy, 0));
     }
 
     [Fact]
     public void The_dialog_names_the_title_and_keeps_the_scene_captions()
     {
-        var g = Launch("TapTap");
+        var g = Ask();
 
         var body = g.Text(Dialog + "/Card/privacyText");
         Assert.Contains(Main.Instance.GetVelkGameData(EGameType.OrvoGame)!.name, body, StringComparison.Ordinal);
@@ -74,7 +90,7 @@ public sealed class PrivacyTests : IDisposable
     [Fact]
     public void Each_title_opens_its_own_page_the_chinese_policy_on_every_channel()
     {
-        var g = Launch("TapTap");
+        var g = Ask();
         var text = Panel.hyperText!;
         Assert.Equal(2, text.LinkCount);
 
@@ -90,25 +106,27 @@ public sealed class PrivacyTests : IDisposable
     }
 
     [Fact]
-    public void Agreeing_starts_the_game_and_a_relaunch_over_the_same_save_does_not_ask_again()
+    public void Agreeing_starts_the_providers_and_a_relaunch_over_the_same_save_does_not_ask_again()
     {
-        var g = Launch("TapTap");
+        var g = Ask();
+        Assert.True(g.IsShown(Dialog));
+        Assert.False(OlderFrontStarted);
         g.Click(Agree);
         g.Game.Seconds(2);
 
         Assert.False(g.IsShown(Dialog));
-        Assert.True(FirstPanelShown);
+        Assert.True(OlderFrontStarted);
         Assert.Equal(1, PlayerPrefs.GetInt(UConst.Key_Show_Privacy, 0));
 
-        g = Launch("TapTap");
+        g = Ask();
         Assert.False(g.IsShown(Dialog));
-        Assert.True(FirstPanelShown);
+        Assert.True(OlderFrontStarted);
     }
 
     [Fact]
     public void Refusing_on_a_desktop_says_the_game_needs_the_agreement_and_back_leaves_the_dialog_up_where_agreeing_still_works()
     {
-        var g = Launch("TapTap");
+        var g = Ask();
         g.Click(Refuse);
         g.Game.Seconds(2);
 
@@ -121,19 +139,19 @@ public sealed class PrivacyTests : IDisposable
         Assert.False(g.Game.Host.QuitRequested);
 
         Assert.True(g.IsShown(Dialog));
-        Assert.False(FirstPanelShown);
+        Assert.False(OlderFrontStarted);
         Assert.Equal(0, PlayerPrefs.GetInt(UConst.Key_Show_Privacy, 0));
 
         g.Click(Agree);
         g.Game.Seconds(2);
         Assert.False(g.IsShown(Dialog));
-        Assert.True(FirstPanelShown);
+        Assert.True(OlderFrontStarted);
     }
 
     [Fact]
     public void Confirming_the_refusal_quits_without_storing_an_agreement()
     {
-        var g = Launch("TapTap");
+        var g = Ask();
         g.Click(Refuse);
         g.Click("MessageBoxUI/Root/Card/Buttons/okButton");
 
@@ -144,7 +162,7 @@ public sealed class PrivacyTests : IDisposable
     [Fact]
     public void A_title_written_twice_is_a_link_only_where_it_first_appears()
     {
-        var g = Launch("TapTap");
+        var g = Ask();
         var text = Panel.hyperText!;
         text.text = "先读《隐私政策》，再读《用户协议》，最后再看一遍《隐私政策》。";
         var later = text.text.LastIndexOf(PrivacyUI.privacyStr, StringComparison.Ordinal) + 2;
@@ -165,7 +183,7 @@ public sealed class PrivacyTests : IDisposable
     [Fact]
     public void Only_a_word_with_a_callback_becomes_a_link_and_removing_the_listeners_clears_every_link()
     {
-        Launch("TapTap");
+        Ask();
         var text = Panel.hyperText!;
 
         text.OnClick("", _ => { });
@@ -181,7 +199,7 @@ public sealed class PrivacyTests : IDisposable
     [Fact]
     public void Empty_captions_leave_the_scene_captions_and_given_ones_replace_them()
     {
-        var g = Launch("TapTap");
+        var g = Ask();
         Panel.okText!.text = "好的";
         Panel.ShowPrivacyUI("", "", null, null);
         Assert.Equal("好的", g.Text(Agree + "/Text"));
@@ -195,7 +213,7 @@ public sealed class PrivacyTests : IDisposable
     [Fact]
     public void A_title_missing_from_the_catalogue_still_gets_the_dialog_with_the_builds_name()
     {
-        var g = Launch("TapTap");
+        var g = Ask();
         Main.Instance.velkGameDataList.Clear();
         Panel.privacyText!.text = "欢迎来到GameName！请阅读《隐私政策》。";
 

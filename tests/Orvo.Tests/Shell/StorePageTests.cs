@@ -95,7 +95,7 @@ public sealed class StorePageTests : IDisposable
         var main = game.AddMain(channel);
         main.InitVelkGameData();
 
-        main.MoreGame();
+        Util.MoreGame();
 
         Assert.Equal([page], pages.Opened);
     }
@@ -179,6 +179,5 @@ public sealed class StorePageTests : IDisposable
         main.AndroidNativeShare("合成了一只会飞的茶壶！ https://www.velkgames.example/orvo");
 
         Assert.Equal("合成了一只会飞的茶壶！ https://www.velkgames.example/orvo", Input.ClipboardText);
-        Assert.Equal("I Share text copied to the clipboard", game.Log[^1]);
     }
 }

@@ -40,6 +40,13 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public Action? DisplayLost { get; set; }
 
+    /// <summary>
+    /// Runs when another program destroyed the window, on the X call that found it gone; it should end the
+    /// run there and then: the software GL driver goes on with the sizes of a drawable that is no more and
+    /// tears up its memory before the frame ends. Without one the run closes after this frame.
+    /// </summary>
+    public Action? WindowGone { get; set; }
+
     public bool? FocusChanged
     {
         get
@@ -52,12 +59,18 @@ public sealed class RaylibBackend : IBackend
 
     public void Open(string title, int width, int height)
     {
+        // Held until the window library has its own connection: the probes' come and go before it.
+        using var held = X11.Hold();
         if (DisplayProbe.WhyNoWindow() is { } why)
         {
             throw new InvalidOperationException(char.ToUpperInvariant(why[0]) + why[1..] + ".");
         }
         // Before the window exists: a window destroyed by another program is a reason to close, not to crash.
-        X11.HandleErrors(() => windowLost = true, () =>
+        X11.HandleErrors(() =>
+        {
+            windowLost = true;
+            WindowGone?.Invoke();
+        }, () =>
         {
             windowLost = true;
             DisplayLost?.Invoke();

@@ -91,6 +91,41 @@ internal static unsafe partial class X11
         }
     }
 
+    /// <summary>
+    /// Keeps a connection to the display open until disposed. An X server resets when its last client
+    /// leaves, and while it resets it turns the next one away: the probes before the window opens would
+    /// leave a lone virtual screen that way just as the window library comes to connect.
+    /// </summary>
+    public static IDisposable Hold()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return new Held(0);
+        }
+        try
+        {
+            return new Held(XOpenDisplay(0));
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return new Held(0);
+        }
+    }
+
+    private sealed class Held(nint display) : IDisposable
+    {
+        private nint display = display;
+
+        public void Dispose()
+        {
+            if (display != 0)
+            {
+                XCloseDisplay(display);
+                display = 0;
+            }
+        }
+    }
+
     private static Action? lost;
     private static Action? gone;
 

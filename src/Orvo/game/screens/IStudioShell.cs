@@ -3,14 +3,11 @@ using Orvo.Framework;
 namespace Orvo.Game.Screens;
 
 /// <summary>What the screens ask of the application root: the studio catalogue and the pages it opens.</summary>
-public interface IStudioShell
+public interface IStudioShell : IStorePages
 {
     VelkGameData? GetVelkGameData(EGameType type);
 
     void OpenGameOnMarket(VelkGameData? data, bool isKB);
-
-    /// <summary>This title's store page on the build's channel.</summary>
-    void OpenCurGameOnMarket(bool isKB);
 
     void OpenPrivacy();
 
