@@ -16,7 +16,7 @@ namespace Orvo.Tests.Rules;
 public sealed class RuleGame : IDisposable
 {
     public static readonly string FixtureData = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Data");
-    public static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
+    public static readonly string ShippedData = PlaySession.ShippedData;
 
     public RuleGame(string? content = null, string? dataDirectory = null, ManualClock? clock = null,
         bool debug = false, bool memoryPreferences = false, bool panels = true, bool start = true)

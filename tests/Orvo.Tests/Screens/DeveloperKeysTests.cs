@@ -37,7 +37,7 @@ public sealed class DeveloperKeysTests
     [InlineData(Key.C, Where.SearchField, false, false)]
     public void A_letter_key_does_its_developer_work_only_in_a_debug_build_and_never_as_typed_text(Key key, Where where, bool debug, bool works)
     {
-        using var g = new GameDriver(args: debug ? ["--debug"] : []);
+        using var g = new PlaySession(args: debug ? ["--debug"] : []);
         var handBook = InScene.Screen<HandBookPanel>();
         var storedBefore = PlayerPrefs.GetString(UConst.KEY_GetIdList, "");
         if (where != Where.PlayScreen)
@@ -69,7 +69,7 @@ public sealed class DeveloperKeysTests
     [Fact]
     public void A_function_key_pressed_while_a_field_has_the_focus_opens_nothing()
     {
-        using var g = new GameDriver(args: ["--debug"]);
+        using var g = new PlaySession(args: ["--debug"]);
         var handBook = InScene.Screen<HandBookPanel>();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.ClickAt(handBook.searchInput!.Transform.WorldRect.Center);

@@ -9,7 +9,7 @@ using Orvo.Game.Screens;
 namespace Orvo.Tests.Screens;
 
 /// <summary>
-/// The real game over <see cref="GameDriver"/> with a returning player's known items, and what the handbook
+/// The real game over <see cref="PlaySession"/> with a returning player's known items, and what the handbook
 /// and achievement tests look at: the two screens, the popup and the presses a player makes on them.
 /// </summary>
 public sealed class HandBookGame : IDisposable
@@ -19,14 +19,14 @@ public sealed class HandBookGame : IDisposable
         var prefs = known == null
             ? null
             : new Dictionary<string, string> { [UConst.KEY_GetIdList] = string.Join(",", known.Select(id => id.ToString(CultureInfo.InvariantCulture))) };
-        Driver = new GameDriver(language, prefs: prefs, window: window);
+        Session = new PlaySession(language, prefs: prefs, window: window);
     }
 
-    public GameDriver Driver { get; }
+    public PlaySession Session { get; }
 
-    public HeadlessHost Game => Driver.Game;
+    public HeadlessHost Game => Session.Game;
 
-    public List<string> Sounds => Driver.Sounds;
+    public List<string> Sounds => Session.Sounds;
 
     public OrvoManager Store => OrvoManager.Instance;
 
@@ -99,5 +99,5 @@ public sealed class HandBookGame : IDisposable
         Settle();
     }
 
-    public void Dispose() => Driver.Dispose();
+    public void Dispose() => Session.Dispose();
 }

@@ -214,13 +214,13 @@ public sealed class HandBookTests
     {
         using var game = new HandBookGame(SystemLanguage.English, Known);
 
-        game.Driver.Click("BottomBtn/Root/Buttons/handBookBtn");
+        game.Session.Click("BottomBtn/Root/Buttons/handBookBtn");
         game.Settle();
         Assert.True(game.HandBook.IsShow());
-        Assert.False(game.Driver.Play.IsShow());
+        Assert.False(game.Session.Play.IsShow());
         Assert.Equal(Known, game.GridIds());
 
-        game.Driver.Click("BottomBtn/Root/Buttons/achievementBtn");
+        game.Session.Click("BottomBtn/Root/Buttons/achievementBtn");
         game.Game.Frames(2);
         Assert.True(game.Achievements.IsShow());
         Assert.False(game.HandBook.IsShow());

@@ -15,11 +15,11 @@ public sealed class KeyboardPlayTests
 
     private static UIItem? FocusedItem => Nav.Focused?.GetComponent<UIItem>();
 
-    private static void Press(GameDriver g, Key key, KeyModifiers modifiers = KeyModifiers.None) => g.Game.Key(key, modifiers);
+    private static void Press(PlaySession g, Key key, KeyModifiers modifiers = KeyModifiers.None) => g.Game.Key(key, modifiers);
 
-    private static GameDriver OnTheTitle(SystemLanguage language = SystemLanguage.English)
+    private static PlaySession OnTheTitle(SystemLanguage language = SystemLanguage.English)
     {
-        var g = new GameDriver(language, start: false);
+        var g = new PlaySession(language, start: false);
         g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the title shows");
         return g;
     }
@@ -58,7 +58,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void Enter_presses_Continue_on_the_results()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Tap(Water);
         g.Tap(Fire);
         Assert.True(g.IsShown("resultRoot"));
@@ -69,7 +69,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void Esc_goes_back_from_a_screen_to_play_from_play_to_the_title_and_there_asks_to_quit()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Click("BottomBtn/Root/Buttons/shopBtn");
         Assert.True(InScene.Navigator.Shop!.IsShow());
 
@@ -97,7 +97,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void Esc_closes_the_hint_dialog_and_the_item_detail()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Click("OrvoPlayPanel/Root/Header/tipBtn");
         Assert.True(g.IsShown("TipPanel/Root"));
         Press(g, Key.Escape);
@@ -115,7 +115,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void A_letter_typed_on_the_handbook_starts_the_search()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(0.5);
         var handBook = InScene.Screen<HandBookPanel>();
@@ -132,7 +132,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void A_search_started_by_typing_replaces_the_last_and_the_box_shows_what_filters()
     {
-        using var g = new GameDriver(prefs: new Dictionary<string, string> { [UConst.KEY_GetIdList] = "1,2,3,4,5,6,81" });
+        using var g = new PlaySession(prefs: new Dictionary<string, string> { [UConst.KEY_GetIdList] = "1,2,3,4,5,6,81" });
         var handBook = InScene.Screen<HandBookPanel>();
         var box = handBook.searchInput!;
         List<int> Grid()
@@ -192,7 +192,7 @@ public sealed class KeyboardPlayTests
     [InlineData(SystemLanguage.ChineseTraditional, "鍵盤按鍵", "關閉視窗或返回")]
     public void The_key_map_opens_from_the_settings_and_with_F1(SystemLanguage language, string title, string esc)
     {
-        using var g = new GameDriver(language);
+        using var g = new PlaySession(language);
         Press(g, Key.F1);
         Assert.Equal(title, g.Text("KeyMapPanel/Root/Card/titleText"));
         Assert.Equal(esc, g.Text("KeyMapPanel/Root/Card/Row3/Does"));

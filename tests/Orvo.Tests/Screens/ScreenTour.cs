@@ -34,19 +34,19 @@ internal sealed class ScreenTour : IDisposable
 
     public HandBookGame Game { get; }
 
-    private GameDriver Driver => Game.Driver;
+    private PlaySession Session => Game.Session;
 
     private static IEnumerable<int> AllItems()
     {
-        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(GameDriver.ShippedData, "Json", "items.json")));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(PlaySession.ShippedData, "Json", "items.json")));
         return doc.RootElement.GetProperty("items").EnumerateArray().Select(i => i.GetProperty("id").GetInt32()).ToList();
     }
 
     /// <summary>Calls <paramref name="look"/> with each screen's name and view tree while it shows.</summary>
     public void Visit(Action<string, GameObject> look)
     {
-        var g = Driver.Game;
-        var store = Driver.Store;
+        var g = Session.Game;
+        var store = Session.Store;
 
         // The title: back from the play screen with Esc.
         g.Key(Key.Escape);
@@ -54,18 +54,18 @@ internal sealed class ScreenTour : IDisposable
         look("title", Obj(InScene.Navigator.Title));
         g.Click("FirstPanel/Root/Breath/firstBtn");
         g.Seconds(2);
-        look("play", Driver.Play.GameObject);
+        look("play", Session.Play.GameObject);
 
-        Driver.Tap(1);
-        Driver.Tap(2);
+        Session.Tap(1);
+        Session.Tap(2);
         g.Seconds(0.6);
-        look("results", Driver.Play.resultRoot!);
-        Driver.Play.ResultOkBtnPress();
+        look("results", Session.Play.resultRoot!);
+        Session.Play.ResultOkBtnPress();
         g.Seconds(1);
 
         g.Click("OrvoPlayPanel/Root/Header/progressBtn");
         g.Seconds(0.5);
-        look("summary", Driver.Play.summaryPanel!.GameObject);
+        look("summary", Session.Play.summaryPanel!.GameObject);
         g.Key(Key.Escape);
 
         Game.OpenHandBook();
@@ -135,10 +135,10 @@ internal sealed class ScreenTour : IDisposable
     private void Look<T>(Action<string, GameObject> look, string name, T panel, Action<T> show) where T : BasePanelUI
     {
         show(panel);
-        Driver.Game.Seconds(0.5);
+        Session.Game.Seconds(0.5);
         look(name, panel.GameObject);
         panel.Hide();
-        Driver.Game.Seconds(0.2);
+        Session.Game.Seconds(0.2);
     }
 
     private static GameObject Obj(object? panel) => ((Component)panel!).GameObject;
