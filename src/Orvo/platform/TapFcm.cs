@@ -15,7 +15,7 @@ public sealed class TapFcm : Component
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private UIManager UIManager { get; set; } = null!;
     [Inject] private Main Main { get; set; } = null!;
-    [Inject] private VelkTapSDK VelkTapSDK { get; set; } = null!;
+    [Inject] private VelkTapSDK? VelkTapSDK { get; set; }
 
     public string clientId = "";
     public bool tapLogin;
@@ -88,7 +88,7 @@ public sealed class TapFcm : Component
                 break;
             case 1000:
                 Log.Info("AntiAddiction： 退出账号   ");
-                if (VelkTapSDK.HasInstance && VelkTapSDK.LoggingOut)
+                if (VelkTapSDK is { LoggingOut: true })
                 {
                     // The player logged out from the settings and agreed that the game closes.
                     Log.Info("logged out: closing the game");
@@ -174,8 +174,7 @@ public sealed class TapFcm : Component
     private void Admit()
     {
         VelkToast.Toast.ShowToast(Localization.GetString("tapAdmitToast"), false);
-        var sdk = VelkTapSDK.HasInstance ? VelkTapSDK : null;
-        if (sdk is { autoLogin: false })
+        if (VelkTapSDK is { autoLogin: false })
         {
             UIManager.tapLoginPanel?.Hide();
         }

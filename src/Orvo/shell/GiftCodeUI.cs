@@ -15,7 +15,7 @@ public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private UIManager UIManager { get; set; } = null!;
     [Inject] private SoundManager SoundManager { get; set; } = null!;
-    [Inject] private GiftCodeManager GiftCodeManager { get; set; } = null!;
+    [Inject] private GiftCodeManager? GiftCodeManager { get; set; }
 
     public const int MinCodeLength = 10;
     public const int MaxCodeLength = 15;
@@ -70,8 +70,7 @@ public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
     private void OnOkBtn()
     {
         SoundManager.PlayAudio("Click", false, 1f);
-        var manager = GiftCodeManager;
-        if (manager.IsBusy)
+        if (GiftCodeManager is not { } manager || manager.IsBusy)
         {
             return;
         }
@@ -96,10 +95,7 @@ public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
     /// <summary>Hides the panel; a request still running is stopped, so its answer can neither pay nor speak.</summary>
     public override void Hide()
     {
-        if (GiftCodeManager.HasInstance)
-        {
-            GiftCodeManager.CancelRequest();
-        }
+        GiftCodeManager?.CancelRequest();
         base.Hide();
     }
 
