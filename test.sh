@@ -89,7 +89,7 @@ source tests/window/virtual-screen.sh
 # A script played in the real window must make steam from water and fire and leave a real picture, and the
 # sharer's picture of the first frame must be in the data folder; the sound library's complaints about a
 # machine without a sound card go to the log, not the screen.
-window_discovery() { # script, what it proves, what failed
+window_discovery() { # script, what it proves, what failed, a further line the log must show
   local run="$shotdir/$(basename "$1" .txt)"
   mkdir -p "$run"
   sed "s#SHOT#$run/shot.png#" "$1" > "$run/script.txt"
@@ -98,7 +98,8 @@ window_discovery() { # script, what it proves, what failed
        --debug --script "$run/script.txt" --data-dir "$run/save" >"$run/run.log" 2>&1 \
      && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$run/shot.png" \
      && dotnet tools/ShotCheck/bin/Release/net10.0/ShotCheck.dll "$run/save/新年祝福.png" 1 \
-     && grep -q 'a:1 b:2合成5' "$run/save/orvo.log"; then
+     && grep -q 'a:1 b:2合成5' "$run/save/orvo.log" \
+     && { [ -z "${4:-}" ] || grep -q "$4" "$run/save/orvo.log"; }; then
     echo "window: $2"
     passed=$((passed + 1))
   else
@@ -109,6 +110,9 @@ window_discovery() { # script, what it proves, what failed
 
 window_discovery tests/window/first-discovery.txt "water + fire made steam; screenshot checked" "window smoke run failed"
 window_discovery tests/window/keyboard-discovery.txt "water + fire made steam with the keyboard alone" "window keyboard run failed"
+# The pad's run ends on the handbook's search for "st", which finds the steam it made.
+window_discovery tests/window/pad-discovery.txt "water + fire made steam and the handbook searched for it with a gamepad's buttons alone" \
+  "window gamepad run failed" '搜索目标，进行初始化操作'
 
 # Real X input, as a touchpad and a keyboard give it, must each count: clicks whose press and release
 # come within one frame (play, Water, Fire), and keys sent at once, the same key twice among them

@@ -34,8 +34,9 @@ public class RulesDiscoveryBenchmarks
     {
         var store = world.Store;
         var isNew = store.GetItem(newId);
-        // Forget it again in memory so the next call discovers it anew; the stored text is rewritten each time.
+        // Forget it again in memory so the next call discovers it anew; the stored texts are rewritten each time.
         store.Unlearn(newId);
+        world.Journey.Forget(newId);
         return isNew;
     }
 
@@ -47,6 +48,7 @@ public class RulesDiscoveryBenchmarks
         var isNew = store.GetItem(newId);
         Engine.PlayerPrefs.Current.SavePoint();
         store.Unlearn(newId);
+        world.Journey.Forget(newId);
         return isNew;
     }
 }

@@ -17,6 +17,7 @@ public sealed class RulesWorld : IDisposable
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
         var navigator = new ScreenNavigator();
         Game.Host.Services.Set(navigator);
+        Journey = Store.GameObject.AddComponent<JourneyKeeper>();
         var panel = new GameObject("OrvoPlayPanel");
         Play = panel.AddComponent<OrvoPlayPanel>();
         Play.pos1Item = new GameObject("pos1Item", panel).AddComponent<UIItem>();
@@ -37,6 +38,7 @@ public sealed class RulesWorld : IDisposable
     public HeadlessHost Game { get; }
     public DataManager Data { get; }
     public OrvoManager Store { get; }
+    public JourneyKeeper Journey { get; }
     public OrvoPlayPanel Play { get; }
 
     /// <summary>Plays forward by hints until the share of known items is reached (or nothing is left to find).</summary>

@@ -28,6 +28,15 @@ public static class Input
 
     public static bool GetKey(Key key) => State.IsKeyHeld(key);
 
+    /// <summary>The gamepad buttons held now, every pad together.</summary>
+    public static IReadOnlySet<PadButton> PadsHeld => State.PadsHeld;
+
+    /// <summary>What the player pressed with last: the captions and the key map follow it.</summary>
+    public static InputDevice LastDevice => State.LastDevice;
+
+    /// <summary>How many gamepads are plugged in.</summary>
+    public static int PadsConnected => State.PadsConnected;
+
     /// <summary>Characters typed this frame, any script.</summary>
     public static string TypedText => State.Typed.Length == 0 ? string.Empty : State.Typed.ToString();
 

@@ -19,6 +19,8 @@ public sealed class InputState
     private readonly Queue<ScriptedEvent[]> script = new();
     private readonly List<InputEvent> events = new();
     private readonly List<bool> used = new();
+    private readonly HashSet<PadButton> padsHeld = new();
+    private readonly HashSet<int> padSlots = new();
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
@@ -41,6 +43,15 @@ public sealed class InputState
 
     /// <summary>This frame's events in the order they came.</summary>
     public IReadOnlyList<InputEvent> Events => events;
+
+    /// <summary>The gamepad buttons held now (every pad together).</summary>
+    public IReadOnlySet<PadButton> PadsHeld => padsHeld;
+
+    /// <summary>How many gamepads are plugged in.</summary>
+    public int PadsConnected => padSlots.Count;
+
+    /// <summary>What the player pressed with last: keys, the pointer or a pad.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
 
     /// <summary>The modifier keys held now.</summary>
     public KeyModifiers Modifiers =>
@@ -77,6 +88,19 @@ public sealed class InputState
     {
         events.Add(e);
         used.Add(false);
+        // A press says which hands are on what; a pointer drifting over the window does not.
+        switch (e.Kind)
+        {
+            case InputEventKind.KeyDown or InputEventKind.Text:
+                LastDevice = InputDevice.Keyboard;
+                break;
+            case InputEventKind.PointerDown or InputEventKind.Wheel:
+                LastDevice = InputDevice.Pointer;
+                break;
+            case InputEventKind.PadDown:
+                LastDevice = InputDevice.Pad;
+                break;
+        }
     }
 
     /// <summary>
@@ -182,6 +206,47 @@ public sealed class InputState
 
     public bool IsKeyHeld(Key key) => keysHeld.Contains(key);
 
+    public void PressPad(PadButton button)
+    {
+        if (button != PadButton.None)
+        {
+            padsHeld.Add(button);
+            Add(new InputEvent(InputEventKind.PadDown, PointerPosition, Pad: button));
+        }
+    }
+
+    /// <summary>A held d-pad way repeats (the pad's own auto-repeat, on the host's clock).</summary>
+    public void RepeatPad(PadButton button)
+    {
+        if (padsHeld.Contains(button))
+        {
+            Add(new InputEvent(InputEventKind.PadRepeat, PointerPosition, Pad: button));
+        }
+    }
+
+    public void ReleasePad(PadButton button)
+    {
+        if (padsHeld.Remove(button))
+        {
+            Add(new InputEvent(InputEventKind.PadUp, PointerPosition, Pad: button));
+        }
+    }
+
+    /// <summary>A pad was plugged into a slot or pulled out of it.</summary>
+    public void PlugPad(int slot, bool connected, string name = "")
+    {
+        if (connected ? !padSlots.Add(slot) : !padSlots.Remove(slot))
+        {
+            return;
+        }
+        Add(new InputEvent(connected ? InputEventKind.PadConnected : InputEventKind.PadDisconnected, PointerPosition, slot, Text: name));
+        // With no pad left the captions go back to the keys.
+        if (padSlots.Count == 0 && LastDevice == InputDevice.Pad)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
+    }
+
     /// <summary>Queues scripted input; each event lands on its own frame so down and up are seen apart.</summary>
     public void Enqueue(ScriptedEvent e) => script.Enqueue([e]);
 
@@ -244,6 +309,10 @@ public sealed class InputState
             case ScriptedEventKind.Text:
                 AppendText(e.Text);
                 break;
+            case ScriptedEventKind.Pad:
+                PressPad(e.Pad);
+                ReleasePad(e.Pad);
+                break;
             case ScriptedEventKind.Idle:
                 break;
         }
@@ -291,8 +360,11 @@ public enum ScriptedEventKind
     KeyDown,
     KeyRepeat,
     KeyUp,
+
+    /// <summary>A gamepad button pressed and released.</summary>
+    Pad,
 }
 
 /// <summary>One queued input event.</summary>
 public readonly record struct ScriptedEvent(ScriptedEventKind Kind, Vector2 Position = default, float Amount = 0, Key Key = Key.None, string Text = "",
-    KeyModifiers Modifiers = KeyModifiers.None);
+    KeyModifiers Modifiers = KeyModifiers.None, PadButton Pad = PadButton.None);

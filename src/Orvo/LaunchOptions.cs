@@ -11,7 +11,7 @@ public sealed class LaunchOptions
           --headless          run without a window (deterministic clock) until the game quits or --frames
           --frames N          stop after N frames
           --screenshot PATH   write a PNG of the last frame (needs a window: run under xvfb-run without --headless)
-          --script FILE       play a script of steps (click, type, key, scroll, wait, frames, screenshot, quit)
+          --script FILE       play a script of steps (click, type, key, pad, scroll, wait, frames, screenshot, quit)
           --scene NAME        start in the named scene
           --data-dir DIR      keep saves and the log in DIR
           --channel NAME      build channel (settings record in data/settings/)

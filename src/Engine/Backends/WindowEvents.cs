@@ -26,9 +26,11 @@ public sealed class WindowEvents
         Wheel,
         Key,
         Text,
+        Pad,
+        PadPlug,
     }
 
-    private readonly record struct Raw(Kind Kind, Vector2 At = default, int Code = 0, KeyAction Action = KeyAction.Release, float Amount = 0);
+    private readonly record struct Raw(Kind Kind, Vector2 At = default, int Code = 0, KeyAction Action = KeyAction.Release, float Amount = 0, string Name = "");
 
     /// <summary>The platform's number of the primary (left) mouse button.</summary>
     public const int PrimaryButton = 0;
@@ -52,6 +54,13 @@ public sealed class WindowEvents
 
     /// <summary>A character was typed (by its code point).</summary>
     public void Typed(int codepoint) => pending.Add(new Raw(Kind.Text, Code: codepoint));
+
+    /// <summary>A gamepad button (every pad as one) went down, repeated or went up.</summary>
+    public void Pad(PadButton button, KeyAction action) => pending.Add(new Raw(Kind.Pad, Code: (int)button, Action: action));
+
+    /// <summary>A gamepad was plugged into a slot, or pulled out of it.</summary>
+    public void PadPlugged(int slot, bool connected, string name = "") =>
+        pending.Add(new Raw(Kind.PadPlug, Code: slot, Action: connected ? KeyAction.Press : KeyAction.Release, Name: name));
 
     /// <summary>Hands every waiting event to this frame's input, in the order they came, and forgets them.</summary>
     public void Drain(InputState input)
@@ -94,6 +103,24 @@ public sealed class WindowEvents
                     break;
                 case Kind.Text:
                     input.AppendCodepoint(e.Code);
+                    break;
+                case Kind.Pad:
+                    var button = (PadButton)e.Code;
+                    switch (e.Action)
+                    {
+                        case KeyAction.Press:
+                            input.PressPad(button);
+                            break;
+                        case KeyAction.Repeat:
+                            input.RepeatPad(button);
+                            break;
+                        default:
+                            input.ReleasePad(button);
+                            break;
+                    }
+                    break;
+                case Kind.PadPlug:
+                    input.PlugPad(e.Code, e.Action == KeyAction.Press, e.Name);
                     break;
             }
         }

@@ -107,6 +107,13 @@ public sealed class HeadlessHost : IDisposable
         Frames(1);
     }
 
+    /// <summary>Presses and releases a gamepad button (one frame).</summary>
+    public void Pad(PadButton button)
+    {
+        Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Pad, Pad: button));
+        Frames(1);
+    }
+
     /// <summary>Several events that all land in one frame, in order (fast typing, a quick click).</summary>
     public void InOneFrame(params ScriptedEvent[] events)
     {

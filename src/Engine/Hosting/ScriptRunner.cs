@@ -6,13 +6,14 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Plays a text file of steps against the running host, one step at a time between frames:
-/// click PATH | click X Y, type TEXT, key NAME (with modifiers: key ctrl+a, key shift+tab), wait SECONDS,
-/// frames N, screenshot FILE, resize W H (the window, as a player drags its edge), quit.
+/// click PATH | click X Y, type TEXT, key NAME (with modifiers: key ctrl+a, key shift+tab), pad BUTTON (a, b,
+/// x, y, up, down, left, right, lb, rb, start, back), wait SECONDS, frames N, screenshot FILE, resize W H
+/// (the window, as a player drags its edge), quit.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
 /// <remarks>
-/// A click is three frames (move, press, release) on the centre of the view's rectangle; a key or typed
-/// text is one frame; wait runs as many frames as the seconds take at the target frame rate, so the step
+/// A click is three frames (move, press, release) on the centre of the view's rectangle; a key, a pad
+/// button (pressed and released) or typed text is one frame; wait runs as many frames as the seconds take at the target frame rate, so the step
 /// after "wait 1" at 30 frames a second comes 30 frames later. A step that cannot be understood stops the
 /// script before it starts; a step that cannot be carried out (no such view, no screenshot) is a problem
 /// named by file and line, and the run goes on.
@@ -88,6 +89,7 @@ public sealed class ScriptRunner
         "click" when arg.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var x, var y] && (IsNumber(x) != IsNumber(y)) => $"click needs two numbers or a view path, not '{arg}'",
         "type" when arg.Length == 0 => "type needs text",
         "key" when ParseKey(arg) == null => $"unknown key '{arg}'",
+        "pad" when ParsePad(arg) == null => $"unknown pad button '{arg}' (known: {PadNames})",
         "wait" when ParseSeconds(arg) == null => $"wait needs seconds (0 or more), not '{arg}'",
         "frames" when !int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0 => $"frames needs a whole number above zero, not '{arg}'",
         "screenshot" when arg.Length == 0 => "screenshot needs a file name",
@@ -98,8 +100,8 @@ public sealed class ScriptRunner
             || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var rw) || !int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var rh)
             || rw <= 0 || rh <= 0
             => $"resize needs a width and a height in pixels, not '{arg}'",
-        "click" or "type" or "key" or "wait" or "frames" or "screenshot" or "quit" or "scroll" or "resize" => null,
-        _ => $"unknown step '{verb}' (known: click, type, key, wait, frames, screenshot, quit, scroll, resize)",
+        "click" or "type" or "key" or "pad" or "wait" or "frames" or "screenshot" or "quit" or "scroll" or "resize" => null,
+        _ => $"unknown step '{verb}' (known: click, type, key, pad, wait, frames, screenshot, quit, scroll, resize)",
     };
 
     private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v);
@@ -133,6 +135,15 @@ public sealed class ScriptRunner
             ? (key, modifiers)
             : null;
     }
+
+    private static readonly string PadNames =
+        string.Join(", ", Enum.GetValues<PadButton>().Where(b => b != PadButton.None).Select(b => b.ToString().ToLowerInvariant()));
+
+    /// <summary>"a", "lb", "start": a pad button by the name printed on it.</summary>
+    internal static PadButton? ParsePad(string name) =>
+        name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse<PadButton>(name, ignoreCase: true, out var b) && b != PadButton.None && Enum.IsDefined(b)
+            ? b
+            : null;
 
     private static double? ParseSeconds(string arg) =>
         double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s >= 0 ? s : null;
@@ -176,6 +187,9 @@ public sealed class ScriptRunner
                 case "key":
                     var chord = ParseChord(step.Arg)!.Value;
                     h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Key, Key: chord.Key, Modifiers: chord.Modifiers));
+                    return;
+                case "pad":
+                    h.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Pad, Pad: ParsePad(step.Arg)!.Value));
                     return;
                 case "wait":
                     waitFrames = (int)Math.Ceiling((ParseSeconds(step.Arg)!.Value / h.Clock.TargetStep) - 1e-9);

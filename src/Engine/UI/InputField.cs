@@ -166,6 +166,9 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
         Refresh();
     }
 
+    /// <summary>Submits the value as Enter does (an on-screen keyboard's Done).</summary>
+    public void Submit() => OnSubmit.Invoke(value);
+
     /// <summary>Types text at the caret, in place of the selection, as the player would.</summary>
     public void InsertText(string input)
     {

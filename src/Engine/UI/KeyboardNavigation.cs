@@ -8,8 +8,11 @@ namespace Engine.UI;
 /// whole <see cref="NavigationGroup"/>), the arrow keys to the nearest button that way, Enter and Space
 /// press the focused button (or the top dialog's default one), Esc cancels the top
 /// <see cref="NavigationScope"/>. The focus shows as a ring drawn over everything once the keyboard moves
-/// it; a pointer press hides the ring and gives the focus to what it pressed. Keys and typed text that it
-/// does not take go to the handlers added with <see cref="AddHandler"/>, in order, until one takes them.
+/// it; a pointer press hides the ring and gives the focus to what it pressed. A gamepad moves the same
+/// focus: the d-pad (and the stick) as the arrows, A as Enter, B as Esc. Keys, pad buttons and typed text
+/// that it does not take go to the handlers added with <see cref="AddHandler"/>, in order, until one takes
+/// them. With nothing focused, the first arrow or d-pad press goes to the screen's main list (a
+/// <see cref="NavigationGroup"/> marked <see cref="NavigationGroup.Main"/>).
 /// </summary>
 public sealed class KeyboardNavigation : IDrawLayer
 {
@@ -51,6 +54,12 @@ public sealed class KeyboardNavigation : IDrawLayer
 
     /// <summary>Where the ring is drawn now, in window pixels; null while it is not.</summary>
     public RectF? RingRect => RingShown && IsFocusable(Focused) ? Ring(Focused!).Rect : null;
+
+    /// <summary>
+    /// Opens an on-screen keyboard for a text field that a pad's A pressed (the pad has no keys to type
+    /// with); true when it did. Unset, or false, the field takes the focus as it does for Enter.
+    /// </summary>
+    public Func<InputField, bool>? PadTextEntry { get; set; }
 
     /// <summary>Adds a handler for keys and text nothing else took; it returns true when it took the event.</summary>
     public void AddHandler(Func<InputEvent, bool> handler) => handlers.Add(handler);
@@ -117,7 +126,16 @@ public sealed class KeyboardNavigation : IDrawLayer
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.IsPointer || e.Kind == InputEventKind.KeyUp || input.IsUsed(i))
+            if (e.Kind is InputEventKind.KeyUp or InputEventKind.PadUp)
+            {
+                // A slider stepped by a key or the pad hears its release (its test sound, say).
+                if (e.Key is Key.Left or Key.Right || e.Pad is PadButton.Left or PadButton.Right)
+                {
+                    FocusedSlider?.EndAdjust();
+                }
+                continue;
+            }
+            if (e.IsPointer || input.IsUsed(i))
             {
                 continue;
             }
@@ -155,6 +173,14 @@ public sealed class KeyboardNavigation : IDrawLayer
         {
             return false;
         }
+        if (e.IsPadPress)
+        {
+            return HandlePad(e);
+        }
+        if (e.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyRepeat))
+        {
+            return false;
+        }
         if (e.Key == Key.Tab && !e.Control && !e.Alt)
         {
             MoveByTab(backwards: e.Shift);
@@ -164,6 +190,20 @@ public sealed class KeyboardNavigation : IDrawLayer
         {
             // The text input took the keys it edits with; the rest are not the focus's to move.
             return false;
+        }
+        if (FocusedSlider is { } slider && e.Key is Key.Left or Key.Right or Key.Home or Key.End && !e.Control && !e.Alt)
+        {
+            switch (e.Key)
+            {
+                case Key.Home or Key.End when e.Kind == InputEventKind.KeyDown:
+                    slider.SetValue(e.Key == Key.Home ? 0 : 1);
+                    slider.Confirm();
+                    break;
+                case Key.Left or Key.Right:
+                    slider.StepBy(e.Key == Key.Left ? -1 : 1);
+                    break;
+            }
+            return true;
         }
         switch (e.Key)
         {
@@ -178,29 +218,73 @@ public sealed class KeyboardNavigation : IDrawLayer
             case Key.Enter or Key.KeypadEnter or Key.Space when e.Kind == InputEventKind.KeyDown && !e.Control && !e.Alt:
                 return Activate();
             case Key.Escape when e.Kind == InputEventKind.KeyDown && top != null:
-                if (top.ShownCancel() is { } cancel)
-                {
-                    cancel.KeyPress();
-                }
-                else
-                {
-                    top.OnCancel.Invoke();
-                }
+                Cancel(top);
                 return true;
             default:
                 return false;
         }
     }
 
-    private bool Activate()
+    // The pad's d-pad moves even out of a text field (it has no caret to move); A presses, B cancels.
+    private bool HandlePad(InputEvent e)
+    {
+        if (FocusedSlider is { } slider && e.Pad is PadButton.Left or PadButton.Right)
+        {
+            slider.StepBy(e.Pad == PadButton.Left ? -1 : 1);
+            return true;
+        }
+        switch (e.Pad)
+        {
+            case PadButton.Left:
+                return Move(new Vector2(-1, 0));
+            case PadButton.Right:
+                return Move(new Vector2(1, 0));
+            case PadButton.Up:
+                return Move(new Vector2(0, -1));
+            case PadButton.Down:
+                return Move(new Vector2(0, 1));
+            case PadButton.A when e.Kind == InputEventKind.PadDown:
+                return Activate(fromPad: true);
+            case PadButton.B when e.Kind == InputEventKind.PadDown && top != null:
+                Cancel(top);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void Cancel(NavigationScope scope)
+    {
+        if (scope.ShownCancel() is { } cancel)
+        {
+            cancel.KeyPress();
+        }
+        else
+        {
+            scope.OnCancel.Invoke();
+        }
+    }
+
+    private bool Activate(bool fromPad = false)
     {
         var target = IsFocusable(Focused) ? Focused : top?.DefaultButton?.GameObject;
         if (target == null || !IsFocusable(target) || !InScope(target, top))
         {
             return false;
         }
+        if (target.GetComponent<Slider>() is { } slider)
+        {
+            slider.Confirm();
+            RingShown = true;
+            return true;
+        }
         if (target.GetComponent<InputField>() is { } field)
         {
+            if (fromPad && PadTextEntry?.Invoke(field) == true)
+            {
+                RingShown = true;
+                return true;
+            }
             field.Focus();
             return true;
         }
@@ -337,6 +421,8 @@ public sealed class KeyboardNavigation : IDrawLayer
 
     // ---- What can take the focus ---------------------------------------------------------------
 
+    private Slider? FocusedSlider => IsFocusable(Focused) ? Focused!.GetComponent<Slider>() : null;
+
     private static bool IsFocusable(GameObject? obj)
     {
         if (obj == null || obj.IsDestroyed || !obj.ActiveInHierarchy)
@@ -359,6 +445,10 @@ public sealed class KeyboardNavigation : IDrawLayer
         {
             return true;
         }
+        if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true })
+        {
+            return obj.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RaycastTarget: true };
+        }
         return obj.GetComponent<Button>() is { IsActiveAndEnabled: true } b && b.IsInteractable()
             && b.TargetGraphic is { IsActiveAndEnabled: true, RaycastTarget: true };
     }
@@ -367,7 +457,7 @@ public sealed class KeyboardNavigation : IDrawLayer
     {
         for (var o = hit; o != null; o = o.Parent)
         {
-            if (o.GetComponent<Button>() != null || o.GetComponent<InputField>() != null)
+            if (o.GetComponent<Button>() != null || o.GetComponent<InputField>() != null || o.GetComponent<Slider>() != null)
             {
                 return IsFocusable(o) ? o : null;
             }
@@ -416,8 +506,8 @@ public sealed class KeyboardNavigation : IDrawLayer
         if (IsFocusable(obj) && (inScroll || obj.Transform.WorldRect.Overlaps(clip)))
         {
             found.Add(obj);
-            // A text input's own children are its parts, not stops of their own.
-            if (obj.GetComponent<InputField>() != null)
+            // A text input's or a slider's own children are its parts, not stops of their own.
+            if (obj.GetComponent<InputField>() != null || obj.GetComponent<Slider>() != null)
             {
                 return;
             }
@@ -443,7 +533,7 @@ public sealed class KeyboardNavigation : IDrawLayer
         return null;
     }
 
-    private void MoveByTab(bool backwards)
+    private void MoveByTab(bool backwards, bool passAside = false)
     {
         var all = Candidates();
         if (all.Count == 0)
@@ -481,6 +571,9 @@ public sealed class KeyboardNavigation : IDrawLayer
         if (current < 0)
         {
             next = backwards ? stops.Count - 1 : 0;
+            // The first way pressed goes into the screen, not to the bar beside it.
+            var inScreen = passAside ? stops.FindIndex(s => s.Key.GetComponent<NavigationGroup>() is not { Aside: true }) : -1;
+            next = inScreen >= 0 ? inScreen : next;
         }
         else
         {
@@ -605,7 +698,16 @@ public sealed class KeyboardNavigation : IDrawLayer
     {
         if (!IsFocusable(Focused))
         {
-            MoveByTab(backwards: false);
+            if (!EnterMainList())
+            {
+                MoveByTab(backwards: false, passAside: true);
+            }
+            return true;
+        }
+        if (unshownDefault && !RingShown)
+        {
+            // As with the first Tab: the first move shows where the dialog put the focus.
+            SetFocus(Focused, showRing: true);
             return true;
         }
         var from = Focused!.Transform.WorldRect;
@@ -624,6 +726,33 @@ public sealed class KeyboardNavigation : IDrawLayer
             // At an edge the focus stays, and shows where it is.
             RingShown = true;
         }
+        return true;
+    }
+
+    // The screen's main list (the play screen's grid), entered where the focus last was in it, else at its first item.
+    private bool EnterMainList()
+    {
+        var all = Candidates();
+        GameObject? main = null;
+        var members = new List<GameObject>();
+        foreach (var c in all)
+        {
+            var group = GroupOf(c);
+            if (group?.GetComponent<NavigationGroup>() is not { Main: true })
+            {
+                continue;
+            }
+            main ??= group;
+            if (group == main)
+            {
+                members.Add(c);
+            }
+        }
+        if (main == null)
+        {
+            return false;
+        }
+        SetFocus(Entry(main, members), showRing: true);
         return true;
     }
 
@@ -648,8 +777,13 @@ public sealed class KeyboardNavigation : IDrawLayer
             {
                 continue;
             }
+            // Sideways, what counts is the gap between the two edges (none when they overlap), so a wide
+            // field straight above beats a button off to the side whose middle happens to be nearer.
+            var gap = direction.X != 0
+                ? MathF.Max(0, MathF.Max(r.Y - from.Bottom, from.Y - r.Bottom))
+                : MathF.Max(0, MathF.Max(r.X - from.Right, from.X - r.Right));
             var across = MathF.Abs((v.X * direction.Y) - (v.Y * direction.X));
-            var score = along + (across * 2f);
+            var score = along + (gap * 4f) + (across * 0.2f);
             if (score < bestScore)
             {
                 bestScore = score;

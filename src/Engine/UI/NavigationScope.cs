@@ -50,5 +50,11 @@ public sealed class NavigationGroup : Component
     /// <summary>Stops with a lower order come first for Tab; equal orders go in reading order.</summary>
     public int Order { get; set; }
 
+    /// <summary>The screen's main list: where the first arrow or d-pad press goes while nothing has the focus.</summary>
+    public bool Main { get; set; }
+
+    /// <summary>A bar or rail beside the screens: the first arrow or d-pad press with nothing focused passes it by.</summary>
+    public bool Aside { get; set; }
+
     internal GameObject? LastFocused { get; set; }
 }

@@ -30,6 +30,15 @@ public sealed class SoundManager : Singleton<SoundManager>
     public float audioVolume = 1f;
     public float musicVolume = 1f;
 
+    /// <summary>The music a volume slider plays as its test sound, and for how long (seconds).</summary>
+    public const string SampleMusic = "BGM";
+    public const float MusicSampleSeconds = 3f;
+
+    // What each effect asked for, and the music, before the master volume: a new volume rescales what sounds.
+    private readonly Dictionary<AudioSource, float> asked = new();
+    private float musicAsked = 1f;
+    private bool musicSampling;
+
     public bool SoundOpen => soundOpen;
 
     public bool MusicOpen => musicOpen;
@@ -103,6 +112,7 @@ public sealed class SoundManager : Singleton<SoundManager>
         // A missing clip must clear the channel, or it would replay whatever it played last.
         channel.Clip = Resources.LoadAudioClip(SoundFolder + path);
         channel.Loop = loop;
+        asked[channel] = vol;
         channel.Volume = audioVolume * vol;
         // Mute is left alone: while effects are off they still play, silently, and hold their channel.
         channel.Play();
@@ -117,8 +127,69 @@ public sealed class SoundManager : Singleton<SoundManager>
         }
         musicChannel.Clip = Resources.LoadAudioClip(SoundFolder + path);
         musicChannel.Loop = loop;
+        musicAsked = vol;
         musicChannel.Volume = musicVolume * vol;
+        musicSampling = false;
         musicChannel.Play();
+    }
+
+    /// <summary>The effects' master volume (0 to 1); what sounds now follows it. Stored unless <paramref name="save"/> is false (a slider still moving).</summary>
+    public void SetAudioVolume(float volume, bool save = true)
+    {
+        audioVolume = Sane(volume);
+        foreach (var channel in audioChannels)
+        {
+            channel.Volume = audioVolume * asked.GetValueOrDefault(channel, 1f);
+        }
+        if (save)
+        {
+            SaveVolume();
+        }
+    }
+
+    /// <summary>The music's master volume (0 to 1); the music playing follows it. Stored unless <paramref name="save"/> is false.</summary>
+    public void SetMusicVolume(float volume, bool save = true)
+    {
+        musicVolume = Sane(volume);
+        if (musicChannel != null)
+        {
+            musicChannel.Volume = musicVolume * musicAsked;
+        }
+        if (save)
+        {
+            SaveVolume();
+        }
+    }
+
+    private static float Sane(float v) => float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);
+
+    /// <summary>The effects slider's test sound, at the volume just set.</summary>
+    public AudioSource? PlayEffectSample() => PlayAudio(nameof(SoundType.NewItem), false, 1f);
+
+    /// <summary>
+    /// The music slider's test sound: a few seconds of the music at the volume just set, unless music
+    /// plays already (then that is the test). Returns whether a sample started.
+    /// </summary>
+    public bool PlayMusicSample()
+    {
+        if (musicChannel == null || (musicChannel.IsPlaying && !musicSampling))
+        {
+            return false;
+        }
+        PlayMusic(SampleMusic, false, 1f);
+        musicSampling = true;
+        CancelInvoke(nameof(EndMusicSample));
+        Invoke(nameof(EndMusicSample), MusicSampleSeconds);
+        return true;
+    }
+
+    public void EndMusicSample()
+    {
+        if (musicSampling && musicChannel != null)
+        {
+            musicChannel.Stop();
+        }
+        musicSampling = false;
     }
 
     public AudioSource? FindAudioChannel()

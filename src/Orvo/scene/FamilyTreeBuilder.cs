@@ -40,7 +40,7 @@ public static class FamilyTreeBuilder
         // Pressable anywhere, so a drag on empty space scrolls.
         content.AddComponent<Image>().Color = Color.Clear.WithAlpha(0.001f);
         var tree = Ui.Place("Nodes", content, Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
-        tree.AddComponent<NavigationGroup>();
+        tree.AddComponent<NavigationGroup>(g => g.Main = true);
         panel.scroll = scroll;
         panel.content = content.Transform;
         panel.treeRoot = tree;

@@ -49,6 +49,7 @@ public static class GameScene
         var store = storeObject.AddComponent<OrvoManager>();
         OrvoManager.Register(store);
         storeObject.Host.Services.Set(store.Progress);
+        storeObject.Host.Services.Set(storeObject.AddComponent<JourneyKeeper>());
         var databaseObject = new GameObject("DataManager");
         databaseObject.SetActive(false);
         var database = databaseObject.AddComponent<DataManager>();
@@ -61,6 +62,7 @@ public static class GameScene
         // 3. The screens, and the ways between them.
         var navigator = new ScreenNavigator();
         storeObject.Host.Services.Set(navigator);
+        storeObject.Host.Services.Set(new TypeLook(Theme.TypeColor, Theme.TypeMark));
         var screens = ScreenBuilders.BuildAll(GameRoot.Create());
         Wire(screens, main, front, navigator);
         // The player's text size, motion and look, before the first frame draws.

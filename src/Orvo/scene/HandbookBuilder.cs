@@ -150,8 +150,7 @@ public static class HandbookBuilder
         back.ShadowOffset = new Vector2(0, 4);
         back.ShadowBlur = 10;
         var btn = obj.AddComponent<Button>();
-        var dot = Ui.Card(Ui.Place("Accent", obj, Vector2.Zero, new Vector2(18, 22), new Vector2(20, 20)), Color.Black, 10, shadow: false);
-        dot.RaycastTarget = false;
+        var dot = ItemViews.TypeMark(obj, "Accent", Vector2.Zero, new Vector2(12, 14), 32);
         var nameText = Ui.Label(Ui.Place("nameText", obj, Vector2.Zero, new Vector2(46, 4), new Vector2(TabSize.X - 58, 44)), "",
             Theme.TinySize + 2, Color.Black, TextAnchor.MiddleLeft);
         nameText.Wrap = false;
@@ -189,7 +188,8 @@ public static class HandbookBuilder
             _ => Placement.Column(GameRoot.Margin - GridColumns.Side, ListWidth(view.Transform.Size.X) + (2 * GridColumns.Side), GridTop - 20));
         panel.gridTsf = content;
         panel.gridScroll = scroll;
-        content.AddComponent<NavigationGroup>();
+        // The first arrow or d-pad press on the handbook goes to its items.
+        content.AddComponent<NavigationGroup>(g => g.Main = true);
         panel.itemTemplate = Template.Create("itemTemplate", view, p => Card(p).GameObject);
 
         var none = Ui.Place("noResult", scroll.GameObject, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(900, 200));
@@ -206,7 +206,8 @@ public static class HandbookBuilder
     {
         var item = ItemViews.Item(parent, "UIItem", Cell, 140, 30, nameLines: 3);
         // The chip grows with its count, so a larger text size enlarges it rather than shrinking the count.
-        var chip = Ui.Place("Recipes", item.GameObject, Vector2.Zero, new Vector2(10, 10), new Vector2(86, 38));
+        // After the type's mark in the corner.
+        var chip = Ui.Place("Recipes", item.GameObject, Vector2.Zero, new Vector2(ItemViews.MarkSize + 16, 8), new Vector2(86, 38));
         Ui.Card(chip, Theme.CardAlt, 19, shadow: false).RaycastTarget = false;
         var row = chip.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new Insets(12, 1, 12, 1);

@@ -68,6 +68,8 @@ public static class ItemViews
         // Final items (nothing is made from them) wear a small gold badge in the corner.
         var markImage = FinalBadge(obj, "FinalMark", new Vector2(1, 0), new Vector2(-10, 10));
         markImage.GameObject.SetActive(false);
+        // A card names its item's type by its mark, in the corner across from the final badge.
+        var typeMark = card ? TypeMark(obj, "TypeMark", Vector2.Zero, new Vector2(10, 10), MarkSize) : null;
 
         var btn = obj.AddComponent<Button>();
         btn.PressedColor = new Color(0.88f, 0.88f, 0.88f);
@@ -77,7 +79,25 @@ public static class ItemViews
             item.nameText = nameText;
             item.btn = btn;
             item.onlyResultItemMark = markImage;
+            item.typeMark = typeMark;
         });
+    }
+
+    /// <summary>The size of a type's mark on a card, in units: a little over the final badge's.</summary>
+    public const float MarkSize = 40;
+
+    /// <summary>
+    /// A place for a type's mark: a picture kept in proportion, never hit, switched off until painted with a
+    /// type (<see cref="TypeLook.Paint"/>).
+    /// </summary>
+    public static Image TypeMark(GameObject parent, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var obj = Ui.Place(name, parent, anchor, position, new Vector2(size, size));
+        var image = obj.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        return image;
     }
 
     /// <summary>The final items' badge: a gold disc ringed in white with a white dot; the same wherever it is explained or worn.</summary>

@@ -138,7 +138,8 @@ public static class NavigationBuilder
 
         var row = Ui.Fill("Buttons", rootRect, 12, 10, 12, 14);
         Ui.Landscape(row, Placement.Fill(10, 24, 10, 24));
-        row.AddComponent<NavigationGroup>();
+        // Beside every screen: a pad's first press goes into the screen, not here.
+        row.AddComponent<NavigationGroup>(g => g.Aside = true);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 6;
         layout.ChildControlWidth = true;

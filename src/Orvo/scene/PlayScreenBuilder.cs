@@ -200,10 +200,8 @@ public static class PlayScreenBuilder
         back.ShadowOffset = new Vector2(0, 4);
         back.ShadowBlur = 10;
         var btn = obj.AddComponent<Button>();
-        var dot = Ui.Place("Accent", obj, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(24, 24));
-        var dotImage = Ui.Card(dot, Theme.TypeColor(type), 12, shadow: false);
-        dotImage.RaycastTarget = false;
-        // The caption takes the tab's width after the dot, however wide the tab is.
+        var dotImage = ItemViews.TypeMark(obj, "Accent", new Vector2(0, 0.5f), new Vector2(16, 0), 36);
+        // The caption takes the tab's width after the mark, however wide the tab is.
         var caption = Ui.Node("typeText", obj);
         new Placement(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(-68, 70)).ApplyTo(caption.Transform);
         var text = Ui.Label(caption, "", Theme.SmallSize, Color.Black, TextAnchor.MiddleCenter);
@@ -226,8 +224,12 @@ public static class PlayScreenBuilder
             _ => Placement.Fill((2 * GameRoot.Margin) + Side(view.Transform.Size.X) - GridColumns.Side, GameRoot.Margin - 10, GameRoot.Margin - GridColumns.Side, 0));
         panel.gridTsf = content;
         panel.gridScroll = scroll;
-        // The grid is where play happens: the first Tab lands in it, the arrows move through it.
-        content.AddComponent<NavigationGroup>(g => g.Order = -1);
+        // The grid is where play happens: the first Tab and the first arrow or d-pad press land in it.
+        content.AddComponent<NavigationGroup>(g =>
+        {
+            g.Order = -1;
+            g.Main = true;
+        });
         panel.itemTemplate = ItemViews.GridTemplate(view);
     }
 

@@ -21,8 +21,11 @@ public static class ScreenBuilders
         var privacy = PrivacyBuilder.Build(root);
         var giftCode = GiftCodeBuilder.Build(dialogs.GameObject);
         var keyMap = KeyMapBuilder.Build(root);
+        var keyboard = KeyboardBuilder.Build(dialogs.GameObject);
+        keyboard.searchField = handBook.searchInput;
         settings.adsPanel = PromotionBuilder.BuildAdsPanel(root);
         var summary = SummaryBuilder.Build(root);
+        summary.journeyPanel = JourneyBuilder.Build(root);
         var familyTree = FamilyTreeBuilder.Build(root);
         root.Canvas.AddComponent<FocusAnnouncer>();
         ScreensDebugKeys.Attach(root.Canvas, handBook, achievements, achievementPopup);
@@ -30,10 +33,14 @@ public static class ScreenBuilders
         {
             keys.handBook = handBook;
             keys.keyMap = keyMap;
+            keys.first = first;
+            keys.bar = bar;
+            keys.play = play;
         });
         return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy, giftCode)
         {
             KeyMap = keyMap,
+            Keyboard = keyboard,
             Summary = summary,
             FamilyTree = familyTree,
         };
@@ -61,6 +68,9 @@ public sealed record GameScreens(
 {
     /// <summary>The keyboard's keys, from the settings or F1.</summary>
     public KeyMapPanel? KeyMap { get; init; }
+
+    /// <summary>The on-screen keyboard a pad's A opens on a text field.</summary>
+    public OnScreenKeyboard? Keyboard { get; init; }
 
     /// <summary>What is left by type, from the play screen's progress text.</summary>
     public ProgressSummaryPanel? Summary { get; init; }

@@ -7,7 +7,8 @@ using Orvo.Game.Screens;
 namespace Orvo.Scene;
 
 /// <summary>
-/// The settings screen's view tree: the title, a card of five switch rows, the language chips (each
+/// The settings screen's view tree: the title, a card of five switch rows with the two volumes under the
+/// sound and music switches, the language chips (each
 /// language named in its own script) and a grid of link tiles, all above the navigation bar.
 /// </summary>
 public static class SettingsBuilder
@@ -70,30 +71,33 @@ public static class SettingsBuilder
 
     private static void BuildToggles(OrvoSetPanel panel, GameObject content)
     {
-        var rows = RowCard(content, "Toggles", 5);
-        panel.soundItem = Row(rows, "soundItem", "Items/713_speaker", divider: true);
-        panel.musicItem = Row(rows, "musicItem", "Items/808_saxophone", divider: true);
+        var rows = RowCard(content, "Toggles", 5, (2 * VolumeHeight) - (2 * RowHeight), main: true);
+        panel.soundItem = Row(rows, "soundItem", "Items/713_speaker", divider: false);
+        panel.effectsVolume = Volume(rows, "effectsVolume", music: false);
+        panel.musicItem = Row(rows, "musicItem", "Items/808_saxophone", divider: false);
+        panel.musicVolume = Volume(rows, "musicVolume", music: true);
         panel.savePosItem = Row(rows, "savePosItem", "Items/551_magnet", divider: true);
         panel.savePosItem2 = Row(rows, "savePosItem2", "Items/618_anchor", divider: true);
         panel.hideFialItem = Row(rows, "hideFialItem", "Items/614_sunglasses", divider: false);
     }
 
-    /// <summary>A card of <paramref name="count"/> rows stacked one under another, walked as one group by the arrows.</summary>
-    private static GameObject RowCard(GameObject content, string name, int count)
+    /// <summary>A card of <paramref name="count"/> rows (and <paramref name="more"/> units of other rows) stacked one under another, walked as one group by the arrows.</summary>
+    private static GameObject RowCard(GameObject content, string name, int count, float more = 0, bool main = false)
     {
         var card = Ui.Node(name, content);
-        card.Transform.SizeDelta = new Vector2(1000, (count * RowHeight) + 20);
+        card.Transform.SizeDelta = new Vector2(1000, (count * RowHeight) + more + 20);
         Ui.Card(card, Theme.Card, Theme.CardRadius).RaycastTarget = false;
         var rows = Ui.Fill("Rows", card, 12, 10, 12, 10);
         // Rows grow with their captions' lines, and the card with its rows.
         var list = rows.AddComponent<VerticalLayoutGroup>();
         list.ChildControlHeight = true;
-        rows.AddComponent<NavigationGroup>();
+        // The switches are the settings' main list: a pad's first press lands on the first.
+        rows.AddComponent<NavigationGroup>(g => g.Main = main);
         card.AddComponent<GrowsWithContent>(g =>
         {
             g.group = list;
             g.margin = 20;
-            g.least = (count * RowHeight) + 20;
+            g.least = (count * RowHeight) + more + 20;
         });
         card.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         return rows;
@@ -148,6 +152,64 @@ public static class SettingsBuilder
             lineImage.RaycastTarget = false;
         }
         return item;
+    }
+
+    // ---- Volumes --------------------------------------------------------------------------------
+
+    public const float VolumeHeight = 150;
+
+    /// <summary>
+    /// A volume under its switch: the caption and the percent on a line, the slider across the row under
+    /// them (a fill in the accent colour, a white knob), a divider at the foot.
+    /// </summary>
+    private static VolumeRow Volume(GameObject rows, string name, bool music)
+    {
+        var row = Ui.Node(name, rows);
+        row.Transform.SizeDelta = new Vector2(1000, VolumeHeight);
+        var caption = Ui.Label(Ui.Fill("captionText", row, 124, 8, 190, VolumeHeight - 70), "", Theme.SmallSize, Theme.InkSoft, TextAnchor.MiddleLeft);
+        var percent = Ui.Label(Ui.Place("percentText", row, new Vector2(1, 0), new Vector2(-28, 8), new Vector2(150, 62)), "",
+            Theme.SmallSize, Theme.Ink, TextAnchor.MiddleRight, bold: true);
+        row.AddComponent<GrowsWithContent>(g =>
+        {
+            g.text = caption;
+            g.least = VolumeHeight;
+            g.margin = 90;
+        });
+
+        // Tall enough to take a press easily; the track drawn inside it is slimmer.
+        var hit = Ui.Node("slider", row);
+        new Placement(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(48, -14), new Vector2(-152, 64)).ApplyTo(hit.Transform);
+        hit.AddComponent<Image>().Color = Color.Clear.WithAlpha(0.001f);
+        var slider = hit.AddComponent<Slider>();
+        var track = Ui.Node("Track", hit);
+        new Placement(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 22)).ApplyTo(track.Transform);
+        Ui.Card(track, TrackOff, 11, shadow: false).RaycastTarget = false;
+        var fill = Ui.Node("Fill", track);
+        new Placement(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero).ApplyTo(fill.Transform);
+        Ui.Card(fill, Theme.Accent, 11, shadow: false).RaycastTarget = false;
+        var knob = Ui.Node("Knob", track);
+        new Placement(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize - 12, KnobSize - 12)).ApplyTo(knob.Transform);
+        var knobImage = Ui.Card(knob, Color.White, (KnobSize - 12) / 2);
+        knobImage.OutlineWidth = 3;
+        knobImage.OutlineColor = Theme.Accent;
+        knobImage.ShadowOffset = new Vector2(0, 3);
+        knobImage.ShadowBlur = 8;
+        knobImage.RaycastTarget = false;
+        slider.Fill = fill.Transform;
+        slider.Handle = knob.Transform;
+        slider.Track = track.Transform;
+
+        var line = Ui.Place("Divider", row, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(976 - 56, 2));
+        var lineImage = line.AddComponent<Image>();
+        lineImage.Color = new Color(0.92f, 0.91f, 0.89f);
+        lineImage.RaycastTarget = false;
+        return row.AddComponent<VolumeRow>(v =>
+        {
+            v.slider = slider;
+            v.captionText = caption;
+            v.percentText = percent;
+            v.music = music;
+        });
     }
 
     // ---- Accessibility and play aids ------------------------------------------------------------

@@ -77,6 +77,12 @@ public static class SummaryBuilder
         Ui.FitInWindow(card);
 
         (panel.closeBtn, panel.okText) = Ui.CloseButton(view, card, 40);
+        // The journey's statistics beside OK, the two buttons side by side.
+        var ok = panel.closeBtn.GameObject;
+        ok.Transform.AnchoredPosition += new Vector2(230, 0);
+        var journey = Ui.Place("journeyBtn", card, new Vector2(0.5f, 1), ok.Transform.AnchoredPosition - new Vector2(460, 0), ok.Transform.SizeDelta);
+        panel.journeyBtn = Ui.PillButton(journey, "", Theme.Good);
+        panel.journeyText = journey.Find("Text")!.GetComponent<Text>();
 
         view.SetActive(false);
         return panel;
@@ -108,8 +114,7 @@ public static class SummaryBuilder
         Image? dot = null;
         if (accent)
         {
-            dot = Ui.Card(Ui.Place("Accent", cell, Vector2.Zero, new Vector2(22, 30), new Vector2(22, 22)), barColor, 11, shadow: false);
-            dot.RaycastTarget = false;
+            dot = ItemViews.TypeMark(cell, "Accent", Vector2.Zero, new Vector2(16, 24), 34);
             left = 58;
         }
         if (badge)

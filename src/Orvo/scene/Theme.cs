@@ -51,22 +51,32 @@ public static class Theme
     public const float ButtonRadius = 36;
     public const float ChipRadius = 28;
 
-    /// <summary>One accent per item type, for tabs, card edges and captions.</summary>
+    /// <summary>
+    /// One accent per item type, for tabs, card edges and captions. Chosen so every two stay a different
+    /// colour at a glance (CIEDE2000 of 10 or more) for typical vision and under simulated protanopia,
+    /// deuteranopia and tritanopia alike; each type also has its own mark, so no colour is needed at all.
+    /// </summary>
     public static Color TypeColor(ItemType type) => type switch
     {
         ItemType.All => new Color(0.33f, 0.38f, 0.50f),
-        ItemType.Plant => new Color(0.36f, 0.70f, 0.36f),
-        ItemType.Animal => new Color(0.85f, 0.55f, 0.25f),
-        ItemType.Food => new Color(0.93f, 0.42f, 0.38f),
-        ItemType.Human => new Color(0.80f, 0.45f, 0.70f),
-        ItemType.Traffic => new Color(0.30f, 0.55f, 0.85f),
-        ItemType.Tool => new Color(0.50f, 0.52f, 0.58f),
-        ItemType.Water => new Color(0.20f, 0.62f, 0.90f),
-        ItemType.Air => new Color(0.45f, 0.75f, 0.85f),
-        ItemType.Fire => new Color(0.95f, 0.40f, 0.20f),
-        ItemType.Earth => new Color(0.62f, 0.48f, 0.32f),
-        ItemType.Invent => new Color(0.55f, 0.40f, 0.85f),
-        ItemType.Other => new Color(0.70f, 0.62f, 0.30f),
+        ItemType.Plant => new Color(0.27f, 0.58f, 0.44f),
+        ItemType.Animal => new Color(0.98f, 0.72f, 0.17f),
+        ItemType.Food => new Color(0.81f, 0.20f, 0.29f),
+        ItemType.Human => new Color(0.83f, 0.49f, 0.69f),
+        ItemType.Traffic => new Color(0.11f, 0.28f, 0.62f),
+        ItemType.Tool => new Color(0.44f, 0.44f, 0.51f),
+        ItemType.Water => new Color(0.20f, 0.62f, 0.98f),
+        ItemType.Air => new Color(0.54f, 0.84f, 0.92f),
+        ItemType.Fire => new Color(0.91f, 0.43f, 0.08f),
+        ItemType.Earth => new Color(0.51f, 0.31f, 0.05f),
+        ItemType.Invent => new Color(0.52f, 0.35f, 0.83f),
+        ItemType.Other => new Color(0.71f, 0.70f, 0.44f),
         _ => Ink,
     };
+
+    /// <summary>
+    /// The picture of a type's mark (a shape of its own, white inside a dark rim, to be tinted with the
+    /// type's colour): the types told apart by shape as well as colour. Drawn by tools/icons/make-type-marks.py.
+    /// </summary>
+    public static string TypeMark(ItemType type) => "UI/Art/TypeMarks/" + type;
 }

@@ -41,6 +41,13 @@ public sealed class ScriptRunnerTests : IDisposable
             {
                 Events.Add((f, "typed " + Engine.Input.TypedText));
             }
+            foreach (var e in Engine.Input.Events)
+            {
+                if (e.Kind == InputEventKind.PadDown)
+                {
+                    Events.Add((f, "pad " + e.Pad + (Engine.Input.PadsHeld.Count == 0 ? " released" : " held")));
+                }
+            }
         }
     }
 
@@ -76,6 +83,10 @@ public sealed class ScriptRunnerTests : IDisposable
         { "scroll 10 20", "smoke.txt:1: scroll needs X Y and wheel steps (negative goes down), not '10 20'" },
         { "scroll 10 20 far", "smoke.txt:1: scroll needs X Y and wheel steps (negative goes down), not '10 20 far'" },
         { "wait 1\r\nfrimes 2\r\n", "smoke.txt:2: unknown step 'frimes'" },
+        { "pad a\npad z", "smoke.txt:2: unknown pad button 'z' (known: a, b, x, y, up, down, left, right, lb, rb, start, back)" },
+        { "pad", "smoke.txt:1: unknown pad button ''" },
+        { "pad none", "smoke.txt:1: unknown pad button 'none'" },
+        { "pad 3", "smoke.txt:1: unknown pad button '3'" },
         { "resize 1366", "smoke.txt:1: resize needs a width and a height in pixels, not '1366'" },
         { "resize 1366 -768", "smoke.txt:1: resize needs a width and a height in pixels, not '1366 -768'" },
         { "resize 0 768", "smoke.txt:1: resize needs a width and a height in pixels, not '0 768'" },
@@ -173,6 +184,15 @@ public sealed class ScriptRunnerTests : IDisposable
     {
         Run("type  two  spaces \nkey escape\nscroll 100 200 -3\nframes 3");
         Assert.Equal(["typed  two  spaces ", "escape", "wheel -3 at 100,200"], recorder.Events.Select(e => e.What));
+    }
+
+    [Fact]
+    public void A_pad_step_presses_and_releases_its_button_within_one_frame_each()
+    {
+        Run("pad a\npad LB\npad start\nframes 1");
+        Assert.Equal(["pad A released", "pad LB released", "pad Start released"], recorder.Events.Select(e => e.What));
+        Assert.Equal([1, 2, 3], recorder.Events.Select(e => e.Frame - recorder.Events[0].Frame + 1));
+        Assert.Equal(InputDevice.Pad, game.Host.Input.LastDevice);
     }
 
     [Fact]

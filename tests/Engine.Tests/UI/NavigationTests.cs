@@ -13,6 +13,7 @@ public sealed class NavigationTests : UiFixture
     private readonly Dictionary<string, Button> buttons = new();
     private readonly GameObject dialog;
     private readonly ScrollRect scroll;
+    private readonly NavigationGroup grid;
 
     public NavigationTests()
     {
@@ -24,7 +25,7 @@ public sealed class NavigationTests : UiFixture
         scroll = area.AddComponent<ScrollRect>();
         var content = Box("Content", area, 0, 0, 1080, 1200);
         scroll.Content = content.Transform;
-        content.AddComponent<NavigationGroup>();
+        grid = content.AddComponent<NavigationGroup>();
         for (var i = 0; i < 6; i++)
         {
             var name = "cell" + i;
@@ -101,6 +102,33 @@ public sealed class NavigationTests : UiFixture
         Press(Key.Up);
         Press(Key.Up);
         Assert.Equal("right", Focused);
+    }
+
+    [Fact]
+    public void Up_from_a_tab_goes_to_the_wide_field_above_it_not_to_a_rail_button_whose_middle_is_nearer()
+    {
+        // As on a screen with a rail down its left edge: a search field above a row of tabs, the rail's
+        // button up and to the left, its middle nearer the tab's than the field's is.
+        ButtonBox("rail", Root, 0, 1080, 110, 115);
+        ButtonBox("field", Root, 180, 1082, 400, 64);
+        ButtonBox("tab", Root, 140, 1188, 118, 52);
+        ButtonBox("nextTab", Root, 270, 1188, 118, 52);
+        Game.Frames(1);
+        for (var i = 0; i < 10 && Focused != "tab"; i++)
+        {
+            Press(Key.Tab);
+        }
+        Assert.Equal("tab", Focused);
+
+        Press(Key.Up);
+        Assert.Equal("field", Focused);
+        // Back down, to the tab beneath the field's middle; along the row and on to the rail.
+        Press(Key.Down);
+        Assert.Equal("nextTab", Focused);
+        Press(Key.Left);
+        Assert.Equal("tab", Focused);
+        Press(Key.Left);
+        Assert.Equal("rail", Focused);
     }
 
     [Fact]
@@ -198,5 +226,124 @@ public sealed class NavigationTests : UiFixture
         Press(Key.Tab);
         Assert.False(field.IsFocused);
         Assert.StartsWith("cell", Focused);
+    }
+
+    [Fact]
+    public void The_d_pad_moves_as_the_arrows_do_A_presses_and_B_cancels_the_dialog()
+    {
+        Game.Pad(PadButton.Down);
+        Assert.Equal("left", Focused);
+        Assert.NotNull(Nav.RingRect);
+        Game.Pad(PadButton.Right);
+        Game.Pad(PadButton.Down);
+        Game.Pad(PadButton.Right);
+        Assert.Equal("cell1", Focused);
+        Game.Pad(PadButton.A);
+        Assert.Equal(["cell1"], presses);
+        Assert.True(buttons["cell1"].IsPressed);
+
+        dialog.SetActive(true);
+        Game.Frames(1);
+        Game.Pad(PadButton.A);
+        Assert.Equal(["cell1", "ok"], presses);
+        Game.Pad(PadButton.B);
+        Assert.Equal(["cell1", "ok", "cancel"], presses);
+        Game.Frames(1);
+        Assert.Equal("cell1", Focused);
+    }
+
+    [Fact]
+    public void With_nothing_focused_the_first_way_pressed_goes_to_the_main_list_where_it_was_last()
+    {
+        grid.Main = true;
+        Game.Pad(PadButton.Up);
+        Assert.Equal("cell0", Focused);
+        Game.Pad(PadButton.Down);
+        Assert.Equal("cell2", Focused);
+
+        Game.ClickAt(At(20, 1800));
+        Assert.Null(Focused);
+        Press(Key.Right);
+        Assert.Equal("cell2", Focused);
+    }
+
+    [Fact]
+    public void A_dialogs_focus_shows_at_the_first_way_pressed_before_it_moves()
+    {
+        dialog.SetActive(true);
+        Game.Frames(1);
+        Assert.Null(Nav.RingRect);
+        Game.Pad(PadButton.Left);
+        Assert.Equal("ok", Focused);
+        Assert.NotNull(Nav.RingRect);
+        Game.Pad(PadButton.Left);
+        Assert.Equal("cancel", Focused);
+    }
+
+    [Fact]
+    public void A_on_a_text_field_opens_the_pads_text_entry_and_the_d_pad_leaves_the_field()
+    {
+        var fieldObj = Box("field", Root, 40, 200, 600, 80);
+        fieldObj.AddComponent<Image>();
+        var field = fieldObj.AddComponent<InputField>();
+        var opened = new List<string>();
+        Nav.PadTextEntry = f =>
+        {
+            opened.Add(f.Name);
+            return true;
+        };
+        Game.Frames(1);
+
+        Press(Key.Tab);
+        Press(Key.Down);
+        Assert.Equal("field", Focused);
+        Game.Pad(PadButton.A);
+        Assert.Equal(["field"], opened);
+        // Enter is the keyboard's: the field takes the typing itself.
+        Press(Key.Enter);
+        Assert.Equal(["field"], opened);
+
+        // A pad has no caret to move: its ways leave the field, where the arrows would not.
+        Game.Pad(PadButton.Down);
+        Assert.False(field.IsFocused);
+        Assert.StartsWith("cell", Focused);
+    }
+
+    [Fact]
+    public void Pad_buttons_the_focus_does_not_use_go_to_the_handlers()
+    {
+        var offered = new List<string>();
+        Nav.AddHandler(e =>
+        {
+            if (e.IsPadPress)
+            {
+                offered.Add(e.Pad.ToString());
+            }
+            return e.IsPadPress;
+        });
+        foreach (var b in new[] { PadButton.X, PadButton.Y, PadButton.LB, PadButton.RB, PadButton.Start, PadButton.B, PadButton.Back })
+        {
+            Game.Pad(b);
+        }
+        Game.Pad(PadButton.Down);
+        Assert.Equal(["X", "Y", "LB", "RB", "Start", "B", "Back"], offered);
+    }
+
+    [Fact]
+    public void With_no_main_list_the_first_way_pressed_passes_a_bar_beside_the_screen()
+    {
+        // A bar first in reading order, as a rail down the left edge is.
+        var bar = Box("Bar", Root, 0, 0, 36, 36);
+        bar.AddComponent<NavigationGroup>(g => g.Aside = true);
+        ButtonBox("barButton", bar, 0, 0, 36, 36);
+        Game.Frames(1);
+
+        Game.Pad(PadButton.Right);
+        Assert.Equal("left", Focused);
+
+        // Tab still visits the bar in its place.
+        Game.ClickAt(At(20, 1800));
+        Game.Key(Key.Tab);
+        Assert.Equal("barButton", Focused);
     }
 }

@@ -36,6 +36,8 @@ public sealed class RuleGame : IDisposable
         // The grid's items reach the play screen through the screens' navigator.
         var navigator = new ScreenNavigator();
         Game.Host.Services.Set(navigator);
+        // The journal beside the store, as the scene places it.
+        Journey = Store.GameObject.AddComponent<JourneyKeeper>();
         var panelObject = new GameObject("OrvoPlayPanel");
         Play = panelObject.AddComponent<OrvoPlayPanel>();
         Play.pos1Item = new GameObject("pos1Item", panelObject).AddComponent<UIItem>();
@@ -90,6 +92,7 @@ public sealed class RuleGame : IDisposable
     public HeadlessHost Game { get; }
     public DataManager Data { get; }
     public OrvoManager Store { get; }
+    public JourneyKeeper Journey { get; }
     public OrvoPlayPanel Play { get; }
     public PopupSpy Popup { get; } = new();
     public ShopSpy Shop { get; } = new();

@@ -152,13 +152,24 @@ public sealed class AccessibilityTests : IDisposable
         {
             g.Game.Key(Key.Tab);
         }
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 6; i++)
         {
             g.Game.Key(Key.Down);
         }
         g.Game.Frames(1);
         var said = g.Log.Skip(before).Where(l => l.Contains("Focus: ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["I Focus: Sound effects", "I Focus: Music", "I Focus: Keep 1st item on a miss", "I Focus: Keep 1st item on a match", "I Focus: Hide final items"], said.TakeLast(5));
+        Assert.Equal(["I Focus: Sound effects", "I Focus: Effects volume · 100 %", "I Focus: Music", "I Focus: Music volume · 100 %",
+            "I Focus: Keep 1st item on a miss", "I Focus: Keep 1st item on a match", "I Focus: Hide final items"], said.TakeLast(7));
+        // A volume is said again as it moves.
+        g.Game.Key(Key.Up);
+        g.Game.Key(Key.Up);
+        g.Game.Key(Key.Up);
+        g.Game.Key(Key.Left);
+        g.Game.Frames(1);
+        Assert.Equal(["I Focus: Music volume · 100 %", "I Focus: Music volume · 90 %"], g.Log.Where(l => l.Contains("Focus: ", StringComparison.Ordinal)).TakeLast(2));
+        g.Game.Key(Key.Down);
+        g.Game.Key(Key.Down);
+        g.Game.Key(Key.Down);
 
         // On round the rest of the screen's stops, down the page and then the bar: each said once, in its own words.
         var from = g.Log.Count;

@@ -35,7 +35,7 @@ public sealed class LargeTextTests
             Assert.True(LayoutCheck.Count(root) > 0, $"{name} shows no text");
             faults.AddRange(LayoutCheck.Faults(root).Select(f => $"{name}: {f}"));
         });
-        Assert.Equal(23, screens.Count);
+        Assert.Equal(25, screens.Count);
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(40)) + $"\n({faults.Count} in all)");
     }
 }

@@ -12,8 +12,9 @@ namespace Orvo.Tests.Screens;
 /// <summary>
 /// Walks a player with every item known through each screen and dialog of the game, as a player opens
 /// them, and hands each one over while it shows: the title, the play screen, the results, the summary of
-/// what is left, the handbook, an item's detail and its family tree, the achievements and a popup, the
-/// shop, the hint panel, the settings, the key map and the import question.
+/// what is left and the journey's statistics, the handbook with its on-screen keyboard, an item's detail
+/// and its family tree, the achievements and a popup, the shop, the hint panel, the settings, the key map
+/// and the import question.
 /// </summary>
 internal sealed class ScreenTour : IDisposable
 {
@@ -66,11 +67,20 @@ internal sealed class ScreenTour : IDisposable
         g.Click("OrvoPlayPanel/Root/Header/progressBtn");
         g.Seconds(0.5);
         look("summary", Session.Play.summaryPanel!.GameObject);
+        g.Click("ProgressSummaryPanel/Root/Card/journeyBtn");
+        g.Seconds(0.5);
+        look("journey", g.Get("JourneyPanel"));
+        g.Key(Key.Escape);
         g.Key(Key.Escape);
 
         Game.OpenHandBook();
         g.Seconds(2);
         look("handbook", Game.HandBook.GameObject);
+        var keyboard = g.Get("OnScreenKeyboard").GetComponent<OnScreenKeyboard>()!;
+        keyboard.Open(Game.HandBook.searchInput!);
+        g.Seconds(0.5);
+        look("on-screen keyboard", keyboard.GameObject);
+        keyboard.Hide();
         var deepest = Game.Data.GetItemDataById(816)!;
         Game.HandBook.ShowItemInfo(deepest);
         g.Seconds(1);

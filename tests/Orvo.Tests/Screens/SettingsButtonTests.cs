@@ -28,7 +28,7 @@ public sealed class SettingsButtonTests : IDisposable
         var pages = new PageRecorder();
         game.Game.Seconds(2);
 
-        game.Press("Links/" + tile);
+        game.PressShown("Links/" + tile);
 
         Assert.Equal([page], pages.Opened);
         Assert.Equal(clicks, game.Playing("Click").Count == 1);
@@ -41,11 +41,11 @@ public sealed class SettingsButtonTests : IDisposable
         var pages = new PageRecorder();
         var main = Main.Instance;
 
-        game.Press("Links/rateBtn");
+        game.PressShown("Links/rateBtn");
         var own = main.GetVelkGameData(EGameType.OrvoGame)!;
         Assert.Same(own, main.curGameData);
         main.channelType = EChannelType.Game4399;
-        game.Press("Links/tapNewItemBtn");
+        game.PressShown("Links/tapNewItemBtn");
 
         Assert.Equal([new Uri(own.android_TAP_URL).AbsoluteUri, "https://www.velkgames.example/orvo/new-item-idea-4399"], pages.Opened);
     }
@@ -76,7 +76,7 @@ public sealed class SettingsButtonTests : IDisposable
         using var game = new SettingsGame(saves.Path).Open();
         // A build whose scene has no gift-code panel.
         InScene.Navigator.GiftCode = null;
-        game.Press("Links/giftCodeBtn");
+        game.PressShown("Links/giftCodeBtn");
         Assert.Equal(["Gift codes are not available in this version"], game.FlyTips());
     }
 
@@ -88,7 +88,7 @@ public sealed class SettingsButtonTests : IDisposable
         InScene.Navigator.GiftCode = panel;
         var before = game.Session.Store.tipCount;
 
-        game.Press("Links/giftCodeBtn");
+        game.PressShown("Links/giftCodeBtn");
         var answer = new GCResponseData
         {
             content_obj = [new() { name = "Tip", number = 2 }, new() { name = "Coin", number = 50 }, new() { name = "Tip", number = 3 }],
@@ -115,7 +115,7 @@ public sealed class SettingsButtonTests : IDisposable
         InScene.Navigator.GiftCode = panel;
         var before = game.Session.Store.tipCount;
 
-        game.Press("Links/giftCodeBtn");
+        game.PressShown("Links/giftCodeBtn");
         panel.Callback!(new GCResponseData { content_obj = gift == null ? [] : [new() { name = gift, number = 5 }] });
 
         Assert.Equal([said], game.FlyTips());
@@ -134,7 +134,7 @@ public sealed class SettingsButtonTests : IDisposable
         Assert.False(game.Panel.supportBtn!.Interactable);
         Assert.True(game.Panel.supportBtn.GetComponent<Engine.UI.Image>()!.Grey);
         Assert.Equal("No videos available right now", game.Session.Text(SettingsGame.LinksPath + "supportBtn/supportLineText"));
-        game.Press("Links/supportBtn");
+        game.PressShown("Links/supportBtn");
         game.Game.Seconds(1);
 
         Assert.False(game.Box.IsShow());
@@ -147,7 +147,7 @@ public sealed class SettingsButtonTests : IDisposable
     {
         using var game = new SettingsGame(saves.Path, SystemLanguage.Spanish).Open();
         game.Game.Until(() => SDKManagerV2.Instance.RewardVideoIsReady(), what: "a video loaded");
-        game.Press("Links/supportBtn");
+        game.PressShown("Links/supportBtn");
         var card = game.Game.Get("AdvertCardUI").GetComponent<AdvertCardUI>()!;
         game.Game.Until(() => card.CloseShown, what: "the card can be closed");
 
@@ -173,7 +173,7 @@ public sealed class SettingsButtonTests : IDisposable
         Assert.True(game.Panel.supportBtn!.Interactable);
         game.Game.Until(() => SDKManagerV2.Instance.RewardVideoIsReady(), what: "a video loaded");
 
-        game.Press("Links/supportBtn");
+        game.PressShown("Links/supportBtn");
         var card = game.Game.Get("AdvertCardUI").GetComponent<AdvertCardUI>()!;
         Assert.True(card.IsShow());
         game.Game.Until(() => card.CloseShown, what: "the card can be closed");
@@ -193,7 +193,7 @@ public sealed class SettingsButtonTests : IDisposable
         var advert = WithAdvert();
         var before = game.Session.Store.tipCount;
 
-        game.Press("Links/supportBtn");
+        game.PressShown("Links/supportBtn");
         Assert.Contains("I show reward topOn", game.Session.Log);
         Assert.False(game.Box.IsShow());
         advert.Completions.Single()();
@@ -221,7 +221,7 @@ public sealed class SettingsButtonTests : IDisposable
         game.Panel.randomInt = _ => drawn;
         var before = game.Session.Store.tipCount;
 
-        game.Press("Links/supportBtn");
+        game.PressShown("Links/supportBtn");
         advert.Completions.Single()();
         Assert.Equal(button, game.Box.okText!.text);
         Assert.Contains($"{hints}个提示", game.Box.contentText!.text, StringComparison.Ordinal);

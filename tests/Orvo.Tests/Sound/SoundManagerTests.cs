@@ -335,6 +335,50 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(0.6f, manager.musicVolume);
     }
 
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(1.7f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    public void A_volume_set_is_stored_and_what_sounds_follows_it_at_once(float set, float kept)
+    {
+        var manager = Boot();
+        var effect = manager.PlayAudio(nameof(SoundType.NewItem), false, 0.5f)!;
+        manager.PlayMusic("BGM", true, 0.5f);
+
+        manager.SetAudioVolume(set);
+        manager.SetMusicVolume(set);
+
+        Assert.Equal(kept, PlayerPrefs.GetFloat("audioVolume", -1f));
+        Assert.Equal(kept, PlayerPrefs.GetFloat("musicVolume", -1f));
+        Assert.Equal(kept * 0.5f, effect.Volume, 4);
+        Assert.Equal(kept * 0.5f, manager.musicChannel!.Volume, 4);
+        Assert.Equal(kept, manager.PlayAudio(nameof(SoundType.Click), false, 1f)!.Volume, 4);
+    }
+
+    [Fact]
+    public void The_music_sliders_test_sound_plays_a_few_seconds_of_music_and_leaves_music_already_playing_alone()
+    {
+        var manager = Boot();
+        var music = manager.musicChannel!;
+        Assert.True(manager.PlayMusicSample());
+        Assert.Equal(SoundManager.SampleMusic, music.Clip?.Name);
+        Assert.True(music.IsPlaying);
+        game.Seconds(SoundManager.MusicSampleSeconds - 0.5);
+        // A second release while it plays starts it again for its full length.
+        Assert.True(manager.PlayMusicSample());
+        game.Seconds(SoundManager.MusicSampleSeconds - 0.5);
+        Assert.True(music.IsPlaying);
+        game.Seconds(1);
+        Assert.False(music.IsPlaying);
+
+        manager.PlayMusic("BGM", true, 1f);
+        Assert.False(manager.PlayMusicSample());
+        game.Seconds(SoundManager.MusicSampleSeconds + 1);
+        Assert.True(music.IsPlaying);
+    }
+
     [Fact]
     public void Lowering_the_pitch_with_nothing_sounding_changes_nothing()
     {

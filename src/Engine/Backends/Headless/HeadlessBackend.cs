@@ -86,8 +86,14 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>What a window would have delivered since the last frame; a test hands events in here.</summary>
     public WindowEvents Window { get; } = new();
 
+    /// <summary>The gamepads a test plugs in and holds; read each frame as a window reads real ones.</summary>
+    public VirtualPads Pads { get; } = new();
+
+    private readonly PadReader padReader = new();
+
     public void PollInput(InputState input)
     {
+        padReader.Poll(Pads, clock.Elapsed, Window);
         Window.Drain(input);
         input.ApplyScript();
     }

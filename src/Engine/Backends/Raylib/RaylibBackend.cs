@@ -23,6 +23,8 @@ public sealed class RaylibBackend : IBackend
     private RectF? workArea;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private readonly WindowEvents events = new();
+    private readonly RaylibPads pads = new();
+    private readonly PadReader padReader = new();
     private bool tapped;
 
     public string Name => "raylib";
@@ -260,15 +262,14 @@ public sealed class RaylibBackend : IBackend
             focused = now;
             focusChanged = now;
         }
-        if (tapped)
-        {
-            // Every event since the last frame, in the order it came.
-            events.Drain(input);
-        }
-        else
+        if (!tapped)
         {
             PollState(input);
         }
+        // Pads are read as they are now (raylib polls them with the window's events), after the window's
+        // own events: a pad plugged in or pressed since the last frame shows on this one.
+        padReader.Poll(pads, RL.GetTime(), events);
+        events.Drain(input);
         input.InjectScript();
     }
 

@@ -26,6 +26,7 @@ public static class SaveKeys
             [UConst.Key_HideFinalItem] = SaveKind.Int,
             [UConst.KEY_TriedPairs] = SaveKind.Text,
             [UConst.KEY_DimTried] = SaveKind.Int,
+            [Journal.Key] = SaveKind.Text,
             [UConst.KEY_SystemLanguage] = SaveKind.Text,
             [SoundManager.SoundKey] = SaveKind.Int,
             [SoundManager.MusicKey] = SaveKind.Int,

@@ -17,6 +17,7 @@ public sealed partial class FocusAnnouncer : Component
 
     private GameObject? lastFocus;
     private NavigationScope? lastScope;
+    private float lastValue = float.NaN;
 
     protected override void LateUpdate()
     {
@@ -34,12 +35,15 @@ public sealed partial class FocusAnnouncer : Component
             }
         }
         var focus = navigation.RingShown ? navigation.Focused : null;
-        if (focus != lastFocus)
+        // A slider is said with its row's caption and value, and again as its value moves.
+        var slider = focus?.GetComponent<Slider>();
+        if (focus != lastFocus || (slider != null && slider.Value != lastValue))
         {
             lastFocus = focus;
+            lastValue = slider?.Value ?? float.NaN;
             if (focus != null)
             {
-                var said = Announcement(focus, skipButtons: false);
+                var said = Announcement(slider != null && focus.Parent != null ? focus.Parent : focus, skipButtons: false);
                 Log.Info("Focus: " + (said.Length > 0 ? said : focus.Name));
             }
         }

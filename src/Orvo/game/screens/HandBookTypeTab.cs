@@ -10,6 +10,7 @@ public sealed class HandBookTypeTab : Component
 {
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private RuleSoundPlayer? Sounds { get; set; }
+    [Inject] private TypeLook? TypeLook { get; set; }
 
     public Button? btn;
     public Text? nameText;
@@ -45,7 +46,11 @@ public sealed class HandBookTypeTab : Component
         {
             back.Color = selected ? chosen : normal;
         }
-        if (accentImage != null)
+        if (TypeLook is { } look)
+        {
+            look.Paint(accentImage, type);
+        }
+        else if (accentImage != null)
         {
             accentImage.Color = accent;
         }

@@ -34,6 +34,10 @@ public sealed class OrvoSetPanel : BasePanelUI
     public SetItem? savePosItem;
     public SetItem? hideFialItem;
     public SetItem? savePosItem2;
+
+    /// <summary>The effects' and the music's volumes, under their switches; may be absent.</summary>
+    public VolumeRow? effectsVolume;
+    public VolumeRow? musicVolume;
     public Button? giftCodeBtn;
     public Text? giftCodeText;
     public Button? rateBtn;
@@ -193,6 +197,8 @@ public sealed class OrvoSetPanel : BasePanelUI
     public void UpdateText()
     {
         var loc = Localization;
+        effectsVolume?.Refresh();
+        musicVolume?.Refresh();
         SetText(titleText, loc.GetString("btnSet"));
         SetText(ysText, loc.GetString("privacy"));
         SetText(yhText, loc.GetString("userAgreement"));
@@ -205,7 +211,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         SetText(supportText, loc.GetString("button_support"));
         SetText(newItemBtnText, loc.GetString("btn_idea"));
         SetText(languageTitleText, loc.GetString("languageTitle"));
-        SetText(keyMapText, loc.GetString("keyMapBtn"));
+        SetText(keyMapText, loc.GetString(Input.LastDevice == InputDevice.Pad ? "padMapBtn" : "keyMapBtn"));
         SetText(shareText, loc.GetString("shareBtn"));
         SetText(shareLineText, loc.GetString("shareLine"));
         SetText(moreGamesText, loc.GetString("moreGamesBtn"));

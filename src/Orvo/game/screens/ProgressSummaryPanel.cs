@@ -14,6 +14,7 @@ public sealed class ProgressSummaryPanel : BasePanelUI
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private DataManager DataManager { get; set; } = null!;
     [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     public Text? titleText;
     public Text? okText;
@@ -27,8 +28,23 @@ public sealed class ProgressSummaryPanel : BasePanelUI
     /// <summary>Says what the final items' badge means.</summary>
     public Text? finalCaption;
 
+    /// <summary>Opens the player's journey over the summary; may be absent.</summary>
+    public Button? journeyBtn;
+    public Text? journeyText;
+    public BasePanelUI? journeyPanel;
+
     /// <summary>Each type's accent, set in the scene.</summary>
     public Func<ItemType, Color>? typeColor;
+
+    public override void BtnEvent()
+    {
+        base.BtnEvent();
+        journeyBtn?.OnClick.AddListener(() =>
+        {
+            Sounds?.Play(RuleSounds.Click);
+            journeyPanel?.Show();
+        });
+    }
 
     public override void Show()
     {
@@ -51,15 +67,16 @@ public sealed class ProgressSummaryPanel : BasePanelUI
         {
             okText.text = loc.GetString("btnOK");
         }
+        if (journeyText != null)
+        {
+            journeyText.text = loc.GetString("btnStats");
+        }
         var counts = ProgressCounts.ByType(data.itemDataList, Progress.KnownSet);
         for (var i = 0; i < typeRows.Count && i < counts.Count; i++)
         {
             var c = counts[i];
             typeRows[i].Fill(Localization.GetString("Type_" + c.Type), Count(c.Found, c.Total), Share(c.Found, c.Total));
-            if (typeRows[i].accentImage is { } accent && typeColor != null)
-            {
-                accent.Color = typeColor(c.Type);
-            }
+            typeRows[i].ShowType(c.Type, typeColor);
         }
         var all = ProgressCounts.OfType(ItemType.All, data.itemDataList, Progress.KnownSet);
         allRow?.Fill(loc.GetString("summaryAll"), Count(all.Found, all.Total), Share(all.Found, all.Total));

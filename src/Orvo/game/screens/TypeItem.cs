@@ -9,6 +9,7 @@ namespace Orvo.Game.Screens;
 public sealed class TypeItem : Component
 {
     [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private TypeLook? TypeLook { get; set; }
 
     public Button? btn;
     public Text? typeText;
@@ -18,7 +19,7 @@ public sealed class TypeItem : Component
 
     public ItemType itemType;
 
-    /// <summary>A mark in the type's own colour; may be absent.</summary>
+    /// <summary>The type's mark in its own colour; may be absent.</summary>
     public Image? accentImage;
 
     /// <summary>The screen whose tab this is, set in the scene.</summary>
@@ -33,7 +34,11 @@ public sealed class TypeItem : Component
         {
             typeText.text = Localization.GetString("Type_" + it);
         }
-        if (accentImage != null && playPanel?.typeColor != null)
+        if (TypeLook is { } look)
+        {
+            look.Paint(accentImage, it);
+        }
+        else if (accentImage != null && playPanel?.typeColor != null)
         {
             accentImage.Color = playPanel.typeColor(it);
         }

@@ -17,6 +17,7 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
 {
     [Inject] private Localization Localization { get; set; } = null!;
     [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private TypeLook? TypeLook { get; set; }
     [Inject] private DragGhost? Ghost { get; set; }
     [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
@@ -42,6 +43,9 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
 
     /// <summary>Shown on final items, when the view has one.</summary>
     public Image? onlyResultItemMark;
+
+    /// <summary>The item's type as its mark in its colour (see <see cref="TypeLook"/>); may be absent.</summary>
+    public Image? typeMark;
 
     /// <summary>The view is empty (the two slots use it).</summary>
     public bool hide = true;
@@ -148,6 +152,10 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         }
         posType = ipt;
         itemData = data;
+        if (typeMark != null)
+        {
+            TypeLook?.Paint(typeMark, data.itemType);
+        }
         UpdateName(showName);
         if (icon != null)
         {
@@ -199,6 +207,10 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         if (onlyResultItemMark != null)
         {
             onlyResultItemMark.GameObject.SetActive(false);
+        }
+        if (typeMark != null)
+        {
+            typeMark.Enabled = false;
         }
         hide = true;
     }
