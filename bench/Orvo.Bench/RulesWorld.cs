@@ -14,6 +14,11 @@ public sealed class RulesWorld : IDisposable
         Game = new HeadlessHost(memoryPreferences: memoryPreferences, options: OrvoGame.CreateHostOptions());
         Log.Enabled = false;
         new GameObject("Main").AddComponent<Main>();
+        // The managers the game's scene makes before its screens, so the play screen is handed them.
+        _ = Orvo.Framework.Localization.Instance;
+        _ = Orvo.Framework.SoundManager.Instance;
+        _ = Orvo.Framework.UIManager.Instance;
+        _ = VelkEvent.EventManager.Instance;
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
         var navigator = new ScreenNavigator();
         Game.Host.Services.Set(navigator);
