@@ -25,12 +25,13 @@ internal static class BenchData
     }
 
     /// <summary>
-    /// The real scene on the shipped data in a headless window of the given size, a returning player with the
-    /// first <paramref name="known"/> items, past the title and with the play screen's grid filled.
+    /// The real scene on the shipped data (or another content folder) in a headless window of the given size, a
+    /// returning player with the first <paramref name="known"/> items, past the title and with the play screen's
+    /// grid filled.
     /// </summary>
-    public static Engine.Hosting.HeadlessHost PlayScreen(int known = 500, int width = 540, int height = 960)
+    public static Engine.Hosting.HeadlessHost PlayScreen(int known = 500, int width = 540, int height = 960, string? contentFolder = null)
     {
-        var content = ContentFolder();
+        var content = contentFolder ?? ContentFolder();
         var game = new Engine.Hosting.HeadlessHost(contentDirectory: content, memoryPreferences: true, width: width, height: height,
             options: OrvoGame.CreateHostOptions());
         Engine.PlayerPrefs.SetString(Framework.UConst.KEY_GetIdList, string.Join(",", ItemIds(content).Take(known)));
@@ -40,9 +41,9 @@ internal static class BenchData
         game.Click("FirstPanel/Root/Breath/firstBtn");
         game.Seconds(8);
         var play = Screen<Game.Screens.OrvoPlayPanel>();
-        if (play.itemList.Count != known)
+        if (play.GridShown != known)
         {
-            throw new InvalidOperationException($"The grid holds {play.itemList.Count} views, not {known}.");
+            throw new InvalidOperationException($"The grid shows {play.GridShown} items, not {known}.");
         }
         game.Frames(5);
         return game;

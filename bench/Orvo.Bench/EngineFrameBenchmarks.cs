@@ -6,7 +6,8 @@ namespace Orvo.Bench;
 
 /// <summary>
 /// The cost of one headless frame: with no components, and with many active components that each have a
-/// per-frame call. A steady frame must allocate nothing (the memory column shows bytes per frame).
+/// per-frame call; and the same with an idle rate, where a still screen rests and runs none of them (the
+/// target: next to nothing). A steady frame must allocate nothing (the memory column shows bytes per frame).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -18,10 +19,16 @@ public class EngineFrameBenchmarks
     [Params(0, 1000)]
     public int Components { get; set; }
 
+    [Params(false, true)]
+    public bool Resting { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        game = new HeadlessHost(memoryPreferences: true, targetFrameRate: 30, options: OrvoGame.CreateHostOptions());
+        var options = OrvoGame.CreateHostOptions();
+        // A window's idle rate; but for its look twice a second, a still screen only reads input.
+        options.IdleFrameRate = Resting ? OrvoGame.IdleFrameRate : 0;
+        game = new HeadlessHost(memoryPreferences: true, targetFrameRate: 30, options: options);
         var root = new GameObject("Canvas");
         for (var i = 0; i < Components; i++)
         {

@@ -60,15 +60,16 @@ public class FeatureBenchmarks
         game.Click("FirstPanel/Root/Breath/firstBtn");
         game.Seconds(12);
         play = BenchData.Screen<OrvoPlayPanel>();
-        if (play.itemList.Count != Known)
+        if (play.GridShown != Known)
         {
-            throw new InvalidOperationException($"The grid holds {play.itemList.Count} views, not {Known}.");
+            throw new InvalidOperationException($"The grid shows {play.GridShown} items, not {Known}.");
         }
         water = DataManager.Instance.GetItemDataById(1)!;
         fire = DataManager.Instance.GetItemDataById(2)!;
         play.AddItem(water);
         play.UpdateDimming(force: true);
-        if (play.itemList.Count(v => v.Dimmed) < 100)
+        // The grid has cards for the rows in sight: a good share of them dim.
+        if (play.itemList.Count(v => v.Dimmed) < 5)
         {
             throw new InvalidOperationException("Too few items dimmed for the benchmark to mean anything.");
         }
@@ -88,7 +89,7 @@ public class FeatureBenchmarks
     private ItemData fire = null!;
     private bool onWater;
 
-    [Benchmark(Description = "dim the grid of 800 items for slot 1")]
+    [Benchmark(Description = "dim the grid's cards for slot 1, 800 items known")]
     public void DimGrid()
     {
         // Slot 1 goes from Water to Fire and back, so a few hundred cards change each time.

@@ -42,9 +42,9 @@ public class FillBenchmarks
         // Every view exists once: the measured fills reuse them, as every fill after the first does.
         handBook.Show();
         game.Seconds(2);
-        if (play.itemList.Count != 500 || handBook.itemList.Count != 500)
+        if (play.GridShown != 500 || handBook.GridShown != 500)
         {
-            throw new InvalidOperationException($"The views are {play.itemList.Count} and {handBook.itemList.Count}, not 500.");
+            throw new InvalidOperationException($"The grids show {play.GridShown} and {handBook.GridShown} items, not 500.");
         }
         handBook.Hide();
         game.Frames(3);
@@ -62,14 +62,12 @@ public class FillBenchmarks
         game.Dispose();
     }
 
+    // The grid shows another tab first, so the measured fill brings in every item in sight afresh.
     [IterationSetup]
     public void Reset()
     {
-        foreach (var view in play.itemList)
-        {
-            view.GameObject.SetActive(false);
-        }
-        game.Frames(2);
+        play.ChangeType(ItemType.Water);
+        game.Seconds(1);
     }
 
     [Benchmark(Description = "fill 500 items at the screen's pace")]
@@ -78,6 +76,7 @@ public class FillBenchmarks
         Coroutine fill;
         if (Screen == "play grid")
         {
+            play.curItemType = ItemType.All;
             fill = play.StartCoroutine(play.UpdateItem(true));
         }
         else

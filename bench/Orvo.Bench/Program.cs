@@ -11,8 +11,10 @@ public static class Program
 
     /// <summary>
     /// Every job runs with the game's own runtime settings (src/Orvo/Orvo.csproj): dynamic PGO off, since its
-    /// tier changes cost a frame several milliseconds at random moments long after start-up.
+    /// tier changes cost a frame several milliseconds at random moments long after start-up, and the
+    /// workstation collector without its background thread.
     /// </summary>
     private static IConfig Config() => DefaultConfig.Instance.AddJob(
-        Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredPGO", "0")).AsMutator());
+        Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredPGO", "0"), new EnvironmentVariable("DOTNET_gcConcurrent", "0"))
+            .AsMutator());
 }

@@ -58,9 +58,9 @@ public class WindowIdleBenchmarks
         host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Move, new System.Numerics.Vector2(2, 2)));
         RunFor(1, null);
         play = BenchData.Screen<OrvoPlayPanel>();
-        if (!play.IsShow() || play.itemList.Count < 300)
+        if (!play.IsShow() || play.GridShown < 300)
         {
-            throw new InvalidOperationException($"The play screen is not up with its 300 items ({play.itemList.Count}).");
+            throw new InvalidOperationException($"The play screen is not up with its 300 items ({play.GridShown}).");
         }
     }
 

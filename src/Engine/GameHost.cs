@@ -27,12 +27,19 @@ public sealed class GameHost : IDisposable
     private bool listsDirty;
     private bool disposed;
     private FrameRecorder? recorder;
-    private int shownSignature;
     private double shownAt = double.NegativeInfinity;
-    private (int W, int H) shownSize;
     private bool savePointDue;
     private readonly FolderLock? folderLock;
     private double raiseCheckedAt = double.NegativeInfinity;
+
+    // A resting host only reads input and keeps the pace until something is due: input, a timer, a routine's
+    // wait, a new window size, or the idle rate's look at the screen.
+    private bool resting;
+    private bool stillFrame;
+    private bool awakeAsked;
+    private double wakeAt = double.PositiveInfinity;
+    private double lastFullFrame = double.NegativeInfinity;
+    private int fullFrames;
 
     public GameHost(IBackend backend, HostOptions? options = null)
     {
@@ -72,7 +79,7 @@ public sealed class GameHost : IDisposable
             ? new MemoryPreferenceStore()
             : SqlitePreferenceStore.Open(Path.Combine(Options.DataDirectory, "prefs.db"), Log,
                 new StoreOptions { Clock = backend.Clock, MaxBytes = Options.MaxSaveBytes, Progress = Options.SaveProgress });
-        Resources = new ResourceStore(Options.ContentDirectory, backend.Renderer, backend.Audio, Log);
+        Resources = new ResourceStore(Options.ContentDirectory, backend.Renderer, backend.Audio, Log, () => fullFrames);
     }
 
     /// <summary>The host of this flow (it follows awaits and tasks started from it), or null.</summary>
@@ -107,6 +114,36 @@ public sealed class GameHost : IDisposable
     public int FramesDrawn { get; private set; }
 
     public int FramesSkipped { get; private set; }
+
+    /// <summary>Frames in which nothing ran but the reading of input, since nothing was due.</summary>
+    public int FramesRested { get; private set; }
+
+    /// <summary>The area the last drawn frame drew, in window pixels; null when it drew the whole window.</summary>
+    public RectF? LastDrawnArea { get; private set; }
+
+    /// <summary>The pixels the last drawn frame moved instead of drawing them (a scrolled list), if it did.</summary>
+    public (RectF Area, int Dy)? LastMove { get; private set; }
+
+    private readonly List<RectF> redraw = new();
+
+    private static RectF Bounds(List<RectF> rects)
+    {
+        var b = rects.Count > 0 ? rects[0] : new RectF(0, 0, 0, 0);
+        foreach (var r in rects)
+        {
+            b = RectF.FromMinMax(System.Numerics.Vector2.Min(b.Min, r.Min), System.Numerics.Vector2.Max(b.Max, r.Max));
+        }
+        return b;
+    }
+
+    /// <summary>
+    /// Something on screen changes by itself (a tween, a glide, a fade): the next frame runs whole even if this
+    /// one looked as the last. Called each frame while it lasts.
+    /// </summary>
+    public void StayAwake() => awakeAsked = true;
+
+    /// <summary>Something is due at this game time (a caret's blink, a countdown's next second): the frame that reaches it runs whole.</summary>
+    public void WakeAt(double gameTime) => wakeAt = Math.Min(wakeAt, gameTime);
 
     /// <summary>Errors thrown by components and routines, logged and kept for tests.</summary>
     public List<Exception> Errors { get; } = new();
@@ -145,7 +182,10 @@ public sealed class GameHost : IDisposable
 
     public void RemoveLayer(IDrawLayer layer) => layers.Remove(layer);
 
-    /// <summary>Runs one frame: input, first frames, per-frame calls, delayed calls, routines, late calls, drawing.</summary>
+    /// <summary>
+    /// Runs one frame: input, first frames, per-frame calls, delayed calls, routines, late calls, drawing. With
+    /// an idle rate, a frame after a still one in which nothing is due only reads input and keeps the pace.
+    /// </summary>
     public void Step()
     {
         MakeCurrent();
@@ -154,10 +194,11 @@ public sealed class GameHost : IDisposable
         Backend.PollInput(Input);
         // Through a call: a lambda here would capture the pattern variable, whose closure C# allocates
         // at the top of Step, every frame.
-        if (Backend.FocusChanged is { } focused)
+        var focusChanged = Backend.FocusChanged;
+        if (focusChanged is { } focused)
         {
             Focus(focused);
-            // A window brought to the front may have been covered: draw it again.
+            // A window brought to the front may have been covered: show it again.
             shownAt = double.NegativeInfinity;
         }
         if (Backend.CloseRequested)
@@ -165,6 +206,26 @@ public sealed class GameHost : IDisposable
             Quit();
         }
         AnswerRaiseRequest();
+        if (resting && !MustWake(focusChanged != null))
+        {
+            Backend.Audio.Update();
+            if (!Backend.SkipFrame())
+            {
+                // A backend that always draws gets the frame it showed.
+                resting = false;
+            }
+            else
+            {
+                FramesRested++;
+                FramesSkipped++;
+                return;
+            }
+        }
+        resting = false;
+        fullFrames++;
+        awakeAsked = false;
+        wakeAt = double.PositiveInfinity;
+        lastFullFrame = Clock.RealTime;
         RunStarts();
         for (var i = 0; i < updaters.Count; i++)
         {
@@ -185,6 +246,7 @@ public sealed class GameHost : IDisposable
             }
         }
         Backend.Audio.Update();
+        stillFrame = false;
         if (Backend.CloseRequested)
         {
             // A window closed, or destroyed from outside, takes no more drawing: on a drawable that is
@@ -204,6 +266,7 @@ public sealed class GameHost : IDisposable
             }
             Backend.EndFrame();
             FramesDrawn++;
+            LastDrawnArea = null;
         }
         Routines.RunEndOfFrame();
         if (savePointDue)
@@ -217,36 +280,79 @@ public sealed class GameHost : IDisposable
         {
             Compact();
         }
+        resting = Options.IdleFrameRate > 0 && stillFrame && Input.Events.Count == 0 && !Input.PointerHeld && !awakeAsked
+            && pendingStart.Count == 0 && !QuitRequested && !Routines.WaitOnFrames;
+    }
+
+    // A resting host wakes for input, a changed window, whatever is due, and the idle rate's look.
+    private bool MustWake(bool focusChanged)
+    {
+        if (focusChanged || Input.Events.Count > 0 || Input.PointerHeld || Backend.CloseRequested || QuitRequested || pendingStart.Count > 0)
+        {
+            return true;
+        }
+        if (recorder != null && recorder.ScreenSize != (Backend.ScreenWidth, Backend.ScreenHeight))
+        {
+            return true;
+        }
+        var game = Clock.GameTime + 1e-6;
+        var (routineGame, routineReal) = Routines.NextDue();
+        return game >= wakeAt || game >= Scheduler.NextDue || game >= routineGame || Clock.RealTime + 1e-6 >= routineReal
+            || Clock.RealTime - lastFullFrame >= 1.0 / Options.IdleFrameRate;
     }
 
     /// <summary>
-    /// Takes the frame down first; when no input came and it looks exactly as the frame on screen, the
-    /// backend only keeps the pace and reads input, and the screen is drawn again at the idle rate alone.
+    /// Takes the frame down first and sets it against the one on screen: a frame that looks the same is not
+    /// drawn (the backend only keeps the pace and reads input, and shows it again at the idle rate alone);
+    /// one that changed is drawn only where it changed, when the backend keeps its last frame.
     /// </summary>
     private void DrawUnlessIdle()
     {
         recorder ??= new FrameRecorder(Backend.Renderer);
-        recorder.Begin();
+        recorder.Begin(Backend.ScreenWidth, Backend.ScreenHeight);
         recorder.Clear(ClearColor);
         for (var i = 0; i < layers.Count; i++)
         {
             layers[i].Draw(recorder);
         }
-        var size = (Backend.ScreenWidth, Backend.ScreenHeight);
         var now = Clock.RealTime;
-        var unchanged = Input.Events.Count == 0 && !recorder.TexturesChanged && recorder.Signature == shownSignature && size == shownSize
-            && now - shownAt < 1.0 / Options.IdleFrameRate;
-        if (unchanged && Backend.SkipFrame())
+        var changed = recorder.Changed();
+        stillFrame = changed is { Width: <= 0 } || changed is { Height: <= 0 };
+        if (stillFrame && now - shownAt < 1.0 / Options.IdleFrameRate && Backend.SkipFrame())
         {
             FramesSkipped++;
             return;
         }
-        Backend.BeginFrame();
-        recorder.Replay();
+        if (!stillFrame && changed != null && recorder.PlanMove(out var move, redraw) && Backend.BeginMovedFrame(move.Area, move.Dy))
+        {
+            // A scrolled list: its pixels move, and only what it brought in and what else changed is drawn.
+            foreach (var r in redraw)
+            {
+                Backend.DrawIn(r);
+                recorder.Replay(r);
+            }
+            LastDrawnArea = Bounds(redraw);
+            LastMove = move;
+        }
+        else if (changed is { } area && Backend.BeginPartialFrame(area))
+        {
+            if (!stillFrame)
+            {
+                recorder.Replay(area);
+            }
+            LastDrawnArea = area;
+            LastMove = null;
+        }
+        else
+        {
+            Backend.BeginFrame();
+            recorder.Replay();
+            LastDrawnArea = null;
+            LastMove = null;
+        }
         Backend.EndFrame();
+        recorder.Shown();
         FramesDrawn++;
-        shownSignature = recorder.Signature;
-        shownSize = size;
         shownAt = now;
     }
 

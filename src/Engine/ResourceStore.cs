@@ -14,14 +14,30 @@ public sealed class ResourceStore
     private readonly IRenderer renderer;
     private readonly IAudioDevice audio;
     private readonly PlatformLog log;
+    private readonly Func<int> frame;
+    private readonly List<Texture> pictures = new();
+    private long residentBytes;
 
-    internal ResourceStore(string root, IRenderer renderer, IAudioDevice audio, PlatformLog log)
+    internal ResourceStore(string root, IRenderer renderer, IAudioDevice audio, PlatformLog log, Func<int>? frame = null)
     {
         Root = System.IO.Path.GetFullPath(root);
         this.renderer = renderer;
         this.audio = audio;
         this.log = log;
+        this.frame = frame ?? (static () => 0);
     }
+
+    /// <summary>
+    /// Bytes of pictures read from files that the renderer may hold at once; past it, the pictures drawn least
+    /// lately (none drawn in the last two frames) are let go of, and read again when next drawn.
+    /// </summary>
+    public long PictureBudget { get; set; } = 32L << 20;
+
+    /// <summary>Pictures read from files that the renderer holds now, and their bytes.</summary>
+    public (int Count, long Bytes) ResidentPictures => (pictures.Count(p => p.Resident), residentBytes);
+
+    /// <summary>The frame count textures are stamped with when drawn.</summary>
+    internal int Frame => frame();
 
     public string Root { get; }
 
@@ -72,20 +88,61 @@ public sealed class ResourceStore
         var file = Locate(path, [".png"]);
         if (file != null)
         {
-            try
+            if (Read(file) is { } img)
             {
-                using var stream = File.OpenRead(file);
-                var img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-                var handle = renderer.CreateTexture(img.Width, img.Height, img.Data, smooth: true);
-                tex = new Texture(path, img.Width, img.Height, handle);
-            }
-            catch (Exception ex) when (ex is IOException or InvalidOperationException or ArgumentException)
-            {
-                log.Error($"Picture cannot be read: {System.IO.Path.GetRelativePath(Root, file)}: {ex.Message}");
+                MakeRoom(img.Width * (long)img.Height * 4 * 4 / 3);
+                tex = new Texture(path, img.Width, img.Height, renderer.CreateTexture(img.Width, img.Height, img.Data, smooth: true)) { Keeper = this };
+                pictures.Add(tex);
+                residentBytes += tex.Bytes;
             }
         }
         textures[path] = tex;
         return tex;
+    }
+
+    private ImageResult? Read(string file)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidOperationException or ArgumentException)
+        {
+            log.Error($"Picture cannot be read: {System.IO.Path.GetRelativePath(Root, file)}: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A picture let go of is drawn again: it is read from its file once more (0 when it cannot be).</summary>
+    internal int Reload(Texture tex)
+    {
+        if (Locate(tex.Name, [".png"]) is not { } file || Read(file) is not { } img || img.Width != tex.Width || img.Height != tex.Height)
+        {
+            return 0;
+        }
+        MakeRoom(tex.Bytes);
+        residentBytes += tex.Bytes;
+        return renderer.CreateTexture(img.Width, img.Height, img.Data, smooth: true);
+    }
+
+    // Lets go of the pictures drawn least lately until there is room, sparing those of the last two frames.
+    private void MakeRoom(long bytes)
+    {
+        if (residentBytes + bytes <= PictureBudget)
+        {
+            return;
+        }
+        var recent = Frame - 1;
+        foreach (var tex in pictures.Where(p => p.Resident && p.LastUsed < recent).OrderBy(p => p.LastUsed).ToList())
+        {
+            tex.Release(renderer);
+            residentBytes -= tex.Bytes;
+            if (residentBytes + bytes <= PictureBudget)
+            {
+                return;
+            }
+        }
     }
 
     /// <summary>Makes a texture from pixels the code drew itself.</summary>

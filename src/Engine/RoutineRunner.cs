@@ -14,6 +14,50 @@ public sealed class RoutineRunner
 
     public int Count => running.Count;
 
+    /// <summary>Some routine waits for the next frame, the end of a frame or a condition, so every frame must run.</summary>
+    internal bool WaitOnFrames
+    {
+        get
+        {
+            foreach (var c in running)
+            {
+                if (!c.IsDone && c.Waiting is not (WaitForSeconds or WaitForSecondsRealtime))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>When the earliest timed wait ends, in game time and in real time; infinity for none.</summary>
+    internal (double Game, double Real) NextDue()
+    {
+        var game = double.PositiveInfinity;
+        var real = double.PositiveInfinity;
+        foreach (var c in running)
+        {
+            if (c.IsDone)
+            {
+                continue;
+            }
+            switch (c.Waiting)
+            {
+                case WaitForSeconds:
+                    game = Math.Min(game, c.ResumeAt);
+                    break;
+                case WaitForSecondsRealtime:
+                    real = Math.Min(real, c.ResumeAt);
+                    break;
+                default:
+                    // A routine waiting on a frame or a condition is due at once.
+                    game = double.NegativeInfinity;
+                    break;
+            }
+        }
+        return (game, real);
+    }
+
     internal Coroutine Start(Component owner, IEnumerator body)
     {
         var c = new Coroutine(owner, body);
@@ -60,6 +104,7 @@ public sealed class RoutineRunner
     private void Run()
     {
         var frame = host.Clock.FrameCount;
+        var stepped = false;
         // Routines started during this pass wait for the next one.
         var count = running.Count;
         for (var i = 0; i < count; i++)
@@ -71,6 +116,12 @@ public sealed class RoutineRunner
             }
             c.LastStepFrame = frame;
             Step(c);
+            stepped = true;
+        }
+        if (stepped)
+        {
+            // What a routine did gets the next frame to show itself.
+            host.StayAwake();
         }
     }
 

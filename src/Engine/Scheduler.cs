@@ -18,6 +18,20 @@ public sealed class Scheduler
 
     public int PendingCount => entries.Count;
 
+    /// <summary>The game time the earliest call is due at; infinity when none waits.</summary>
+    internal double NextDue
+    {
+        get
+        {
+            var next = double.PositiveInfinity;
+            foreach (var e in entries)
+            {
+                next = Math.Min(next, e.Due);
+            }
+            return next;
+        }
+    }
+
     internal void Schedule(Component target, string methodName, float delay, float repeat)
     {
         var method = Resolve(target.GetType(), methodName);
@@ -130,6 +144,8 @@ public sealed class Scheduler
             host.Guard(e.Action, e.Target);
         }
         due.Clear();
+        // What a call started (a countdown on the frames' time, say) gets the next frame to show itself.
+        host.StayAwake();
     }
 
     private sealed class Entry(Component target, string name, Action action, double due, float repeat, long sequence)

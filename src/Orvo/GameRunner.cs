@@ -46,7 +46,12 @@ internal sealed class GameRunner(LaunchOptions options, ScriptRunner? script, Ac
         script?.Attach(host);
         // Ten seconds of frames at the build's rate: the start is over by then.
         var report = options.FrameReport ? new FrameReport(10 * Math.Max(1, host.Clock.TargetFrameRate)) : null;
-        var frames = RunFrames(host, keeper, report: report);
+        var stats = options.StatsFrom is { } from ? new FrameStats(from) : null;
+        var frames = RunFrames(host, keeper, report: report, stats: stats);
+        if (stats != null)
+        {
+            Console.WriteLine(stats.Summary());
+        }
         var code = TakeScreenshot(host);
         if (host.Backend.CloseRequested)
         {
@@ -214,7 +219,7 @@ internal sealed class GameRunner(LaunchOptions options, ScriptRunner? script, Ac
     }
 
     /// <summary>Steps frames until the game quits, the frame count is reached, or a script has nothing left to do; returns the frames run.</summary>
-    private int RunFrames(GameHost host, WindowKeeper? keeper, int frames = 0, Func<bool>? until = null, FrameReport? report = null)
+    private int RunFrames(GameHost host, WindowKeeper? keeper, int frames = 0, Func<bool>? until = null, FrameReport? report = null, FrameStats? stats = null)
     {
         while (!(until?.Invoke() ?? host.QuitRequested) && (options.Frames == null || frames < options.Frames))
         {
@@ -224,6 +229,7 @@ internal sealed class GameRunner(LaunchOptions options, ScriptRunner? script, Ac
             report?.AfterFrame();
             script?.AfterFrame();
             keeper?.Step();
+            stats?.AfterStep(host);
             afterFrame?.Invoke(host);
             if (frames == 0 && options.TimeStart)
             {

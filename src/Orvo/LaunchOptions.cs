@@ -20,6 +20,7 @@ public sealed class LaunchOptions
           --debug             debug build: platform log on, developer keys
           --time-start        print "first frame drawn" once the first frame is on screen (for start-up figures)
           --frame-report      at the end, print the main thread's CPU a frame and the late JIT compiles after the first 10 s
+          --stats SECONDS     at the end, print the pace of the frames drawn after SECONDS of the run
           --version           print the game's version and exit
           --help              show this text
         A value may also follow its flag after '=' (--frames=60).
@@ -39,6 +40,9 @@ public sealed class LaunchOptions
     public SystemLanguage? Language { get; private set; }
     public bool Offline { get; private set; }
     public bool Debug { get; private set; }
+
+    /// <summary>Print the drawn frames' pace at the end, counting from this second of the run; null for none.</summary>
+    public double? StatsFrom { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     public bool TimeStart { get; private set; }
@@ -105,6 +109,14 @@ public sealed class LaunchOptions
                     {
                         throw new UsageException($"--script: no such file '{o.Script}'.");
                     }
+                    break;
+                case "--stats":
+                    var from = Value("the second to count from");
+                    if (!double.TryParse(from, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s < 0)
+                    {
+                        throw new UsageException($"--stats needs seconds (0 or more), not '{from}'.");
+                    }
+                    o.StatsFrom = s;
                     break;
                 case "--scene": o.Scene = Value("a scene name"); break;
                 case "--data-dir": o.DataDirectory = Value("a folder"); break;

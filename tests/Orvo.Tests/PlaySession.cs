@@ -2,6 +2,7 @@ using System.Net.NetworkInformation;
 using Engine;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.UI;
 using Orvo.Framework;
 using Orvo.Game.Rules;
 using Orvo.Game.Screens;
@@ -148,17 +149,25 @@ public sealed class PlaySession : IDisposable
         Game.Click(PlayButton);
     }
 
-    /// <summary>The grid views that show now, in grid order.</summary>
-    public List<UIItem> VisibleGrid() => Play.itemList.Where(v => v.GameObject.ActiveInHierarchy).ToList();
+    /// <summary>The grid's views that show an item now (its rows in sight and a margin), in grid order.</summary>
+    public List<UIItem> VisibleGrid() => Shown(Play.itemList, Play.Grid);
 
-    /// <summary>Ids the grid shows now.</summary>
-    public List<int> GridIds() => VisibleGrid().Select(v => v.itemData!.Id).ToList();
+    /// <summary>Ids the grid shows: every item it lists that the fill has come to, in sight or scrolled away.</summary>
+    public List<int> GridIds() => Play.GridItems.Take(Play.GridShown).Select(i => i.Id).ToList();
 
-    /// <summary>Presses the grid card of the item where it is on screen.</summary>
+    /// <summary>The views of a grid that show now, in the order of their entries.</summary>
+    public static List<UIItem> Shown(List<UIItem> views, VirtualGrid? grid) =>
+        views.Where(v => v.GameObject.ActiveInHierarchy).OrderBy(v => grid?.IndexOf(v.GameObject) ?? 0).ToList();
+
+    /// <summary>Presses the grid card of the item, scrolling the grid to it first when it is out of sight, as a player does.</summary>
     public void Tap(int id)
     {
-        var view = VisibleGrid().FirstOrDefault(v => v.itemData?.Id == id)
-            ?? throw new InvalidOperationException($"Item {id} is not shown in the grid (shown: {string.Join(",", GridIds())}).");
+        var index = Play.GridItems.Take(Play.GridShown).ToList().FindIndex(i => i.Id == id);
+        if (index < 0)
+        {
+            throw new InvalidOperationException($"Item {id} is not shown in the grid (shown: {string.Join(",", GridIds())}).");
+        }
+        var view = Play.Grid!.Reveal(index)!;
         Game.ClickAt(view.Transform.WorldRect.Center);
     }
 

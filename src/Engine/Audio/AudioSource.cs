@@ -2,7 +2,8 @@ namespace Engine.Audio;
 
 /// <summary>
 /// One sound channel: a clip, loop, volume, pitch and mute. With no audio device the playing state
-/// follows the clip's length on the game clock, so timing logic behaves the same everywhere.
+/// follows the clip's length on the game clock, so timing logic behaves the same everywhere. The device
+/// restarts a looping sound, so music goes on while the host rests.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -16,6 +17,7 @@ public sealed class AudioSource : Component
     private bool mute;
     private double startedAt = -1;
     private bool playing;
+    private bool loop;
 
     public AudioClip? Clip
     {
@@ -32,7 +34,18 @@ public sealed class AudioSource : Component
         }
     }
 
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            if (voice != 0)
+            {
+                Device.SetLoop(voice, value);
+            }
+        }
+    }
 
     public float Volume
     {
@@ -107,6 +120,7 @@ public sealed class AudioSource : Component
         {
             ApplyVolume();
             Device.SetPitch(voice, pitch);
+            Device.SetLoop(voice, loop);
             Device.Stop(voice);
             Device.Play(voice);
         }
@@ -128,15 +142,6 @@ public sealed class AudioSource : Component
         if (voice != 0)
         {
             Device.SetVolume(voice, mute ? 0f : volume);
-        }
-    }
-
-    protected internal override void Update()
-    {
-        // Devices play a sound once; looping restarts it when it ends.
-        if (playing && Loop && voice != 0 && Device.Available && !Device.IsPlaying(voice))
-        {
-            Device.Play(voice);
         }
     }
 

@@ -22,6 +22,9 @@ public interface IAudioDevice
 
     bool IsPlaying(int voice);
 
-    /// <summary>Called once a frame; streaming devices refill here.</summary>
+    /// <summary>A looping voice, once played, starts again whenever it ends, until stopped.</summary>
+    void SetLoop(int voice, bool loop);
+
+    /// <summary>Called every frame, resting ones included: looping voices restart here, streaming devices refill.</summary>
     void Update();
 }

@@ -79,4 +79,23 @@ public interface IBackend : IDisposable
     /// frame pace kept. False when the backend always draws (the host then draws as usual).
     /// </summary>
     bool SkipFrame() => false;
+
+    /// <summary>
+    /// Begins a frame that draws only inside <paramref name="area"/> (window pixels) over the last frame shown,
+    /// which the backend keeps; an empty area shows that frame again. False when the backend keeps no frame:
+    /// the host then begins a whole one.
+    /// </summary>
+    bool BeginPartialFrame(RectF area) => false;
+
+    /// <summary>
+    /// Begins a frame over the last one shown whose pixels in <paramref name="area"/> (whole window pixels) first
+    /// move <paramref name="dy"/> pixels down (up when negative), as a scrolled list does; the frame then draws
+    /// only where <see cref="DrawIn"/> says. False when the backend keeps no frame to move.
+    /// </summary>
+    bool BeginMovedFrame(RectF area, int dy) => false;
+
+    /// <summary>In a moved frame, draws from now on only inside <paramref name="area"/>.</summary>
+    void DrawIn(RectF area)
+    {
+    }
 }

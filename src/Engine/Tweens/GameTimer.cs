@@ -66,6 +66,7 @@ public sealed class GameTimer
         Due = host.Clock.GameTime + Math.Max(0f, delay);
         IsPending = true;
         TimerDriver.For(host).Add(this);
+        host.WakeAt(Due);
     }
 
     /// <summary>Runs the call if due; false once the timer is done.</summary>

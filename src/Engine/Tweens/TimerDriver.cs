@@ -42,9 +42,11 @@ internal sealed class TimerDriver : Component
         running.AddRange(timers);
         // Earliest first, so two calls due in the same frame keep their order.
         running.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        var fired = false;
         foreach (var t in running)
         {
             bool keep;
+            fired |= t.IsPending && t.Due <= now;
             try
             {
                 keep = t.Fire(now, Host);
@@ -60,6 +62,17 @@ internal sealed class TimerDriver : Component
             }
         }
         running.Clear();
+        if (fired)
+        {
+            Host.StayAwake();
+        }
+        foreach (var t in timers)
+        {
+            if (t.IsPending)
+            {
+                Host.WakeAt(t.Due);
+            }
+        }
     }
 
     private sealed class Slot

@@ -117,6 +117,7 @@ public abstract class Tweener : Component
             }
             return;
         }
+        Host.StayAwake();
         var dt = Time.DeltaTime;
         if (delayLeft > 0)
         {

@@ -156,6 +156,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (flash > 0)
         {
             flash = MathF.Max(0, flash - Time.DeltaTime);
+            Host.StayAwake();
         }
         var wantTint = TargetTint();
         var wantPress = IsPressed && PressedScale != 1f ? 1f : 0f;
@@ -163,6 +164,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         {
             return;
         }
+        Host.StayAwake();
         var step = FadeDuration <= 0 ? 1f : Math.Clamp(Time.DeltaTime / FadeDuration, 0f, 1f);
         tint = step >= 1f ? wantTint : Approach(tint, wantTint, step);
         if (pressAmount == 0 && wantPress > 0)

@@ -151,11 +151,20 @@ public sealed class Canvas : Component, IDrawLayer
         }
         context ??= new UiRenderContext(ui);
         context.Begin(renderer, new RectF(0, 0, Host.Backend.ScreenWidth, Host.Backend.ScreenHeight), cullingMask);
-        DrawNode(GameObject, context);
+        DrawNode(GameObject, context, false);
         context.End();
     }
 
-    private static void DrawNode(GameObject obj, UiRenderContext ctx)
+    // A row of a scroll view's content that lies wholly outside the clip, a margin of half its size
+    // included (shadows, badges over its corner), is passed over with everything in it.
+    private static bool OutOfSight(GameObject row, UiRenderContext ctx)
+    {
+        var r = row.Transform.WorldRect;
+        var m = MathF.Max(r.Width, r.Height) / 2f;
+        return r.Width > 0 && r.Height > 0 && !new RectF(r.X - m, r.Y - m, r.Width + (2 * m), r.Height + (2 * m)).Overlaps(ctx.Clip);
+    }
+
+    private static void DrawNode(GameObject obj, UiRenderContext ctx, bool cullRows)
     {
         if (!obj.ActiveInHierarchy)
         {
@@ -164,6 +173,7 @@ public sealed class Canvas : Component, IDrawLayer
         var comps = obj.Components;
         var alpha = ctx.Alpha;
         RectMask2D? mask = null;
+        RectTransform? content = null;
         // The window draws every layer; only a camera's view asks the object's.
         var culled = ctx.CullingMask != LayerMask.Everything && (ctx.CullingMask & (1 << obj.Layer)) == 0;
         for (var i = 0; i < comps.Count; i++)
@@ -186,6 +196,10 @@ public sealed class Canvas : Component, IDrawLayer
                 {
                     mask = m;
                 }
+                else if (c is ScrollRect { IsActiveAndEnabled: true } scroll)
+                {
+                    content = scroll.Content;
+                }
             }
             if (mask != null)
             {
@@ -194,7 +208,12 @@ public sealed class Canvas : Component, IDrawLayer
             var children = obj.Children;
             for (var i = 0; i < children.Count; i++)
             {
-                DrawNode(children[i], ctx);
+                var child = children[i];
+                if (cullRows && OutOfSight(child, ctx))
+                {
+                    continue;
+                }
+                DrawNode(child, ctx, mask != null && content == child.Transform);
             }
             if (mask != null)
             {

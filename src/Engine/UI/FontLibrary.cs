@@ -14,12 +14,14 @@ public sealed class FontLibrary
     private readonly Font bold;
     private readonly Font alternateRegular;
     private readonly Font alternateBold;
+    private readonly IEnumerable<FontFace?> faces;
 
     private FontLibrary(string folder, FontOptions options)
     {
         Folder = folder;
         var problems = new List<string>();
         var faces = new Dictionary<string, FontFace?>(StringComparer.Ordinal);
+        this.faces = faces.Values;
         var reg = LoadFaces(folder, options.Regular, faces, problems);
         var b = LoadFaces(folder, options.Bold, faces, problems);
         regular = new Font("Regular", reg);
@@ -28,7 +30,7 @@ public sealed class FontLibrary
         var altBold = options.AlternateBold is { Count: > 0 } ab ? LoadFaces(folder, ab, faces, problems) : (b.Length > 0 ? b : altReg);
         alternateRegular = new Font("Regular (alternate order)", altReg);
         alternateBold = new Font("Bold (alternate order)", altBold);
-        Problems = problems;
+        this.problems = problems;
         if (options.Regular.Count == 0)
         {
             problems.Add("no font files are named for this game");
@@ -37,8 +39,11 @@ public sealed class FontLibrary
 
     public string Folder { get; }
 
-    /// <summary>Files that were missing or unreadable; empty when all loaded.</summary>
-    public IReadOnlyList<string> Problems { get; }
+    private readonly List<string> problems;
+
+    /// <summary>Files that were missing or unreadable, those found unreadable at their first use too; empty when all are fine.</summary>
+    public IReadOnlyList<string> Problems =>
+        [.. problems, .. faces.OfType<FontFace>().Where(f => f.Problem != null).Select(f => $"{f.Name}: {f.Problem}")];
 
     /// <summary>Every face, regular and bold.</summary>
     public IEnumerable<FontFace> Faces => regular.Faces.Concat(bold.Faces).Distinct();
@@ -103,7 +108,8 @@ public sealed class FontLibrary
         }
         try
         {
-            return FontFace.Load(path);
+            // Read at its first lookup: the faces of a script not shown cost nothing.
+            return FontFace.Open(path);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -39,11 +39,18 @@ public sealed class GridLayoutGroup : LayoutGroup
         }
     }
 
+    // With a virtual grid beside it, the grid is as large as all its entries, built or not.
+    private int CountOf(out VirtualGrid? virtualGrid)
+    {
+        virtualGrid = GetComponent<VirtualGrid>();
+        return virtualGrid is { Enabled: true } v ? v.Count : Items().Count;
+    }
+
     public override float PreferredWidth
     {
         get
         {
-            var n = Items().Count;
+            var n = CountOf(out _);
             var cols = Math.Min(Columns(n), Math.Max(1, n));
             return Padding.Horizontal + (cols * CellSize.X) + ((cols - 1) * Spacing.X);
         }
@@ -53,33 +60,46 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         get
         {
-            var n = Items().Count;
+            var n = CountOf(out _);
             var rows = n == 0 ? 0 : (int)Math.Ceiling(n / (double)Columns(n));
             return Padding.Vertical + (rows * CellSize.Y) + (Math.Max(0, rows - 1) * Spacing.Y);
         }
     }
 
+    /// <summary>The cell of entry <paramref name="index"/> of <paramref name="count"/>, in this rectangle's units from its top-left corner.</summary>
+    public RectF CellRect(int index, int count)
+    {
+        var cols = Columns(count);
+        var rows = (int)Math.Ceiling(count / (double)cols);
+        var usedCols = Math.Min(cols, count);
+        var size = Transform.Size;
+        var blockW = (usedCols * CellSize.X) + ((usedCols - 1) * Spacing.X);
+        var blockH = (rows * CellSize.Y) + ((rows - 1) * Spacing.Y);
+        var x0 = Padding.Left + ((size.X - Padding.Horizontal - blockW) * AlignX(ChildAlignment));
+        var y0 = Padding.Top + ((size.Y - Padding.Vertical - blockH) * AlignY(ChildAlignment));
+        var col = index % cols;
+        var row = index / cols;
+        return new RectF(x0 + (col * (CellSize.X + Spacing.X)), y0 + (row * (CellSize.Y + Spacing.Y)), CellSize.X, CellSize.Y);
+    }
+
     public override void Arrange()
     {
+        CountOf(out var virtualGrid);
+        if (virtualGrid is { Enabled: true } v)
+        {
+            v.Arrange();
+            return;
+        }
         var list = Items();
         var n = list.Count;
         if (n == 0)
         {
             return;
         }
-        var cols = Columns(n);
-        var rows = (int)Math.Ceiling(n / (double)cols);
-        var usedCols = Math.Min(cols, n);
-        var size = Transform.Size;
-        var blockW = (usedCols * CellSize.X) + ((usedCols - 1) * Spacing.X);
-        var blockH = (rows * CellSize.Y) + ((rows - 1) * Spacing.Y);
-        var x0 = Padding.Left + ((size.X - Padding.Horizontal - blockW) * AlignX(ChildAlignment));
-        var y0 = Padding.Top + ((size.Y - Padding.Vertical - blockH) * AlignY(ChildAlignment));
         for (var i = 0; i < n; i++)
         {
-            var col = i % cols;
-            var row = i / cols;
-            Put(list[i], x0 + (col * (CellSize.X + Spacing.X)), y0 + (row * (CellSize.Y + Spacing.Y)), CellSize.X, CellSize.Y);
+            var cell = CellRect(i, n);
+            Put(list[i], cell.X, cell.Y, cell.Width, cell.Height);
         }
     }
 }

@@ -101,7 +101,7 @@ public sealed class Image : Graphic, ILayoutElement
             var shadow = shadowColor with { A = shadowColor.A * ctx.Alpha * StateTint.A };
             var off = ShadowOffset * scale;
             var shadowRect = new RectF(rect.X + off.X, rect.Y + off.Y, rect.Width, rect.Height);
-            ctx.Textures.DrawShadow(shadowRect, CornerRadius * unit, ShadowBlur * unit, shadow);
+            ctx.Textures.DrawShadow(shadowRect, CornerRadius * unit, ShadowBlur * unit, shadow, OpaqueFill(rect, unit, color));
         }
         if (texture == null)
         {
@@ -135,6 +135,22 @@ public sealed class Image : Graphic, ILayoutElement
             rect = Fit(rect, texture.Width / (float)texture.Height);
         }
         r.DrawTexture(texture.Handle, source, rect, color);
+    }
+
+    // Where a plain colour shape is drawn opaque, as a rounded rectangle of the same radius; null when it
+    // lets what lies under it show (a picture, a see-through colour or outline).
+    private RectF? OpaqueFill(RectF rect, float unit, Color color)
+    {
+        if (texture != null || color.A < 0.999f)
+        {
+            return null;
+        }
+        if (OutlineWidth > 0 && OutlineColor.A > 0)
+        {
+            var w = OutlineWidth * unit;
+            return new RectF(rect.X + w, rect.Y + w, rect.Width - (2 * w), rect.Height - (2 * w));
+        }
+        return rect;
     }
 
     /// <summary>The largest rectangle of the aspect ratio inside the given one, centred.</summary>

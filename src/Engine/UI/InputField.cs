@@ -30,7 +30,8 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
     private bool keepAfterSubmit;
     private double lastClickTime = double.NegativeInfinity;
     private Vector2 lastClickPosition;
-    private float blink;
+    // The caret blinks on the game clock from here: a still field wakes the host at each turn, not each frame.
+    private double blinkFrom;
     private Image? caretImage;
     private Image? selection;
 
@@ -204,7 +205,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
             lastClickTime = now;
             lastClickPosition = data.Position;
         }
-        blink = 0;
+        blinkFrom = Host.Clock.GameTime;
         Refresh();
     }
 
@@ -215,7 +216,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
             return;
         }
         focused = true;
-        blink = 0;
+        blinkFrom = Host.Clock.GameTime;
         caret = anchor = value.Length;
         Refresh();
     }
@@ -293,10 +294,9 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
                     return;
             }
         }
-        blink += Time.DeltaTime;
         if ((caret, anchor) != moved)
         {
-            blink = 0;
+            blinkFrom = Host.Clock.GameTime;
         }
         Changed(before);
         PlaceCaret();
@@ -444,7 +444,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
     {
         if (!ReferenceEquals(before, value) && before != value)
         {
-            blink = 0;
+            blinkFrom = Host.Clock.GameTime;
             OnValueChanged.Invoke(value);
         }
         Refresh();
@@ -641,7 +641,13 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
         var top = rect.Y + ((rect.Height - h) / 2f);
         caretImage.Color = t.Color with { A = 1f };
         caretImage.Transform.Place(Vector2.Zero, new Vector2(rect.X + caretX - scroll, top), new Vector2(3, h));
-        var on = focused && (blink % BlinkPeriod) < BlinkPeriod / 2f;
+        var half = BlinkPeriod / 2.0;
+        var turns = Math.Floor((Host.Clock.GameTime - blinkFrom) / half);
+        var on = focused && turns % 2 == 0;
+        if (focused)
+        {
+            Host.WakeAt(blinkFrom + ((turns + 1) * half));
+        }
         caretImage.GameObject.SetActive(on);
 
         if (selection != null)

@@ -190,7 +190,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         {
             return;
         }
-        var position = Content.AnchoredPosition;
+        // A glide goes on from where it truly is, not from the whole pixel the content was put at.
+        var position = Content.AnchoredPosition == placed ? exact : Content.AnchoredPosition;
         if (wheelPending != Vector2.Zero)
         {
             var step = wheelPending * (1f - MathF.Exp(-dt * 18f));
@@ -266,7 +267,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             var fresh = (position - previousPosition) / dt;
             velocity = Vector2.Lerp(velocity, fresh, MathF.Min(1f, dt * 10f));
         }
-        SetContentPosition(position);
+        if (SetContentPosition(position) || wheelPending != Vector2.Zero || velocity != Vector2.Zero)
+        {
+            Host.StayAwake();
+        }
         previousPosition = position;
     }
 
@@ -321,19 +325,36 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     private Vector2 Masked(Vector2 v) => new(Horizontal ? v.X : 0, Vertical ? v.Y : 0);
 
-    private void SetContentPosition(Vector2 position)
+    // Where the glide is, and the whole pixel the content was put at for it.
+    private Vector2 exact;
+    private Vector2 placed = new(float.NaN, float.NaN);
+
+    /// <summary>
+    /// Moves the content, to the nearest whole pixel on the scrolled axes: from one frame to the next it moves
+    /// by whole pixels, so a window that keeps its last frame can move those pixels instead of drawing them anew.
+    /// </summary>
+    private bool SetContentPosition(Vector2 position)
     {
         if (Content == null)
         {
-            return;
+            return false;
         }
         position = new Vector2(Horizontal ? position.X : Content.AnchoredPosition.X, Vertical ? position.Y : Content.AnchoredPosition.Y);
-        if (position != Content.AnchoredPosition)
+        exact = position;
+        var scale = Content.GameObject.Parent?.Transform.WorldScale ?? Vector2.One;
+        position = new Vector2(Horizontal ? Snap(position.X, scale.X) : position.X, Vertical ? Snap(position.Y, scale.Y) : position.Y);
+        placed = position;
+        if (position == Content.AnchoredPosition)
         {
-            Content.AnchoredPosition = position;
-            OnValueChanged.Invoke(new Vector2(HorizontalNormalizedPosition, VerticalNormalizedPosition));
+            return false;
         }
+        Content.AnchoredPosition = position;
+        OnValueChanged.Invoke(new Vector2(HorizontalNormalizedPosition, VerticalNormalizedPosition));
+        return true;
     }
+
+    private static float Snap(float units, float pixelsPerUnit) =>
+        pixelsPerUnit > 0 ? MathF.Round(units * pixelsPerUnit) / pixelsPerUnit : units;
 
     /// <summary>How far the content, moved by <paramref name="delta"/>, must move back to sit inside its ends.</summary>
     private Vector2 Offset(Vector2 delta)

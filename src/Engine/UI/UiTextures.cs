@@ -83,8 +83,12 @@ internal sealed class UiTextures
         Out.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), rect, Insets.All(border), color);
     }
 
-    /// <summary>A soft shadow under a rounded rectangle: it spreads <paramref name="blur"/> pixels beyond it.</summary>
-    public void DrawShadow(RectF rect, float radius, float blur, Color color)
+    /// <summary>
+    /// A soft shadow under a rounded rectangle: it spreads <paramref name="blur"/> pixels beyond it. Under an
+    /// opaque shape that hides its middle (<paramref name="hidden"/> inset from the shadow's own rectangle
+    /// shows nothing), only the soft rim is drawn, so the shape's area is not filled twice.
+    /// </summary>
+    public void DrawShadow(RectF rect, float radius, float blur, Color color, RectF? hidden = null)
     {
         var r = ClampRadius(rect, radius);
         var b = Math.Clamp((int)MathF.Round(blur), 1, MaxRadius);
@@ -92,7 +96,38 @@ internal sealed class UiTextures
         var size = 2 * (r + 2 + b);
         var border = r + b + 1f;
         var dest = new RectF(rect.X - b, rect.Y - b, rect.Width + (2 * b), rect.Height + (2 * b));
-        Out.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), dest, Insets.All(border), color);
+        var middle = new RectF(dest.X + border, dest.Y + border, dest.Width - (2 * border), dest.Height - (2 * border));
+        if (hidden is not { } cover || middle.Width <= 0 || middle.Height <= 0 || !Covers(cover, r, middle))
+        {
+            Out.DrawNineSlice(tex, new RectF(0, 0, size, size), Insets.All(border), dest, Insets.All(border), color);
+            return;
+        }
+        // The rim in eight pieces: the corners at their size, the edges stretched along their side.
+        Span<float> s = [0, border, size - border, size];
+        Span<float> dx = [dest.X, middle.X, middle.Right, dest.Right];
+        Span<float> dy = [dest.Y, middle.Y, middle.Bottom, dest.Bottom];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1)
+                {
+                    continue;
+                }
+                Out.DrawTexture(tex, new RectF(s[col], s[row], s[col + 1] - s[col], s[row + 1] - s[row]),
+                    new RectF(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]), color);
+            }
+        }
+    }
+
+    // Whether a rounded rectangle of radius r fills the area: it does wherever it is r from the left and
+    // right edges, or r from the top and bottom ones.
+    private static bool Covers(RectF shape, int r, RectF area)
+    {
+        var inside = area.X >= shape.X && area.Right <= shape.Right && area.Y >= shape.Y && area.Bottom <= shape.Bottom;
+        var band = (area.X >= shape.X + r - 0.5f && area.Right <= shape.Right - r + 0.5f)
+            || (area.Y >= shape.Y + r - 0.5f && area.Bottom <= shape.Bottom - r + 0.5f);
+        return inside && band;
     }
 
     private static int ClampRadius(RectF rect, float radius)

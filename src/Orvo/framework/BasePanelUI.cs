@@ -19,13 +19,28 @@ public class BasePanelUI : Component, IPanel
     private RectTransform? curRectTransform;
     private bool initialised;
 
+    /// <summary>
+    /// Makes the panel's views on its first show, when the scene leaves them till then: a screen the player
+    /// may never open costs the start nothing. Its buttons are wired right after, as a first frame would.
+    /// </summary>
+    public Action? buildOnFirstShow;
+
+    /// <summary>The panel's views are made (at once, or on its first show).</summary>
+    public bool IsBuilt => buildOnFirstShow == null;
+
     /// <summary>The panel's own rectangle, looked up once.</summary>
     public RectTransform CurRectTransform => curRectTransform ??= GameObject.Transform;
 
-    // The panel wires its buttons once, on its first frame.
-    protected override void Start() => EnsureInit();
+    // The panel wires its buttons once, on its first frame; one whose views wait for its first show, then.
+    protected override void Start()
+    {
+        if (IsBuilt)
+        {
+            EnsureInit();
+        }
+    }
 
-    /// <summary>Runs Init if the first frame has not come yet (a panel shown before its first frame).</summary>
+    /// <summary>Makes the panel's views if they wait for its first show, and runs Init if the first frame has not come yet.</summary>
     public void EnsureInit()
     {
         if (initialised)
@@ -33,6 +48,11 @@ public class BasePanelUI : Component, IPanel
             return;
         }
         initialised = true;
+        if (buildOnFirstShow is { } build)
+        {
+            buildOnFirstShow = null;
+            build();
+        }
         Init();
     }
 
@@ -72,7 +92,11 @@ public class BasePanelUI : Component, IPanel
         panelHideEvent = onHideCallBack;
     }
 
-    public virtual void Show() => rootRect?.SetActive(true);
+    public virtual void Show()
+    {
+        EnsureInit();
+        rootRect?.SetActive(true);
+    }
 
     public virtual void Hide()
     {

@@ -51,4 +51,19 @@ public sealed class ListFill
 
     /// <summary>The run must wait for its next entry's turn: never for a fill done at once, nor for one that is over.</summary>
     public bool Waits(int fill) => fill == run && pace is { Due: false };
+
+    /// <summary>
+    /// How many of the <paramref name="shown"/> first entries of a list stay as they were in its new list: a
+    /// fill leaves those showing (no fill hides what already shows in its place) and brings in the rest.
+    /// </summary>
+    public static int StillShowing<T>(IReadOnlyList<T> before, IReadOnlyList<T> now, int shown) where T : class
+    {
+        var n = Math.Min(shown, Math.Min(before.Count, now.Count));
+        var i = 0;
+        while (i < n && ReferenceEquals(before[i], now[i]))
+        {
+            i++;
+        }
+        return i;
+    }
 }

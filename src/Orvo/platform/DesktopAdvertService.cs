@@ -166,6 +166,11 @@ public sealed class DesktopAdvertService : Component, IAdvertService
         {
             Reported?.Invoke(outbox.Dequeue());
         }
+        // Loads, the card's countdown and downloads run on the frames' time: every frame runs while they do.
+        if (loads.Count > 0 || playing != null || downloadSteps.Count > 0 || initDone != null || locationListener != null)
+        {
+            Host.StayAwake();
+        }
     }
 
     private void StepInit()

@@ -395,7 +395,12 @@ public sealed class DesktopTapClient : Component, ITapClient
         }
     }
 
-    private void Reply(Action reply) => replies.Enqueue(reply);
+    private void Reply(Action reply)
+    {
+        replies.Enqueue(reply);
+        // The answer comes in the next frame, which must run.
+        Host.StayAwake();
+    }
 
     private static DateOnly Today => PlayTimeRules.ChinaDate(Time.UtcNow);
 

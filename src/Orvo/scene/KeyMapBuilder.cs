@@ -16,6 +16,14 @@ public static class KeyMapBuilder
     public static KeyMapPanel Build(GameRoot root)
     {
         var (obj, panel, view) = Ui.Screen<KeyMapPanel>(PanelName, root.Dialogs);
+        // Made on its first show (F1, or the settings' link).
+        panel.buildOnFirstShow = () => BuildViews(panel, view);
+        view.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildViews(KeyMapPanel panel, GameObject view)
+    {
         var rows = KeyMapPanel.Rows.Length;
         var card = Ui.DialogCard(view, new Vector2(960, Top + (rows * RowHeight) + 200), Theme.Background, 60);
 
@@ -37,8 +45,5 @@ public static class KeyMapBuilder
         }
 
         (panel.closeBtn, panel.okText) = Ui.CloseButton(view, card, 44);
-
-        view.SetActive(false);
-        return panel;
     }
 }

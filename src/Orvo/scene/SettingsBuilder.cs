@@ -30,7 +30,14 @@ public static class SettingsBuilder
     public static OrvoSetPanel Build(GameRoot root)
     {
         var (obj, panel, view) = Ui.Screen<OrvoSetPanel>(PanelName, root.Screens);
+        // Made on its first show: a player who never opens the settings pays nothing for them at the start.
+        panel.buildOnFirstShow = () => BuildViews(panel, view);
+        view.SetActive(false);
+        return panel;
+    }
 
+    private static void BuildViews(OrvoSetPanel panel, GameObject view)
+    {
         var title = Ui.Place("titleText", view, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 110));
         panel.titleText = Ui.Label(title, "", Theme.TitleSize, Theme.Ink, bold: true);
 
@@ -54,9 +61,6 @@ public static class SettingsBuilder
         // Landscape: the play aids, the save and the studio's titles beside the rest when there is room.
         content.Find("AccessTitle")!.AddComponent<LayoutElement>().StartsColumn = true;
         Ui.ColumnsWhenWide(area, content, stack, 1000, 900);
-
-        view.SetActive(false);
-        return panel;
     }
 
     /// <summary>The version line at the foot of the page, small and quiet.</summary>

@@ -30,6 +30,14 @@ public static class SummaryBuilder
     {
         var (obj, panel, view) = Ui.Screen<ProgressSummaryPanel>(PanelName, root.Dialogs);
         panel.typeColor = Theme.TypeColor;
+        // Made on its first show, as few players open it in a session.
+        panel.buildOnFirstShow = () => BuildViews(panel, view);
+        view.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildViews(ProgressSummaryPanel panel, GameObject view)
+    {
         var types = ProgressCounts.Types.Count;
         var card = Ui.DialogCard(view, Size(types, PortraitColumns), Theme.Background, 60);
 
@@ -84,8 +92,6 @@ public static class SummaryBuilder
         panel.journeyBtn = Ui.PillButton(journey, "", Theme.Good);
         panel.journeyText = journey.Find("Text")!.GetComponent<Text>();
 
-        view.SetActive(false);
-        return panel;
     }
 
     // The card for the types in so many columns, the whole and the final items, the caption and the button.

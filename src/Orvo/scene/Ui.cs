@@ -98,7 +98,23 @@ public static class Ui
             grid.CellSize = a.IsLandscape ? cell with { X = GridColumns.Widened(width, count, cell.X, spacing.X) } : cell;
             GridColumns.Set(scroll, grid, width, count, padTop, padBottom);
         });
+        ScrollBar(area, scroll);
         return new ScrollGrid(scroll, content);
+    }
+
+    /// <summary>The bar along the right edge of a scroll view's area that stands for all its content.</summary>
+    public static Scrollbar ScrollBar(GameObject area, ScrollRect scroll)
+    {
+        var obj = new GameObject("Scrollbar", area);
+        obj.Transform.SetAnchors(new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f));
+        obj.Transform.SizeDelta = new Vector2(14, -24);
+        obj.Transform.AnchoredPosition = new Vector2(-6, 0);
+        return obj.AddComponent<Scrollbar>(b =>
+        {
+            b.Scroll = scroll;
+            b.TrackColor = Theme.Ink.WithAlpha(0.06f);
+            b.ThumbColor = Theme.InkSoft.WithAlpha(0.55f);
+        });
     }
 
     /// <summary>

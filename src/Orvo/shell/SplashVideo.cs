@@ -28,6 +28,10 @@ public sealed class SplashVideo : Component
 
     protected override void Update()
     {
+        if (playing)
+        {
+            Host.StayAwake();
+        }
         if (playing && Input.PointerDown)
         {
             Player?.Stop();

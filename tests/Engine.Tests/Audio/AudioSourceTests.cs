@@ -86,6 +86,10 @@ public sealed class AudioSourceTests
         Assert.Equal(0f, audio.Voices[1].Volume);
         source.Pitch = 1.5f;
         Assert.Equal(1.5f, audio.Voices[1].Pitch);
+        // The device restarts a looping sound, also in frames where nothing else runs.
+        source.Loop = true;
+        Assert.True(audio.Voices[1].Loop);
+        source.Loop = false;
         Assert.True(source.IsPlaying);
         audio.Voices[1].Playing = false; // the device finished the sound
         Assert.False(source.IsPlaying);
@@ -100,6 +104,7 @@ public sealed class AudioSourceTests
             public float Volume = 1f;
             public float Pitch = 1f;
             public bool Playing;
+            public bool Loop;
         }
 
         public Dictionary<int, Voice> Voices { get; } = new();
@@ -124,6 +129,8 @@ public sealed class AudioSourceTests
         public void SetPitch(int voice, float pitch) => Voices[voice].Pitch = pitch;
 
         public bool IsPlaying(int voice) => Voices[voice].Playing;
+
+        public void SetLoop(int voice, bool loop) => Voices[voice].Loop = loop;
 
         public void Update() { }
     }

@@ -28,6 +28,50 @@ public sealed class DrawingTests : UiFixture
     }
 
     [Fact]
+    public void A_scroll_views_rows_far_outside_its_clip_are_passed_over_with_all_they_hold()
+    {
+        var area = Box("list", Root, 0, 0, 600, 400);
+        var scroll = area.AddComponent<ScrollRect>();
+        var content = Box("content", area, 0, 0, 600, 4000);
+        scroll.Content = content.Transform;
+        var looks = new List<int>();
+        for (var i = 0; i < 20; i++)
+        {
+            var index = i;
+            var row = ImageBox("row" + i, content, 0, i * 200, 180, 180);
+            // A badge over the row's corner, half out of it, still shows while the row's edge is in sight.
+            Box("badge", row.GameObject, -30, -30, 60, 60).AddComponent<Probe>().Seen = () => looks.Add(index);
+        }
+        Game.Frames(1);
+        // Rows 0 and 1 are in the view, row 2 starts at its edge; the rest, beyond the margin, are not looked at.
+        Assert.Equal([0, 1, 2], looks.Distinct());
+
+        looks.Clear();
+        scroll.VerticalNormalizedPosition = 0f;
+        Game.Frames(1);
+        Assert.Equal([17, 18, 19], looks.Distinct());
+    }
+
+    /// <summary>A graphic that tells when the canvas asks where it draws.</summary>
+    private sealed class Probe : Graphic
+    {
+        public Action? Seen { get; set; }
+
+        protected internal override RectF DrawBounds
+        {
+            get
+            {
+                Seen?.Invoke();
+                return Transform.WorldRect;
+            }
+        }
+
+        protected internal override void OnDraw(UiRenderContext ctx)
+        {
+        }
+    }
+
+    [Fact]
     public void The_shown_list_holds_visible_graphics_only()
     {
         ImageBox("card", Root, 0, 0, 100, 100);

@@ -19,6 +19,7 @@ public sealed class LaunchOptionsTests
         Assert.False(o.Offline);
         Assert.False(o.Debug);
         Assert.False(o.Help);
+        Assert.Null(o.StatsFrom);
     }
 
     [Fact]
@@ -28,7 +29,7 @@ public sealed class LaunchOptionsTests
         try
         {
             var o = LaunchOptions.Parse(["--headless", "--frames", "12", "--script", script, "--scene", "main", "--data-dir", "saves",
-                "--channel", "TapTap_CN", "--lang", "zh-TW", "--offline", "--debug"]);
+                "--channel", "TapTap_CN", "--lang", "zh-TW", "--offline", "--debug", "--stats", "2.5"]);
             Assert.True(o.Headless);
             Assert.Equal(12, o.Frames);
             Assert.Equal(script, o.Script);
@@ -38,6 +39,7 @@ public sealed class LaunchOptionsTests
             Assert.Equal(SystemLanguage.ChineseTraditional, o.Language);
             Assert.True(o.Offline);
             Assert.True(o.Debug);
+            Assert.Equal(2.5, o.StatsFrom);
 
             var w = LaunchOptions.Parse(["--screenshot", "out/first.png", "--frames=3", "--help"]);
             Assert.Equal("out/first.png", w.Screenshot);
@@ -73,6 +75,8 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number above zero, not 'ten'.")]
     [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number above zero, not '99999999999'.")]
     [InlineData(new[] { "--frames=" }, "--frames needs a number of frames, not an empty value.")]
+    [InlineData(new[] { "--stats", "-1" }, "--stats needs seconds (0 or more), not '-1'.")]
+    [InlineData(new[] { "--stats", "soon" }, "--stats needs seconds (0 or more), not 'soon'.")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value, not 'yes'.")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder, not an empty value.")]
     [InlineData(new[] { "--lang", "Klingon" }, "--lang: unknown language 'Klingon'.")]

@@ -41,6 +41,14 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Stats_print_the_pace_of_the_frames_drawn_after_the_given_second()
+    {
+        // The headless clock steps a sixtieth of a second a frame: frames 61 to 120 come after 1.01 s.
+        Assert.Equal(Program.ExitOk, Main("--headless", "--frames", "120", "--stats", "1.01", "--data-dir", Data));
+        Assert.Contains("frames drawn 60 skipped 0 fps 60.0 p50 16.67 p99 16.67 max 16.67 ms", console.Out.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_ends_with_zero()
     {
         Assert.Equal(Program.ExitOk, Main("--help"));

@@ -70,10 +70,11 @@ public sealed class HandBookGame : IDisposable
     /// <summary>Runs frames until every list routine has had time to finish (one entry per frame at most).</summary>
     public void Settle() => Game.Frames(Store.getIdList.Count + 40);
 
-    /// <summary>Grid views shown now, in grid order.</summary>
-    public List<UIItem> Grid() => HandBook.itemList.Where(v => v.GameObject.ActiveInHierarchy).ToList();
+    /// <summary>Grid views that show an item now (its rows in sight and a margin), in grid order.</summary>
+    public List<UIItem> Grid() => PlaySession.Shown(HandBook.itemList, HandBook.Grid);
 
-    public List<int> GridIds() => Grid().Select(v => v.itemData!.Id).ToList();
+    /// <summary>Ids the grid shows: every item it lists that the fill has come to, in sight or scrolled away.</summary>
+    public List<int> GridIds() => HandBook.GridItems.Take(HandBook.GridShown).Select(i => i.Id).ToList();
 
     /// <summary>Presses a view where it is on screen, after the moment a player takes to see it (a popup's pop-in).</summary>
     public void Press(Component view)

@@ -78,7 +78,8 @@ public sealed class HighContrastTests
                 }
             }
         });
-        Assert.True(looked > 500, $"only {looked} texts seen");
+        // The grids build cards for the rows in sight only.
+        Assert.True(looked > 400, $"only {looked} texts seen");
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(30)) + $"\n({faults.Count} in all)");
     }
 

@@ -138,7 +138,7 @@ public sealed class KeyboardPlayTests
         List<int> Grid()
         {
             g.Game.Seconds(0.5);
-            return handBook.itemList.Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.itemData!.Id).ToList();
+            return PlaySession.Shown(handBook.itemList, handBook.Grid).Select(v => v.itemData!.Id).ToList();
         }
         void Search(string typed)
         {

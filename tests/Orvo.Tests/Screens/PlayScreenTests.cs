@@ -104,7 +104,7 @@ public sealed class PlayScreenTests
         g.Tap(Fire);
         g.Game.Seconds(1);
         Assert.Equal([Fire], g.GridIds());
-        Assert.Equal(5, g.Play.itemList.Count);
+        Assert.DoesNotContain(g.VisibleGrid(), v => v.itemData?.Id == Steam);
 
         g.Click("resultOkBtn");
         g.Click("Tabs/Content/Tab0");

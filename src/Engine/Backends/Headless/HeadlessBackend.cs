@@ -98,7 +98,44 @@ public sealed class HeadlessBackend : IBackend
         input.ApplyScript();
     }
 
-    public void BeginFrame() => renderer.BeginFrame();
+    public void BeginFrame()
+    {
+        renderer.BeginFrame();
+        keptSize = (ScreenWidth, ScreenHeight);
+    }
+
+    private (int W, int H) keptSize;
+
+    /// <summary>Like a window that keeps its last frame: a frame of the same size may draw only where it changed.</summary>
+    public bool BeginPartialFrame(RectF area)
+    {
+        if (keptSize != (ScreenWidth, ScreenHeight))
+        {
+            return false;
+        }
+        renderer.BeginFrame();
+        return true;
+    }
+
+    /// <summary>The areas of the last frame that moved its kept pixels, each with the move; for tests.</summary>
+    public List<(RectF Area, int Dy)> Moves { get; } = new();
+
+    /// <summary>The areas the last moved frame drew in; for tests.</summary>
+    public List<RectF> DrawnIn { get; } = new();
+
+    public bool BeginMovedFrame(RectF area, int dy)
+    {
+        if (!BeginPartialFrame(area))
+        {
+            return false;
+        }
+        Moves.Clear();
+        DrawnIn.Clear();
+        Moves.Add((area, dy));
+        return true;
+    }
+
+    public void DrawIn(RectF area) => DrawnIn.Add(area);
 
     // The frame "takes" exactly one step of the target rate.
     public void EndFrame() => clock.Advance(step);
@@ -259,6 +296,8 @@ public sealed class HeadlessAudio : IAudioDevice
     public void SetPitch(int voice, float pitch) { }
 
     public bool IsPlaying(int voice) => false;
+
+    public void SetLoop(int voice, bool loop) { }
 
     public void Update() { }
 }

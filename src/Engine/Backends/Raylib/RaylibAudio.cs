@@ -9,6 +9,8 @@ internal sealed class RaylibAudio : IAudioDevice
 {
     private readonly Dictionary<int, Sound> clips = new();
     private readonly Dictionary<int, Sound> voices = new();
+    private readonly HashSet<int> looping = new();
+    private readonly HashSet<int> playing = new();
     private int next = 1;
 
     public bool Available { get; private set; }
@@ -51,6 +53,7 @@ internal sealed class RaylibAudio : IAudioDevice
         if (voices.TryGetValue(voice, out var s))
         {
             RL.PlaySound(s);
+            playing.Add(voice);
         }
     }
 
@@ -60,6 +63,7 @@ internal sealed class RaylibAudio : IAudioDevice
         {
             RL.StopSound(s);
         }
+        playing.Remove(voice);
     }
 
     public void SetVolume(int voice, float volume)
@@ -80,7 +84,29 @@ internal sealed class RaylibAudio : IAudioDevice
 
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var s) && RL.IsSoundPlaying(s);
 
-    public void Update() { }
+    public void SetLoop(int voice, bool loop)
+    {
+        if (loop)
+        {
+            looping.Add(voice);
+        }
+        else
+        {
+            looping.Remove(voice);
+        }
+    }
+
+    // Raylib plays a sound once; a looping voice that ended starts again.
+    public void Update()
+    {
+        foreach (var voice in looping)
+        {
+            if (playing.Contains(voice) && voices.TryGetValue(voice, out var s) && !RL.IsSoundPlaying(s))
+            {
+                RL.PlaySound(s);
+            }
+        }
+    }
 
     public void Close()
     {
@@ -98,6 +124,8 @@ internal sealed class RaylibAudio : IAudioDevice
         }
         voices.Clear();
         clips.Clear();
+        looping.Clear();
+        playing.Clear();
         RL.CloseAudioDevice();
         Available = false;
     }

@@ -80,7 +80,9 @@ public sealed class RaylibBackend : IBackend
         });
         workArea ??= X11.WorkArea();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: every shape and glyph is a texture whose edges are already smoothed, and the
+        // quads are never turned, so four samples a pixel would cost the fill four times over for nothing.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         try
         {
             RL.InitWindow(width, height, title);
@@ -324,8 +326,35 @@ public sealed class RaylibBackend : IBackend
     public void BeginFrame()
     {
         RL.BeginDrawing();
-        renderer.BeginFrame();
+        renderer.BeginFrame(ScreenWidth, ScreenHeight, null);
     }
+
+    /// <summary>Redraws only the area over the kept picture of the last frame, when there is one of this size.</summary>
+    public bool BeginPartialFrame(RectF area)
+    {
+        if (!open || !renderer.Keeps(ScreenWidth, ScreenHeight))
+        {
+            return false;
+        }
+        RL.BeginDrawing();
+        renderer.BeginFrame(ScreenWidth, ScreenHeight, area);
+        return true;
+    }
+
+    /// <summary>Moves the kept picture's pixels in the area first; the frame then draws where it is told.</summary>
+    public bool BeginMovedFrame(RectF area, int dy)
+    {
+        if (!open || !renderer.Keeps(ScreenWidth, ScreenHeight))
+        {
+            return false;
+        }
+        RL.BeginDrawing();
+        renderer.BeginFrame(ScreenWidth, ScreenHeight, new RectF(0, 0, 0, 0));
+        renderer.Move(area, dy);
+        return true;
+    }
+
+    public void DrawIn(RectF area) => renderer.DrawIn(area);
 
     public void EndFrame()
     {

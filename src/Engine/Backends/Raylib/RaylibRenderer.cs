@@ -6,9 +6,21 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Backends.Raylib;
 
-/// <summary>Textured quads, rectangles, rounded rectangles, scissor clipping and off-screen targets on raylib.</summary>
+/// <summary>
+/// Textured quads, rectangles, rounded rectangles, scissor clipping and off-screen targets on raylib. A
+/// frame is drawn into a kept picture of the window, which is copied to the window at the end: the next
+/// frame may then redraw only the area that changed.
+/// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
 {
+    private const int GlColorBufferBit = 0x4000;
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+
+    // The binding of this call takes no arguments; the library's function takes the two rectangles and a mask.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     private const string GreyShader = """
         #version 330
         in vec2 fragTexCoord;
@@ -33,6 +45,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
     private Shader grey;
     private bool greyOn;
     private int next = 1;
+    private Engine.UI.UiTextures? shapes;
 
     public int DrawCalls { get; private set; }
 
@@ -41,24 +54,163 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         grey = RL.LoadShaderFromMemory(null, GreyShader);
     }
 
-    public void BeginFrame()
+    private RenderTexture2D frame;
+    private bool framed;
+    private RectF? area;
+
+    /// <summary>A picture of the last frame of a window of this size is kept, to draw over.</summary>
+    public bool Keeps(int width, int height) => frame.Id != 0 && frame.Texture.Width == width && frame.Texture.Height == height;
+
+    /// <summary>
+    /// Begins drawing into the kept picture of a window of this size (made anew at another size); with an
+    /// area, only inside it, over what the last frame left.
+    /// </summary>
+    public void BeginFrame(int width, int height, RectF? only)
     {
         DrawCalls = 0;
         clips.Clear();
+        if (!Keeps(width, height))
+        {
+            ReleaseFrame();
+            frame = LoadFrame(width, height);
+            only = null;
+        }
+        framed = frame.Id != 0;
+        if (framed)
+        {
+            RL.BeginTextureMode(frame);
+        }
+        area = only;
+        if (only is { } a)
+        {
+            Scissor(a);
+        }
     }
 
     public void EndFrame()
+    {
+        EndGreyAndClips();
+        area = null;
+        if (!framed)
+        {
+            return;
+        }
+        RL.EndTextureMode();
+        // Row for row: the picture and the window keep their rows the same way up.
+        var w = frame.Texture.Width;
+        var h = frame.Texture.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, frame.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        framed = false;
+    }
+
+    /// <summary>Moves the kept picture's pixels in an area (whole pixels, y down) by <paramref name="dy"/>, through a scratch picture.</summary>
+    public void Move(RectF area, int dy)
+    {
+        var w = frame.Texture.Width;
+        var h = frame.Texture.Height;
+        var x = (int)area.X;
+        var top = (int)area.Y + Math.Max(0, -dy);
+        var bottom = (int)area.Bottom - Math.Max(0, dy);
+        var width = (int)area.Width;
+        var height = bottom - top;
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+        if (scratch.Id == 0 || scratch.Texture.Width < width || scratch.Texture.Height < height)
+        {
+            ReleaseScratch();
+            scratch = LoadFrame(width, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        RL.EndScissorMode();
+        // Framebuffers count rows from the bottom.
+        Rlgl.BindFramebuffer(GlReadFramebuffer, frame.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, scratch.Id);
+        BlitFramebuffer(x, h - bottom, x + width, h - top, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, scratch.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, frame.Id);
+        BlitFramebuffer(0, 0, width, height, x, h - bottom - dy, x + width, h - top - dy, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        Rlgl.EnableFramebuffer(frame.Id);
+    }
+
+    /// <summary>In a moved frame, draws from now on only inside the area.</summary>
+    public void DrawIn(RectF only)
+    {
+        Rlgl.DrawRenderBatchActive();
+        EndGreyAndClips();
+        area = only;
+        Scissor(only);
+    }
+
+    private void EndGreyAndClips()
     {
         if (greyOn)
         {
             RL.EndShaderMode();
             greyOn = false;
         }
-        if (clips.Count > 0)
+        if (clips.Count > 0 || area != null)
         {
             RL.EndScissorMode();
             clips.Clear();
         }
+    }
+
+    private RenderTexture2D scratch;
+
+    private void ReleaseScratch()
+    {
+        if (scratch.Id == 0)
+        {
+            return;
+        }
+        Rlgl.UnloadFramebuffer(scratch.Id);
+        Rlgl.UnloadTexture(scratch.Texture.Id);
+        scratch = default;
+    }
+
+    // A colour-only target the size of the window (the UI draws no depth).
+    private static RenderTexture2D LoadFrame(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return default;
+        }
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return default;
+        }
+        var tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(tex);
+            return default;
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = tex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    private void ReleaseFrame()
+    {
+        if (frame.Id == 0)
+        {
+            return;
+        }
+        Rlgl.UnloadFramebuffer(frame.Id);
+        Rlgl.UnloadTexture(frame.Texture.Id);
+        frame = default;
     }
 
     public int CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth)
@@ -165,22 +317,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
     }
 
-    public void DrawRoundedRect(RectF rect, float radius, Color color)
-    {
-        var shorter = Math.Min(rect.Width, rect.Height);
-        if (shorter <= 0)
-        {
-            return;
-        }
-        DrawCalls++;
-        var roundness = Math.Clamp(radius * 2f / shorter, 0f, 1f);
-        RL.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, 12, ToRl(color));
-    }
+    /// <summary>
+    /// From the same smoothed masks the UI's shapes use, so the edges are soft without multisampling
+    /// (a triangle fan's edges would be jagged).
+    /// </summary>
+    public void DrawRoundedRect(RectF rect, float radius, Color color) => (shapes ??= new Engine.UI.UiTextures(this)).DrawRounded(rect, radius, color);
 
     public void PushClip(RectF rect)
     {
-        var clip = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect;
-        if (clips.Count > 0)
+        var clip = clips.Count > 0 ? clips.Peek().Intersect(rect) : area is { } a ? a.Intersect(rect) : rect;
+        if (clips.Count > 0 || area != null)
         {
             RL.EndScissorMode();
         }
@@ -199,6 +345,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         if (clips.Count > 0)
         {
             Scissor(clips.Peek());
+        }
+        else if (area is { } a)
+        {
+            Scissor(a);
         }
     }
 
@@ -249,7 +399,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         windowClips = clips.Reverse().ToArray();
         windowGrey = greyOn;
         SetGrey(false);
-        if (clips.Count > 0)
+        if (clips.Count > 0 || area != null)
         {
             RL.EndScissorMode();
             clips.Clear();
@@ -272,6 +422,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         }
         RL.EndTextureMode();
         inTarget = false;
+        if (framed)
+        {
+            // Back to the window's kept picture, not to the window itself.
+            RL.BeginTextureMode(frame);
+        }
         foreach (var clip in windowClips ?? [])
         {
             clips.Push(clip);
@@ -279,6 +434,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         if (clips.Count > 0)
         {
             Scissor(clips.Peek());
+        }
+        else if (area is { } a)
+        {
+            Scissor(a);
         }
         SetGrey(windowGrey);
         windowClips = null;
@@ -314,6 +473,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
 
     public void Close()
     {
+        ReleaseFrame();
+        ReleaseScratch();
         foreach (var rt in renderTargets.Values)
         {
             RL.UnloadRenderTexture(rt);

@@ -43,6 +43,11 @@ public sealed class ToastView : Component, IDrawLayer, IVisual, ITextContent
     protected override void Update()
     {
         Queue.Advance(Time.DeltaTime);
+        if (IsShown)
+        {
+            // A notice's time runs on the frames: they run while it shows.
+            Host.StayAwake();
+        }
         if (label == null || canvas == null)
         {
             return;

@@ -15,8 +15,6 @@ public sealed class DataManager : Singleton<DataManager>
     public const string MergesPath = "Json/merges";
     public const string AchievementsPath = "Json/achievements";
 
-    private static int noGcRegionTaken;
-
     private static readonly Dictionary<string, ItemType> ItemTypeNames = Enum.GetValues<ItemType>().ToDictionary(t => t.ToString(), StringComparer.Ordinal);
 
     /// <summary>Number of item records: the denominator of the play screen's progress.</summary>
@@ -86,47 +84,15 @@ public sealed class DataManager : Singleton<DataManager>
     /// <summary>Reads the three texts and builds the item and recipe indexes; false when a text is unusable.</summary>
     internal bool LoadDatabase()
     {
-        // The whole database is built in one go and lives for the run: collecting while it is half built
-        // would only promote it generation by generation, which makes a large database cost more than its size.
-        // The region is the process's, not the host's: with hosts side by side only one load holds it,
-        // and only the one that opened it closes it.
-        var noGc = false;
-        if (Interlocked.CompareExchange(ref noGcRegionTaken, 1, 0) == 0)
+        // No region without collections around it: opening one forces a full collection first, which
+        // costs the start more than the few young collections of the load itself.
+        if (!ReadTexts())
         {
-            try
-            {
-                noGc = GC.TryStartNoGCRegion(LoadBudget());
-            }
-            catch (Exception ex) when (ex is ArgumentOutOfRangeException or InvalidOperationException)
-            {
-                // Too large a budget for this runtime, or a region opened elsewhere: load with collections as usual.
-            }
-            if (!noGc)
-            {
-                Volatile.Write(ref noGcRegionTaken, 0);
-            }
+            return false;
         }
-        try
-        {
-            if (!ReadTexts())
-            {
-                return false;
-            }
-            InitItemData();
-            InitMergesData();
-            return true;
-        }
-        finally
-        {
-            if (noGc)
-            {
-                if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion)
-                {
-                    GC.EndNoGCRegion();
-                }
-                Volatile.Write(ref noGcRegionTaken, 0);
-            }
-        }
+        InitItemData();
+        InitMergesData();
+        return true;
     }
 
     // A database can load and still give nothing to play: a first run with an empty grid, pairs that never make anything.
@@ -149,12 +115,6 @@ public sealed class DataManager : Singleton<DataManager>
     }
 
     // About 16 bytes of records and indexes per character of text, within what the runtime allows.
-    private long LoadBudget()
-    {
-        long chars = (itemsJson?.Text.Length ?? 0) + (mergesJson?.Text.Length ?? 0) + (achievementJson?.Text.Length ?? 0);
-        return Math.Clamp(chars * 16, 16L << 20, 200L << 20);
-    }
-
     /// <summary>The item of that id, or null.</summary>
     public ItemData? GetItemDataById(int id) => itemDataDic.TryGetValue(id, out var d) ? d : null;
 

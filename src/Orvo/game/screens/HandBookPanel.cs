@@ -24,7 +24,7 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     /// <summary>Per-item pace of the grid fill.</summary>
     public const float FillItemDelay = 0.001f;
 
-    /// <summary>Grid views; view i belongs to the i-th known item.</summary>
+    /// <summary>The grid's views, made as the rows in sight need them and bound to other items as the grid scrolls.</summary>
     public readonly List<UIItem> itemList = new();
 
     public GameObject? itemTemplate;
@@ -233,9 +233,12 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         infoPanel?.Hide();
     }
 
-    /// <summary>Hides every grid view.</summary>
+    /// <summary>Hides every grid view: the grid lists nothing until the next fill.</summary>
     public void HideAll()
     {
+        gridItems.Clear();
+        gridShown = 0;
+        grid?.SetCount(0);
         foreach (var view in itemList)
         {
             view.GameObject.SetActive(false);
@@ -296,24 +299,89 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     public void ShowItemInfo(ItemData item) => infoPanel?.Show(item);
 
     /// <summary>
-    /// Fills the grid at a pace of one item per <see cref="FillItemDelay"/>, so a long list builds up visibly
-    /// without waiting a frame per item. One fill at a time: a fill ends the one before it.
+    /// The grid fill: the known items of the selected tab that match the search, in the order found, become the
+    /// grid's list at once; the grid keeps views only for the rows in sight (and a margin) and binds them as it
+    /// scrolls. The items in sight appear one per <see cref="FillItemDelay"/> (as many in a frame as the time
+    /// allows), so a long list builds up visibly without waiting for what cannot be seen. One fill at a time:
+    /// a fill ends the one before it.
     /// </summary>
     public IEnumerator UpdateHandBookItems()
     {
         var run = gridFill.Begin(FillItemDelay);
-        var data = DataManager;
-        var ids = Progress.Known;
-        var found = 0;
-        // The count is read at each step: an item found while the fill waits gets its place as well.
-        for (var i = 0; i < ids.Count; i++)
+        var store = Progress;
+        if (!IsShow())
+        {
+            yield break;
+        }
+        var known = store.Known.Count;
+        var before = gridItems.ToList();
+        ListGrid();
+        gridShown = ListFill.StillShowing(before, gridItems, gridShown);
+        var grid = EnsureGrid();
+        grid?.SetCount(gridItems.Count);
+        noResultRoot?.SetActive(searchStr.Length > 0 && gridItems.Count == 0);
+        // The items are read at each step: an item found while the fill waits gets its place as well.
+        while (gridShown < gridItems.Count)
         {
             if (!IsShow())
             {
+                yield break;
+            }
+            if (store.Known.Count != known)
+            {
+                known = store.Known.Count;
+                ListGrid();
+                grid?.SetCount(gridItems.Count);
+            }
+            var next = gridShown;
+            var sight = grid?.InSight ?? (0, gridItems.Count - 1);
+            if (next >= sight.First && next <= sight.Last)
+            {
+                gridFill.Paced();
+                while (gridFill.Waits(run))
+                {
+                    yield return null;
+                }
+                if (gridFill.IsOver(run))
+                {
+                    yield break;
+                }
+            }
+            if (next >= gridItems.Count)
+            {
                 continue;
             }
-            var item = data.GetItemDataById(ids[i]);
-            if (item == null || (curItemType != ItemType.All && item.itemType != curItemType))
+            gridShown = next + 1;
+            if (grid?.ViewOf(next) is { } view)
+            {
+                BindGridView(view, next);
+            }
+        }
+        yield return null;
+    }
+
+    /// <summary>The items the grid lists, in the order found: the selected tab's that match the search.</summary>
+    public IReadOnlyList<ItemData> GridItems => gridItems;
+
+    /// <summary>How many of <see cref="GridItems"/> show so far (all of them once the fill is done).</summary>
+    public int GridShown => Math.Min(gridShown, gridItems.Count);
+
+    /// <summary>The grid's scrolling list of views, made on first use.</summary>
+    public VirtualGrid? Grid => EnsureGrid();
+
+    private readonly List<ItemData> gridItems = new();
+    private int gridShown;
+    private VirtualGrid? grid;
+
+    private void ListGrid()
+    {
+        var store = Progress;
+        var data = DataManager;
+        gridItems.Clear();
+        var matched = false;
+        foreach (var id in store.Known)
+        {
+            if (data.GetItemDataById(id) is not { } item || (curItemType != ItemType.All && item.itemType != curItemType))
             {
                 continue;
             }
@@ -323,35 +391,38 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
                 {
                     continue;
                 }
-                Log.Info("搜索目标，进行初始化操作");
+                matched = true;
             }
-            found++;
-            var view = Util.ViewAt(itemList, i, itemTemplate, gridTsf);
-            if (view == null)
-            {
-                yield break;
-            }
-            view.GameObject.SetActive(true);
-            gridFill.Paced();
-            while (gridFill.Waits(run))
-            {
-                yield return null;
-            }
-            if (gridFill.IsOver(run))
-            {
-                yield break;
-            }
-            view.Init(item, ItemPosType.HandBook, true);
-            if (view.countText != null)
-            {
-                var recipes = ProgressCounts.Recipes(item, Progress.KnownSet);
-                view.countText.text = Localization.GetFormatString("recipeChip", recipes.Known, recipes.Total);
-            }
+            gridItems.Add(item);
         }
-        if (searchStr.Length > 0 && found == 0 && IsShow())
+        if (matched)
         {
-            noResultRoot?.SetActive(true);
+            Log.Info("搜索目标，进行初始化操作");
         }
-        yield return null;
+    }
+
+    private VirtualGrid? EnsureGrid() => grid ??= CardGrid.On(gridTsf, gridScroll, itemTemplate, itemList, BindGridView);
+
+    // A view takes the grid's entry of that index once the fill has come to it: the item with its type, and
+    // how many of its recipes are known.
+    private void BindGridView(GameObject obj, int index)
+    {
+        if (obj.GetComponent<UIItem>() is not { } view || index >= gridItems.Count)
+        {
+            return;
+        }
+        var shown = index < gridShown;
+        obj.SetActive(shown);
+        if (!shown)
+        {
+            return;
+        }
+        var item = gridItems[index];
+        view.Init(item, ItemPosType.HandBook, true);
+        if (view.countText != null)
+        {
+            var recipes = ProgressCounts.Recipes(item, Progress.KnownSet);
+            view.countText.text = Localization.GetFormatString("recipeChip", recipes.Known, recipes.Total);
+        }
     }
 }

@@ -34,7 +34,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     /// <summary>Each type's accent, for the marks on the tabs; set in the scene.</summary>
     public Func<ItemType, Color>? typeColor;
 
-    /// <summary>The grid's views; index i shows the i-th known item.</summary>
+    /// <summary>The grid's views, made as the rows in sight need them and bound to other items as the grid scrolls.</summary>
     public readonly List<UIItem> itemList = new();
 
     /// <summary>The tab views, one per possible type.</summary>
@@ -291,67 +291,101 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     }
 
     /// <summary>
-    /// The grid refresh: every known item into its view by index, cloning views as the list grows; with
-    /// <paramref name="onShow"/> each visible item takes its turn at <see cref="ShowItemDelay"/> (as many in a
-    /// frame as the time allows), otherwise the whole grid is redone at once. The grid has one fill at a time:
-    /// a refresh ends the one before it, so a redo after a discovery is never undone by an older fill.
+    /// The grid refresh: the known items of the selected tab, in the order found, become the grid's list at
+    /// once; the grid keeps views only for the rows in sight (and a margin) and binds them as it scrolls. With
+    /// <paramref name="onShow"/> the items that were not already showing in their place appear one after
+    /// another at <see cref="ShowItemDelay"/> (as many in a frame as the time allows), but only those in sight
+    /// wait their turn; otherwise the whole grid shows at once. The grid has one fill at a time: a refresh ends
+    /// the one before it, so a redo after a discovery is never undone by an older fill.
     /// </summary>
     public IEnumerator UpdateItem(bool onShow)
     {
         var run = gridFill.Begin(onShow ? ShowItemDelay : 0f);
-        var data = DataManager;
-        var ids = Progress.Known;
+        var store = Progress;
         UpdaetProgress();
         UpdateTypeProgress();
-        HideGridFrom(ids.Count);
-        // The count is read at each step: an item found while the fill waits gets its place as well.
-        for (var i = 0; i < ids.Count; i++)
+        var before = gridItems.ToList();
+        var known = store.Known.Count;
+        ListGrid();
+        // What already showed in its place stays; the rest comes in turn (all of it at once for a redo).
+        gridShown = onShow ? ListFill.StillShowing(before, gridItems, gridShown) : gridItems.Count;
+        var grid = EnsureGrid();
+        grid?.SetCount(gridItems.Count);
+        dimmedFor = (-2, false, -1, -1);
+        // The items are read at each step: an item found while the fill waits gets its place as well.
+        while (onShow && gridShown < gridItems.Count)
         {
-            var view = Util.ViewAt(itemList, i, itemTemplate, gridTsf);
-            if (view == null)
+            if (store.Known.Count != known)
+            {
+                known = store.Known.Count;
+                ListGrid();
+                grid?.SetCount(gridItems.Count);
+            }
+            var next = gridShown;
+            gridShown++;
+            if (grid?.ViewOf(next) is { } view)
+            {
+                view.SetActive(true);
+            }
+            var sight = grid?.InSight ?? (0, gridItems.Count - 1);
+            if (next < sight.First || next > sight.Last)
+            {
+                // Out of sight nothing is seen coming in: no wait.
+                continue;
+            }
+            gridFill.Paced();
+            while (gridFill.Waits(run))
+            {
+                yield return null;
+            }
+            if (gridFill.IsOver(run))
             {
                 yield break;
             }
-            if (ShowGridItem(view, data.GetItemDataById(ids[i]), Progress.HideFinalItems))
-            {
-                gridFill.Paced();
-                while (gridFill.Waits(run))
-                {
-                    yield return null;
-                }
-                if (gridFill.IsOver(run))
-                {
-                    yield break;
-                }
-            }
         }
-        HideGridFrom(ids.Count);
-        dimmedFor = (-2, false, -1, -1);
         yield return null;
     }
 
-    // What the grid shows: view i holds the i-th known item, shown when it belongs to the selected tab
-    // (a final item not while the option hides them). True when the view shows.
-    private bool ShowGridItem(UIItem view, ItemData? item, bool hideFinal)
+    /// <summary>The items the grid lists, in the order found: the selected tab's, final ones left out while the option hides them.</summary>
+    public IReadOnlyList<ItemData> GridItems => gridItems;
+
+    /// <summary>How many of <see cref="GridItems"/> show so far (all of them once the fill is done).</summary>
+    public int GridShown => Math.Min(gridShown, gridItems.Count);
+
+    /// <summary>The grid's scrolling list of views, made on first use.</summary>
+    public VirtualGrid? Grid => EnsureGrid();
+
+    private readonly List<ItemData> gridItems = new();
+    private int gridShown;
+    private VirtualGrid? grid;
+
+    private void ListGrid()
     {
-        if (item == null)
+        var store = Progress;
+        var data = DataManager;
+        gridItems.Clear();
+        foreach (var id in store.Known)
         {
-            view.GameObject.SetActive(false);
-            return false;
+            if (data.GetItemDataById(id) is { } item && (curItemType == ItemType.All || curItemType == item.itemType)
+                && !(store.HideFinalItems && item.isFinalItem))
+            {
+                gridItems.Add(item);
+            }
         }
-        view.Init(item, ItemPosType.Library, true);
-        var visible = (curItemType == ItemType.All || curItemType == item.itemType) && !(hideFinal && item.isFinalItem);
-        view.GameObject.SetActive(visible);
-        return visible;
     }
 
-    // Views past the known items show nothing (fewer are known only after a save with fewer was imported).
-    private void HideGridFrom(int count)
+    private VirtualGrid? EnsureGrid() => grid ??= CardGrid.On(gridTsf, gridScroll, itemTemplate, itemList, BindGridView);
+
+    // A view takes the grid's entry of that index: shown once the fill has come to it, dimmed as slot 1 asks.
+    private void BindGridView(GameObject obj, int index)
     {
-        for (var i = count; i < itemList.Count; i++)
+        if (obj.GetComponent<UIItem>() is not { } view || index >= gridItems.Count)
         {
-            itemList[i].GameObject.SetActive(false);
+            return;
         }
+        view.Init(gridItems[index], ItemPosType.Library, true);
+        view.SetDimmed(TriedWithSlot()?.Contains(gridItems[index].Id) == true);
+        obj.SetActive(index < gridShown);
     }
 
     public void UpdaetProgress()
@@ -480,11 +514,19 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             return;
         }
         dimmedFor = key;
-        var tried = slot >= 0 && Progress.DimTriedPairs ? Progress.TriedPairs.TriedWith(slot) : null;
+        var tried = TriedWithSlot();
         foreach (var view in itemList)
         {
             view.SetDimmed(tried != null && view.itemData != null && tried.Contains(view.itemData.Id));
         }
+    }
+
+    // The items tried with slot 1's item to no result, while the grid dims them; null when nothing dims.
+    private IReadOnlySet<int>? TriedWithSlot()
+    {
+        var store = Progress;
+        var slot = pos1Item is { hide: false, itemData: { } first } ? first.Id : -1;
+        return slot >= 0 && store.DimTriedPairs ? store.TriedPairs.TriedWith(slot) : null;
     }
 
     /// <summary>Seconds and reference units of the slots' shake after a pair that makes nothing.</summary>
