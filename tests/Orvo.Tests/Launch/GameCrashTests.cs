@@ -361,7 +361,10 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         var acked = new List<int>(board.Primes);
         var lastStepBefore = new HashSet<int>();
         var runs = new List<Run>();
-        for (var n = 0; n < KillsPerLane || (!tally.Covered && n < 2 * KillsPerLane); n++)
+        // A busy machine may bring more kills before the first discovery: the lane goes on until as many of
+        // its kills came in play as at start-up, as it does until every damage was done.
+        bool PlayKillsShort() => runs.Count(r => r.Killed && r.Acknowledged > 0) * 2 < runs.Count(r => r.Killed);
+        for (var n = 0; n < KillsPerLane || ((!tally.Covered || PlayKillsShort()) && n < 2 * KillsPerLane); n++)
         {
             var script = folder.File($"lane{lane}-{n}.txt");
             var (plan, planned) = Plan(board, acked);
