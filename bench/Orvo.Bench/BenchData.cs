@@ -46,12 +46,24 @@ internal static class BenchData
         // Past the title panel, as a player; the show then fills the grid at its pace.
         game.Click("FirstPanel/Root/Breath/firstBtn");
         game.Seconds(8);
-        var play = (Game.Screens.OrvoPlayPanel)Game.Rules.OrvoManager.Instance.orvoPlayPanel!;
+        var play = Screen<Game.Screens.OrvoPlayPanel>();
         if (play.GridShown != known)
         {
             throw new InvalidOperationException($"The grid shows {play.GridShown} items, not {known}.");
         }
         game.Frames(5);
         return game;
+    }
+
+    /// <summary>The running scene's one component of type T, shown or not.</summary>
+    public static T Screen<T>() where T : class
+    {
+        var host = Engine.GameHost.Current ?? throw new InvalidOperationException("No game is running.");
+        var found = new List<T>();
+        foreach (var root in host.Scenes.ActiveScene.Roots)
+        {
+            root.GetComponentsInChildren(found, includeInactive: true);
+        }
+        return found.Count == 1 ? found[0] : throw new InvalidOperationException($"The scene has {found.Count} of {typeof(T).Name}.");
     }
 }

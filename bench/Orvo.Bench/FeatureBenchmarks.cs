@@ -59,7 +59,7 @@ public class FeatureBenchmarks
         game.Seconds(1);
         game.Click("FirstPanel/Root/Breath/firstBtn");
         game.Seconds(12);
-        play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
+        play = BenchData.Screen<OrvoPlayPanel>();
         if (play.GridShown != Known)
         {
             throw new InvalidOperationException($"The grid shows {play.GridShown} items, not {Known}.");
@@ -121,5 +121,5 @@ public class FeatureBenchmarks
     }
 
     [Benchmark(Description = "import: the game reads the replaced save again")]
-    public void Reload() => SaveSection.ReloadGame();
+    public void Reload() => BenchData.Screen<SaveSection>().ReloadGame();
 }

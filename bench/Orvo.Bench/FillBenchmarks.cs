@@ -37,8 +37,8 @@ public class FillBenchmarks
         game.Seconds(1);
         game.Click("FirstPanel/Root/Breath/firstBtn");
         game.Seconds(8);
-        play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
-        handBook = (HandBookPanel)OrvoManager.Instance.handBookPanel!;
+        play = BenchData.Screen<OrvoPlayPanel>();
+        handBook = BenchData.Screen<HandBookPanel>();
         // Every view exists once: the measured fills reuse them, as every fill after the first does.
         handBook.Show();
         game.Seconds(2);

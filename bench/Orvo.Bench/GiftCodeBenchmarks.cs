@@ -26,7 +26,6 @@ namespace Orvo.Bench;
 public class GiftCodeRoundTripBenchmarks
 {
     private const string ClientId = "orvodesktop0034";
-    private const string Nonce = "k7Qm2";
     private const string Code = "BENCHMARK2026";
 
     private string folder = "";
@@ -39,7 +38,8 @@ public class GiftCodeRoundTripBenchmarks
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("orvo-bench-gift-").FullName;
-        var options = new StandInOptions { clientId = ClientId, DatabasePath = Path.Combine(folder, "codes.db") };
+        // One machine asks thousands of times a minute here: the per-address limit would answer 429.
+        var options = new StandInOptions { clientId = ClientId, DatabasePath = Path.Combine(folder, "codes.db"), addressRequestsPerWindow = int.MaxValue };
         server = StandInServer.StartAsync(options).GetAwaiter().GetResult();
         server.Codes.AddGiftCode(Code, [new Reward("Tip", 2), new Reward("Tip", 3)]);
         url = new Uri(server.Address, GiftCodeManager.SubmitPath.TrimStart('/')).AbsoluteUri;
@@ -61,14 +61,16 @@ public class GiftCodeRoundTripBenchmarks
         // A new player each time: every round trip is a real redemption, never the already-used refusal.
         var who = (++player).ToString(CultureInfo.InvariantCulture);
         var stamp = ((long)(DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture);
+        // A nonce of its own, as the game draws one: the server refuses a signature it has seen.
+        var nonce = (player % 100000).ToString("D5", CultureInfo.InvariantCulture);
         KeyValuePair<string, string>[] form =
         [
             new("client_id", ClientId),
             new("gift_code", Code),
             new("character_id", who),
-            new("nonce_str", Nonce),
+            new("nonce_str", nonce),
             new("timestamp", stamp),
-            new("sign", GiftCodeManager.CalculateSHA1(stamp + Nonce + ClientId)),
+            new("sign", GiftCodeManager.CalculateSHA1(stamp + nonce + ClientId)),
         ];
         var result = client.PostForm(url, form, "en").Completion.GetAwaiter().GetResult();
         var answer = ServiceAnswers.Read<GCResponseData>(result.Body);

@@ -56,7 +56,7 @@ public class GridScaleBenchmarks
     {
         content = ScaledContent.Make(BenchData.ContentFolder(), 8114, 22770);
         game = BenchData.PlayScreen(Known, contentFolder: content);
-        play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
+        play = BenchData.Screen<OrvoPlayPanel>();
         // End to end and back, as a player looking for something.
         for (var p = 1f; p >= 0f; p -= 0.02f)
         {

@@ -23,7 +23,7 @@ public class PlayBenchmarks
     public void Setup()
     {
         game = BenchData.PlayScreen();
-        play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
+        play = BenchData.Screen<OrvoPlayPanel>();
     }
 
     [GlobalCleanup]

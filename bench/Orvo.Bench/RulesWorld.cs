@@ -14,14 +14,21 @@ public sealed class RulesWorld : IDisposable
         Game = new HeadlessHost(memoryPreferences: memoryPreferences, options: OrvoGame.CreateHostOptions());
         Log.Enabled = false;
         new GameObject("Main").AddComponent<Main>();
+        // The managers the game's scene makes before its screens, so the play screen is handed them.
+        _ = Orvo.Framework.Localization.Instance;
+        _ = Orvo.Framework.SoundManager.Instance;
+        _ = Orvo.Framework.UIManager.Instance;
+        _ = VelkEvent.EventManager.Instance;
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
+        var navigator = new ScreenNavigator();
+        Game.Host.Services.Set(navigator);
         Journey = Store.GameObject.AddComponent<JourneyKeeper>();
         var panel = new GameObject("OrvoPlayPanel");
         Play = panel.AddComponent<OrvoPlayPanel>();
         Play.pos1Item = new GameObject("pos1Item", panel).AddComponent<UIItem>();
         Play.pos2Item = new GameObject("pos2Item", panel).AddComponent<UIItem>();
         Play.resultRoot = new GameObject("resultRoot", panel);
-        Store.orvoPlayPanel = Play;
+        navigator.Play = Play;
         Data = new GameObject("DataManager").AddComponent<DataManager>();
         Data.itemsJson = new TextAsset("items", data.Items);
         Data.mergesJson = new TextAsset("merges", data.Merges);

@@ -7,7 +7,6 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine;
 using Engine.Hosting;
-using Orvo.Game.Rules;
 using Orvo.Game.Screens;
 
 namespace Orvo.Bench;
@@ -53,7 +52,7 @@ public class ScrolledFrameBenchmarks
     {
         var size = Window.Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         game = BenchData.PlayScreen(300, size[0], size[1], rests: true);
-        play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
+        play = BenchData.Screen<OrvoPlayPanel>();
         var moved = 0;
         var drawn = 0.0;
         const int Frames = 240;

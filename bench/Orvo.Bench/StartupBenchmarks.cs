@@ -42,7 +42,7 @@ public class StartupBenchmarks
         }
         OrvoGame.Boot(game.Host, LaunchOptions.Parse(args));
         var frames = 0;
-        while (OrvoManager.Instance.firstPanel is not Orvo.Game.Screens.FirstPanel { } first || !first.IsShow())
+        while (!BenchData.Screen<Orvo.Game.Screens.FirstPanel>().IsShow())
         {
             game.Frames(1);
             if (++frames > 300)

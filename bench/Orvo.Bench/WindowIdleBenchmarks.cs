@@ -48,7 +48,7 @@ public class WindowIdleBenchmarks
         PlayerPrefs.SetString(UConst.KEY_GetIdList, string.Join(",", BenchData.ItemIds(options.ContentDirectory).Take(300)));
         OrvoGame.Boot(host, LaunchOptions.Parse([]));
         RunFor(1.5, null);
-        var first = (FirstPanel)OrvoManager.Instance.firstPanel!;
+        var first = BenchData.Screen<FirstPanel>();
         var at = first.firstBtn!.Transform.WorldRect.Center;
         host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Move, at));
         host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Down, at));
@@ -57,7 +57,7 @@ public class WindowIdleBenchmarks
         RunFor(5, null);
         host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Move, new System.Numerics.Vector2(2, 2)));
         RunFor(1, null);
-        play = (OrvoPlayPanel)OrvoManager.Instance.orvoPlayPanel!;
+        play = BenchData.Screen<OrvoPlayPanel>();
         if (!play.IsShow() || play.GridShown < 300)
         {
             throw new InvalidOperationException($"The play screen is not up with its 300 items ({play.GridShown}).");

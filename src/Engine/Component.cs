@@ -90,9 +90,6 @@ public abstract class Component
         if (!Awoken)
         {
             Awoken = true;
-            // A service made after this component was added (the scene builds its dialogs late) is handed in
-            // now, when it wakes; what it was handed already stays.
-            Injector.Fill(this, Host.Services, missingOnly: true);
             Awake();
             // Awake may have switched the object off or destroyed it.
             if (IsDestroyed || !GameObject.ActiveInHierarchy)

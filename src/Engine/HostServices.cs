@@ -8,6 +8,7 @@ public sealed class HostServices : IDisposable
 {
     private readonly Dictionary<Type, object> table = new();
     private readonly List<object> order = new();
+    private Dictionary<Type, List<Action<object>>>? waiting;
     private bool disposed;
 
     public int Count => table.Count;
@@ -68,6 +69,24 @@ public sealed class HostServices : IDisposable
     {
         table[type] = value;
         order.Add(value);
+        if (waiting != null && waiting.Remove(type, out var hands))
+        {
+            foreach (var hand in hands)
+            {
+                hand(value);
+            }
+        }
+    }
+
+    /// <summary>Calls <paramref name="hand"/> with the service of <paramref name="type"/> once one is registered.</summary>
+    internal void WhenSet(Type type, Action<object> hand)
+    {
+        waiting ??= new();
+        if (!waiting.TryGetValue(type, out var hands))
+        {
+            waiting[type] = hands = new();
+        }
+        hands.Add(hand);
     }
 
     /// <summary>Disposes the disposable services, last made first, and forgets them all.</summary>
@@ -84,5 +103,6 @@ public sealed class HostServices : IDisposable
         }
         order.Clear();
         table.Clear();
+        waiting = null;
     }
 }

@@ -3,24 +3,39 @@ using System.Reflection;
 
 namespace Engine;
 
-/// <summary>Fills a component's <see cref="InjectAttribute"/> fields and properties from the host's services.</summary>
+/// <summary>
+/// Fills a component's <see cref="InjectAttribute"/> fields and properties from the host's services: when it is
+/// added, and a service registered later as soon as it is registered (a manager of a scene loaded after it,
+/// say). Nothing is made for a component: what is never registered stays null.
+/// </summary>
 internal static class Injector
 {
     // A fact of each type, found once per process: what it marks for injection, base types' included.
     private static readonly ConcurrentDictionary<Type, Need[]> Needs = new();
 
-    /// <param name="missingOnly">Only what is still null: the second chance when the component wakes.</param>
-    public static void Fill(Component component, HostServices services, bool missingOnly = false)
+    /// <summary>Hands in what is registered now; what is not yet is handed in when it is.</summary>
+    public static void Fill(Component component, HostServices services)
     {
-        var needs = Needs.GetOrAdd(component.GetType(), static t => Find(t));
-        foreach (var need in needs)
+        foreach (var need in NeedsOf(component))
         {
-            if ((!missingOnly || need.Get(component) == null) && services.Find(need.Type) is { } service)
+            if (services.Find(need.Type) is { } service)
             {
                 need.Set(component, service);
             }
+            else
+            {
+                services.WhenSet(need.Type, value =>
+                {
+                    if (!component.IsDestroyed && need.Get(component) == null)
+                    {
+                        need.Set(component, value);
+                    }
+                });
+            }
         }
     }
+
+    private static Need[] NeedsOf(Component component) => Needs.GetOrAdd(component.GetType(), static t => Find(t));
 
     private sealed record Need(Type Type, Func<object, object?> Get, Action<object, object> Set);
 

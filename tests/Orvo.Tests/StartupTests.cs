@@ -20,7 +20,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("TapTap")]
     public void The_game_starts_in_order_root_services_game_logic_database_progress_first_panel(string? channel)
     {
-        using var game = new NavigationSession(saves.Path, channel, debug: true);
+        using var game = new PlaySession(saveFolder: saves.Path, channel: channel, debug: true, start: false);
 
         game.UntilFirstPanel();
 
@@ -38,7 +38,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void The_first_panel_shows_on_the_first_frames_with_the_bar_and_every_dialog_hidden()
     {
-        using var game = new NavigationSession(saves.Path);
+        using var game = new PlaySession(saveFolder: saves.Path, start: false);
 
         game.Game.Frames(3);
 
@@ -50,7 +50,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void Offline_only_the_quit_box_shows_and_its_button_quits()
     {
-        using var game = new NavigationSession(saves.Path, offline: true, debug: true);
+        using var game = new PlaySession(saveFolder: saves.Path, offline: true, debug: true, start: false);
 
         game.Game.Frames(10);
 

@@ -10,20 +10,15 @@ public sealed class StartupViewsTests : IDisposable
 
     public void Dispose() => saves.Dispose();
 
-    private Engine.Hosting.HeadlessHost Boot(string scene)
-    {
-        var game = new Engine.Hosting.HeadlessHost(contentDirectory: NavigationSession.ShippedData, dataDirectory: saves.Path);
-        game.Host.Device.Links = static () => [new NetworkLink("test0", false, System.Net.NetworkInformation.OperationalStatus.Up, true)];
-        OrvoGame.Boot(game.Host, LaunchOptions.Parse(["--scene", scene]));
-        return game;
-    }
+    private PlaySession Boot(string scene) => new(saveFolder: saves.Path, start: false, args: ["--scene", scene]);
 
     [Theory]
     [InlineData(StartViewsBuilder.LogoSceneName)]
     [InlineData(StartViewsBuilder.SplashSceneName)]
     public void The_logo_card_shows_for_its_time_then_the_game_starts(string scene)
     {
-        using var game = Boot(scene);
+        using var session = Boot(scene);
+        var game = session.Game;
         game.Frames(2);
         Assert.Equal("Orvo", game.ReadText("LogoCard/Name"));
 
@@ -38,7 +33,8 @@ public sealed class StartupViewsTests : IDisposable
     [Fact]
     public void A_touch_skips_the_start_card()
     {
-        using var game = Boot(StartViewsBuilder.SplashSceneName);
+        using var session = Boot(StartViewsBuilder.SplashSceneName);
+        var game = session.Game;
         game.Frames(2);
 
         game.Click("LogoCard");

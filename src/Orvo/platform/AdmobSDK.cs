@@ -9,6 +9,8 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class AdmobSDK : Singleton<AdmobSDK>, IAdWrapper
 {
+    [Inject] private SDKManagerV2 SDKManagerV2 { get; set; } = null!;
+
     public const string TestBannerID = "ca-app-pub-3940256099942544/6300978111";
     public const string TestInterstitialID = "ca-app-pub-3940256099942544/1033173712";
     public const string TestRewardVideoID = "ca-app-pub-3940256099942544/5224354917";
@@ -35,7 +37,7 @@ public sealed class AdmobSDK : Singleton<AdmobSDK>, IAdWrapper
 
     public void InitAdmobID()
     {
-        var data = SDKManagerV2.Instance.SdkData;
+        var data = SDKManagerV2.SdkData;
         if (data == null)
         {
             return;

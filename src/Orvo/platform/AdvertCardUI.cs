@@ -14,6 +14,9 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class AdvertCardUI : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+
     public Text? badgeText;
     public Text? countdownText;
     public GameObject? countdownPill;
@@ -60,7 +63,7 @@ public sealed class AdvertCardUI : BasePanelUI
     public void Present(VelkGameData? title, bool rewarded, float seconds, bool closable)
     {
         EnsureInit();
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(badgeText, loc.GetString("adBadge"));
         SetText(pickText, loc.GetString("adStudioPick"));
         SetText(storeBtnText, loc.GetString("freeDownload"));
@@ -69,7 +72,7 @@ public sealed class AdvertCardUI : BasePanelUI
         SetText(introText, title?.GameIntroduce() ?? "");
         if (picture != null)
         {
-            picture.Texture = title == null ? null : UIManager.Instance.GetGameIcon(title.iconName);
+            picture.Texture = title == null ? null : UIManager.GetGameIcon(title.iconName);
         }
         var whole = (int)MathF.Ceiling(seconds);
         countdown = new string[whole + 1];
@@ -114,7 +117,7 @@ public sealed class AdvertCardUI : BasePanelUI
     {
         SetCountdown(0, 1);
         countdownPill?.SetActive(false);
-        ShowNotice(rewarded ? Localization.Instance.GetString("adRewardEarned") : null, rewardColor);
+        ShowNotice(rewarded ? Localization.GetString("adRewardEarned") : null, rewardColor);
         replayBtn?.GameObject.SetActive(offerReplay);
         ShowClose(true);
     }
@@ -123,7 +126,7 @@ public sealed class AdvertCardUI : BasePanelUI
     public void ShowFailure()
     {
         countdownPill?.SetActive(false);
-        ShowNotice(Localization.Instance.GetString("adVideoFailed"), failColor);
+        ShowNotice(Localization.GetString("adVideoFailed"), failColor);
         replayBtn?.GameObject.SetActive(false);
         ShowClose(true);
     }

@@ -15,6 +15,11 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class DesktopAdvertService : Component, IAdvertService
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private IStudioShell? Shell { get; set; }
+
     /// <summary>Where the service keeps the player's data-consent answer, as a real service keeps its own.</summary>
     public const string ConsentKey = "advertDataConsent";
 
@@ -84,8 +89,8 @@ public sealed class DesktopAdvertService : Component, IAdvertService
 
     public void ShowConsentDialog()
     {
-        var loc = Localization.Instance;
-        UIManager.Instance.ShowTwoBtnBox(loc.GetString("adConsentText"), loc.GetString("adConsentYes"), loc.GetString("adConsentNo"),
+        var loc = Localization;
+        UIManager.ShowTwoBtnBox(loc.GetString("adConsentText"), loc.GetString("adConsentYes"), loc.GetString("adConsentNo"),
             () => PlayerPrefs.SetInt(ConsentKey, (int)AdConsent.Personalised),
             () => PlayerPrefs.SetInt(ConsentKey, (int)AdConsent.NotPersonalised));
     }
@@ -131,7 +136,7 @@ public sealed class DesktopAdvertService : Component, IAdvertService
         var rewarded = format == AdFormat.RewardedVideo;
         var length = rewarded ? settings.rewardSeconds : settings.interSeconds;
         playing = new Playing(format, placementId, scenarioId, title, length, Json(placementId, scenarioId, title));
-        SoundManager.Instance.HoldSilence(true);
+        SoundManager.HoldSilence(true);
         if (card != null)
         {
             card.storePressed = OnStore;
@@ -297,7 +302,7 @@ public sealed class DesktopAdvertService : Component, IAdvertService
         }
         playing = null;
         card?.Hide();
-        SoundManager.Instance.HoldSilence(false);
+        SoundManager.HoldSilence(false);
         Report(AdvertEventKind.Closed, p);
     }
 
@@ -308,7 +313,7 @@ public sealed class DesktopAdvertService : Component, IAdvertService
             return;
         }
         Report(p.Replaying ? AdvertEventKind.AgainPlayClicked : AdvertEventKind.Clicked, p);
-        ScreenServices.Shell?.OpenGameOnMarket(p.Title, false);
+        Shell?.OpenGameOnMarket(p.Title, false);
         if (Force is AdvertForce.Download or AdvertForce.DownloadFailed)
         {
             StartDownload(p.Title, p.Json, Force == AdvertForce.DownloadFailed);

@@ -15,6 +15,8 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class DesktopTapClient : Component, ITapClient
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+
     public TapTapSettings settings = new();
 
     /// <summary>The windows it shows; set in the scene.</summary>
@@ -153,7 +155,7 @@ public sealed class DesktopTapClient : Component, ITapClient
             Reply(() => error("no verified player is in compliance"));
             return;
         }
-        var loc = Localization.Instance;
+        var loc = Localization;
         var title = loc.GetString("tapPayTitle");
         var limit = PlayTimeRules.PaymentLimit(PlayTimeRules.Age(born.Year, born.Month, Today));
         TapPayLimit answer;
@@ -278,7 +280,7 @@ public sealed class DesktopTapClient : Component, ITapClient
         var left = (int)Math.Ceiling((end - Time.UtcNow).TotalMinutes);
         var until = PlayTimeRules.ChinaTime(end).ToString("HH:mm", CultureInfo.InvariantCulture);
         noticeEnds = end;
-        card?.ShowNotice(Localization.Instance.GetFormatString("tapMinorText", until, left));
+        card?.ShowNotice(Localization.GetFormatString("tapMinorText", until, left));
         Result(1095, "minor allowed to play: notice shown");
     }
 
@@ -290,7 +292,7 @@ public sealed class DesktopTapClient : Component, ITapClient
         }
         if (name.Length is 0 or > 20)
         {
-            card?.ShowError(Localization.Instance.GetString("tapCardNameError"));
+            card?.ShowError(Localization.GetString("tapCardNameError"));
             return;
         }
         loginDone = null;
@@ -315,7 +317,7 @@ public sealed class DesktopTapClient : Component, ITapClient
         {
             return;
         }
-        var loc = Localization.Instance;
+        var loc = Localization;
         if (!StandInIdentity.IsName(name))
         {
             card?.ShowError(loc.GetString("tapRealBadName"));

@@ -5,6 +5,8 @@ namespace Orvo.Platform;
 /// <summary>The 4399 platform wrapper: keeps the game key and the screen orientation from the service record.</summary>
 public sealed class Game4399SDK : Singleton<Game4399SDK>, ISdkWrapper
 {
+    [Inject] private SDKManagerV2 SDKManagerV2 { get; set; } = null!;
+
     public string gameKey = "";
     public int orientation;
 
@@ -14,7 +16,7 @@ public sealed class Game4399SDK : Singleton<Game4399SDK>, ISdkWrapper
 
     public void InitSDK()
     {
-        var data = SDKManagerV2.Instance.SdkData;
+        var data = SDKManagerV2.SdkData;
         if (data == null)
         {
             return;

@@ -21,6 +21,11 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class HYKBManager : Singleton<HYKBManager>
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private Main Main { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private EventManager EventManager { get; set; } = null!;
+
     public const string ActivityKeyPath = "/hykb/admincdkey/codesapi.php";
     public const string CheckUpdatePath = "/hykb/gave/api/ApiGameActionV2.php";
 
@@ -186,7 +191,7 @@ public sealed class HYKBManager : Singleton<HYKBManager>
 
     private IEnumerator CheckUpdate()
     {
-        SetText(checkingText, Localization.Instance.GetString("kbChecking"));
+        SetText(checkingText, Localization.GetString("kbChecking"));
         checkingText?.GameObject.SetActive(true);
         var ts = GetTimeSpan();
         var gameId = GetHYKBGameId(gameType);
@@ -198,7 +203,7 @@ public sealed class HYKBManager : Singleton<HYKBManager>
             new("ts", ts),
             new("token", token),
         };
-        var request = Web.Client.PostForm(checkUpdateUrl, form, ServiceAnswers.AcceptLanguage(Localization.Instance.curLanguage));
+        var request = Web.Client.PostForm(checkUpdateUrl, form, ServiceAnswers.AcceptLanguage(Localization.curLanguage));
         updateRequest = request;
         yield return request.Wait();
         updateRequest = null;
@@ -228,7 +233,7 @@ public sealed class HYKBManager : Singleton<HYKBManager>
         {
             var pieces = (data.result.last_client_version ?? string.Empty).Split('.');
             var last = int.TryParse(pieces[^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
-            if (last > Main.Instance.curVersion)
+            if (last > Main.curVersion)
             {
                 Log.Info("版本比较低，需要弹窗");
                 ShowUpdateNotice(data.result);
@@ -246,7 +251,7 @@ public sealed class HYKBManager : Singleton<HYKBManager>
     private void ShowUpdateNotice(CheckUpdateResultData result)
     {
         PendingUpdate = result;
-        var loc = Localization.Instance;
+        var loc = Localization;
         var forced = IsForced(result);
         SetText(noticeTitle, loc.GetString("kbUpdateTitle"));
         SetText(noticeText, loc.GetFormatString(forced ? "kbUpdateForced" : "kbUpdateOptional", result.last_client_version));
@@ -260,12 +265,12 @@ public sealed class HYKBManager : Singleton<HYKBManager>
     {
         updateBtn?.OnClick.AddListener(() =>
         {
-            SoundManager.Instance.PlayAudio("Click", false, 1f);
+            SoundManager.PlayAudio("Click", false, 1f);
             OpenOnHYKBApp(GetHYKBGameId(gameType));
         });
         laterBtn?.OnClick.AddListener(() =>
         {
-            SoundManager.Instance.PlayAudio("Click", false, 1f);
+            SoundManager.PlayAudio("Click", false, 1f);
             HideUIRoot();
         });
     }
@@ -274,7 +279,7 @@ public sealed class HYKBManager : Singleton<HYKBManager>
     {
         uiRoot?.SetActive(false);
         Log.Info("hide ui root");
-        EventManager.Instance.PushEvent(UConst.Event_HYKBLogicFinish, null, null);
+        EventManager.PushEvent(UConst.Event_HYKBLogicFinish, null, null);
     }
 
     public void HideHYKBUIRoot() => uiRoot?.SetActive(false);
@@ -322,7 +327,7 @@ public sealed class HYKBManager : Singleton<HYKBManager>
             new("token", token),
         };
         Log.Info("礼包码 " + LogMask.Of(key) + " 发送到 " + activityKeyUrl);
-        var request = Web.Client.PostForm(activityKeyUrl, form, ServiceAnswers.AcceptLanguage(Localization.Instance.curLanguage));
+        var request = Web.Client.PostForm(activityKeyUrl, form, ServiceAnswers.AcceptLanguage(Localization.curLanguage));
         keyRequest = request;
         yield return request.Wait();
         keyRequest = null;
@@ -335,13 +340,13 @@ public sealed class HYKBManager : Singleton<HYKBManager>
             + " text: " + ServiceAnswers.ForLog(result.Body));
         if (!result.Answered)
         {
-            answered?.Invoke(ServiceAnswers.FaultText(result.Fault));
+            answered?.Invoke(ServiceAnswers.FaultText(Localization, result.Fault));
             yield break;
         }
         var data = result.StatusCode == 200 ? ServiceAnswers.Read<ActivityKeyData>(result.Body) : null;
         if (data == null)
         {
-            answered?.Invoke(result.StatusCode >= 500 ? Localization.Instance.GetString("netServer") : ServiceAnswers.UnreadableText);
+            answered?.Invoke(result.StatusCode >= 500 ? Localization.GetString("netServer") : ServiceAnswers.UnreadableText(Localization));
             yield break;
         }
         if (data.code == "100")
@@ -349,7 +354,7 @@ public sealed class HYKBManager : Singleton<HYKBManager>
             useActivityKeySuccessCallBack?.Invoke();
         }
         var message = GetKeyCodeTip(data.code);
-        answered?.Invoke(message.Length > 0 ? message : ServiceAnswers.UnreadableText);
+        answered?.Invoke(message.Length > 0 ? message : ServiceAnswers.UnreadableText(Localization));
     }
 
     /// <summary>The language key of each gift-package service code; 112 has no text but itself.</summary>
@@ -365,7 +370,7 @@ public sealed class HYKBManager : Singleton<HYKBManager>
     public string GetKeyCodeTip(string code)
     {
         var message = code == "112" ? "112"
-            : code != null && CodeKeys.TryGetValue(code, out var key) ? Localization.Instance.GetString(key)
+            : code != null && CodeKeys.TryGetValue(code, out var key) ? Localization.GetString(key)
             : string.Empty;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "------code:{0} message{1}", code, message));
         return message;

@@ -9,6 +9,10 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class HykbSDK : Singleton<HykbSDK>, ISdkWrapper
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private SDKManagerV2 SDKManagerV2 { get; set; } = null!;
+
     /// <summary>The HYKB user id; nothing in this game signs the player in, so it stays empty.</summary>
     public string kbUserId = "";
 
@@ -27,15 +31,15 @@ public sealed class HykbSDK : Singleton<HykbSDK>, ISdkWrapper
     public void InitSDK()
     {
         Log.Info("INIT FCM SDK-------------------");
-        _ = SDKManagerV2.Instance.SdkData;
+        _ = SDKManagerV2.SdkData;
     }
 
     /// <summary>Tells the player the compliance check failed; the box's one button ends the game.</summary>
     public void DoExitGame()
     {
         Log.Info("do exit game");
-        var loc = Localization.Instance;
-        UIManager.Instance.ShowOneBtnBox(loc.GetString("kbExitText"), loc.GetString("kbExitBtn"), ExitGame);
+        var loc = Localization;
+        UIManager.ShowOneBtnBox(loc.GetString("kbExitText"), loc.GetString("kbExitBtn"), ExitGame);
     }
 
     public void ExitGame()

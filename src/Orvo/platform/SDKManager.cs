@@ -12,6 +12,8 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class SDKManager : Singleton<SDKManager>
 {
+    [Inject] private Main Main { get; set; } = null!;
+
     public const string EngineAdsObjectName = "EngineAdsSDK";
 
     public PrivacyUI? privacyUI;
@@ -65,7 +67,7 @@ public sealed class SDKManager : Singleton<SDKManager>
     }
 
     /// <summary>Consent first where it is asked, then the providers.</summary>
-    public void InitSDKManager() => PrivacyConsent.AskThenStart(Main.Instance, privacyUI, InitSdk);
+    public void InitSDKManager() => PrivacyConsent.AskThenStart(Main, privacyUI, InitSdk);
 
     /// <summary>An empty named child for each provider whose flag is set, in a fixed order.</summary>
     public void InitSdk()
@@ -113,7 +115,7 @@ public sealed class SDKManager : Singleton<SDKManager>
 
     public void CallKBFcm()
     {
-        var main = Main.Instance;
+        var main = Main;
         if (main.gameType is not (EGameType.MossKeeper or EGameType.SnowPost))
         {
             main.CallKBFcm();

@@ -13,6 +13,8 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class SDKManagerV2 : Singleton<SDKManagerV2>, IAdvertFront, IPlatformServices
 {
+    [Inject] private Main Main { get; set; } = null!;
+
     public bool useThanks;
     public int thankShowAdCount = 2;
 
@@ -118,7 +120,7 @@ public sealed class SDKManagerV2 : Singleton<SDKManagerV2>, IAdvertFront, IPlatf
     public void InitSDKManager()
     {
         InitSdk();
-        var main = Main.Instance;
+        var main = Main;
         if (!main.sdkCallGameLigic)
         {
             main.CallGameLogicCB();
@@ -191,7 +193,7 @@ public sealed class SDKManagerV2 : Singleton<SDKManagerV2>, IAdvertFront, IPlatf
     /// <summary>Hands over to the root's compliance hook, except for the two titles that run their own.</summary>
     public void CallKBFcm()
     {
-        var main = Main.Instance;
+        var main = Main;
         if (main.gameType is not (EGameType.MossKeeper or EGameType.SnowPost))
         {
             main.CallKBFcm();

@@ -13,6 +13,9 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class ScreenShot : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+
     public const string FolderName = "screenshots";
 
     public string prefix = "";
@@ -75,15 +78,15 @@ public sealed class ScreenShot : Component
         return candidate;
     }
 
-    private static IEnumerator Tell(string path)
+    private IEnumerator Tell(string path)
     {
         // The picture is written at the end of the next drawn frame.
         while (ScreenCapture.Outcome == null)
         {
             yield return null;
         }
-        var loc = Localization.Instance;
+        var loc = Localization;
         var outcome = ScreenCapture.Outcome;
-        UIManager.Instance.ShowFlyTip(outcome.Length == 0 ? loc.GetFormatString("shotSaved", Path.GetFileName(path)) : loc.GetFormatString("shotFailed", outcome), 2f);
+        UIManager.ShowFlyTip(outcome.Length == 0 ? loc.GetFormatString("shotSaved", Path.GetFileName(path)) : loc.GetFormatString("shotFailed", outcome), 2f);
     }
 }

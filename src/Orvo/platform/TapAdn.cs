@@ -12,6 +12,8 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class TapAdn : Singleton<TapAdn>, IAdWrapper
 {
+    [Inject] private SDKManagerV2 SDKManagerV2 { get; set; } = null!;
+
     public const string TextTag = "[TapADN]";
 
     public int mediaId;
@@ -38,7 +40,7 @@ public sealed class TapAdn : Singleton<TapAdn>, IAdWrapper
 
     public void InitId()
     {
-        var data = SDKManagerV2.Instance.SdkData;
+        var data = SDKManagerV2.SdkData;
         if (data == null)
         {
             return;

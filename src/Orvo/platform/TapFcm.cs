@@ -12,6 +12,11 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class TapFcm : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private Main Main { get; set; } = null!;
+    [Inject] private VelkTapSDK? VelkTapSDK { get; set; }
+
     public string clientId = "";
     public bool tapLogin;
     public bool tapUser;
@@ -74,7 +79,7 @@ public sealed class TapFcm : Component
         {
             Checking = false;
         }
-        var loc = Localization.Instance;
+        var loc = Localization;
         switch (code)
         {
             case 500:
@@ -83,7 +88,7 @@ public sealed class TapFcm : Component
                 break;
             case 1000:
                 Log.Info("AntiAddiction： 退出账号   ");
-                if (VelkTapSDK.HasInstance && VelkTapSDK.Instance.LoggingOut)
+                if (VelkTapSDK is { LoggingOut: true })
                 {
                     // The player logged out from the settings and agreed that the game closes.
                     Log.Info("logged out: closing the game");
@@ -97,8 +102,8 @@ public sealed class TapFcm : Component
                 Log.Info("AntiAddiction： 点击切换账号按钮");
                 // The player switched account: compliance starts again for a fresh device id, which
                 // stands for the player from now on.
-                Main.Instance.ResetUtid();
-                uId = Main.Instance.utid;
+                Main.ResetUtid();
+                uId = Main.utid;
                 CallFcm(uId, false);
                 break;
             case 1030:
@@ -130,9 +135,9 @@ public sealed class TapFcm : Component
     public void DoExitGame(string tip)
     {
         blocked = true;
-        var loc = Localization.Instance;
+        var loc = Localization;
         var heading = loc.GetString(admitted ? "tapFcmEnd" : "tapFcmFail");
-        UIManager.Instance.ShowOneBtnBox(heading + tip, loc.GetString("tapOk"), () =>
+        UIManager.ShowOneBtnBox(heading + tip, loc.GetString("tapOk"), () =>
         {
             Exit();
             Application.Quit();
@@ -143,7 +148,7 @@ public sealed class TapFcm : Component
     // minors may play, and when the next one begins.
     private string MinorRefusal()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         var now = Time.UtcNow;
         var next = playTime.NextSession(now);
         var days = (PlayTimeRules.ChinaDate(next).DayNumber - PlayTimeRules.ChinaDate(now).DayNumber) switch
@@ -160,19 +165,18 @@ public sealed class TapFcm : Component
 
     private static string HourText(int hour) => string.Create(CultureInfo.InvariantCulture, $"{hour:00}:00");
 
-    private static string WeekDay(DayOfWeek day)
+    private string WeekDay(DayOfWeek day)
     {
-        var names = Localization.Instance.GetString("weekDays").Split(',', StringSplitOptions.TrimEntries);
+        var names = Localization.GetString("weekDays").Split(',', StringSplitOptions.TrimEntries);
         return names.Length == 7 ? names[(int)day] : day.ToString();
     }
 
     private void Admit()
     {
-        VelkToast.Toast.ShowToast(Localization.Instance.GetString("tapAdmitToast"), false);
-        var sdk = VelkTapSDK.HasInstance ? VelkTapSDK.Instance : null;
-        if (sdk is { autoLogin: false })
+        VelkToast.Toast.ShowToast(Localization.GetString("tapAdmitToast"), false);
+        if (VelkTapSDK is { autoLogin: false })
         {
-            UIManager.Instance.tapLoginPanel?.Hide();
+            UIManager.tapLoginPanel?.Hide();
         }
         if (admitted)
         {
@@ -181,6 +185,6 @@ public sealed class TapFcm : Component
             return;
         }
         admitted = true;
-        Main.Instance.CallGameLogicCB();
+        Main.CallGameLogicCB();
     }
 }

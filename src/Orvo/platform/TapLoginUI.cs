@@ -11,6 +11,11 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class TapLoginUI : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private VelkTapSDK VelkTapSDK { get; set; } = null!;
+
     public Button? tapLoginBtn;
 
     /// <summary>Captions; may be absent.</summary>
@@ -23,16 +28,16 @@ public sealed class TapLoginUI : BasePanelUI
         base.BtnEvent();
         tapLoginBtn?.OnClick.AddListener(() =>
         {
-            SoundManager.Instance.PlayAudio("Click", false, 1f);
+            SoundManager.PlayAudio("Click", false, 1f);
             Log.Info("tap login btn click");
-            VelkTapSDK.Instance.CheckLogin();
+            VelkTapSDK.CheckLogin();
         });
     }
 
     public override void Show()
     {
         EnsureInit();
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(titleText, loc.GetString("gameName"));
         SetText(loginBtnText, loc.GetString("tapLoginBtn"));
         SetText(hintText, loc.GetString("tapLoginHint"));
@@ -43,7 +48,7 @@ public sealed class TapLoginUI : BasePanelUI
     protected override void Update()
     {
         if (IsShow() && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) && tapLoginBtn is { Interactable: true } btn
-            && !(UIManager.Instance.messageBoxUI?.IsShow() ?? false))
+            && !(UIManager.messageBoxUI?.IsShow() ?? false))
         {
             btn.OnClick.Invoke();
         }

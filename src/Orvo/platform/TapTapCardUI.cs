@@ -12,6 +12,9 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class TapTapCardUI : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+
     public GameObject? loginRoot;
 
     /// <summary>The sign-in card, shorter when there is no remembered account to offer.</summary>
@@ -90,7 +93,7 @@ public sealed class TapTapCardUI : BasePanelUI
     /// <summary>The sign-in card; offers the account last used on this computer, when there is one.</summary>
     public void ShowLogin(string? rememberedName)
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         remembered = string.IsNullOrEmpty(rememberedName) ? null : rememberedName;
         Open(TapWindow.Login);
         SetText(loginTitle, loc.GetString("tapCardTitle"));
@@ -116,7 +119,7 @@ public sealed class TapTapCardUI : BasePanelUI
     /// <summary>The real-name check, with the switch-account button when the library was started with it.</summary>
     public void ShowRealName(bool canSwitch)
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         Open(TapWindow.RealName);
         SetText(realTitle, loc.GetString("tapRealTitle"));
         SetText(realDesc, loc.GetString("tapRealDesc"));
@@ -132,7 +135,7 @@ public sealed class TapTapCardUI : BasePanelUI
 
     public void ShowNotice(string text)
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         Open(TapWindow.Notice);
         SetText(noticeTitle, loc.GetString("tapMinorTitle"));
         SetText(noticeText, text);
@@ -244,7 +247,7 @@ public sealed class TapTapCardUI : BasePanelUI
         noticeOkPressed?.Invoke();
     }
 
-    private static void Click() => SoundManager.Instance.PlayAudio("Click", false, 1f);
+    private void Click() => SoundManager.PlayAudio("Click", false, 1f);
 
     private static void Clear(InputField? input, string? placeholder)
     {

@@ -9,6 +9,9 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class TopOnRewardVideo : TopOnPlacement
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+
     private static readonly Dictionary<string, string> NoExtra = new();
 
     public RewardVideoCallBack? rewardCallBack;
@@ -102,7 +105,7 @@ public sealed class TopOnRewardVideo : TopOnPlacement
         else if (showing && !videoFailed)
         {
             // Left before the reward: say why nothing came, rather than let the card just vanish.
-            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("adClosedEarly"), 2f);
+            UIManager.ShowFlyTip(Localization.GetString("adClosedEarly"), 2f);
         }
         showing = false;
         isPlaying = false;
@@ -120,7 +123,7 @@ public sealed class TopOnRewardVideo : TopOnPlacement
         Log.Info("Developer callback show fail :" + e.PlacementId + "--erg.errorCode:" + e.Code + "--msg:" + e.Message);
         isPlaying = false;
         showing = false;
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("adShowFailed"), 2f);
+        UIManager.ShowFlyTip(Localization.GetString("adShowFailed"), 2f);
         if (!(service?.IsReady(AdFormat.RewardedVideo, placementId) ?? false))
         {
             LoadRewardVideo();

@@ -11,6 +11,11 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class TopOnSDK : Singleton<TopOnSDK>, IAdWrapper
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private SDKManagerV2 SDKManagerV2 { get; set; } = null!;
+    [Inject] private IBuildIdentity? Identity { get; set; }
+
     /// <summary>Fixed test labels the traffic carries.</summary>
     public const string SubChannelLabel = "velk_test_sub";
     public const string CustomDataKey = "velk_test_key";
@@ -51,10 +56,10 @@ public sealed class TopOnSDK : Singleton<TopOnSDK>, IAdWrapper
             initRefused = true;
             return;
         }
-        service.SetChannel(BuildIdentity.Channel.ToString());
+        service.SetChannel(Identity.Channel().ToString());
         service.SetSubChannel(SubChannelLabel);
         service.SetCustomData(new Dictionary<string, string> { [CustomDataKey] = CustomDataValue });
-        service.SetDebugLog(BuildIdentity.IsDebug);
+        service.SetDebugLog(Identity.Debug());
         Log.Info("Developer DataConsent: " + service.ConsentLevel.ToString(CultureInfo.InvariantCulture));
         Log.Info("Developer isEUTrafic: " + (service.IsEUTraffic ? "True" : "False"));
         service.GetUserLocation(new GetLocationListener(service));
@@ -79,7 +84,7 @@ public sealed class TopOnSDK : Singleton<TopOnSDK>, IAdWrapper
     /// <summary>The app id and key and the two placement ids from the service record; the key stays out of the log.</summary>
     public void InitId()
     {
-        var data = SDKManagerV2.Instance.SdkData;
+        var data = SDKManagerV2.SdkData;
         if (data == null)
         {
             return;
@@ -109,7 +114,7 @@ public sealed class TopOnSDK : Singleton<TopOnSDK>, IAdWrapper
             return;
         }
         LoadRewardVideo();
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("adNotReady"), 2f);
+        UIManager.ShowFlyTip(Localization.GetString("adNotReady"), 2f);
     }
 
     public void LoadInter()

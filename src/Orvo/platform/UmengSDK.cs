@@ -12,6 +12,9 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class UmengSDK : Singleton<UmengSDK>, ISdkWrapper, IAnalytics
 {
+    [Inject] private Main Main { get; set; } = null!;
+    [Inject] private SDKManagerV2 SDKManagerV2 { get; set; } = null!;
+
     /// <summary>The analytics client library; set in the scene.</summary>
     public IAnalyticsService? service;
 
@@ -23,7 +26,7 @@ public sealed class UmengSDK : Singleton<UmengSDK>, ISdkWrapper, IAnalytics
 
     public void Initialise() => InitUmeng();
 
-    private static bool DevelopmentHost => Main.Instance.InDevelopment;
+    private bool DevelopmentHost => Main.InDevelopment;
 
     public void InitUmeng()
     {
@@ -32,7 +35,7 @@ public sealed class UmengSDK : Singleton<UmengSDK>, ISdkWrapper, IAnalytics
             return;
         }
         Log.Info("start umeng init");
-        service?.Start(SDKManagerV2.Instance.SdkData?.umAndroidKey ?? "", Main.Instance.channelType.ToString());
+        service?.Start(SDKManagerV2.SdkData?.umAndroidKey ?? "", Main.channelType.ToString());
         Log.Info("finish umeng init");
     }
 

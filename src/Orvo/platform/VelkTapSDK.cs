@@ -13,6 +13,11 @@ namespace Orvo.Platform;
 /// </summary>
 public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharacter, IChannelAccount
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private SDKManagerV2 SDKManagerV2 { get; set; } = null!;
+    [Inject] private IBuildIdentity? Identity { get; set; }
+
     public static readonly IReadOnlyList<string> Scopes = ["public_profile"];
 
     public bool autoLogin;
@@ -69,7 +74,7 @@ public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharact
         {
             CheckLogin();
         }
-        else if (UIManager.Instance.tapLoginPanel is { } panel)
+        else if (UIManager.tapLoginPanel is { } panel)
         {
             panel.Show();
         }
@@ -83,7 +88,7 @@ public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharact
 
     public void InitId()
     {
-        var data = SDKManagerV2.Instance.SdkData;
+        var data = SDKManagerV2.SdkData;
         if (data == null)
         {
             return;
@@ -107,8 +112,8 @@ public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharact
             clientToken = clientToken,
             region = TapOptions.RegionChina,
             // The library's own windows speak the player's language.
-            preferredLanguage = LibraryLanguage(Localization.Instance.curLanguage),
-            enableLog = BuildIdentity.IsDebug,
+            preferredLanguage = LibraryLanguage(Localization.curLanguage),
+            enableLog = Identity.Debug(),
             showSwitchAccount = true,
             useAgeRange = false,
         });
@@ -137,8 +142,8 @@ public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharact
         }
         flowWaiting = true;
         // The game waits for TapTap here: the player sees that it does.
-        var waiting = UIManager.Instance.loadingPanel;
-        waiting?.Show(Localization.Instance.GetString("tapChecking"));
+        var waiting = UIManager.loadingPanel;
+        waiting?.Show(Localization.GetString("tapChecking"));
         client.GetCurrentAccount((account, error) =>
         {
             flowWaiting = false;
@@ -147,8 +152,8 @@ public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharact
             {
                 Log.Info("获取用户信息失败 " + error.Message);
                 // Nothing else happens (the game does not start), but the player is told and may ask again.
-                var loc = Localization.Instance;
-                UIManager.Instance.ShowOneBtnBox(loc.GetString("tapQueryFail"), loc.GetString("tapRetry"), CheckLogin);
+                var loc = Localization;
+                UIManager.ShowOneBtnBox(loc.GetString("tapQueryFail"), loc.GetString("tapRetry"), CheckLogin);
                 return;
             }
             if (account == null)
@@ -192,8 +197,8 @@ public sealed class VelkTapSDK : Singleton<VelkTapSDK>, ISdkWrapper, ITapCharact
             {
                 Log.Info(string.Format(CultureInfo.InvariantCulture, "登录失败，出现异常：{0}", error));
             }
-            var loc = Localization.Instance;
-            UIManager.Instance.ShowOneBtnBox(loc.GetString("tapLoginFail"), loc.GetString("tapOk"), Login);
+            var loc = Localization;
+            UIManager.ShowOneBtnBox(loc.GetString("tapLoginFail"), loc.GetString("tapOk"), Login);
         });
     }
 

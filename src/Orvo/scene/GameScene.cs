@@ -4,6 +4,7 @@ using Orvo.Game.Rules;
 using Orvo.Game.Screens;
 using Orvo.Platform;
 using Orvo.Shell;
+using VelkEvent;
 
 namespace Orvo.Scene;
 
@@ -28,52 +29,61 @@ public static class GameScene
             l.fallbackLanguage = LanguageId.English;
         });
         new GameObject("SoundManager").AddComponent<SoundManager>();
+        // The event bus is made by its first read, as ever; read here, before anything that listens is added.
+        _ = EventManager.Instance;
+        // The player's look, made before the settings rows that change it.
+        var accessibility = AccessibilityOptions.Current;
         RuleSounds.Player = static name => SoundManager.Instance.PlayAudio(name, false, 1f);
         var front = SDKManagerV2.Create(settings.sdk);
         SdkWrappersBuilder.Place(front, settings, main);
         GiftCodeManager.Create(settings.services);
         PlatformAidsBuilder.Place(main);
 
-        // 2. The progress store waits, switched off, until its registry is filled; then the screens.
+        // 2. The rules, made before the screens so that every screen is handed them when it is added. The
+        // progress store waits, switched off, until the screens are wired. The database waits for the game
+        // logic to be let in (the root's first frame when online, or on TapTap only the compliance result
+        // that admits the player): its first frame loads the data and the progress, which shows the first
+        // panel. Offline it never starts, and only the quit box shows.
         var storeObject = new GameObject("OrvoManager");
         storeObject.SetActive(false);
         var store = storeObject.AddComponent<OrvoManager>();
         OrvoManager.Register(store);
         storeObject.Host.Services.Set(store.Progress);
         storeObject.Host.Services.Set(storeObject.AddComponent<JourneyKeeper>());
-        var screens = ScreenBuilders.BuildAll(GameRoot.Create());
-        Wire(screens, main, front, store);
-        // The player's text size, motion and look, before the first frame draws.
-        AccessibilityOptions.Current.Load();
-
-        // 3. The rules. The database waits for the game logic to be let in (the root's first frame when
-        // online, or on TapTap only the compliance result that admits the player): its first frame loads
-        // the data and the progress, which shows the first panel. Offline it never starts, and only the
-        // quit box shows.
-        storeObject.SetActive(true);
-        new GameObject("OrvoAchManager").AddComponent<OrvoAchManager>();
         var databaseObject = new GameObject("DataManager");
         databaseObject.SetActive(false);
         var database = databaseObject.AddComponent<DataManager>();
-        // Stored at once: a screen asking for the database before the game logic starts must get this
-        // one, not a fresh one that would load on its own first frame.
+        // Stored at once: anything asking for the database before the game logic starts gets this one,
+        // not a fresh one that would load on its own first frame.
         DataManager.Register(database);
         main.gameLogicCB?.AddListener(() => databaseObject.SetActive(true));
+        new GameObject("OrvoAchManager").AddComponent<OrvoAchManager>();
+
+        // 3. The screens, and the ways between them.
+        var navigator = new ScreenNavigator();
+        storeObject.Host.Services.Set(navigator);
+        storeObject.Host.Services.Set(new TypeLook(Theme.TypeColor, Theme.TypeMark));
+        var screens = ScreenBuilders.BuildAll(GameRoot.Create());
+        Wire(screens, main, front, navigator);
+        // The player's text size, motion and look, before the first frame draws.
+        accessibility.Load();
+        storeObject.SetActive(true);
     }
 
-    /// <summary>Every registry the game reaches its panels through, set from the panels the builders made.</summary>
-    public static void Wire(GameScreens screens, Main main, SDKManagerV2 front, OrvoManager store)
+    /// <summary>How the screens reach one another, and the dialogs the shell and the platform show, set from the panels the builders made.</summary>
+    public static void Wire(GameScreens screens, Main main, SDKManagerV2 front, ScreenNavigator navigator)
     {
-        store.orvoPlayPanel = screens.Play;
-        store.handBookPanel = screens.HandBook;
-        store.achievementPanel = screens.Achievements;
-        store.achInfoPanel = screens.AchievementPopup;
-        store.setPanel = screens.Settings;
-        store.tipPanel = screens.Tip;
-        store.shopPanel = screens.Shop;
-        store.firstPanel = screens.First;
-        store.bottomBtn = screens.Bar;
-        store.qianDaoPanel = screens.QianDao;
+        navigator.Play = screens.Play;
+        navigator.HandBook = screens.HandBook;
+        navigator.Achievements = screens.Achievements;
+        navigator.AchievementPopup = screens.AchievementPopup;
+        navigator.Settings = screens.Settings;
+        navigator.Tip = screens.Tip;
+        navigator.Shop = screens.Shop;
+        navigator.Title = screens.First;
+        navigator.Bar = screens.Bar;
+        navigator.CheckIn = screens.QianDao;
+        navigator.GiftCode = screens.GiftCode;
 
         screens.Dialogs.thanksUI = screens.Thanks;
         screens.Dialogs.giftCodeUI = screens.GiftCode;
@@ -88,7 +98,6 @@ public static class GameScene
             screens.HandBook.infoPanel.treePanel = screens.FamilyTree;
         }
         AccessibilityOptions.Current.HighContrastPalette = new HighContrastPalette();
-        GameHost.Current!.Services.Set(new TypeLook(Theme.TypeColor, Theme.TypeMark));
     }
 
 }

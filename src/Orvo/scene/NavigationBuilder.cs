@@ -9,7 +9,7 @@ namespace Orvo.Scene;
 
 /// <summary>
 /// The views that lead the player into the game and between its screens: the title panel, the bottom
-/// navigation bar and the daily check-in prompt, each wired into the progress store's registry.
+/// navigation bar and the daily check-in prompt, each reached by the others through the screens' navigator.
 /// </summary>
 public static class NavigationBuilder
 {

@@ -35,6 +35,7 @@ public static class ScreenBuilders
             keys.keyMap = keyMap;
             keys.first = first;
             keys.bar = bar;
+            keys.play = play;
         });
         return new GameScreens(play, handBook, achievements, achievementPopup, settings, dialogs, thanks, rate, tip, shop, first, bar, qianDao, fcm, privacy, giftCode)
         {

@@ -60,16 +60,13 @@ public sealed class ScreensDebugKeys : Component
         }
     }
 
-    private static void Open(BasePanelUI? panel)
+    [Inject] private ScreenNavigator? Navigator { get; set; }
+
+    private void Open(BasePanelUI? panel)
     {
-        if (panel == null)
+        if (panel != null)
         {
-            return;
+            Navigator?.Open(panel);
         }
-        if (OrvoManager.Instance.curShowPanel is BasePanelUI shown && shown != panel)
-        {
-            shown.Hide();
-        }
-        panel.Show();
     }
 }

@@ -8,7 +8,7 @@ namespace Orvo.Shell;
 /// "channel.txt" beside the game's data (absent in a plain build); the desktop has no share sheet, so
 /// sharing puts the text on the clipboard and says so; there is no HYKB app to open.
 /// </summary>
-public sealed class DesktopNativeApp : INativeApp
+public sealed class DesktopNativeApp(GameHost host) : INativeApp
 {
     public const string ChannelFile = "channel.txt";
 
@@ -30,7 +30,11 @@ public sealed class DesktopNativeApp : INativeApp
     {
         Input.ClipboardText = text ?? string.Empty;
         Log.Info("Share text copied to the clipboard");
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("shareCopied"), 2f);
+        // Told through the host's own dialogs and language; a scene without them copies in silence.
+        if (host.Services.Find<UIManager>() is { } dialogs && host.Services.Find<Localization>() is { } texts)
+        {
+            dialogs.ShowFlyTip(texts.GetString("shareCopied"), 2f);
+        }
     }
 
     public bool OpenOnHYKB(string gameId) => false;

@@ -15,6 +15,11 @@ namespace Orvo.Shell;
 /// </summary>
 public sealed class GiftCodeManager : Singleton<GiftCodeManager>
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private Main Main { get; set; } = null!;
+    [Inject] private IPlatformServices? Platform { get; set; }
+
     public const string SubmitPath = "/api/v1.0/cdk/game/submit-simple";
     public const float TipSeconds = 2f;
 
@@ -58,7 +63,6 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
 
     public void InitId() => clientId = Platform?.TapClientId ?? string.Empty;
 
-    private IPlatformServices? Platform => Host.Services.Find<IPlatformServices>();
 
     /// <summary>SHA-1 of the UTF-8 bytes, 40 lower-case hex digits: the service's signature rule needs it.</summary>
     public static string CalculateSHA1(string input) =>
@@ -82,7 +86,7 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
         {
             Log.Info("兑换码 " + LogMask.Of(giftCode) + " 本次已兑换，未再发送");
             giftCodeCallback = callBack;
-            Tell(Localization.Instance.GetString("giftCodeUsedHere"));
+            Tell(Localization.GetString("giftCodeUsedHere"));
             return;
         }
         // The id the signature covers is the one sent.
@@ -103,13 +107,13 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
         Log.Info("兑换已取消");
         request.Cancel();
         inFlight = null;
-        UIManager.Instance.loadingPanel?.Hide();
+        UIManager.loadingPanel?.Hide();
     }
 
     private IEnumerator RequestRoutine()
     {
-        var loading = UIManager.Instance.loadingPanel;
-        loading?.Show(Localization.Instance.GetString("giftCodeLoading"));
+        var loading = UIManager.loadingPanel;
+        loading?.Show(Localization.GetString("giftCodeLoading"));
         clientId = Platform?.TapClientId ?? string.Empty;
         characterId = ChoosePlayerId();
         var form = new List<KeyValuePair<string, string>>
@@ -148,7 +152,7 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
 
     private WebRequest Send(List<KeyValuePair<string, string>> form)
     {
-        var request = Web.Client.PostForm(giftUrl, form, ServiceAnswers.AcceptLanguage(Localization.Instance.curLanguage));
+        var request = Web.Client.PostForm(giftUrl, form, ServiceAnswers.AcceptLanguage(Localization.curLanguage));
         inFlight = request;
         return request;
     }
@@ -156,7 +160,7 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
     // The channel's own player id where it has one; the user-time id everywhere else and as a fallback.
     private string ChoosePlayerId()
     {
-        var main = Main.Instance;
+        var main = Main;
         string id;
         switch (main.channelType)
         {
@@ -182,7 +186,7 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
         if (!result.Answered)
         {
             Log.Error("兑换失败： " + result.Fault);
-            Tell(ServiceAnswers.FaultText(result.Fault));
+            Tell(ServiceAnswers.FaultText(Localization, result.Fault));
             return;
         }
         if (result.StatusCode == 200)
@@ -201,14 +205,14 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
             }
             // A 200 that is no accepted answer (a login page, an empty body, success false) pays nothing.
             Log.Error("兑换失败： the answer is not an accepted redemption");
-            Tell(Refusal(result) is { Length: > 0 } said ? said : ServiceAnswers.UnreadableText);
+            Tell(Refusal(result) is { Length: > 0 } said ? said : ServiceAnswers.UnreadableText(Localization));
             return;
         }
         Log.Info("兑换失败： " + ServiceAnswers.ForLog(result.Body));
         var message = Refusal(result);
         Log.Info("errordData message : " + message);
         Tell(message.Length > 0 ? message
-            : Localization.Instance.GetString(result.StatusCode >= 500 ? "netServer" : "giftCodeRefused"));
+            : Localization.GetString(result.StatusCode >= 500 ? "netServer" : "giftCodeRefused"));
     }
 
     // The service's words for the player, when the body is its error record: on one short line, whatever it sent.
@@ -218,7 +222,7 @@ public sealed class GiftCodeManager : Singleton<GiftCodeManager>
     private void Tell(string text)
     {
         LastMessage = text;
-        UIManager.Instance.ShowFlyTip(text, TipSeconds);
+        UIManager.ShowFlyTip(text, TipSeconds);
     }
 
     // A request must not outlive the game: its answer would come to a scene that is gone.

@@ -12,6 +12,11 @@ namespace Orvo.Shell;
 /// </summary>
 public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private GiftCodeManager? GiftCodeManager { get; set; }
+
     public const int MinCodeLength = 10;
     public const int MaxCodeLength = 15;
 
@@ -50,7 +55,7 @@ public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(okText, loc.GetString("giftCodeOk"));
         SetText(tipText, loc.GetString("giftCodeTip"));
         SetText(titleText, loc.GetString("giftCodeBtn"));
@@ -60,13 +65,12 @@ public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
         }
     }
 
-    public string CodeErrorTip() => Localization.Instance.GetString("giftCodeError");
+    public string CodeErrorTip() => Localization.GetString("giftCodeError");
 
     private void OnOkBtn()
     {
-        SoundManager.Instance.PlayAudio("Click", false, 1f);
-        var manager = GiftCodeManager.Instance;
-        if (manager.IsBusy)
+        SoundManager.PlayAudio("Click", false, 1f);
+        if (GiftCodeManager is not { } manager || manager.IsBusy)
         {
             return;
         }
@@ -76,8 +80,8 @@ public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
             // Said with what is wrong, and the code kept (selected, so typing replaces it): one mistyped
             // character must not cost the player the whole code.
             var tip = code.Length == 0 ? CodeErrorTip()
-                : CodeErrorTip() + "\n" + Localization.Instance.GetFormatString("giftCodeLength", MinCodeLength, MaxCodeLength, code.Length);
-            UIManager.Instance.ShowFlyTip(tip, GiftCodeManager.TipSeconds);
+                : CodeErrorTip() + "\n" + Localization.GetFormatString("giftCodeLength", MinCodeLength, MaxCodeLength, code.Length);
+            UIManager.ShowFlyTip(tip, GiftCodeManager.TipSeconds);
             if (inputField != null)
             {
                 inputField.Focus();
@@ -91,10 +95,7 @@ public sealed class GiftCodeUI : BasePanelUI, IGiftCodeScreen
     /// <summary>Hides the panel; a request still running is stopped, so its answer can neither pay nor speak.</summary>
     public override void Hide()
     {
-        if (GiftCodeManager.HasInstance)
-        {
-            GiftCodeManager.Instance.CancelRequest();
-        }
+        GiftCodeManager?.CancelRequest();
         base.Hide();
     }
 

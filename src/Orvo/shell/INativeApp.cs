@@ -21,6 +21,6 @@ public interface INativeApp
     static INativeApp Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.GetOrAdd<INativeApp>(static () => new DesktopNativeApp());
+        return host.Services.GetOrAdd<INativeApp>(() => new DesktopNativeApp(host));
     }
 }

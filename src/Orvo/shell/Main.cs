@@ -14,6 +14,9 @@ namespace Orvo.Shell;
 /// </summary>
 public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private Game.Rules.SaveCopyRecovery? SaveCopies { get; set; }
+
     public bool isDebug;
     public bool useStartPrivacy;
     public bool isKestoGame;
@@ -122,12 +125,12 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
         Screen.KeepAwake = true;
         InitVelkGameData();
         // A damaged save mended, or one that cannot be written, is told first; the start goes on once read.
-        if (StoreNotice.AtStart(PlayerPrefs.Current, Host.Services.Find<Game.Rules.SaveCopyRecovery>()) is { } notice)
+        if (StoreNotice.AtStart(PlayerPrefs.Current, SaveCopies) is { } notice)
         {
             Log.Info("Save notice at start: " + PlayerPrefs.Current.Opening);
             if (StartupDialogs is { } dialogs)
             {
-                var ok = Localization.Instance.GetString("btnOK");
+                var ok = Localization.GetString("btnOK");
                 dialogs.ShowOneBtnBox(notice, ok.Length > 0 ? ok : "OK", StartNetwork);
                 return;
             }
@@ -150,6 +153,7 @@ public sealed class Main : Singleton<Main>, IBuildIdentity, IStudioShell
     // The services start without asking for consent: only the older advert front asks for it.
     private void StartServices()
     {
+        // Looked up as the start comes: a build's front may take the place of the one first made.
         if (Host.Services.Find<IPlatformServices>() is not { } platform)
         {
             Log.Error("No service front in the scene: no service starts");

@@ -27,15 +27,7 @@ public static class PrivacyConsent
             PlayerPrefs.SetInt(UConst.Key_Show_Privacy, 1);
             PlayerPrefs.Save();
             startServices();
-        }, Refuse);
-    }
-
-    // On Android a refusal quits. The desktop builds say why the game cannot go on and quit only when the
-    // player confirms; going back leaves the dialog up, and agreeing then still works.
-    private static void Refuse()
-    {
-        var loc = Localization.Instance;
-        UIManager.Instance.ShowTwoBtnBox(loc.GetString("privacyNeedAgree"), loc.GetString("btnQuit"), loc.GetString("btnBack"), Application.Quit, null);
+        }, dialog.AskToQuit);
     }
 
     /// <summary>Whether the dialog is to be shown: this title is never the one catalogue title exempt on HYKB and 4399.</summary>

@@ -10,6 +10,10 @@ namespace Orvo.Shell;
 /// </summary>
 public sealed class PrivacyUI : BasePanelUI
 {
+    [Inject] private Main Main { get; set; } = null!;
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager? Dialogs { get; set; }
+
     public PrivacyHyperText? hyperText;
     public Color hyperColor = new(0.16f, 0.45f, 0.86f);
     public const string privacyStr = "《隐私政策》";
@@ -43,7 +47,7 @@ public sealed class PrivacyUI : BasePanelUI
     public void ShowPrivacyUI(string ok, string cancel, BtnEventCallBack? okCallBack, BtnEventCallBack? cancelCallBack)
     {
         EnsureInit();
-        var main = Main.Instance;
+        var main = Main;
         main.curGameData = main.GetVelkGameData(main.gameType);
         if (privacyText != null)
         {
@@ -88,4 +92,11 @@ public sealed class PrivacyUI : BasePanelUI
         rootRect?.Transform.SetAsLastSibling();
         SetAsLast();
     }
+
+    /// <summary>
+    /// A refusal. On Android it quits; the desktop builds say why the game cannot go on and quit only when the
+    /// player confirms; going back leaves the dialog up, and agreeing then still works.
+    /// </summary>
+    public void AskToQuit() =>
+        Dialogs?.ShowTwoBtnBox(Localization.GetString("privacyNeedAgree"), Localization.GetString("btnQuit"), Localization.GetString("btnBack"), Application.Quit, null);
 }

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Engine;
 using Orvo.Framework;
 
 namespace Orvo.Shell;
@@ -6,6 +7,9 @@ namespace Orvo.Shell;
 /// <summary>The rating panel: sends the player to the running title's store page.</summary>
 public sealed class RateUsPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private Main Main { get; set; } = null!;
+
     public const string Content = "留下你的宝贵意见";
 
     public Button? rateButton;
@@ -17,14 +21,14 @@ public sealed class RateUsPanel : BasePanelUI
     public override void BtnEvent()
     {
         base.BtnEvent();
-        rateButton?.OnClick.AddListener(() => Main.Instance.OpenCurGameOnMarket(false));
+        rateButton?.OnClick.AddListener(() => Main.OpenCurGameOnMarket(false));
     }
 
     public override void Show()
     {
         EnsureInit();
         // The studio's line in the player's language (the Chinese file holds it as written above).
-        var loc = Localization.Instance;
+        var loc = Localization;
         if (contentText != null)
         {
             contentText.text = loc.GetString("rateUsText");

@@ -9,6 +9,9 @@ namespace Orvo.Shell;
 /// </summary>
 public sealed class SaveWatch : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+
     /// <summary>How long the "saved again" tip stays.</summary>
     public const float TipSeconds = 2f;
 
@@ -27,14 +30,14 @@ public sealed class SaveWatch : Component
             if (!told)
             {
                 told = true;
-                UIManager.Instance.ShowOneBtnBox(StoreNotice.SaveFailed(fault), Localization.Instance.GetString("btnOK"), null);
+                UIManager.ShowOneBtnBox(StoreNotice.SaveFailed(fault), Localization.GetString("btnOK"), null);
             }
             failing = true;
         }
         else if (failing)
         {
             failing = false;
-            UIManager.Instance.ShowFlyTip(StoreNotice.SavedAgain(), TipSeconds);
+            UIManager.ShowFlyTip(StoreNotice.SavedAgain(), TipSeconds);
         }
     }
 }

@@ -27,10 +27,10 @@ public static class ServiceAnswers
     };
 
     /// <summary>The player's message for an answer that is not what the service sends.</summary>
-    public static string UnreadableText => Localization.Instance.GetString("netUnreadable");
+    public static string UnreadableText(Localization texts) => (texts ?? throw new ArgumentNullException(nameof(texts))).GetString("netUnreadable");
 
     /// <summary>The player's message for a fault, in the current language.</summary>
-    public static string FaultText(WebFault fault) => Localization.Instance.GetString(FaultKey(fault));
+    public static string FaultText(Localization texts, WebFault fault) => (texts ?? throw new ArgumentNullException(nameof(texts))).GetString(FaultKey(fault));
 
     /// <summary>The Accept-Language of a request: the player's language, so a service can answer in it.</summary>
     public static string AcceptLanguage(LanguageId language) => language switch

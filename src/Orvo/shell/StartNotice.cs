@@ -9,6 +9,9 @@ namespace Orvo.Shell;
 /// </summary>
 public sealed class StartNotice : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+
     public Func<string>? text;
     public int exitCode;
 
@@ -17,8 +20,8 @@ public sealed class StartNotice : Component
 
     protected override void Start()
     {
-        var ok = Localization.Instance.GetString("btnOK");
-        UIManager.Instance.ShowOneBtnBox(text?.Invoke() ?? "", ok.Length > 0 ? ok : "OK", End);
+        var ok = Localization.GetString("btnOK");
+        UIManager.ShowOneBtnBox(text?.Invoke() ?? "", ok.Length > 0 ? ok : "OK", End);
         if (closeAfterSeconds > 0)
         {
             Invoke(nameof(End), closeAfterSeconds);

@@ -11,6 +11,10 @@ namespace Orvo.Shell;
 /// </summary>
 public sealed class ThanksUI : BasePanelUI, IThanksLetter
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private Main Main { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+
     public const string ContentZH = "<size=38>VelkGame 工作室的感谢信</size>\n\n感谢您玩我们工作室的游戏！\n为了给您带来更好的游戏体验，本次<color=red>广告无需观看</color>，关闭本感谢信后，可以<color=red>直接获得</color>相应奖励！这样的感谢信在后续的游戏中还会收到很多次。\n如果您觉得游戏还不错，希望可以给我们一个好评，不要吝啬您的赞美之词，非常感谢！\n如有不足之处，希望可以批评指正，多提宝贵意见，我们一定会努力改正！\n欢迎大家来游戏论坛或者QQ群畅所欲言~";
     public const string RewardZH = "获得奖励";
     public const string QQZH = "QQ群";
@@ -91,7 +95,7 @@ public sealed class ThanksUI : BasePanelUI, IThanksLetter
     // Not over an advert that has started meanwhile (it holds the sound silent); the next letter offers it again.
     private void ShowRating()
     {
-        if (ratingOffered || rateUsPanel == null || SoundManager.Instance.Silenced || IsShow())
+        if (ratingOffered || rateUsPanel == null || SoundManager.Silenced || IsShow())
         {
             return;
         }
@@ -104,11 +108,11 @@ public sealed class ThanksUI : BasePanelUI, IThanksLetter
     {
     }
 
-    public void GameInfoBtnPress() => Main.Instance.OpenCurGameOnMarket(false);
+    public void GameInfoBtnPress() => Main.OpenCurGameOnMarket(false);
 
     public void UpdateText()
     {
-        var language = Localization.Instance.curLanguage;
+        var language = Localization.curLanguage;
         Log.Info($"cur l{language}");
         switch (language)
         {

@@ -8,6 +8,11 @@ namespace Orvo.Shell;
 /// <summary>A studio title as an icon with its name, opening its store page; switched off when the catalogue does not hold the title.</summary>
 public sealed class VelkGameButton : Component
 {
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private Main Main { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private EventManager EventManager { get; set; } = null!;
+
     public EGameType gameType = EGameType.None;
     public Image? gameIcon;
     public Text? nameText;
@@ -20,20 +25,20 @@ public sealed class VelkGameButton : Component
     // and follows a change of language while it shows.
     protected override void OnEnable()
     {
-        EventManager.Instance.Register(UConst.Event_LanguageChanage, OnLanguageChange);
+        EventManager.Register(UConst.Event_LanguageChanage, OnLanguageChange);
         if (Started)
         {
             Init();
         }
     }
 
-    protected override void OnDisable() => EventManager.Instance.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
+    protected override void OnDisable() => EventManager.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
 
     private void OnLanguageChange(object? sender, Event e) => Init();
 
     public void Init()
     {
-        velkGameData = Main.Instance.GetVelkGameData(gameType);
+        velkGameData = Main.GetVelkGameData(gameType);
         if (velkGameData != null)
         {
             // The player's language, not the Chinese name everywhere: an English player reads the English one.
@@ -43,7 +48,7 @@ public sealed class VelkGameButton : Component
             }
             if (gameIcon != null)
             {
-                gameIcon.Texture = UIManager.Instance.GetGameIcon(velkGameData.iconName);
+                gameIcon.Texture = UIManager.GetGameIcon(velkGameData.iconName);
             }
         }
         gameBtn?.GameObject.SetActive(velkGameData != null);
@@ -56,10 +61,10 @@ public sealed class VelkGameButton : Component
 
     public void OnButtonPress()
     {
-        SoundManager.Instance.PlayAudio("Click", false, 1f);
+        SoundManager.PlayAudio("Click", false, 1f);
         if (velkGameData != null)
         {
-            Main.Instance.OpenGameOnMarket(velkGameData, false);
+            Main.OpenGameOnMarket(velkGameData, false);
         }
     }
 }

@@ -13,6 +13,12 @@ namespace Orvo.Shell;
 /// </summary>
 public sealed class VelkGameItem : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private Main Main { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private IAnalytics? Analytics { get; set; }
+
     public bool isKb;
     public EGameType gameType = EGameType.None;
     public VelkGameData? data;
@@ -30,7 +36,7 @@ public sealed class VelkGameItem : Component
 
     public void UpdateAds()
     {
-        var main = Main.Instance;
+        var main = Main;
         if (main.velkGameDataList.Count == 0)
         {
             // Switched on before the root has read the catalogue; the next switching on fills it.
@@ -50,7 +56,7 @@ public sealed class VelkGameItem : Component
         }
         SetText(name, data.GameName());
         SetText(introduce, data.GameIntroduce());
-        var picture = UIManager.Instance.GetGameIcon(data.iconName);
+        var picture = UIManager.GetGameIcon(data.iconName);
         if (icon != null)
         {
             icon.Texture = picture;
@@ -61,20 +67,20 @@ public sealed class VelkGameItem : Component
             GameObject.SetActive(false);
             return;
         }
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(adText, loc.GetString("promoAd"));
         SetText(moreGameText, loc.GetString("promoMore"));
     }
 
     private void OnPress()
     {
-        SoundManager.Instance.PlayAudio("Click", false, 1f);
+        SoundManager.PlayAudio("Click", false, 1f);
         if (data == null)
         {
             return;
         }
-        var main = Main.Instance;
-        main.OpenGameOnMarket(data, !Localization.IsChinese(Localization.Instance.curLanguage) && isKb);
-        ScreenServices.Analytics?.Event("promo_open", data.gameType.ToString());
+        var main = Main;
+        main.OpenGameOnMarket(data, !Localization.IsChinese(Localization.curLanguage) && isKb);
+        Analytics?.Event("promo_open", data.gameType.ToString());
     }
 }

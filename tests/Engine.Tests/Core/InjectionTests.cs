@@ -26,7 +26,7 @@ public sealed class InjectionTests : IDisposable
     private sealed class Needy : Panel
     {
         [Inject] private Clock? clock = null;
-        [Inject] public Purse? Purse { get; private set; }
+        [Inject] public Purse? Purse { get; set; }
 
         public Clock? Field => clock;
 
@@ -87,20 +87,49 @@ public sealed class InjectionTests : IDisposable
     }
 
     [Fact]
-    public void A_manager_is_handed_to_what_comes_after_it_and_a_service_made_later_when_the_component_wakes()
+    public void A_manager_is_handed_to_what_comes_after_it_and_a_service_registered_later_at_once()
     {
         var first = new GameObject("keeper").AddComponent<Keeper>();
         new GameObject("second keeper").AddComponent<Keeper>();
         var asleep = new GameObject("off");
         asleep.SetActive(false);
-        var needy = asleep.AddComponent<Needy>();
+        var sleeper = asleep.AddComponent<Needy>();
+        var mine = new Purse();
+        var given = new GameObject("given").AddComponent<Needy>(n => n.Purse = mine);
         var purse = new Purse();
+
         game.Host.Services.Set(purse);
 
-        asleep.SetActive(true);
-
         Assert.Same(first, new GameObject("user").AddComponent<KeeperUser>().Keeper);
-        Assert.Same(purse, needy.Purse);
+        // Never woken, and still handed it; what the scene handed in stays.
+        Assert.Same(purse, sleeper.Purse);
+        Assert.Same(mine, given.Purse);
+    }
+
+    [Fact]
+    public void A_manager_made_after_the_component_is_the_one_it_gets_and_nothing_is_made_for_it()
+    {
+        var early = new GameObject("early").AddComponent<KeeperUser>();
+        var keeper = new GameObject("keeper").AddComponent<Keeper>();
+        var lone = new GameObject("lone").AddComponent<LoneUser>();
+
+        game.Frames(1);
+
+        Assert.Same(keeper, early.Keeper);
+        // A manager no scene made is not made behind its back: the scene that loads later brings its own.
+        Assert.Null(lone.Lone);
+        Assert.DoesNotContain(game.Host.Scenes.ActiveScene.Roots, r => r.GetComponent<Lone>() != null);
+        var later = new GameObject("later").AddComponent<Lone>();
+        Assert.Same(later, lone.Lone);
+    }
+
+    private sealed class Lone : Singleton<Lone>
+    {
+    }
+
+    private sealed class LoneUser : Component
+    {
+        [Inject] public Lone? Lone { get; private set; }
     }
 
     [Fact]

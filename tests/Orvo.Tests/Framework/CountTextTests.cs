@@ -27,7 +27,7 @@ public sealed class CountTextTests
     [MemberData(nameof(CountCases))]
     public void A_count_takes_its_words_by_the_rules_of_each_language(SystemLanguage language, string key, object[] values, string expected)
     {
-        using var shipped = new FrameworkHost(Screens.GameDriver.ShippedData);
+        using var shipped = new FrameworkHost(PlaySession.ShippedData);
         shipped.AddMain();
         shipped.SystemLanguage = language;
         var loc = new GameObject("Localization").AddComponent<Localization>();

@@ -5,7 +5,7 @@ namespace Orvo.Tests.Framework;
 /// <summary>The game's fonts as it names them: every shipped text draws, in both weights and both Chinese orders.</summary>
 public sealed class GameFontTests
 {
-    private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
+    private static readonly string ShippedData = PlaySession.ShippedData;
 
     private static FontLibrary Fonts() => FontLibrary.ForContent(ShippedData, OrvoGame.Fonts());
 

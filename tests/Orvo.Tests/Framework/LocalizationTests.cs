@@ -302,9 +302,9 @@ public sealed class LocalizationTests : IDisposable
     {
         game.AddMain();
         game.SystemLanguage = language;
-        AddLocalization();
+        var loc = AddLocalization();
 
-        Assert.Equal(expected, FormulaItem.NoteText(note));
+        Assert.Equal(expected, FormulaItem.NoteText(loc, note));
         Assert.Empty(game.Errors);
     }
 

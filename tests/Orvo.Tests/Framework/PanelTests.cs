@@ -251,7 +251,7 @@ public sealed class PanelSceneTests
     [Fact]
     public void The_promotion_entries_name_a_studio_title_and_the_builds_player_group_page()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         var entries = g.Dialogs.adsDataArray;
 
         Assert.Equal(2, entries.Length);
@@ -265,7 +265,7 @@ public sealed class PanelSceneTests
     [Fact]
     public void Without_a_network_the_start_shows_the_box_whose_only_button_quits()
     {
-        using var g = new GameDriver(offline: true);
+        using var g = new PlaySession(offline: true);
         Assert.True(g.IsShown("MessageBoxUI/Root"));
         Assert.Equal(UConst.NoNetworkText_EN, g.Text("MessageBoxUI/Root/Card/contentText"));
         Assert.False(g.IsShown("MessageBoxUI/Root/Card/Buttons/cancelButton"));
@@ -276,11 +276,11 @@ public sealed class PanelSceneTests
     [Fact]
     public void A_data_folder_that_fails_to_load_shows_why_in_the_message_box_instead_of_an_empty_screen()
     {
-        var folder = GameDriver.CopyOfShippedData();
+        var folder = PlaySession.CopyOfShippedData();
         try
         {
             File.WriteAllText(Path.Combine(folder.FullName, "Json", "items.json"), "{\"items\": [");
-            using var g = new GameDriver(content: folder.FullName);
+            using var g = new PlaySession(content: folder.FullName);
             Assert.True(g.IsShown("MessageBoxUI/Root"));
             var text = g.Text("MessageBoxUI/Root/Card/contentText");
             Assert.Contains("items.json", text);

@@ -341,7 +341,7 @@ public sealed partial class FaultProbeTests : IDisposable
         {
             if (path == "water cards")
             {
-                if (OrvoManager.Instance.orvoPlayPanel is OrvoPlayPanel play && play.IsShow())
+                if (InScene.Navigator.Play is OrvoPlayPanel play && play.IsShow())
                 {
                     shown[path] = play.itemList.Count(v => v.GameObject.ActiveInHierarchy && v.itemData?.Id == 1).ToString(CultureInfo.InvariantCulture);
                 }

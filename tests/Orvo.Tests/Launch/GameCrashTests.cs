@@ -190,7 +190,7 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
     // Starts the game again on the killed save: the imported entries must be all the old ones or all the new.
     private static (string Outcome, string? Problem) JudgeImport(string save, bool done)
     {
-        using (var g = new GameDriver(saveFolder: save, start: false))
+        using (var g = new PlaySession(saveFolder: save, start: false))
         {
             g.Game.Seconds(1);
             if (g.Game.Host.Prefs.Opening != StoreOpening.Opened)
@@ -279,7 +279,7 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
     private static string? JudgeRestore(string db, HashSet<int> bound)
     {
         List<int> known;
-        using (var g = new GameDriver(saveFolder: Path.GetDirectoryName(db), start: false))
+        using (var g = new PlaySession(saveFolder: Path.GetDirectoryName(db), start: false))
         {
             g.Game.Seconds(1);
             // A kill before the copy was in place leaves this start to put it there and say so; one after it, nothing to tell.
@@ -361,7 +361,10 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         var acked = new List<int>(board.Primes);
         var lastStepBefore = new HashSet<int>();
         var runs = new List<Run>();
-        for (var n = 0; n < KillsPerLane || (!tally.Covered && n < 2 * KillsPerLane); n++)
+        // A busy machine may bring more kills before the first discovery: the lane goes on until as many of
+        // its kills came in play as at start-up, as it does until every damage was done.
+        bool PlayKillsShort() => runs.Count(r => r.Killed && r.Acknowledged > 0) * 2 < runs.Count(r => r.Killed);
+        for (var n = 0; n < KillsPerLane || ((!tally.Covered || PlayKillsShort()) && n < 2 * KillsPerLane); n++)
         {
             var script = folder.File($"lane{lane}-{n}.txt");
             var (plan, planned) = Plan(board, acked);
@@ -610,7 +613,7 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
                 break;
         }
         List<int> known;
-        using (var g = new GameDriver(saveFolder: copy, start: false))
+        using (var g = new PlaySession(saveFolder: copy, start: false))
         {
             g.Game.Seconds(1);
             var opening = g.Game.Host.Prefs.Opening;
@@ -689,14 +692,14 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
         var items = new HashSet<int>();
         var primes = new List<int>();
         List<DataBaseMerges> recipes;
-        using (var first = new GameDriver())
+        using (var first = new PlaySession())
         {
             primes.AddRange(first.Store.getIdList);
             items.UnionWith(DataManager.Instance.itemDataList.Select(i => i.dataBase.id));
             recipes = DataManager.Instance.mergesList.ToList();
         }
         var many = string.Join(",", items.Take(60));
-        using var g = new GameDriver(prefs: new Dictionary<string, string> { [UConst.KEY_GetIdList] = many });
+        using var g = new PlaySession(prefs: new Dictionary<string, string> { [UConst.KEY_GetIdList] = many });
         g.Game.Seconds(2);
         var viewport = g.Play.gridScroll!.Viewport.WorldRect;
         var cells = new List<Vector2>();
@@ -710,7 +713,7 @@ public sealed partial class GameCrashTests(Xunit.Abstractions.ITestOutputHelper 
             cells.Add(rect.Center);
         }
         Assert.True(cells.Count >= 10, $"only {cells.Count} cells show without scrolling");
-        var popup = ((OrvoAchievementInfoPanel)g.Store.achInfoPanel!).okBtn!.GameObject.Path;
+        var popup = InScene.Screen<OrvoAchievementInfoPanel>().okBtn!.GameObject.Path;
         return new Board(cells, recipes, items, primes, popup);
     }
 }

@@ -69,7 +69,7 @@ public sealed class AnalyticsShareTests : IDisposable
     [Fact]
     public void The_Google_Play_build_which_never_asks_for_consent_records_from_its_start_to_its_end()
     {
-        using (var game = new GameDriver(saveFolder: saves.Path, args: ["--channel", "GooglePlay"]))
+        using (var game = new PlaySession(saveFolder: saves.Path, args: ["--channel", "GooglePlay"]))
         {
             game.Click("BottomBtn/Root/Buttons/shopBtn");
             game.Game.Host.Focus(false);
@@ -87,10 +87,10 @@ public sealed class AnalyticsShareTests : IDisposable
     [Fact]
     public void Sharing_from_the_settings_puts_the_text_alone_on_the_clipboard_and_says_so()
     {
-        using var game = new GameDriver(saveFolder: saves.Path);
+        using var game = new PlaySession(saveFolder: saves.Path);
         game.Click("BottomBtn/Root/Buttons/settingBtn");
         game.Game.Frames(2);
-        var settings = (OrvoSetPanel)game.Store.setPanel!;
+        var settings = InScene.Screen<OrvoSetPanel>();
         Assert.Equal("Share the Game", settings.shareText!.text);
 
         settings.shareBtn!.Press();
@@ -107,7 +107,7 @@ public sealed class AnalyticsShareTests : IDisposable
     [InlineData("/saves/shot.png")]
     public void A_share_with_or_without_a_picture_is_the_text_alone(string picture)
     {
-        using var game = new GameDriver(saveFolder: saves.Path);
+        using var game = new PlaySession(saveFolder: saves.Path);
 
         NativeShare.Instance.Share("only the text", picture, "https://store.example/orvo", "subject");
 
@@ -117,14 +117,14 @@ public sealed class AnalyticsShareTests : IDisposable
     [Fact]
     public void A_phone_packages_share_sheet_gets_the_settings_share_as_the_text_alone()
     {
-        using var game = new GameDriver(saveFolder: saves.Path, start: false);
+        using var game = new PlaySession(saveFolder: saves.Path, start: false);
         var phone = new RecordingNativeApp();
         game.Game.Host.Services.Set<INativeApp>(phone);
         game.Start();
         game.Click("BottomBtn/Root/Buttons/settingBtn");
         game.Game.Frames(2);
 
-        ((OrvoSetPanel)game.Store.setPanel!).shareBtn!.Press();
+        InScene.Screen<OrvoSetPanel>().shareBtn!.Press();
         NativeShare.Instance.ShareScreenshotWithText("with a picture");
 
         Assert.Equal([$"I have discovered {game.Store.getIdList.Count} things in Orvo. Come and mix with me!", "with a picture"], phone.Shared);
@@ -144,7 +144,7 @@ public sealed class AnalyticsShareTests : IDisposable
     [InlineData(false, 0)]
     public void The_S_key_takes_a_picture_into_the_data_folder_in_debug_builds_only(bool debug, int taken)
     {
-        using var game = new GameDriver(saveFolder: saves.Path, args: debug ? ["--debug"] : []);
+        using var game = new PlaySession(saveFolder: saves.Path, args: debug ? ["--debug"] : []);
         var aid = game.Game.Get("ScreenShot").GetComponent<ScreenShot>()!;
 
         game.Game.Key(Key.S);
@@ -166,10 +166,10 @@ public sealed class AnalyticsShareTests : IDisposable
     [Fact]
     public void Typing_an_s_into_a_field_takes_no_picture()
     {
-        using var game = new GameDriver(saveFolder: saves.Path, args: ["--debug"]);
+        using var game = new PlaySession(saveFolder: saves.Path, args: ["--debug"]);
         var aid = game.Game.Get("ScreenShot").GetComponent<ScreenShot>()!;
         game.Click("BottomBtn/Root/Buttons/settingBtn");
-        ((OrvoSetPanel)game.Store.setPanel!).giftCodeBtn!.Press();
+        InScene.Screen<OrvoSetPanel>().giftCodeBtn!.Press();
         game.Game.Frames(2);
 
         game.Game.Key(Key.S);

@@ -26,6 +26,7 @@ internal static class DesktopAdverts
 
     public static DesktopAdvertService Make(DesktopAdvertSettings? settings = null, bool closeAtEnd = false)
     {
+        SceneManagers.Make();
         var card = AdvertCardBuilder.Build();
         if (closeAtEnd)
         {

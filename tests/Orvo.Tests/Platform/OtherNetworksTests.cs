@@ -14,12 +14,13 @@ namespace Orvo.Tests.Platform;
 /// </summary>
 public sealed class OtherNetworksTests : IDisposable
 {
-    private readonly FrameworkHost game = new(GameDriver.ShippedData);
+    private readonly FrameworkHost game = new(PlaySession.ShippedData);
     private readonly Main main;
 
     public OtherNetworksTests()
     {
         main = game.AddMain();
+        SceneManagers.Make();
         main.sdkCallGameLigic = false;
     }
 

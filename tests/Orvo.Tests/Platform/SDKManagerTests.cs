@@ -10,7 +10,7 @@ namespace Orvo.Tests.Platform;
 /// <summary>The older advert front as a scene that holds it sees it: provider children, turns in rotation, no video ever.</summary>
 public sealed class SDKManagerTests : IDisposable
 {
-    private readonly FrameworkHost game = new(GameDriver.ShippedData);
+    private readonly FrameworkHost game = new(PlaySession.ShippedData);
 
     public SDKManagerTests()
     {
@@ -119,7 +119,7 @@ public sealed class SDKManagerConsentTests
     public void Consent_is_asked_before_the_providers_start_unless_given_before_or_not_asked_on_the_channel(
         EChannelType channel, bool agreedBefore, bool withDialog, bool asked)
     {
-        using var g = new GameDriver(agreedPrivacy: agreedBefore);
+        using var g = new PlaySession(agreedPrivacy: agreedBefore);
         Main.Instance.channelType = channel;
         var dialog = (PrivacyUI)SDKManagerV2.Instance.privacyUI!;
         var front = new GameObject("SDKManager").AddComponent<SDKManager>(f => f.privacyUI = withDialog ? dialog : null);

@@ -8,7 +8,7 @@ namespace Orvo.Tests.Platform;
 
 public sealed partial class SdkDataTests : IDisposable
 {
-    private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
+    private static readonly string ShippedData = PlaySession.ShippedData;
 
     private readonly string content = Directory.CreateTempSubdirectory("orvo-sdkdata-").FullName;
     private HeadlessHost? game;

@@ -340,7 +340,7 @@ public sealed class TapTapComplianceTests : IDisposable
             s.Click("OrvoQianDaoPanel/Root/Card/btnClose");
             s.Click("BottomBtn/Root/Buttons/settingBtn");
             s.Seconds(0.5);
-            var settings = (Orvo.Game.Screens.OrvoSetPanel)Game.Rules.OrvoManager.Instance.setPanel!;
+            var settings = InScene.Screen<Orvo.Game.Screens.OrvoSetPanel>();
             Assert.Equal(TapTapAccounts.ReturningName + " · Log Out", settings.tapAccountLineText!.text);
 
             settings.tapAccountBtn!.Press();

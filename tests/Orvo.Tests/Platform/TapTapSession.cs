@@ -1,8 +1,5 @@
-using System.Net.NetworkInformation;
-using Engine;
 using Engine.Hosting;
 using Engine.Platform;
-using Orvo.Framework;
 using Orvo.Game.Rules;
 using Orvo.Game.Screens;
 using Orvo.Platform;
@@ -38,32 +35,20 @@ internal sealed class TapTapSession : IDisposable
         (int Year, int Month)? signedInBorn = null, bool autoLogin = true, TapForce force = TapForce.None, bool debug = true,
         (int Width, int Height)? window = null)
     {
-        var (width, height) = window ?? (540, 960);
-        Game = new HeadlessHost(contentDirectory: GameDriverData, dataDirectory: saveFolder, width: width, height: height,
-            clock: new ManualClock(utc ?? FridayEvening), options: GameOptions.Create());
-        Game.Host.Device.LanguageOverride = language;
-        Game.Host.Device.Links = static () => [new NetworkLink("test0", false, OperationalStatus.Up, true)];
-        if (signedInBorn is { } born)
-        {
-            Account = TapTapAccounts.SignedIn(saveFolder, bornYear: born.Year, bornMonth: born.Month);
-        }
-        var args = new List<string> { "--channel", "TapTap" };
-        if (debug)
-        {
-            args.Add("--debug");
-        }
-        OrvoGame.Boot(Game.Host, LaunchOptions.Parse(args));
+        Session = new PlaySession(language, saveFolder: saveFolder, window: window, channel: "TapTap", debug: debug,
+            at: utc ?? FridayEvening, tapSignedIn: signedInBorn != null, tapBorn: signedInBorn, start: false);
         // The build's values, as another TapTap build would set them; the library reads them when it starts.
         Sdk.autoLogin = autoLogin;
         Client.Force = force;
     }
 
-    private static string GameDriverData => Screens.GameDriver.ShippedData;
+    /// <summary>The launch itself.</summary>
+    public PlaySession Session { get; }
 
-    public HeadlessHost Game { get; }
+    public HeadlessHost Game => Session.Game;
 
     /// <summary>The player remembered before the launch, if any.</summary>
-    public TapAccount? Account { get; }
+    public TapAccount? Account => Session.TapPlayer;
 
     public VelkTapSDK Sdk => (VelkTapSDK)SDKManagerV2.Instance.tapSDK!;
 
@@ -73,12 +58,12 @@ internal sealed class TapTapSession : IDisposable
 
     public TapWindow Window => Client.card is { } card && card.IsShow() ? card.Showing : TapWindow.None;
 
-    public IReadOnlyList<string> Log => Game.Host.Log.Recent;
+    public IReadOnlyList<string> Log => Session.Log;
 
     /// <summary>Anything of the game logic: the database's load, which the first panel follows.</summary>
     public bool GameLogicStarted => DataManager.Instance.loadState != DataLoadState.Pending;
 
-    public bool FirstPanelShown => OrvoManager.Instance.firstPanel is FirstPanel { } first && first.IsShow();
+    public bool FirstPanelShown => InScene.Screen<FirstPanel>().IsShow();
 
     public bool BoxShown => Shown(Box + "contentText");
 
@@ -125,9 +110,5 @@ internal sealed class TapTapSession : IDisposable
         Game.Frames(1);
     }
 
-    public void Dispose()
-    {
-        Game.Host.Quit();
-        Game.Dispose();
-    }
+    public void Dispose() => Session.Dispose();
 }

@@ -19,7 +19,7 @@ public sealed class TopOnTests : IDisposable
     private const string BuiltInReward = "b5f1e9a7c3d2e1";
     private const string BuiltInInter = "b5f1e9a7c3d2e0";
 
-    private readonly FrameworkHost game = new(GameDriver.ShippedData);
+    private readonly FrameworkHost game = new(PlaySession.ShippedData);
     private readonly FakeAdvertService service = new() { Scripted = true };
     private readonly SDKManagerV2 front;
     private readonly TopOnSDK sdk;
@@ -29,6 +29,7 @@ public sealed class TopOnTests : IDisposable
     public TopOnTests()
     {
         game.AddMain(EChannelType.TapTap, isDebug: true);
+        SceneManagers.Make();
         front = SDKManagerV2.Create(new SdkFlags { TopOn = true });
         // As the scene places it: switched off, the placements under it with their built-in ids.
         var obj = new GameObject("TopOnSDK");

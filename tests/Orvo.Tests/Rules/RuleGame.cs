@@ -16,7 +16,7 @@ namespace Orvo.Tests.Rules;
 public sealed class RuleGame : IDisposable
 {
     public static readonly string FixtureData = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Data");
-    public static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
+    public static readonly string ShippedData = PlaySession.ShippedData;
 
     public RuleGame(string? content = null, string? dataDirectory = null, ManualClock? clock = null,
         bool debug = false, bool memoryPreferences = false, bool panels = true, bool start = true)
@@ -31,7 +31,11 @@ public sealed class RuleGame : IDisposable
         mainObject.SetActive(true);
         // A release build switches the platform log off; these tests read the rule's log lines either way.
         Game.Host.Log.Enabled = true;
+        SceneManagers.Make();
         Store = new GameObject("OrvoManager").AddComponent<OrvoManager>();
+        // The grid's items reach the play screen through the screens' navigator.
+        var navigator = new ScreenNavigator();
+        Game.Host.Services.Set(navigator);
         // The journal beside the store, as the scene places it.
         Journey = Store.GameObject.AddComponent<JourneyKeeper>();
         var panelObject = new GameObject("OrvoPlayPanel");
@@ -47,8 +51,7 @@ public sealed class RuleGame : IDisposable
         Play.tipCountText = new GameObject("tipCountText", panelObject).AddComponent<Text>();
         if (panels)
         {
-            // The grid's items reach the play screen through the screens' registry.
-            Store.orvoPlayPanel = Play;
+            navigator.Play = Play;
             var progress = Store.Progress;
             progress.Loaded += () => Events.Add("first");
             progress.AchievementEarned += Popup.Show;
@@ -162,7 +165,7 @@ public sealed class RuleGame : IDisposable
         public void Show(AchievementData ad) => Shown.Add(ad.dba.nameEN);
     }
 
-    public sealed class ShopSpy : IShopScreen
+    public sealed class ShopSpy
     {
         public bool IsShown { get; set; }
         public List<int> Refreshes { get; } = new();
@@ -176,25 +179,12 @@ public sealed class RuleGame : IDisposable
         public bool IsShow() => IsShown;
     }
 
-    public sealed class FirstSpy(List<string> events) : IFirstScreen
-    {
-        public void Show() => events.Add("first");
-    }
-
-    public sealed class PlaySpy(List<string> events) : IPlayScreen
+    public sealed class PlaySpy(List<string> events)
     {
         public void UpdateItemTypeBtnList() => events.Add("tabs:" + string.Join(",", OrvoManager.Instance.typeList));
 
         public void UpdateTypeProgress() => events.Add("typeProgress");
 
         public void UpdateTipCount() => events.Add("tipCount:" + OrvoManager.Instance.tipCount);
-
-        public void AddItem(ItemData itemData) => events.Add("add:" + itemData.Id);
-
-        public void Show() => events.Add("show");
-
-        public void Hide() => events.Add("hide");
-
-        public bool IsShow() => false;
     }
 }

@@ -35,7 +35,7 @@ public sealed class AccessibilityTests : IDisposable
             Assert.Equal(type, item.sType);
             onAtFirst = item.IsOn();
             game.ScrollTo("Access/Rows/" + row);
-            Assert.Equal(Localization.Instance.GetString(type.ToString()), game.Driver.Text(SettingsGame.PanelPath + "Access/Rows/" + row + "/descText"));
+            Assert.Equal(Localization.Instance.GetString(type.ToString()), game.Session.Text(SettingsGame.PanelPath + "Access/Rows/" + row + "/descText"));
             game.PressShown("Access/Rows/" + row);
             Assert.Equal(!onAtFirst, item.IsOn());
             Assert.Equal(onAtFirst ? -2 : 2, PlayerPrefs.GetInt(key, 0));
@@ -71,7 +71,7 @@ public sealed class AccessibilityTests : IDisposable
         Assert.Equal([false, true, false], again.Panel.textSizeRow!.chips.Select(c => c.Mark.Enabled));
     }
 
-    private static GameDriver Still(params int[] known) => new(prefs: new Dictionary<string, string>
+    private static PlaySession Still(params int[] known) => new(prefs: new Dictionary<string, string>
     {
         [UConst.KEY_GetIdList] = string.Join(",", known),
         [UConst.KEY_ReducedMotion] = "2",
@@ -123,8 +123,8 @@ public sealed class AccessibilityTests : IDisposable
     public void With_reduced_motion_the_title_does_not_breathe_and_a_switch_flips_without_sliding()
     {
         var prefs = new Dictionary<string, string> { [UConst.KEY_ReducedMotion] = "2" };
-        using var g = new GameDriver(start: false, prefs: prefs);
-        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } f && f.IsShow(), what: "the title shows");
+        using var g = new PlaySession(start: false, prefs: prefs);
+        g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the title shows");
         var breath = g.Game.Get("FirstPanel/Root/Breath").Transform;
         for (var i = 0; i < 30; i++)
         {
@@ -135,7 +135,7 @@ public sealed class AccessibilityTests : IDisposable
         g.Game.Seconds(1);
         g.Click("BottomBtn/Root/Buttons/settingBtn");
         g.Game.Frames(2);
-        var row = ((OrvoSetPanel)g.Store.setPanel!).savePosItem!;
+        var row = InScene.Screen<OrvoSetPanel>().savePosItem!;
         g.Click(SettingsGame.RowsPath + "savePosItem");
         Assert.Equal(row.knobOn, row.knob!.Transform.AnchoredPosition);
     }
@@ -143,7 +143,7 @@ public sealed class AccessibilityTests : IDisposable
     [Fact]
     public void In_a_debug_build_each_text_the_keyboard_reaches_is_said_in_the_log_once()
     {
-        using var g = new GameDriver(args: ["--debug"]);
+        using var g = new PlaySession(args: ["--debug"]);
         g.Click("BottomBtn/Root/Buttons/settingBtn");
         g.Game.Frames(2);
         var before = g.Log.Count;
@@ -201,7 +201,7 @@ public sealed class AccessibilityTests : IDisposable
     [Fact]
     public void A_release_build_says_nothing_of_the_focus()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Click("BottomBtn/Root/Buttons/settingBtn");
         g.Game.Frames(2);
         g.Game.Key(Key.Tab);

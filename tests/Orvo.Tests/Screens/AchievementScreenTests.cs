@@ -79,7 +79,7 @@ public sealed class AchievementScreenTests
         Assert.False(game.Popup.IsShow());
         game.Game.Frames(2);
         var tips = new List<MessageTipUI>();
-        (game.Driver.Dialogs.rootCanvas ?? game.Driver.Dialogs.GameObject).GetComponentsInChildren(tips);
+        (game.Session.Dialogs.rootCanvas ?? game.Session.Dialogs.GameObject).GetComponentsInChildren(tips);
         Assert.Contains(tips, tip => tip.IsShow() && tip.content!.text == "Not unlocked yet");
     }
 
@@ -110,11 +110,11 @@ public sealed class AchievementScreenTests
     {
         // Stone and Fire make Metal, the last of the five elements still missing.
         using var game = Game(SystemLanguage.English, [.. Prime, 82, 126]);
-        var play = game.Driver.Play;
+        var play = game.Session.Play;
         Assert.True(play.IsShow());
 
-        game.Driver.Tap(82);
-        game.Driver.Tap(2);
+        game.Session.Tap(82);
+        game.Session.Tap(2);
         game.Game.Seconds(1.2);
         Assert.True(play.resultRoot!.ActiveSelf);
         Assert.False(game.Popup.IsShow());

@@ -23,10 +23,10 @@ internal sealed class AdvertGame : IDisposable
         if (before != null)
         {
             before(Service);
-            Shop.Driver.Start();
+            Shop.Session.Start();
         }
         // The TapTap build greets the day's first game with its check-in prompt; the player puts it off.
-        if (Shop.Driver.IsShown(CheckInLater))
+        if (Shop.Session.IsShown(CheckInLater))
         {
             Shop.Click(CheckInLater);
         }
@@ -36,7 +36,7 @@ internal sealed class AdvertGame : IDisposable
 
     public ShopGame Shop { get; }
 
-    public DesktopAdvertService Service => Shop.Driver.Game.Get("SDKManagerV2/" + Scene.SdkWrappersBuilder.ServiceName).GetComponent<DesktopAdvertService>()!;
+    public DesktopAdvertService Service => Shop.Session.Game.Get("SDKManagerV2/" + Scene.SdkWrappersBuilder.ServiceName).GetComponent<DesktopAdvertService>()!;
 
     public AdvertCardUI Card => Service.card!;
 
@@ -50,14 +50,14 @@ internal sealed class AdvertGame : IDisposable
     public void OpenShopAndWaitForVideo()
     {
         Shop.OpenShop();
-        Shop.Driver.Game.Until(() => Front.RewardVideoIsReady(), maxFrames: 300, what: "a video loaded");
+        Shop.Session.Game.Until(() => Front.RewardVideoIsReady(), maxFrames: 300, what: "a video loaded");
     }
 
     /// <summary>Presses the shop's video offer.</summary>
     public void PressVideo() => Shop.Click(ShopGame.AdButton);
 
     /// <summary>Waits for the card's close button, as a player watching to the end.</summary>
-    public void WatchToTheEnd() => Shop.Driver.Game.Until(() => Card.CloseShown, maxFrames: 600, what: "the card's close button");
+    public void WatchToTheEnd() => Shop.Session.Game.Until(() => Card.CloseShown, maxFrames: 600, what: "the card's close button");
 
     public void CloseCard() => Shop.Click(Close);
 
@@ -71,7 +71,7 @@ internal sealed class AdvertGame : IDisposable
         {
             Shop.Click(LetterReward);
             Shop.Seconds(ThanksUI.RatingDelay);
-            if (Shop.Driver.IsShown(RateClose))
+            if (Shop.Session.IsShown(RateClose))
             {
                 Shop.Click(RateClose);
             }

@@ -50,9 +50,9 @@ public sealed class AdvertGameTests
         // The letter asks for a review, and the rating panel with the player group follows the reward's tip.
         var pages = new PageRecorder();
         Assert.Contains("Hints +5", g.Shop.FlyTips());
-        Assert.False(g.Shop.Driver.IsShown("RateUsPanel/Root/Card/rateButton"));
+        Assert.False(g.Shop.Session.IsShown("RateUsPanel/Root/Card/rateButton"));
         g.Shop.Seconds(ThanksUI.RatingDelay);
-        Assert.True(g.Shop.Driver.IsShown("RateUsPanel/Root/Card/rateButton"));
+        Assert.True(g.Shop.Session.IsShown("RateUsPanel/Root/Card/rateButton"));
         g.Shop.Click("RateUsPanel/Root/Card/JoinQQ");
         Assert.Equal([new Uri(UConst.QQGroupUrl).AbsoluteUri], pages.Opened);
         g.Shop.Click(AdvertGame.RateClose);
@@ -79,7 +79,7 @@ public sealed class AdvertGameTests
         g.CloseCard();
         g.Shop.Seconds(1);
 
-        Assert.False(g.Shop.Driver.IsShown("RateUsPanel/Root/Card/rateButton"));
+        Assert.False(g.Shop.Session.IsShown("RateUsPanel/Root/Card/rateButton"));
         Assert.Equal(20, g.Tips);
     }
 
@@ -190,7 +190,7 @@ public sealed class AdvertGameTests
         g.Shop.Seconds(1);
         Assert.All(sound.audioChannels.Append(sound.musicChannel!), c => Assert.True(c.Mute));
         g.WatchToTheEnd();
-        g.Shop.Driver.Game.Key(Key.Escape);
+        g.Shop.Session.Game.Key(Key.Escape);
 
         Assert.False(g.Card.IsShow());
         Assert.All(sound.audioChannels, c => Assert.False(c.Mute));
@@ -206,21 +206,21 @@ public sealed class AdvertGameTests
         g.OpenShopAndWaitForVideo();
         g.PressVideo();
         g.Shop.Seconds(1);
-        g.Shop.Driver.Game.Key(Key.Escape);
+        g.Shop.Session.Game.Key(Key.Escape);
         Assert.True(g.Card.IsShow());
         Assert.True(g.Shop.Shop.IsShow());
 
         g.WatchToTheEnd();
-        g.Shop.Driver.Game.Key(Key.Escape);
+        g.Shop.Session.Game.Key(Key.Escape);
         g.Shop.Seconds(0.5f);
         Assert.False(g.Card.IsShow());
         Assert.True(g.Shop.Shop.IsShow());
-        Assert.Same(g.Shop.Shop, g.Shop.Store.curShowPanel);
+        Assert.Same(g.Shop.Shop, InScene.Navigator.Current);
         Assert.Equal(5, g.Tips);
 
-        g.Shop.Driver.Game.Key(Key.Escape);
+        g.Shop.Session.Game.Key(Key.Escape);
         Assert.False(g.Shop.Shop.IsShow());
-        Assert.True(g.Shop.Driver.Play.IsShow());
+        Assert.True(g.Shop.Session.Play.IsShow());
     }
 
     [Fact]
@@ -250,7 +250,7 @@ public sealed class AdvertGameTests
         using var g = new AdvertGame();
         Orvo.Shell.Main.Instance.isDebug = true;
 
-        g.Shop.Driver.Game.Key(Key.F9);
+        g.Shop.Session.Game.Key(Key.F9);
 
         Assert.Equal(AdvertForce.NoFill, g.Service.Force);
         Assert.Equal(["Advert test: NoFill"], g.Shop.FlyTips());
@@ -262,9 +262,9 @@ public sealed class AdvertGameTests
         using var g = new AdvertGame(tips: 3);
         Main.Instance.isDebug = true;
 
-        g.Shop.Driver.Game.Key(Key.F10);
+        g.Shop.Session.Game.Key(Key.F10);
         Assert.Equal(["Ad is not ready"], g.Shop.FlyTips());
-        g.Shop.Driver.Game.Until(() => g.Card.IsShow(), what: "the interstitial shows");
+        g.Shop.Session.Game.Until(() => g.Card.IsShow(), what: "the interstitial shows");
 
         Assert.Equal(AdFormat.Interstitial, g.Service.ShowingFormat);
         Assert.False(g.Card.CloseShown);
@@ -287,7 +287,7 @@ public sealed class AdvertGameTests
         Assert.True(box.IsShow());
         Assert.Equal("Allow personalised ads based on your interests?", box.contentText!.text);
         Assert.Equal(("Allow", "Don't allow"), (box.okText!.text, box.cancelText!.text));
-        g.Shop.Driver.Game.ClickAt(box.cancelButton!.Transform.WorldRect.Center);
+        g.Shop.Session.Game.ClickAt(box.cancelButton!.Transform.WorldRect.Center);
 
         Assert.False(box.IsShow());
         Assert.Equal((int)AdConsent.NotPersonalised, g.Service.ConsentLevel);

@@ -64,7 +64,7 @@ public sealed class CaptionContrastTests
     [Fact]
     public void Every_button_caption_reads_at_four_and_a_half_to_one()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         var roots = g.Game.Host.Scenes.ActiveScene.Roots.Concat(g.Game.Host.Scenes.KeptScene.Roots);
         var checkedCount = 0;
         var faults = new List<string>();

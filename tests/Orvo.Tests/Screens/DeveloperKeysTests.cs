@@ -37,8 +37,8 @@ public sealed class DeveloperKeysTests
     [InlineData(Key.C, Where.SearchField, false, false)]
     public void A_letter_key_does_its_developer_work_only_in_a_debug_build_and_never_as_typed_text(Key key, Where where, bool debug, bool works)
     {
-        using var g = new GameDriver(args: debug ? ["--debug"] : []);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        using var g = new PlaySession(args: debug ? ["--debug"] : []);
+        var handBook = InScene.Screen<HandBookPanel>();
         var storedBefore = PlayerPrefs.GetString(UConst.KEY_GetIdList, "");
         if (where != Where.PlayScreen)
         {
@@ -69,17 +69,17 @@ public sealed class DeveloperKeysTests
     [Fact]
     public void A_function_key_pressed_while_a_field_has_the_focus_opens_nothing()
     {
-        using var g = new GameDriver(args: ["--debug"]);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        using var g = new PlaySession(args: ["--debug"]);
+        var handBook = InScene.Screen<HandBookPanel>();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.ClickAt(handBook.searchInput!.Transform.WorldRect.Center);
 
         g.Game.Key(Key.F4);
-        Assert.Same(handBook, g.Store.curShowPanel);
+        Assert.Same(handBook, InScene.Navigator.Current);
 
         // Out of the field, the same key opens the achievements.
         g.Game.ClickAt(handBook.titleText!.Transform.WorldRect.Center);
         g.Game.Key(Key.F4);
-        Assert.Same(g.Store.achievementPanel, g.Store.curShowPanel);
+        Assert.Same(InScene.Navigator.Achievements, InScene.Navigator.Current);
     }
 }

@@ -12,12 +12,12 @@ public sealed class DragAndDropTests
 
     private static Vector2 CentreOf(UIItem view) => view.Transform.WorldRect.Center;
 
-    private static UIItem Card(GameDriver g, int id) => g.VisibleGrid().First(v => v.itemData?.Id == id);
+    private static UIItem Card(PlaySession g, int id) => g.VisibleGrid().First(v => v.itemData?.Id == id);
 
-    private static void Queue(GameDriver g, ScriptedEventKind kind, Vector2 at) => g.Game.Host.Input.Enqueue(new ScriptedEvent(kind, at));
+    private static void Queue(PlaySession g, ScriptedEventKind kind, Vector2 at) => g.Game.Host.Input.Enqueue(new ScriptedEvent(kind, at));
 
     /// <summary>Presses at <paramref name="from"/>, moves by the steps (one frame each) and stops over the last, still held.</summary>
-    private static void DragTo(GameDriver g, Vector2 from, params Vector2[] through)
+    private static void DragTo(PlaySession g, Vector2 from, params Vector2[] through)
     {
         Queue(g, ScriptedEventKind.Down, from);
         foreach (var p in through)
@@ -27,7 +27,7 @@ public sealed class DragAndDropTests
         g.Game.Frames(through.Length + 1);
     }
 
-    private static void Release(GameDriver g, Vector2 at)
+    private static void Release(PlaySession g, Vector2 at)
     {
         Queue(g, ScriptedEventKind.Up, at);
         g.Game.Frames(1);
@@ -36,7 +36,7 @@ public sealed class DragAndDropTests
     [Fact]
     public void An_item_dragged_from_the_grid_onto_slot_two_follows_the_pointer_lights_the_slot_and_lands_there()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         var water = CentreOf(Card(g, Water));
         var slot2 = CentreOf(g.Play.pos2Item!);
         // Off sideways first, then up to the slot.
@@ -52,7 +52,7 @@ public sealed class DragAndDropTests
         Assert.False(ghost.ActiveInHierarchy);
         Assert.False(g.IsShown("pos2ItemBack/DropLight"));
         Assert.Equal("Water", g.Play.pos2Item!.nameText!.text);
-        Assert.True(GameDriver.Empty(g.Play.pos1Item!));
+        Assert.True(PlaySession.Empty(g.Play.pos1Item!));
         Assert.False(g.IsShown("resultRoot"));
 
         // The other slot by a drag too: the pair is judged.
@@ -68,7 +68,7 @@ public sealed class DragAndDropTests
     public void A_drag_that_starts_up_or_down_scrolls_the_grid_and_a_press_held_still_first_drags_the_item()
     {
         var known = string.Join(",", Enumerable.Range(1, 80));
-        using var g = new GameDriver(prefs: new Dictionary<string, string> { [UConst.KEY_GetIdList] = known });
+        using var g = new PlaySession(prefs: new Dictionary<string, string> { [UConst.KEY_GetIdList] = known });
         var content = g.Play.gridTsf!.Transform;
         var start = content.AnchoredPosition.Y;
         var card = CentreOf(g.VisibleGrid()[7]);
@@ -77,7 +77,7 @@ public sealed class DragAndDropTests
         Release(g, card + new Vector2(4, -200));
         Assert.True(content.AnchoredPosition.Y < start - 100, $"grid at {content.AnchoredPosition.Y}, was {start}");
         Assert.False(g.Game.Get("DragGhost/Card").ActiveInHierarchy);
-        Assert.True(GameDriver.Empty(g.Play.pos1Item!));
+        Assert.True(PlaySession.Empty(g.Play.pos1Item!));
 
         g.Game.Seconds(2);
         var view = g.Play.gridScroll!.Transform.WorldRect;
@@ -98,10 +98,10 @@ public sealed class DragAndDropTests
     [Fact]
     public void A_handbook_item_dropped_on_the_play_button_goes_into_a_slot_and_leaves_no_picture_behind()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(0.5);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         var fire = handBook.itemList.First(v => v.itemData?.Id == Fire);
         var play = g.Game.Get("BottomBtn/Root/Buttons/alchemyBtn").Transform.WorldRect.Center;
 
@@ -111,7 +111,7 @@ public sealed class DragAndDropTests
 
         Assert.True(g.Play.IsShow());
         Assert.False(handBook.IsShow());
-        Assert.Equal(BottomBtn.Alchemy, ((BottomBtn)g.Store.bottomBtn!).SelectedBtn);
+        Assert.Equal(BottomBtn.Alchemy, InScene.Screen<BottomBtn>().SelectedBtn);
         Assert.Equal("Fire", g.Play.pos1Item!.nameText!.text);
         Assert.False(g.Game.Get("DragGhost/Card").ActiveInHierarchy);
         Assert.False(g.IsShown("alchemyBtn/DropLight"));
@@ -120,10 +120,10 @@ public sealed class DragAndDropTests
     [Fact]
     public void A_drag_whose_screen_closes_under_it_ends_with_the_screen()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(0.5);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         var water = CentreOf(handBook.itemList.First(v => v.itemData?.Id == Water));
         DragTo(g, water, water + new Vector2(30, 0), water + new Vector2(60, 0));
         Assert.True(g.Game.Get("DragGhost/Card").ActiveInHierarchy);
@@ -132,6 +132,6 @@ public sealed class DragAndDropTests
         Assert.True(g.Play.IsShow());
         Assert.False(g.Game.Get("DragGhost/Card").ActiveInHierarchy);
         Release(g, CentreOf(g.Play.pos1Item!));
-        Assert.True(GameDriver.Empty(g.Play.pos1Item!));
+        Assert.True(PlaySession.Empty(g.Play.pos1Item!));
     }
 }

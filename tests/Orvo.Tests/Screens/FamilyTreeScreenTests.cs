@@ -17,13 +17,13 @@ public sealed class FamilyTreeScreenTests
         game.OpenHandBook();
         game.HandBook.ShowItemInfo(game.Item(id));
         game.Game.Seconds(1);
-        game.Driver.Click("HandBookPanel/Root/infoPanel/infoRoot/Card/treeBtn");
+        game.Session.Click("HandBookPanel/Root/infoPanel/infoRoot/Card/treeBtn");
         game.Game.Frames(2);
         return game.Info.treePanel!;
     }
 
     private static IEnumerable<int> Everything() =>
-        System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(GameDriver.ShippedData, "Json", "items.json")))
+        System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(PlaySession.ShippedData, "Json", "items.json")))
             .RootElement.GetProperty("items").EnumerateArray().Select(i => i.GetProperty("id").GetInt32()).ToList();
 
     [Fact]
@@ -34,8 +34,8 @@ public sealed class FamilyTreeScreenTests
         var tree = panel.tree!;
 
         Assert.True(panel.IsShow());
-        Assert.Equal("How you made Parallel World", game.Driver.Text("FamilyTreePanel/Root/Card/titleText"));
-        Assert.Equal($"{tree.Steps} steps from the starting items", game.Driver.Text("FamilyTreePanel/Root/Card/stepsText"));
+        Assert.Equal("How you made Parallel World", game.Session.Text("FamilyTreePanel/Root/Card/titleText"));
+        Assert.Equal($"{tree.Steps} steps from the starting items", game.Session.Text("FamilyTreePanel/Root/Card/stepsText"));
         var shown = panel.nodeViews.Where(v => v.GameObject.ActiveSelf).ToList();
         Assert.Equal(tree.Nodes.Count, shown.Count);
         for (var i = 0; i < tree.Nodes.Count; i++)
@@ -62,7 +62,7 @@ public sealed class FamilyTreeScreenTests
         var panel = OpenTree(game, ParallelWorld);
         var start = panel.zoom;
 
-        game.Driver.Click("FamilyTreePanel/Root/Card/Zoom/zoomInBtn");
+        game.Session.Click("FamilyTreePanel/Root/Card/Zoom/zoomInBtn");
         Assert.Equal(start * FamilyTreePanel.ZoomStep, panel.zoom, 3);
         Assert.Equal(new Vector2(panel.zoom), panel.treeRoot!.Transform.LocalScale);
         game.Game.Key(Key.Minus);
@@ -76,7 +76,7 @@ public sealed class FamilyTreeScreenTests
         Assert.False(panel.zoomOutBtn!.Interactable);
 
         game.Game.Key(Key.Equal);
-        game.Driver.Click("FamilyTreePanel/Root/Card/Zoom/fitBtn");
+        game.Session.Click("FamilyTreePanel/Root/Card/Zoom/fitBtn");
         var area = panel.scroll!.Viewport.Size;
         Assert.True(panel.content!.SizeDelta.X <= area.X + 1 || panel.zoom == FamilyTreePanel.MinZoom);
         Assert.Contains("Click", game.Sounds);
@@ -131,7 +131,7 @@ public sealed class FamilyTreeScreenTests
         using var game = new HandBookGame(SystemLanguage.ChineseSimplified, [1, 2, 3, 4]);
         var panel = OpenTree(game, 1);
         Assert.Single(panel.nodeViews, v => v.GameObject.ActiveSelf);
-        Assert.Equal("水是初始物品：你一开始就有它", game.Driver.Text("FamilyTreePanel/Root/Card/stepsText"));
+        Assert.Equal("水是初始物品：你一开始就有它", game.Session.Text("FamilyTreePanel/Root/Card/stepsText"));
         game.Game.Key(Key.Escape);
         Assert.False(panel.IsShow());
         Assert.True(game.Info.IsShown);

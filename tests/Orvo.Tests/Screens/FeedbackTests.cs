@@ -12,7 +12,7 @@ public sealed class FeedbackTests
 
     private static Dictionary<string, string> Known(params int[] ids) => new() { [UConst.KEY_GetIdList] = string.Join(",", ids) };
 
-    private static List<string> FlyTips(GameDriver g)
+    private static List<string> FlyTips(PlaySession g)
     {
         var tips = new List<MessageTipUI>();
         (g.Dialogs.rootCanvas ?? g.Dialogs.GameObject).GetComponentsInChildren(tips);
@@ -26,7 +26,7 @@ public sealed class FeedbackTests
     [InlineData(SystemLanguage.ChineseTraditional, "什麼也沒發生")]
     public void A_pair_that_makes_nothing_shakes_the_slots_and_says_so_in_the_players_language(SystemLanguage language, string tip)
     {
-        using var g = new GameDriver(language, prefs: Known(Water, Fire, Earth, Air, Steam));
+        using var g = new PlaySession(language, prefs: Known(Water, Fire, Earth, Air, Steam));
         var card = g.Play.pos1Item!.GameObject.Parent!.Transform;
         var rest = card.WorldRect;
 
@@ -50,7 +50,7 @@ public sealed class FeedbackTests
     [Fact]
     public void A_pair_that_makes_something_shows_no_nothing_tip()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Tap(Water);
         g.Tap(Fire);
         Assert.Empty(FlyTips(g));
@@ -74,7 +74,7 @@ public sealed class FeedbackTests
     [InlineData(SystemLanguage.Spanish, "No se pudo abrir la página. Dirección copiada.")]
     public void A_page_the_system_cannot_open_says_so_and_copies_its_address(SystemLanguage language, string tip)
     {
-        using var g = new GameDriver(language);
+        using var g = new PlaySession(language);
         var opener = new NoOpener();
         Util.PageOpener = opener;
         g.Click("BottomBtn/Root/Buttons/settingBtn");
@@ -92,7 +92,7 @@ public sealed class FeedbackTests
     {
         // Twenty seconds of the ten minutes left, as a player who comes back just before the free hint.
         var end = new DateTimeOffset(new ManualClock().UtcNow).ToUnixTimeMilliseconds() + 20_000;
-        using var g = new GameDriver(prefs: new Dictionary<string, string>
+        using var g = new PlaySession(prefs: new Dictionary<string, string>
         {
             [UConst.KEY_TimeTipCD] = "20",
             [UConst.Key_TimeTipCDEnd] = end.ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -13,8 +13,8 @@ public sealed class FirstShowTests
     [Fact]
     public void The_settings_the_summary_and_the_key_map_are_made_when_first_shown_and_work_at_once()
     {
-        using var g = new GameDriver();
-        var settings = (OrvoSetPanel)g.Store.setPanel!;
+        using var g = new PlaySession();
+        var settings = InScene.Screen<OrvoSetPanel>();
         var summary = (ProgressSummaryPanel)g.Play.summaryPanel!;
         var keyMap = settings.keyMapPanel!;
         Assert.All(new BasePanelUI[] { settings, summary, keyMap }, p => Assert.False(p.IsBuilt, $"{p.GameObject.Name} was made at the start"));

@@ -9,7 +9,7 @@ using Orvo.Game.Screens;
 namespace Orvo.Tests.Screens;
 
 /// <summary>
-/// The real game over <see cref="GameDriver"/> with a returning player's known items, and what the handbook
+/// The real game over <see cref="PlaySession"/> with a returning player's known items, and what the handbook
 /// and achievement tests look at: the two screens, the popup and the presses a player makes on them.
 /// </summary>
 public sealed class HandBookGame : IDisposable
@@ -19,26 +19,26 @@ public sealed class HandBookGame : IDisposable
         var prefs = known == null
             ? null
             : new Dictionary<string, string> { [UConst.KEY_GetIdList] = string.Join(",", known.Select(id => id.ToString(CultureInfo.InvariantCulture))) };
-        Driver = new GameDriver(language, prefs: prefs, window: window);
+        Session = new PlaySession(language, prefs: prefs, window: window);
     }
 
-    public GameDriver Driver { get; }
+    public PlaySession Session { get; }
 
-    public HeadlessHost Game => Driver.Game;
+    public HeadlessHost Game => Session.Game;
 
-    public List<string> Sounds => Driver.Sounds;
+    public List<string> Sounds => Session.Sounds;
 
     public OrvoManager Store => OrvoManager.Instance;
 
     public DataManager Data => DataManager.Instance;
 
-    public HandBookPanel HandBook => (HandBookPanel)Store.handBookPanel!;
+    public HandBookPanel HandBook => InScene.Screen<HandBookPanel>();
 
     public HandBookInfoPanel Info => HandBook.infoPanel!;
 
-    public OrvoAchievement Achievements => (OrvoAchievement)Store.achievementPanel!;
+    public OrvoAchievement Achievements => InScene.Screen<OrvoAchievement>();
 
-    public OrvoAchievementInfoPanel Popup => (OrvoAchievementInfoPanel)Store.achInfoPanel!;
+    public OrvoAchievementInfoPanel Popup => InScene.Screen<OrvoAchievementInfoPanel>();
 
     /// <summary>The database's item of that id.</summary>
     public ItemData Item(int id) => Data.GetItemDataById(id) ?? throw new ArgumentException($"no item {id}");
@@ -60,7 +60,7 @@ public sealed class HandBookGame : IDisposable
 
     private void Open(BasePanelUI panel)
     {
-        if (Store.curShowPanel is BasePanelUI shown && shown != panel)
+        if (InScene.Navigator.Current is BasePanelUI shown && shown != panel)
         {
             shown.Hide();
         }
@@ -71,7 +71,7 @@ public sealed class HandBookGame : IDisposable
     public void Settle() => Game.Frames(Store.getIdList.Count + 40);
 
     /// <summary>Grid views that show an item now (its rows in sight and a margin), in grid order.</summary>
-    public List<UIItem> Grid() => GameDriver.Shown(HandBook.itemList, HandBook.Grid);
+    public List<UIItem> Grid() => PlaySession.Shown(HandBook.itemList, HandBook.Grid);
 
     /// <summary>Ids the grid shows: every item it lists that the fill has come to, in sight or scrolled away.</summary>
     public List<int> GridIds() => HandBook.GridItems.Take(HandBook.GridShown).Select(i => i.Id).ToList();
@@ -100,5 +100,5 @@ public sealed class HandBookGame : IDisposable
         Settle();
     }
 
-    public void Dispose() => Driver.Dispose();
+    public void Dispose() => Session.Dispose();
 }

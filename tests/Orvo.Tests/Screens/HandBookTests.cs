@@ -17,7 +17,7 @@ public sealed class HandBookTests
 
         Assert.Equal(Known, game.GridIds());
         Assert.Equal("Handbook", game.HandBook.titleText!.text);
-        Assert.Same(game.HandBook, game.Store.curShowPanel);
+        Assert.Same(game.HandBook, InScene.Navigator.Current);
         Assert.Equal("Found 10/815", game.HandBook.countText!.text);
         Assert.Equal("Steam<size=22>(Water)</size>", game.Grid()[4].nameText!.text);
         Assert.All(game.Grid(), v => Assert.NotNull(v.icon!.Texture));
@@ -214,13 +214,13 @@ public sealed class HandBookTests
     {
         using var game = new HandBookGame(SystemLanguage.English, Known);
 
-        game.Driver.Click("BottomBtn/Root/Buttons/handBookBtn");
+        game.Session.Click("BottomBtn/Root/Buttons/handBookBtn");
         game.Settle();
         Assert.True(game.HandBook.IsShow());
-        Assert.False(game.Driver.Play.IsShow());
+        Assert.False(game.Session.Play.IsShow());
         Assert.Equal(Known, game.GridIds());
 
-        game.Driver.Click("BottomBtn/Root/Buttons/achievementBtn");
+        game.Session.Click("BottomBtn/Root/Buttons/achievementBtn");
         game.Game.Frames(2);
         Assert.True(game.Achievements.IsShow());
         Assert.False(game.HandBook.IsShow());

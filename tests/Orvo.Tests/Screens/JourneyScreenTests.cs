@@ -17,7 +17,7 @@ public sealed class JourneyScreenTests
     private const string Card = "JourneyPanel/Root/Card/";
     private const string Page = Card + "Scroll/Content/";
 
-    private static JourneyPanel Open(GameDriver g)
+    private static JourneyPanel Open(PlaySession g)
     {
         g.Click("OrvoPlayPanel/Root/Header/progressBtn");
         g.Game.Frames(2);
@@ -35,11 +35,11 @@ public sealed class JourneyScreenTests
         entries.Where(e => e.StartsWith(prefix, StringComparison.Ordinal))
             .Sum(e => int.Parse(e[prefix.Length..e.IndexOf('@', StringComparison.Ordinal)], CultureInfo.InvariantCulture));
 
-    private static List<(string Label, string Count)> Bars(GameDriver g, JourneyPanel panel) =>
+    private static List<(string Label, string Count)> Bars(PlaySession g, JourneyPanel panel) =>
         panel.bars.Where(b => b.GameObject.ActiveInHierarchy).Select(b => (b.labelText!.text, b.countText!.text)).ToList();
 
     /// <summary>Plays two hinted recipes by tapping them in the grid, a hint bought from the free timer and spent on the first.</summary>
-    private static void PlayTwoRecipes(GameDriver g)
+    private static void PlayTwoRecipes(PlaySession g)
     {
         g.Store.Progress.Grant(HintSource.FreeTimer, 1);
         Assert.True(g.Store.UseTip(1));
@@ -58,7 +58,7 @@ public sealed class JourneyScreenTests
     public void The_page_shows_the_sessions_discoveries_and_each_number_is_the_stores()
     {
         using var save = new SaveFolder();
-        using var g = new GameDriver(saveFolder: save.Path);
+        using var g = new PlaySession(saveFolder: save.Path);
         PlayTwoRecipes(g);
         g.Store.Progress.Grant(HintSource.GiftCode, 3);
         g.Game.Seconds(130);
@@ -110,14 +110,14 @@ public sealed class JourneyScreenTests
         using var save = new SaveFolder();
         // A save from before the journal: water, fire, earth, air and steam.
         var before = new Dictionary<string, string> { ["getIdList"] = "1,2,3,4,5" };
-        using (var first = new GameDriver(SystemLanguage.Spanish, prefs: before, saveFolder: save.Path))
+        using (var first = new PlaySession(SystemLanguage.Spanish, prefs: before, saveFolder: save.Path))
         {
             PlayTwoRecipes(first);
             first.Game.Host.Quit();
         }
         for (var day = 1; day <= 2; day++)
         {
-            using var next = new GameDriver(SystemLanguage.Spanish, saveFolder: save.Path, start: false);
+            using var next = new PlaySession(SystemLanguage.Spanish, saveFolder: save.Path, start: false);
             next.Game.AwayFor(TimeSpan.FromDays(day));
             next.Start();
             var tip = next.Store.GetATipMerges()!;
@@ -126,7 +126,7 @@ public sealed class JourneyScreenTests
             next.Game.Seconds(1.2);
             next.Game.Host.Quit();
         }
-        using var g = new GameDriver(SystemLanguage.Spanish, saveFolder: save.Path);
+        using var g = new PlaySession(SystemLanguage.Spanish, saveFolder: save.Path);
         g.Game.Get("JourneyPanel").GetComponent<JourneyPanel>()!.zone = TimeZoneInfo.Utc;
         var panel = Open(g);
         Assert.Equal("Descubrimientos por día", g.Text(Page + "Chart/heading"));

@@ -15,12 +15,12 @@ public sealed class KeyboardPlayTests
 
     private static UIItem? FocusedItem => Nav.Focused?.GetComponent<UIItem>();
 
-    private static void Press(GameDriver g, Key key, KeyModifiers modifiers = KeyModifiers.None) => g.Game.Key(key, modifiers);
+    private static void Press(PlaySession g, Key key, KeyModifiers modifiers = KeyModifiers.None) => g.Game.Key(key, modifiers);
 
-    private static GameDriver OnTheTitle(SystemLanguage language = SystemLanguage.English)
+    private static PlaySession OnTheTitle(SystemLanguage language = SystemLanguage.English)
     {
-        var g = new GameDriver(language, start: false);
-        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the title shows");
+        var g = new PlaySession(language, start: false);
+        g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the title shows");
         return g;
     }
 
@@ -58,7 +58,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void Enter_presses_Continue_on_the_results()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Tap(Water);
         g.Tap(Fire);
         Assert.True(g.IsShown("resultRoot"));
@@ -69,17 +69,17 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void Esc_goes_back_from_a_screen_to_play_from_play_to_the_title_and_there_asks_to_quit()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Click("BottomBtn/Root/Buttons/shopBtn");
-        Assert.True(g.Store.shopPanel!.IsShow());
+        Assert.True(InScene.Navigator.Shop!.IsShow());
 
         Press(g, Key.Escape);
         Assert.True(g.Play.IsShow());
-        Assert.False(g.Store.shopPanel!.IsShow());
-        Assert.Equal(BottomBtn.Alchemy, ((BottomBtn)g.Store.bottomBtn!).SelectedBtn);
+        Assert.False(InScene.Navigator.Shop!.IsShow());
+        Assert.Equal(BottomBtn.Alchemy, InScene.Screen<BottomBtn>().SelectedBtn);
 
         Press(g, Key.Escape);
-        Assert.True(((FirstPanel)g.Store.firstPanel!).IsShow());
+        Assert.True(InScene.Screen<FirstPanel>().IsShow());
         Assert.False(g.Play.IsShow());
 
         Press(g, Key.Escape);
@@ -97,7 +97,7 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void Esc_closes_the_hint_dialog_and_the_item_detail()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Click("OrvoPlayPanel/Root/Header/tipBtn");
         Assert.True(g.IsShown("TipPanel/Root"));
         Press(g, Key.Escape);
@@ -105,20 +105,20 @@ public sealed class KeyboardPlayTests
 
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(0.5);
-        g.Game.ClickAt(g.Store.handBookPanel is HandBookPanel hb ? hb.itemList[0].Transform.WorldRect.Center : default);
+        g.Game.ClickAt(InScene.Navigator.HandBook is HandBookPanel hb ? hb.itemList[0].Transform.WorldRect.Center : default);
         Assert.True(g.IsShown("infoPanel/infoRoot"));
         Press(g, Key.Escape);
         Assert.False(g.IsShown("infoPanel/infoRoot"));
-        Assert.True(g.Store.handBookPanel!.IsShow());
+        Assert.True(InScene.Navigator.HandBook!.IsShow());
     }
 
     [Fact]
     public void A_letter_typed_on_the_handbook_starts_the_search()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(0.5);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
 
         g.Game.Type("f");
         Assert.True(handBook.searchInput!.IsFocused);
@@ -132,13 +132,13 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void A_search_started_by_typing_replaces_the_last_and_the_box_shows_what_filters()
     {
-        using var g = new GameDriver(prefs: new Dictionary<string, string> { [UConst.KEY_GetIdList] = "1,2,3,4,5,6,81" });
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        using var g = new PlaySession(prefs: new Dictionary<string, string> { [UConst.KEY_GetIdList] = "1,2,3,4,5,6,81" });
+        var handBook = InScene.Screen<HandBookPanel>();
         var box = handBook.searchInput!;
         List<int> Grid()
         {
             g.Game.Seconds(0.5);
-            return GameDriver.Shown(handBook.itemList, handBook.Grid).Select(v => v.itemData!.Id).ToList();
+            return PlaySession.Shown(handBook.itemList, handBook.Grid).Select(v => v.itemData!.Id).ToList();
         }
         void Search(string typed)
         {
@@ -192,7 +192,7 @@ public sealed class KeyboardPlayTests
     [InlineData(SystemLanguage.ChineseTraditional, "鍵盤按鍵", "關閉視窗或返回")]
     public void The_key_map_opens_from_the_settings_and_with_F1(SystemLanguage language, string title, string esc)
     {
-        using var g = new GameDriver(language);
+        using var g = new PlaySession(language);
         Press(g, Key.F1);
         Assert.Equal(title, g.Text("KeyMapPanel/Root/Card/titleText"));
         Assert.Equal(esc, g.Text("KeyMapPanel/Root/Card/Row3/Does"));

@@ -24,13 +24,13 @@ public sealed class LandscapeTests(Xunit.Abstractions.ITestOutputHelper output)
 
     private static Vector2 CentreOf(Component view) => view.Transform.WorldRect.Center;
 
-    private static void Resize(GameDriver g, int width, int height)
+    private static void Resize(PlaySession g, int width, int height)
     {
         g.Game.Backend.Resize(width, height);
         g.Game.Frames(1);
     }
 
-    private static RectF Rect(GameDriver g, string path) => g.Game.Get(path).Transform.WorldRect;
+    private static RectF Rect(PlaySession g, string path) => g.Game.Get(path).Transform.WorldRect;
 
     /// <summary>The share of the window's pixel columns that something of the view trees draws in.</summary>
     private static float ColumnsCovered(int width, params GameObject[] roots)
@@ -70,7 +70,7 @@ public sealed class LandscapeTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData(1366, 768)]
     public void A_wide_window_shows_the_play_screen_across_at_least_three_quarters_of_its_columns(int width, int height)
     {
-        using var g = new GameDriver(prefs: Known(120), window: (width, height));
+        using var g = new PlaySession(prefs: Known(120), window: (width, height));
         var share = ColumnsCovered(width, g.Play.rootRect!, g.Game.Get("BottomBtn/Root"));
         output.WriteLine($"{width}×{height}: the play screen covers {share:P1} of the window's columns");
         Assert.True(share >= 0.75f, $"the play screen covers {share:P0} of the window's columns");
@@ -88,7 +88,7 @@ public sealed class LandscapeTests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact]
     public void The_arrows_move_by_the_grids_columns_in_a_wide_window_and_again_after_a_resize()
     {
-        using var g = new GameDriver(prefs: Known(60), window: (1920, 1080));
+        using var g = new PlaySession(prefs: Known(60), window: (1920, 1080));
         g.Game.Key(Key.Tab);
         Assert.Equal(Water, Nav.Focused?.GetComponent<UIItem>()?.itemData?.Id);
         var columns = g.Play.GridColumns;
@@ -105,7 +105,7 @@ public sealed class LandscapeTests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact]
     public void An_item_dragged_onto_a_slot_of_the_side_column_lands_there()
     {
-        using var g = new GameDriver(window: (1366, 768));
+        using var g = new PlaySession(window: (1366, 768));
         var fire = CentreOf(g.VisibleGrid().First(v => v.itemData?.Id == Fire));
         var slot = CentreOf(g.Play.pos1Item!);
         g.Game.Host.Input.Enqueue(new ScriptedEvent(ScriptedEventKind.Down, fire));
@@ -123,7 +123,7 @@ public sealed class LandscapeTests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact]
     public void A_resized_window_keeps_the_grids_place_the_slots_and_the_focus()
     {
-        using var g = new GameDriver(prefs: Known(300));
+        using var g = new PlaySession(prefs: Known(300));
         var scroll = g.Play.gridScroll!;
         var view = scroll.Transform.WorldRect;
         for (var i = 0; i < 12; i++)
@@ -153,10 +153,10 @@ public sealed class LandscapeTests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact]
     public void A_resized_window_keeps_the_open_dialog_and_the_text_being_typed()
     {
-        using var g = new GameDriver(window: (1366, 768));
+        using var g = new PlaySession(window: (1366, 768));
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(0.5);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         Nav.SetFocus(handBook.searchInput!.GameObject, showRing: true);
         g.Game.Type("Wat");
 
@@ -182,10 +182,10 @@ public sealed class LandscapeTests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact]
     public void The_handbook_detail_stands_beside_the_list_following_the_choice_and_goes_over_it_in_a_tall_window()
     {
-        using var g = new GameDriver(window: (1920, 1080));
+        using var g = new PlaySession(window: (1920, 1080));
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
         g.Game.Seconds(1);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         var info = handBook.infoPanel!;
         // Before any choice it shows the first item, and the list keeps the keyboard.
         Assert.True(info.IsShown);
@@ -215,7 +215,7 @@ public sealed class LandscapeTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData(1920, 1080)]
     public void A_fly_tip_never_lands_over_the_slots(int width, int height)
     {
-        using var g = new GameDriver(window: (width, height));
+        using var g = new PlaySession(window: (width, height));
         UIManager.Instance.ShowFlyTip("A fairly long line of news for the player to read", 2f);
         var slots = RectF.FromMinMax(g.Play.pos1Item!.Transform.WorldRect.Min, g.Play.pos2Item!.Transform.WorldRect.Max);
         for (var i = 0; i < 60; i++)

@@ -26,14 +26,14 @@ public sealed class LanguageFollowTests
         {
             "the play screen's header, tabs and grid",
             _ => { },
-            g => [g.Driver.Text("OrvoPlayPanel/Root/Header/progressText"), g.Driver.Text("OrvoPlayPanel/Root/Header/tipBtn/Text"),
-                g.Driver.VisibleGrid()[0].nameText!.text, g.Driver.Play.typeList[1].typeText!.text],
+            g => [g.Session.Text("OrvoPlayPanel/Root/Header/progressText"), g.Session.Text("OrvoPlayPanel/Root/Header/tipBtn/Text"),
+                g.Session.VisibleGrid()[0].nameText!.text, g.Session.Play.typeList[1].typeText!.text],
             ["Descubiertos 6/815", "Pistas", "Agua", "Agua"]
         },
         {
             "the results overlay",
-            g => { g.Driver.Tap(1); g.Driver.Tap(2); },
-            g => [g.Driver.Text("resultRoot/Card/resultTipText"), g.Driver.Text("resultOkBtn"), g.Driver.Play.resultInfoItemList[0].forItem!.rItem!.nameText!.text],
+            g => { g.Session.Tap(1); g.Session.Tap(2); },
+            g => [g.Session.Text("resultRoot/Card/resultTipText"), g.Session.Text("resultOkBtn"), g.Session.Play.resultInfoItemList[0].forItem!.rItem!.nameText!.text],
             ["¡Nuevo descubrimiento!", "Continuar", "Vapor"]
         },
         {
@@ -50,40 +50,40 @@ public sealed class LanguageFollowTests
         },
         {
             "the hint dialog",
-            g => g.Driver.Click("OrvoPlayPanel/Root/Header/tipBtn"),
-            g => [g.Driver.Text("TipPanel/Root/Card/titleText")],
+            g => g.Session.Click("OrvoPlayPanel/Root/Header/tipBtn"),
+            g => [g.Session.Text("TipPanel/Root/Card/titleText")],
             ["¿Necesitas una pista?"]
         },
         {
             "the shop",
-            g => g.Driver.Click("BottomBtn/Root/Buttons/shopBtn"),
-            g => [g.Driver.Text("ShopPanel/Root/titleText"), g.Driver.Text("BottomBtn/Root/Buttons/shopBtn/Text")],
+            g => g.Session.Click("BottomBtn/Root/Buttons/shopBtn"),
+            g => [g.Session.Text("ShopPanel/Root/titleText"), g.Session.Text("BottomBtn/Root/Buttons/shopBtn/Text")],
             ["Tienda de pistas", "Tienda"]
         },
         {
             "the summary of what is left",
-            g => g.Driver.Click("OrvoPlayPanel/Root/Header/progressBtn"),
-            g => [g.Driver.Text("ProgressSummaryPanel/Root/Card/titleText"), ((ProgressSummaryPanel)g.Driver.Play.summaryPanel!).typeRows[7].countText!.text,
-                g.Driver.Text("ProgressSummaryPanel/Root/Card/finalCaption")],
+            g => g.Session.Click("OrvoPlayPanel/Root/Header/progressBtn"),
+            g => [g.Session.Text("ProgressSummaryPanel/Root/Card/titleText"), ((ProgressSummaryPanel)g.Session.Play.summaryPanel!).typeRows[7].countText!.text,
+                g.Session.Text("ProgressSummaryPanel/Root/Card/finalCaption")],
             ["Lo que falta", "1 de 35 · faltan 34", "Objeto final: no es ingrediente de nada"]
         },
         {
             "the handbook's tabs and what they leave",
             g => g.OpenHandBook(),
-            g => [g.HandBook.typeTabs[1].nameText!.text, g.Driver.Text("HandBookPanel/Root/Legend/leftText")],
+            g => [g.HandBook.typeTabs[1].nameText!.text, g.Session.Text("HandBookPanel/Root/Legend/leftText")],
             ["Agua", "6 encontrados · faltan 809"]
         },
         {
             "an item's family tree",
-            g => { g.OpenHandBook(); g.HandBook.ShowItemInfo(g.Item(86)); g.Settle(); g.Driver.Click("HandBookPanel/Root/infoPanel/infoRoot/Card/treeBtn"); },
-            g => [g.Driver.Text("FamilyTreePanel/Root/Card/titleText"), g.Driver.Text("FamilyTreePanel/Root/Card/Zoom/fitBtn"), g.Info.recipeCountText!.text],
+            g => { g.OpenHandBook(); g.HandBook.ShowItemInfo(g.Item(86)); g.Settle(); g.Session.Click("HandBookPanel/Root/infoPanel/infoRoot/Card/treeBtn"); },
+            g => [g.Session.Text("FamilyTreePanel/Root/Card/titleText"), g.Session.Text("FamilyTreePanel/Root/Card/Zoom/fitBtn"), g.Info.recipeCountText!.text],
             ["Cómo creaste Metal", "Ajustar", "0 de 72 recetas encontradas"]
         },
         {
             "the settings' accessibility and save",
-            g => g.Driver.Click("BottomBtn/Root/Buttons/settingBtn"),
-            g => [((OrvoSetPanel)g.Store.setPanel!).contrastItem!.descText!.text, ((OrvoSetPanel)g.Store.setPanel!).saveSection!.exportText!.text,
-                ((OrvoSetPanel)g.Store.setPanel!).textSizeRow!.captionText!.text],
+            g => g.Session.Click("BottomBtn/Root/Buttons/settingBtn"),
+            g => [InScene.Screen<OrvoSetPanel>().contrastItem!.descText!.text, InScene.Screen<OrvoSetPanel>().saveSection!.exportText!.text,
+                InScene.Screen<OrvoSetPanel>().textSizeRow!.captionText!.text],
             ["Alto contraste", "Exportar", "Tamaño del texto"]
         },
     };

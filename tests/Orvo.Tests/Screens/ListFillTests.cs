@@ -48,7 +48,7 @@ public sealed class ListFillTests
     [InlineData(500, PlayMoment.TabsChanged)]
     public void A_discovery_made_while_the_play_grid_fills_shows_at_once_and_stays(int known, PlayMoment moment)
     {
-        using var g = new GameDriver(prefs: Knowing(AllButSteam(known)), start: false);
+        using var g = new PlaySession(prefs: Knowing(AllButSteam(known)), start: false);
         var fillSeconds = (known * OrvoPlayPanel.ShowItemDelay) + 1;
         g.PressPlay();
         if (moment != PlayMoment.FirstShow)
@@ -94,7 +94,7 @@ public sealed class ListFillTests
         // The four starting items first, then 300 found long ago: pairs of the four make things still unknown.
         var ids = new List<int> { Water, Fire, 3, 4 };
         ids.AddRange(Enumerable.Range(400, 300));
-        using var g = new GameDriver(prefs: Knowing(ids));
+        using var g = new PlaySession(prefs: Knowing(ids));
         g.Game.Seconds(4);
         var moments = new Action[]
         {
@@ -164,7 +164,7 @@ public sealed class ListFillTests
     {
         using var game = new HandBookGame(SystemLanguage.English, AllButSteam(500));
         var handBook = game.HandBook;
-        game.Driver.Click(Bar + "handBookBtn");
+        game.Session.Click(Bar + "handBookBtn");
         Assert.True(game.Grid().Count < 100, $"the handbook has already filled ({game.Grid().Count} shown)");
 
         switch (moment)
@@ -173,9 +173,9 @@ public sealed class ListFillTests
                 Assert.True(game.Store.GetItem(Steam));
                 break;
             case HandBookMoment.TabsChanged:
-                game.Driver.Click("TypeTabs/Content/TypeTab1");
+                game.Session.Click("TypeTabs/Content/TypeTab1");
                 game.Game.Frames(1);
-                game.Driver.Click("TypeTabs/Content/TypeTab2");
+                game.Session.Click("TypeTabs/Content/TypeTab2");
                 break;
             case HandBookMoment.Searched:
                 game.Game.ClickAt(handBook.searchInput!.Transform.WorldRect.Center);
@@ -183,8 +183,8 @@ public sealed class ListFillTests
                 game.Game.Key(Key.Enter);
                 break;
             case HandBookMoment.Returned:
-                game.Driver.Click(Bar + "alchemyBtn");
-                game.Driver.Click(Bar + "handBookBtn");
+                game.Session.Click(Bar + "alchemyBtn");
+                game.Session.Click(Bar + "handBookBtn");
                 break;
         }
         game.Settle();

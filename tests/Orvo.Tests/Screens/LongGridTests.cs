@@ -26,13 +26,13 @@ public sealed class LongGridTests
     // Every shipped item but Steam, in the order of the items text: Water and Fire, first in the grid, make it.
     private static List<int> AllButSteam()
     {
-        using var probe = new GameDriver();
+        using var probe = new PlaySession();
         return DataManager.Instance.itemDataList.Select(i => i.Id).Where(id => id != Steam).ToList();
     }
 
     // Turns the wheel over the grid from top to bottom as a player reads it, noting what each card in sight
     // shows at its place.
-    private static List<int> ReadByScrolling(GameDriver g, ScrollRect scroll, List<UIItem> views, VirtualGrid grid)
+    private static List<int> ReadByScrolling(PlaySession g, ScrollRect scroll, List<UIItem> views, VirtualGrid grid)
     {
         scroll.VerticalNormalizedPosition = 1f;
         g.Game.Frames(2);
@@ -63,7 +63,7 @@ public sealed class LongGridTests
     public void Every_known_item_shows_in_order_as_the_grid_is_scrolled_through_from_a_few_cards()
     {
         var known = AllButSteam();
-        using var g = new GameDriver(prefs: Knowing(known));
+        using var g = new PlaySession(prefs: Knowing(known));
         g.Game.Seconds(1);
         Assert.Equal(known.Count, g.Play.GridShown);
 
@@ -87,7 +87,7 @@ public sealed class LongGridTests
     public void The_fill_waits_only_for_the_items_in_sight_and_a_discovery_takes_its_place_at_the_end()
     {
         var known = AllButSteam();
-        using var g = new GameDriver(prefs: Knowing(known), start: false);
+        using var g = new PlaySession(prefs: Knowing(known), start: false);
         g.PressPlay();
         g.Game.Frames(2);
         Assert.True(g.VisibleGrid().Count < 10, $"{g.VisibleGrid().Count} cards came at once");
@@ -110,7 +110,7 @@ public sealed class LongGridTests
     public void The_arrows_walk_the_grid_down_past_the_cards_first_built_and_Enter_takes_the_item_there()
     {
         var known = AllButSteam();
-        using var g = new GameDriver(prefs: Knowing(known));
+        using var g = new PlaySession(prefs: Knowing(known));
         g.Game.Seconds(1);
         g.Game.Key(Key.Tab);
         for (var i = 0; i < 40; i++)
@@ -129,7 +129,7 @@ public sealed class LongGridTests
     public void An_item_far_down_the_grid_is_dragged_into_a_slot_while_the_cards_around_it_change()
     {
         var known = AllButSteam();
-        using var g = new GameDriver(prefs: Knowing(known));
+        using var g = new PlaySession(prefs: Knowing(known));
         g.Game.Seconds(1);
         var target = known[600];
         g.Tap(Water);
@@ -158,7 +158,7 @@ public sealed class LongGridTests
     public void The_scroll_bar_stands_for_the_whole_list_its_thumb_drags_there_and_the_track_turns_pages()
     {
         var known = AllButSteam();
-        using var g = new GameDriver(prefs: Knowing(known));
+        using var g = new PlaySession(prefs: Knowing(known));
         g.Game.Seconds(1);
         var scroll = g.Play.gridScroll!;
         var bar = scroll.GameObject.Find("Scrollbar")!.GetComponent<Scrollbar>()!;
@@ -198,7 +198,7 @@ public sealed class LongGridTests
     {
         var known = AllButSteam();
         // As the game runs in a window: frames that look as the last are not drawn again.
-        using var g = new GameDriver(prefs: Knowing(known), window: (width, height), host: o => o.IdleFrameRate = OrvoGame.IdleFrameRate);
+        using var g = new PlaySession(prefs: Knowing(known), window: (width, height), host: o => o.IdleFrameRate = OrvoGame.IdleFrameRate);
         g.Game.Seconds(1);
         var scroll = g.Play.gridScroll!;
         var view = scroll.Viewport.WorldRect;
@@ -224,7 +224,7 @@ public sealed class LongGridTests
         });
     }
 
-    private static float ItemRow(GameDriver g)
+    private static float ItemRow(PlaySession g)
     {
         var grid = g.Play.gridTsf!.GetComponent<GridLayoutGroup>()!;
         return grid.CellSize.Y + grid.Spacing.Y;
@@ -240,7 +240,7 @@ public sealed class LongGridTests
         var expected = known.Where(id => HandBookPanel.Matches(game.Item(id).ItemName(), "a")).ToList();
         Assert.InRange(expected.Count, 200, known.Count - 1);
 
-        var read = ReadByScrolling(game.Driver, game.HandBook.gridScroll!, game.HandBook.itemList, game.HandBook.Grid!);
+        var read = ReadByScrolling(game.Session, game.HandBook.gridScroll!, game.HandBook.itemList, game.HandBook.Grid!);
 
         Assert.Equal(expected, read);
         Assert.InRange(game.HandBook.itemList.Count, 10, MostCards);

@@ -16,12 +16,12 @@ public sealed class MissingTextsTests
     [Fact]
     public void The_texts_a_language_file_lacks_show_in_English_on_the_results_card_and_the_handbook_as_the_box_says()
     {
-        var content = GameDriver.CopyOfShippedData();
+        var content = PlaySession.CopyOfShippedData();
         try
         {
             var spanish = Path.Combine(content.FullName, "Language", "Spanish.txt");
             File.WriteAllLines(spanish, File.ReadAllLines(spanish).Where(line => !Lacking.Contains(line.Split('=')[0].Trim())));
-            using var g = new GameDriver(SystemLanguage.Spanish, content: content.FullName, start: false);
+            using var g = new PlaySession(SystemLanguage.Spanish, content: content.FullName, start: false);
             g.Game.Until(() => g.IsShown(Box), what: "the box about the damaged files");
             Assert.Equal("Algunos archivos del juego están dañados. Puedes seguir jugando; reinstalar el juego los reparará.\n\n"
                 + "data/Language/Spanish.txt: lacks 4 key(s) (RgetItem, RgetNewItem, Type_Water, btnContinue); the English texts are shown for them.",
@@ -44,7 +44,7 @@ public sealed class MissingTextsTests
 
             g.Click("BottomBtn/Root/Buttons/handBookBtn");
             g.Game.Seconds(1);
-            var handBook = (HandBookPanel)g.Store.handBookPanel!;
+            var handBook = InScene.Screen<HandBookPanel>();
             var steam = handBook.itemList.Single(v => v.GameObject.ActiveInHierarchy && v.itemData!.Id == Steam);
             Assert.Equal("Vapor<size=22>(Water)</size>", steam.nameText!.text);
             // The tab's own caption read the fallback already; it agrees with the card.

@@ -1,12 +1,15 @@
 using Engine;
 using Orvo.Framework;
 using Orvo.Game.Rules;
+using Orvo.Game.Screens;
 
 namespace Orvo.Tests.Screens;
 
 /// <summary>A main screen that only shows, hides and counts, recording itself in front as every main screen does.</summary>
-internal sealed class NavigationStubScreen : BasePanelUI, IPlayScreen, IShopScreen, IHandBookScreen
+internal sealed class NavigationStubScreen : BasePanelUI, IPlayScreen, IHandBookScreen
 {
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+
     public int Shows;
     public int Hides;
 
@@ -23,7 +26,7 @@ internal sealed class NavigationStubScreen : BasePanelUI, IPlayScreen, IShopScre
     {
         base.Show();
         Shows++;
-        OrvoManager.Instance.curShowPanel = this;
+        Navigator.Showing(this);
     }
 
     public override void Hide()
@@ -32,25 +35,11 @@ internal sealed class NavigationStubScreen : BasePanelUI, IPlayScreen, IShopScre
         Hides++;
     }
 
-    public bool IsShown => IsShow();
-
-    public void UpdateItemTypeBtnList()
-    {
-    }
-
-    public void UpdateTypeProgress()
-    {
-    }
-
-    public void UpdateTipCount()
-    {
-    }
-
-    public void UpdateCDTime()
-    {
-    }
-
     public void AddItem(ItemData itemData)
+    {
+    }
+
+    public void DropItem(UIItem slot, ItemData itemData)
     {
     }
 

@@ -21,7 +21,7 @@ public sealed class NavigationTests : IDisposable
     [InlineData("TapTap", SystemLanguage.ChineseTraditional, "開始遊戲")]
     public void A_new_player_sees_the_first_panel_with_the_name_the_play_caption_and_the_health_advice(string? channel, SystemLanguage language, string play)
     {
-        using var game = new NavigationSession(saves.Path, channel, language).UntilFirstPanel();
+        using var game = new PlaySession(saveFolder: saves.Path, channel: channel, language: language, start: false).UntilFirstPanel();
 
         Assert.Equal("Orvo", game.Game.ReadText("FirstPanel/Root/TitleCard/titleText"));
         Assert.Equal(play, game.Game.ReadText("FirstPanel/Root/Breath/firstBtn/playBtnText"));
@@ -34,7 +34,7 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void On_Google_Play_the_health_advice_area_is_empty()
     {
-        using var game = new NavigationSession(saves.Path, "GooglePlay", SystemLanguage.ChineseSimplified).UntilFirstPanel();
+        using var game = new PlaySession(saveFolder: saves.Path, channel: "GooglePlay", language: SystemLanguage.ChineseSimplified, start: false).UntilFirstPanel();
 
         Assert.Equal("", game.First.healthGameText!.text);
         Assert.DoesNotContain(game.Game.Shown(), p => p.EndsWith("healthGameText", StringComparison.Ordinal));
@@ -55,15 +55,15 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void Play_hides_the_first_panel_and_opens_the_play_screen_and_the_bar_with_alchemy_selected()
     {
-        using var game = new NavigationSession(saves.Path).UntilFirstPanel();
-        var play = Assert.IsType<OrvoPlayPanel>(game.Store.orvoPlayPanel);
+        using var game = new PlaySession(saveFolder: saves.Path, start: false).UntilFirstPanel();
+        var play = Assert.IsType<OrvoPlayPanel>(InScene.Navigator.Play);
         Assert.False(play.IsShow());
 
         game.PressPlay();
 
         Assert.False(game.First.IsShow());
         Assert.True(play.IsShow());
-        Assert.Same(play, game.Store.curShowPanel);
+        Assert.Same(play, InScene.Navigator.Current);
         Assert.True(game.Bar.IsShow());
         AssertSelected(game, BottomBtn.Alchemy);
         Assert.Equal(["Handbook", "Achievements", "Alchemy", "Shop", "Settings"],
@@ -83,15 +83,15 @@ public sealed class NavigationTests : IDisposable
     [MemberData(nameof(Buttons))]
     public void Each_bar_button_hides_the_screen_in_front_shows_its_own_and_becomes_the_selected_one(string button, int number, string logLine)
     {
-        using var game = new NavigationSession(saves.Path, debug: true).UntilFirstPanel();
+        using var game = new PlaySession(saveFolder: saves.Path, debug: true, start: false).UntilFirstPanel();
         var screens = WithStubScreens(game);
         game.PressPlay();
-        var before = game.Store.curShowPanel!;
+        var before = InScene.Navigator.Current!;
 
         game.Game.Click("BottomBtn/Root/Buttons/" + button);
 
         var mine = screens[number - 1];
-        Assert.Same(mine, game.Store.curShowPanel);
+        Assert.Same(mine, InScene.Navigator.Current);
         Assert.True(mine.IsShow());
         Assert.Equal(mine == before ? 2 : 1, mine.Shows);
         Assert.Equal(1, ((NavigationStubScreen)before).Hides);
@@ -103,7 +103,7 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void Pressing_the_shop_while_it_is_in_front_hides_and_shows_it_again()
     {
-        using var game = new NavigationSession(saves.Path).UntilFirstPanel();
+        using var game = new PlaySession(saveFolder: saves.Path, start: false).UntilFirstPanel();
         var screens = WithStubScreens(game);
         game.PressPlay();
         game.Game.Click("BottomBtn/Root/Buttons/shopBtn");
@@ -119,10 +119,10 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void A_button_whose_screen_is_not_in_the_scene_leaves_the_screen_in_front_and_the_selection_alone()
     {
-        using var game = new NavigationSession(saves.Path, debug: true).UntilFirstPanel();
+        using var game = new PlaySession(saveFolder: saves.Path, debug: true, start: false).UntilFirstPanel();
         var screens = WithStubScreens(game);
-        game.Store.shopPanel = null;
-        game.Store.setPanel = null;
+        InScene.Navigator.Shop = null;
+        InScene.Navigator.Settings = null;
         game.PressPlay();
 
         game.Game.Click("BottomBtn/Root/Buttons/shopBtn");
@@ -139,7 +139,7 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void The_bar_captions_follow_a_language_change_at_once()
     {
-        using var game = new NavigationSession(saves.Path).UntilFirstPanel();
+        using var game = new PlaySession(saveFolder: saves.Path, start: false).UntilFirstPanel();
         WithStubScreens(game);
         game.PressPlay();
 
@@ -156,7 +156,7 @@ public sealed class NavigationTests : IDisposable
     public void On_TapTap_the_first_play_of_a_day_shows_the_check_in_and_a_second_launch_that_day_does_not()
     {
         const string Text = "OrvoQianDaoPanel/Root/Card/Body";
-        using (var first = new NavigationSession(saves.Path, "TapTap").UntilFirstPanel())
+        using (var first = new PlaySession(saveFolder: saves.Path, channel: "TapTap", start: false).UntilFirstPanel())
         {
             first.PressPlay();
             Assert.True(first.QianDao.IsShow());
@@ -164,14 +164,14 @@ public sealed class NavigationTests : IDisposable
             Assert.Equal("Thanks for playing Orvo! If you enjoy it, rate us on TapTap to cheer us on.", first.Game.ReadText(Text));
         }
 
-        using (var again = new NavigationSession(saves.Path, "TapTap").UntilFirstPanel())
+        using (var again = new PlaySession(saveFolder: saves.Path, channel: "TapTap", start: false).UntilFirstPanel())
         {
             again.PressPlay();
             Assert.False(again.QianDao.IsShow());
             Assert.True(again.Bar.IsShow());
         }
 
-        using var nextDay = new NavigationSession(saves.Path, "TapTap", day: 1).UntilFirstPanel();
+        using var nextDay = new PlaySession(saveFolder: saves.Path, channel: "TapTap", at: PlaySession.Day(1), start: false).UntilFirstPanel();
         nextDay.PressPlay();
         Assert.True(nextDay.QianDao.IsShow());
         Assert.Equal("Welcome back! Rate us on TapTap to cheer us on.", nextDay.Game.ReadText(Text));
@@ -182,14 +182,14 @@ public sealed class NavigationTests : IDisposable
     [InlineData("GooglePlay")]
     public void Other_channels_never_show_the_check_in_but_still_record_the_day(string? channel)
     {
-        using (var first = new NavigationSession(saves.Path, channel).UntilFirstPanel())
+        using (var first = new PlaySession(saveFolder: saves.Path, channel: channel, start: false).UntilFirstPanel())
         {
             first.PressPlay();
             Assert.False(first.QianDao.IsShow());
         }
 
         // The day was taken on the other channel, so the same day on TapTap asks nothing.
-        using var tap = new NavigationSession(saves.Path, "TapTap").UntilFirstPanel();
+        using var tap = new PlaySession(saveFolder: saves.Path, channel: "TapTap", start: false).UntilFirstPanel();
         tap.PressPlay();
         Assert.False(tap.QianDao.IsShow());
     }
@@ -197,7 +197,7 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void The_check_in_action_opens_the_games_own_store_page_and_closes_the_prompt()
     {
-        using var game = new NavigationSession(saves.Path, "TapTap").UntilFirstPanel();
+        using var game = new PlaySession(saveFolder: saves.Path, channel: "TapTap", start: false).UntilFirstPanel();
         var pages = new PageRecorder();
         game.PressPlay();
         var own = Main.Instance.GetVelkGameData(EGameType.OrvoGame)!;
@@ -212,7 +212,7 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void Closing_the_check_in_opens_nothing()
     {
-        using var game = new NavigationSession(saves.Path, "TapTap").UntilFirstPanel();
+        using var game = new PlaySession(saveFolder: saves.Path, channel: "TapTap", start: false).UntilFirstPanel();
         var pages = new PageRecorder();
         game.PressPlay();
 
@@ -226,18 +226,18 @@ public sealed class NavigationTests : IDisposable
     // ---- helpers -------------------------------------------------------------------------------
 
     /// <summary>Stand-ins for the five main screens, in button order.</summary>
-    private static NavigationStubScreen[] WithStubScreens(NavigationSession game)
+    private static NavigationStubScreen[] WithStubScreens(PlaySession game)
     {
         var screens = new[] { "HandBook", "Achievement", "Play", "Shop", "Setting" }.Select(n => NavigationStubScreen.Make(n + "Stub")).ToArray();
-        game.Store.handBookPanel = screens[0];
-        game.Store.achievementPanel = screens[1];
-        game.Store.orvoPlayPanel = screens[2];
-        game.Store.shopPanel = screens[3];
-        game.Store.setPanel = screens[4];
+        InScene.Navigator.HandBook = screens[0];
+        InScene.Navigator.Achievements = screens[1];
+        InScene.Navigator.Play = screens[2];
+        InScene.Navigator.Shop = screens[3];
+        InScene.Navigator.Settings = screens[4];
         return screens;
     }
 
-    private static void AssertSelected(NavigationSession game, int number)
+    private static void AssertSelected(PlaySession game, int number)
     {
         var bar = game.Bar;
         Assert.Equal(number, bar.SelectedBtn);

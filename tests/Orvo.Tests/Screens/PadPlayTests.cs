@@ -16,14 +16,14 @@ public sealed class PadPlayTests
 
     private static UIItem? FocusedItem => Nav.Focused?.GetComponent<UIItem>();
 
-    private static GameDriver OnTheTitle()
+    private static PlaySession OnTheTitle()
     {
-        var g = new GameDriver(start: false);
-        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the title shows");
+        var g = new PlaySession(start: false);
+        g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the title shows");
         return g;
     }
 
-    private static List<string> FlyTips(GameDriver g)
+    private static List<string> FlyTips(PlaySession g)
     {
         var tips = new List<MessageTipUI>();
         (g.Dialogs.rootCanvas ?? g.Dialogs.GameObject).GetComponentsInChildren(tips);
@@ -58,20 +58,20 @@ public sealed class PadPlayTests
     [Fact]
     public void X_asks_for_a_hint_Y_and_Start_open_their_screens_and_back_B_goes_back()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Game.Pad(PadButton.X);
         Assert.True(g.IsShown("TipPanel/Root"));
         g.Game.Pad(PadButton.B);
         Assert.False(g.IsShown("TipPanel/Root"));
 
         g.Game.Pad(PadButton.Y);
-        Assert.True(g.Store.handBookPanel!.IsShow());
-        Assert.Equal(BottomBtn.HandBook, ((BottomBtn)g.Store.bottomBtn!).SelectedBtn);
+        Assert.True(InScene.Screen<HandBookPanel>().IsShow());
+        Assert.Equal(BottomBtn.HandBook, InScene.Screen<BottomBtn>().SelectedBtn);
         g.Game.Pad(PadButton.Y);
         Assert.True(g.Play.IsShow());
 
         g.Game.Pad(PadButton.Start);
-        Assert.True(g.Store.setPanel!.IsShow());
+        Assert.True(InScene.Screen<OrvoSetPanel>().IsShow());
         g.Game.Pad(PadButton.X);
         Assert.True(g.Play.IsShow());
         Assert.True(g.IsShown("TipPanel/Root"));
@@ -79,16 +79,16 @@ public sealed class PadPlayTests
         g.Game.Pad(PadButton.Start);
         g.Game.Pad(PadButton.B);
         Assert.True(g.Play.IsShow());
-        Assert.False(g.Store.setPanel!.IsShow());
+        Assert.False(InScene.Screen<OrvoSetPanel>().IsShow());
         // And from the play screen, back to the title.
         g.Game.Pad(PadButton.B);
-        Assert.True(((FirstPanel)g.Store.firstPanel!).IsShow());
+        Assert.True(InScene.Screen<FirstPanel>().IsShow());
     }
 
     [Fact]
     public void The_shoulder_buttons_walk_the_type_tabs_round_both_ends_on_the_play_screen_and_the_handbook()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         var seen = new List<ItemType>();
         foreach (var b in new[] { PadButton.RB, PadButton.RB, PadButton.LB, PadButton.LB, PadButton.LB })
         {
@@ -99,7 +99,7 @@ public sealed class PadPlayTests
         Assert.Equal([4], g.GridIds());
 
         g.Game.Pad(PadButton.Y);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         g.Game.Pad(PadButton.RB);
         Assert.Equal(ItemType.Water, handBook.curItemType);
         g.Game.Pad(PadButton.LB);
@@ -110,7 +110,7 @@ public sealed class PadPlayTests
     [Fact]
     public void A_pad_plugged_in_or_pulled_out_while_playing_says_so_and_the_key_map_follows_the_hands()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Game.Backend.Pads.Plug(0, true, "Studio Pad");
         g.Game.Frames(2);
         Assert.Contains("Gamepad connected: Studio Pad", FlyTips(g));
@@ -132,7 +132,7 @@ public sealed class PadPlayTests
     }
 
     // Walks the on-screen keyboard's focus to a key by its label and presses it, with the pad alone.
-    private static void PadType(GameDriver g, OnScreenKeyboard keyboard, string key)
+    private static void PadType(PlaySession g, OnScreenKeyboard keyboard, string key)
     {
         var keys = keyboard.PageKeys.ToList();
         var to = keys.IndexOf(key);
@@ -151,11 +151,11 @@ public sealed class PadPlayTests
         g.Game.Pad(PadButton.A);
     }
 
-    private static OnScreenKeyboard OpenKeyboardOnTheSearch(GameDriver g)
+    private static OnScreenKeyboard OpenKeyboardOnTheSearch(PlaySession g)
     {
         g.Game.Pad(PadButton.Y);
         g.Game.Seconds(0.5);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         g.Game.Pad(PadButton.Down);
         for (var i = 0; i < 4 && Nav.Focused != handBook.searchInput!.GameObject; i++)
         {
@@ -189,7 +189,7 @@ public sealed class PadPlayTests
         g.Game.Pad(PadButton.Start);
         g.Game.Seconds(0.5);
 
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         Assert.False(g.IsShown("OnScreenKeyboard/Root"));
         Assert.Equal("st", handBook.searchStr);
         Assert.Equal(["Steam"], handBook.itemList.Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.itemData!.ItemName()));
@@ -198,7 +198,7 @@ public sealed class PadPlayTests
     [Fact]
     public void In_Chinese_the_keys_are_the_known_names_characters_narrowing_as_they_are_typed_and_B_keeps_the_text_unsearched()
     {
-        using var g = new GameDriver(Engine.Platform.SystemLanguage.ChineseSimplified);
+        using var g = new PlaySession(Engine.Platform.SystemLanguage.ChineseSimplified);
         g.Tap(Water);
         g.Tap(Fire);
         g.Game.Seconds(1.5);
@@ -210,7 +210,7 @@ public sealed class PadPlayTests
         PadType(g, keyboard, "蒸");
         Assert.Equal("汽", string.Concat(keyboard.PageKeys));
         g.Game.Pad(PadButton.B);
-        var handBook = (HandBookPanel)g.Store.handBookPanel!;
+        var handBook = InScene.Screen<HandBookPanel>();
         Assert.False(g.IsShown("OnScreenKeyboard/Root"));
         Assert.Equal("蒸", handBook.searchInput!.text);
         Assert.Equal("", handBook.searchStr);
@@ -219,7 +219,7 @@ public sealed class PadPlayTests
     [Fact]
     public void A_long_list_of_keys_turns_its_pages_with_the_shoulder_buttons()
     {
-        using var g = new GameDriver(Engine.Platform.SystemLanguage.ChineseSimplified, prefs: new Dictionary<string, string>
+        using var g = new PlaySession(Engine.Platform.SystemLanguage.ChineseSimplified, prefs: new Dictionary<string, string>
         {
             [UConst.KEY_GetIdList] = string.Join(",", Enumerable.Range(1, 120)),
         });
@@ -237,7 +237,7 @@ public sealed class PadPlayTests
     }
 
     // Presses a way on the pad until the focus is on the named view, at most a few times.
-    private static void PadTo(GameDriver g, string name, PadButton way, int most = 20)
+    private static void PadTo(PlaySession g, string name, PadButton way, int most = 20)
     {
         for (var i = 0; i < most && Nav.Focused?.Name != name; i++)
         {
@@ -249,7 +249,7 @@ public sealed class PadPlayTests
     [Fact]
     public void A_gift_code_is_typed_with_the_pad_alone_from_digits_and_capitals()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Game.Pad(PadButton.Start);
         g.Game.Seconds(0.5);
         g.Game.Pad(PadButton.Down);
@@ -277,7 +277,7 @@ public sealed class PadPlayTests
     [InlineData(1920, 1080)]
     public void On_each_screen_the_pad_opens_its_first_press_lands_in_the_screen_and_never_in_the_bar(int width, int height)
     {
-        using var g = new GameDriver(window: (width, height));
+        using var g = new PlaySession(window: (width, height));
         g.Game.Pad(PadButton.Down);
         Assert.Equal(Water, FocusedItem?.itemData?.Id);
 

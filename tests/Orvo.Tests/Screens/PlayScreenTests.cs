@@ -16,7 +16,7 @@ public sealed class PlayScreenTests
     [Fact]
     public void A_new_player_combines_water_and_fire_and_sees_the_new_item_then_empty_slots_and_the_counts_grow()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         Assert.True(g.Play.IsShow());
         Assert.Equal([Water, Fire, Earth, Air], g.GridIds());
         Assert.Equal("Found 4/815", g.Text("OrvoPlayPanel/Root/Header/progressText"));
@@ -37,7 +37,7 @@ public sealed class PlayScreenTests
         Assert.Equal("Continue", g.Text("resultOkBtn"));
 
         g.Game.Seconds(1);
-        Assert.True(GameDriver.Empty(g.Play.pos1Item) && GameDriver.Empty(g.Play.pos2Item!));
+        Assert.True(PlaySession.Empty(g.Play.pos1Item) && PlaySession.Empty(g.Play.pos2Item!));
         Assert.Equal([Water, Fire, Earth, Air, Steam], g.GridIds());
         Assert.Equal("Found 5/815", g.Text("OrvoPlayPanel/Root/Header/progressText"));
         Assert.Equal("Types 4/12", g.Text("OrvoPlayPanel/Root/Header/typeText"));
@@ -50,14 +50,14 @@ public sealed class PlayScreenTests
     [Fact]
     public void A_pair_without_a_recipe_plays_Wrong_shows_no_overlay_and_clears()
     {
-        using var g = new GameDriver(prefs: Known(Water, Fire, Earth, Air, Steam));
+        using var g = new PlaySession(prefs: Known(Water, Fire, Earth, Air, Steam));
         g.Tap(Fire);
         g.Tap(Steam);
         Assert.Equal(["POS1", "Wrong"], g.Sounds);
         Assert.False(g.IsShown("resultRoot"));
         Assert.Equal("Fire", g.Play.pos1Item!.nameText!.text);
         g.Game.Seconds(1);
-        Assert.True(GameDriver.Empty(g.Play.pos1Item) && GameDriver.Empty(g.Play.pos2Item!));
+        Assert.True(PlaySession.Empty(g.Play.pos1Item) && PlaySession.Empty(g.Play.pos2Item!));
         Assert.Equal("Found 5/815", g.Text("OrvoPlayPanel/Root/Header/progressText"));
     }
 
@@ -72,12 +72,12 @@ public sealed class PlayScreenTests
         var prefs = Known(Water, Fire, Earth, Air, Steam);
         prefs[UConst.KEY_SavePos1] = savePos1 ? "2" : "-2";
         prefs[UConst.KEY_SavePos2] = savePos2 ? "2" : "-2";
-        using var g = new GameDriver(prefs: prefs);
+        using var g = new PlaySession(prefs: prefs);
         g.Tap(Fire);
         g.Tap(success ? Earth : Steam);
         g.Game.Seconds(1);
-        Assert.True(GameDriver.Empty(g.Play.pos2Item!));
-        Assert.Equal(slotOneKept, !GameDriver.Empty(g.Play.pos1Item!));
+        Assert.True(PlaySession.Empty(g.Play.pos2Item!));
+        Assert.Equal(slotOneKept, !PlaySession.Empty(g.Play.pos1Item!));
         if (slotOneKept)
         {
             Assert.Equal("Fire", g.Play.pos1Item!.nameText!.text);
@@ -87,7 +87,7 @@ public sealed class PlayScreenTests
     [Fact]
     public void A_tab_filters_the_grid_and_an_item_found_under_another_tab_waits_hidden_until_All()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         // Tabs follow the unlock order: All, Water, Fire, Earth, Air.
         g.Click("Tabs/Content/Tab1");
         Assert.Equal(ItemType.Water, g.Play.curItemType);
@@ -115,7 +115,7 @@ public sealed class PlayScreenTests
     [Fact]
     public void Selecting_the_tab_already_selected_restarts_nothing()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         var routines = g.Game.Host.Routines.Count;
         g.Click("Tabs/Content/Tab0");
         Assert.Equal(routines, g.Game.Host.Routines.Count);
@@ -125,7 +125,7 @@ public sealed class PlayScreenTests
     [Fact]
     public void A_new_type_adds_its_tab_before_the_overlay_shows()
     {
-        using var g = new GameDriver(prefs: Known(Water, Fire, Earth, Air, Bubble));
+        using var g = new PlaySession(prefs: Known(Water, Fire, Earth, Air, Bubble));
         var tabs = new List<string>();
         var probe = g.Play.resultRoot!.AddComponent<OnShow>();
         probe.Action = () => tabs.AddRange(g.Play.typeList.Where(t => t.GameObject.ActiveSelf).Select(t => t.typeText!.text));
@@ -145,8 +145,8 @@ public sealed class PlayScreenTests
     public void The_grid_fills_one_visible_item_after_another_on_show(int framesPerSecond)
     {
         var ids = Enumerable.Range(1, 120).ToArray();
-        using var g = new GameDriver(prefs: Known(ids), start: false);
-        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the first panel shows");
+        using var g = new PlaySession(prefs: Known(ids), start: false);
+        g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the first panel shows");
         g.Game.Host.SetTargetFrameRate(framesPerSecond);
         g.Game.Click("FirstPanel/Root/Breath/firstBtn");
         var first = g.VisibleGrid().Count;
@@ -163,7 +163,7 @@ public sealed class PlayScreenTests
     [Fact]
     public void The_hint_button_logs_its_press_and_clicks_and_shows_the_stock()
     {
-        using var g = new GameDriver(prefs: new Dictionary<string, string> { [UConst.KEY_TipCount] = "3" });
+        using var g = new PlaySession(prefs: new Dictionary<string, string> { [UConst.KEY_TipCount] = "3" });
         Assert.Equal("3", g.Text("tipBtn/Count/tipCountText"));
         Assert.Equal("Hints", g.Text("tipBtn/Text"));
         g.Click("tipBtn");
@@ -177,12 +177,12 @@ public sealed class PlayScreenTests
     public void Final_items_wear_their_badge_and_hide_when_the_option_is_on()
     {
         var final = 0;
-        using (var probe = new GameDriver())
+        using (var probe = new PlaySession())
         {
             final = DataManager.Instance.itemDataList.First(i => i.isFinalItem).Id;
         }
         var prefs = Known(Water, Fire, final);
-        using var g = new GameDriver(prefs: prefs);
+        using var g = new PlaySession(prefs: prefs);
         var card = g.VisibleGrid().Single(v => v.itemData!.Id == final);
         Assert.True(card.onlyResultItemMark!.GameObject.ActiveSelf);
         Assert.False(g.VisibleGrid()[0].onlyResultItemMark!.GameObject.ActiveSelf);
@@ -199,7 +199,7 @@ public sealed class PlayScreenTests
     [InlineData(SystemLanguage.Spanish, "Agua", "Descubiertos 4/815")]
     public void The_screen_speaks_the_players_language(SystemLanguage language, string water, string? progress)
     {
-        using var g = new GameDriver(language);
+        using var g = new PlaySession(language);
         Assert.Equal(water, g.VisibleGrid()[0].nameText!.text);
         if (progress != null)
         {
@@ -210,7 +210,7 @@ public sealed class PlayScreenTests
     [Fact]
     public void Two_results_of_one_pair_fill_two_result_views_and_a_known_pair_shows_no_ribbon()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Tap(Water);
         g.Tap(Air);
         Assert.True(g.IsShown("ResultInfoItem0/NewItem") && g.IsShown("ResultInfoItem1/NewItem"));
@@ -231,10 +231,10 @@ public sealed class PlayScreenTests
     [Fact]
     public void Tapping_a_filled_slot_empties_it_and_grid_taps_wait_while_both_slots_are_full()
     {
-        using var g = new GameDriver(prefs: Known(Water, Fire, Earth, Air, Steam));
+        using var g = new PlaySession(prefs: Known(Water, Fire, Earth, Air, Steam));
         g.Tap(Fire);
         g.Click("pos1Item");
-        Assert.True(GameDriver.Empty(g.Play.pos1Item!));
+        Assert.True(PlaySession.Empty(g.Play.pos1Item!));
         Assert.Equal(["POS1", "Click"], g.Sounds);
 
         g.Tap(Fire);
@@ -250,7 +250,7 @@ public sealed class PlayScreenTests
     [InlineData(SystemLanguage.ChineseTraditional, "科學：在一大氣壓下，水到100°C就會沸騰")]
     public void The_results_overlay_shows_the_recipe_note_in_the_players_language(SystemLanguage language, string note)
     {
-        using var g = new GameDriver(language);
+        using var g = new PlaySession(language);
         g.Tap(Water);
         g.Tap(Fire);
 

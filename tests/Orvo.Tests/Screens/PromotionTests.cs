@@ -28,9 +28,9 @@ public sealed class PromotionTests : IDisposable
     }
 
     /// <summary>A launch whose machine lists its applications in the fixture folder.</summary>
-    private GameDriver Launch(SystemLanguage language = SystemLanguage.English, params string[] args)
+    private PlaySession Launch(SystemLanguage language = SystemLanguage.English, params string[] args)
     {
-        var game = new GameDriver(language, saveFolder: saves.Path, args: args);
+        var game = new PlaySession(language, saveFolder: saves.Path, args: args);
         game.Game.Host.Services.Set<IInstalledTitles>(new XdgInstalledTitles([apps.Path]));
         return game;
     }
@@ -38,13 +38,13 @@ public sealed class PromotionTests : IDisposable
     private void Install(string package) =>
         File.WriteAllText(Path.Combine(apps.Path, package + ".desktop"), "[Desktop Entry]\nType=Application\nName=" + package + "\nExec=true\n");
 
-    private static void OpenShop(GameDriver game)
+    private static void OpenShop(PlaySession game)
     {
         game.Click(ShopGame.ShopButton);
         game.Game.Frames(2);
     }
 
-    private static List<string> FlyTips(GameDriver game)
+    private static List<string> FlyTips(PlaySession game)
     {
         game.Game.Frames(2);
         var tips = new List<MessageTipUI>();
@@ -149,7 +149,7 @@ public sealed class PromotionTests : IDisposable
         }
         OpenShop(game);
 
-        Assert.Equal(note, ((ShopPanel)game.Store.shopPanel!).game2Tip2!.tapPlayTip!.text);
+        Assert.Equal(note, InScene.Screen<ShopPanel>().game2Tip2!.tapPlayTip!.text);
     }
 
     [Theory]
@@ -158,7 +158,7 @@ public sealed class PromotionTests : IDisposable
     [InlineData(SystemLanguage.Spanish, "ANUNCIO", "MÁS JUEGOS")]
     public void The_title_panel_advertises_one_of_the_builds_promoted_titles_marked_in_the_players_language(SystemLanguage language, string ad, string more)
     {
-        using var game = new GameDriver(language, start: false, saveFolder: saves.Path);
+        using var game = new PlaySession(language, start: false, saveFolder: saves.Path);
         var pages = new PageRecorder();
         game.Game.Until(() => game.IsShown("FirstPanel/Root/VelkGameItem"), what: "the advert card");
         var item = game.Game.Get("FirstPanel/Root/VelkGameItem").GetComponent<VelkGameItem>()!;
@@ -179,7 +179,7 @@ public sealed class PromotionTests : IDisposable
     [InlineData(SystemLanguage.ChineseSimplified, true, "taptap")]
     public void The_advert_card_set_to_HYKB_opens_the_HYKB_page_only_for_players_outside_Chinese(SystemLanguage language, bool isKb, string store)
     {
-        using var game = new GameDriver(language, start: false, saveFolder: saves.Path);
+        using var game = new PlaySession(language, start: false, saveFolder: saves.Path);
         var pages = new PageRecorder();
         game.Game.Until(() => game.IsShown("FirstPanel/Root/VelkGameItem"), what: "the advert card");
         var item = game.Game.Get("FirstPanel/Root/VelkGameItem").GetComponent<VelkGameItem>()!;
@@ -194,7 +194,7 @@ public sealed class PromotionTests : IDisposable
     [Fact]
     public void The_settings_list_the_studios_titles_by_name_in_the_players_language_each_opening_its_page()
     {
-        using var game = new GameDriver(SystemLanguage.Spanish, saveFolder: saves.Path);
+        using var game = new PlaySession(SystemLanguage.Spanish, saveFolder: saves.Path);
         var pages = new PageRecorder();
         game.Click("BottomBtn/Root/Buttons/settingBtn");
         game.Game.Frames(2);
@@ -218,9 +218,9 @@ public sealed class PromotionTests : IDisposable
     [Fact]
     public void The_promotion_panel_steps_round_its_pictures_and_its_button_opens_the_entry_then_closes()
     {
-        using var game = new GameDriver(SystemLanguage.ChineseSimplified, saveFolder: saves.Path);
+        using var game = new PlaySession(SystemLanguage.ChineseSimplified, saveFolder: saves.Path);
         var pages = new PageRecorder();
-        var settings = (OrvoSetPanel)game.Store.setPanel!;
+        var settings = InScene.Screen<OrvoSetPanel>();
         var panel = settings.adsPanel!;
         panel.randomInt = _ => 0;
         game.Click("BottomBtn/Root/Buttons/settingBtn");

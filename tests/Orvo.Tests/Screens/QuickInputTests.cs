@@ -13,10 +13,10 @@ public sealed class QuickInputTests
 {
     private static KeyboardNavigation Nav => EventSystem.Current!.Navigation;
 
-    private static WindowEvents Window(GameDriver g) => g.Game.Backend.Window;
+    private static WindowEvents Window(PlaySession g) => g.Game.Backend.Window;
 
     /// <summary>A press and a release in the same place, both before the next frame.</summary>
-    private static void Tap(GameDriver g, Component view)
+    private static void Tap(PlaySession g, Component view)
     {
         var at = view.Transform.WorldRect.Center;
         Window(g).PointerMoved(at.X, at.Y);
@@ -25,7 +25,7 @@ public sealed class QuickInputTests
         g.Game.Frames(1);
     }
 
-    private static void Keys(GameDriver g, Key key, int times)
+    private static void Keys(PlaySession g, Key key, int times)
     {
         for (var i = 0; i < times; i++)
         {
@@ -38,10 +38,10 @@ public sealed class QuickInputTests
     [Fact]
     public void A_tap_shorter_than_a_frame_presses_Play_and_then_an_item()
     {
-        using var g = new GameDriver(start: false);
-        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the title shows");
+        using var g = new PlaySession(start: false);
+        g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the title shows");
 
-        Tap(g, ((FirstPanel)g.Store.firstPanel!).firstBtn!);
+        Tap(g, InScene.Screen<FirstPanel>().firstBtn!);
         g.Game.Seconds(1);
         Assert.True(g.Play.IsShow());
 
@@ -54,7 +54,7 @@ public sealed class QuickInputTests
     {
         string OneByOne(int times)
         {
-            using var g = new GameDriver();
+            using var g = new PlaySession();
             for (var i = 0; i < times; i++)
             {
                 g.Game.Key(Key.Tab);
@@ -66,7 +66,7 @@ public sealed class QuickInputTests
         var tenth = OneByOne(10);
         Assert.NotEqual(once, tenth);
 
-        using var burst = new GameDriver();
+        using var burst = new PlaySession();
         Keys(burst, Key.Tab, 10);
         Assert.Equal(tenth, Nav.Focused!.Transform.ToString());
     }
@@ -74,9 +74,9 @@ public sealed class QuickInputTests
     [Fact]
     public void A_line_typed_at_once_reaches_the_search_whole()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         g.Click("BottomBtn/Root/Buttons/handBookBtn");
-        var box = ((HandBookPanel)g.Store.handBookPanel!).searchInput!;
+        var box = InScene.Screen<HandBookPanel>().searchInput!;
 
         // More than the platform's own queue of sixteen keeps, all in one frame.
         foreach (var c in "watermelon seeds ok")

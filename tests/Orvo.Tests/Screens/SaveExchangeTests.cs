@@ -46,8 +46,8 @@ public sealed class SaveExchangeTests : IDisposable
     {
         using var a = new SettingsGame(Folder("a"), SystemLanguage.English, Progress());
         // A miss, remembered as a tried pair.
-        a.Driver.Tap(Water);
-        a.Driver.Tap(Wind);
+        a.Session.Tap(Water);
+        a.Session.Tap(Wind);
         a.Game.Seconds(1.2);
         Assert.True(OrvoManager.Instance.triedPairs.Contains(Wind, Water));
         a.Open();
@@ -68,7 +68,7 @@ public sealed class SaveExchangeTests : IDisposable
         var b = Folder("b");
         using (var fresh = new SettingsGame(b, SystemLanguage.ChineseSimplified).Open())
         {
-            Assert.Equal([1, 2, 3, 4], fresh.Driver.Store.getIdList);
+            Assert.Equal([1, 2, 3, 4], fresh.Session.Store.getIdList);
             fresh.TypePath(file);
             fresh.PressShown("Save/Buttons/importBtn");
             Assert.Equal("找到 7 个物品、7 个提示——要替换你现在的 4 个物品吗？", fresh.BoxText);
@@ -78,7 +78,7 @@ public sealed class SaveExchangeTests : IDisposable
             Assert.Equal(exported, State());
             Assert.True(fresh.Box.IsShow(), "the import's answer is not shown");
             // Back at the title, in the imported save's language, with a copy of the replaced one kept.
-            Assert.True(((FirstPanel)fresh.Driver.Store.firstPanel!).IsShow());
+            Assert.True(InScene.Screen<FirstPanel>().IsShow());
             var copies = Directory.GetFiles(Path.Combine(b, SaveFiles.CopiesFolder));
             Assert.Equal($"Save imported. Your previous save was kept as {copies.Single()}", fresh.BoxText);
             var kept = SaveFiles.Read(copies.Single()).Content!;
@@ -87,11 +87,11 @@ public sealed class SaveExchangeTests : IDisposable
             fresh.PressBoxOk();
 
             // The imported progress plays on: the tried pair is told as such.
-            fresh.Driver.PressPlay();
+            fresh.Session.PressPlay();
             fresh.Game.Seconds(2);
-            fresh.Driver.Tap(Water);
-            Assert.True(fresh.Driver.VisibleGrid().Single(v => v.itemData!.Id == Wind).Dimmed);
-            fresh.Driver.Tap(Wind);
+            fresh.Session.Tap(Water);
+            Assert.True(fresh.Session.VisibleGrid().Single(v => v.itemData!.Id == Wind).Dimmed);
+            fresh.Session.Tap(Wind);
             Assert.Contains("Already tried", fresh.FlyTips());
         }
         using var relaunched = new SettingsGame(b, SystemLanguage.ChineseSimplified);
@@ -173,11 +173,11 @@ public sealed class SaveExchangeTests : IDisposable
         fresh.PressBoxOk();
         fresh.Game.Frames(2);
         fresh.PressBoxOk();
-        fresh.Driver.PressPlay();
+        fresh.Session.PressPlay();
         fresh.Game.Seconds(2);
 
-        Assert.Equal("Found 4/815", fresh.Driver.Text("OrvoPlayPanel/Root/Header/progressText"));
-        Assert.Equal([1, 2, 3, 4], fresh.Driver.VisibleGrid().Select(v => v.itemData!.Id));
+        Assert.Equal("Found 4/815", fresh.Session.Text("OrvoPlayPanel/Root/Header/progressText"));
+        Assert.Equal([1, 2, 3, 4], fresh.Session.VisibleGrid().Select(v => v.itemData!.Id));
     }
 
     [Fact]

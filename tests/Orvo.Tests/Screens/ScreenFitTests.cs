@@ -28,7 +28,7 @@ public sealed class ScreenFitTests
         { 600, 1400 },
     };
 
-    private static RectF Rect(GameDriver g, string path) => g.Game.Get(path).Transform.WorldRect;
+    private static RectF Rect(PlaySession g, string path) => g.Game.Get(path).Transform.WorldRect;
 
     private static void Inside(RectF inner, RectF outer, string what) =>
         Assert.True(inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f,
@@ -38,8 +38,8 @@ public sealed class ScreenFitTests
     [MemberData(nameof(Windows))]
     public void The_title_shows_whole_with_the_advice_below_the_play_button(int width, int height)
     {
-        using var g = new GameDriver(SystemLanguage.ChineseSimplified, start: false, window: (width, height));
-        g.Game.Until(() => g.Store.firstPanel is FirstPanel { } first && first.IsShow(), what: "the title shows");
+        using var g = new PlaySession(SystemLanguage.ChineseSimplified, start: false, window: (width, height));
+        g.Game.Until(() => InScene.Screen<FirstPanel>().IsShow(), what: "the title shows");
         var window = new RectF(0, 0, width, height);
         var play = Rect(g, "FirstPanel/Root/Breath/firstBtn");
         var advice = g.Game.Get("FirstPanel/Root/healthGameText").GetComponent<Engine.UI.Text>()!;
@@ -54,7 +54,7 @@ public sealed class ScreenFitTests
     [MemberData(nameof(PortraitWindows))]
     public void A_portrait_window_fits_the_play_screen_centred_with_its_grid_between_the_slots_and_the_bar(int width, int height)
     {
-        using var g = new GameDriver(window: (width, height));
+        using var g = new PlaySession(window: (width, height));
         var window = new RectF(0, 0, width, height);
         var header = Rect(g, "OrvoPlayPanel/Root/Header");
         var mixer = Rect(g, "OrvoPlayPanel/Root/Mixer");

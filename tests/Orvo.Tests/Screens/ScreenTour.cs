@@ -35,38 +35,38 @@ internal sealed class ScreenTour : IDisposable
 
     public HandBookGame Game { get; }
 
-    private GameDriver Driver => Game.Driver;
+    private PlaySession Session => Game.Session;
 
     private static IEnumerable<int> AllItems()
     {
-        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(GameDriver.ShippedData, "Json", "items.json")));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(PlaySession.ShippedData, "Json", "items.json")));
         return doc.RootElement.GetProperty("items").EnumerateArray().Select(i => i.GetProperty("id").GetInt32()).ToList();
     }
 
     /// <summary>Calls <paramref name="look"/> with each screen's name and view tree while it shows.</summary>
     public void Visit(Action<string, GameObject> look)
     {
-        var g = Driver.Game;
-        var store = Driver.Store;
+        var g = Session.Game;
+        var store = Session.Store;
 
         // The title: back from the play screen with Esc.
         g.Key(Key.Escape);
         g.Seconds(0.5);
-        look("title", Obj(store.firstPanel));
+        look("title", Obj(InScene.Navigator.Title));
         g.Click("FirstPanel/Root/Breath/firstBtn");
         g.Seconds(2);
-        look("play", Driver.Play.GameObject);
+        look("play", Session.Play.GameObject);
 
-        Driver.Tap(1);
-        Driver.Tap(2);
+        Session.Tap(1);
+        Session.Tap(2);
         g.Seconds(0.6);
-        look("results", Driver.Play.resultRoot!);
-        Driver.Play.ResultOkBtnPress();
+        look("results", Session.Play.resultRoot!);
+        Session.Play.ResultOkBtnPress();
         g.Seconds(1);
 
         g.Click("OrvoPlayPanel/Root/Header/progressBtn");
         g.Seconds(0.5);
-        look("summary", Driver.Play.summaryPanel!.GameObject);
+        look("summary", Session.Play.summaryPanel!.GameObject);
         g.Click("ProgressSummaryPanel/Root/Card/journeyBtn");
         g.Seconds(0.5);
         look("journey", g.Get("JourneyPanel"));
@@ -102,21 +102,21 @@ internal sealed class ScreenTour : IDisposable
 
         g.Click("BottomBtn/Root/Buttons/shopBtn");
         g.Seconds(1);
-        look("shop", Obj(store.shopPanel));
+        look("shop", Obj(InScene.Navigator.Shop));
         g.Click("BottomBtn/Root/Buttons/alchemyBtn");
         g.Seconds(1);
         g.Click("OrvoPlayPanel/Root/Header/tipBtn");
         g.Seconds(1);
-        look("hint panel", Obj(store.tipPanel));
+        look("hint panel", Obj(InScene.Navigator.Tip));
         g.Key(Key.Escape);
         g.Seconds(0.5);
 
         g.Click("BottomBtn/Root/Buttons/settingBtn");
         g.Seconds(1);
-        look("settings", Obj(store.setPanel));
+        look("settings", Obj(InScene.Navigator.Settings));
         g.Key(Key.F1);
         g.Seconds(0.5);
-        look("key map", ((OrvoSetPanel)store.setPanel!).keyMapPanel!.GameObject);
+        look("key map", InScene.Screen<OrvoSetPanel>().keyMapPanel!.GameObject);
         g.Key(Key.Escape);
 
         var loc = Localization.Instance;
@@ -127,14 +127,14 @@ internal sealed class ScreenTour : IDisposable
 
         // The studio's and the platform's windows, each as it opens in front of the game.
         var dialogs = UIManager.Instance;
-        Look(look, "gift code", (GiftCodeUI)dialogs.giftCodeUI!, p => p.Show(_ => { }));
+        Look(look, "gift code", InScene.Screen<GiftCodeUI>(), p => p.Show(_ => { }));
         Look(look, "thanks letter", (ThanksUI)dialogs.thanksUI!, p => p.Show(() => { }));
         Look(look, "rating", ((ThanksUI)dialogs.thanksUI!).rateUsPanel!, p => p.Show());
         Look(look, "privacy", (PrivacyUI)SDKManagerV2.Instance.privacyUI!, p => p.Show());
-        Look(look, "check-in", (OrvoQianDaoPanel)store.qianDaoPanel!, p => p.Show());
+        Look(look, "check-in", InScene.Screen<OrvoQianDaoPanel>(), p => p.Show());
         Look(look, "play-time advice", g.Get("FcmPanel").GetComponent<FcmPanel>()!, p => p.Show());
         Look(look, "loading", dialogs.loadingPanel!, p => p.Show(loc.GetString("giftCodeLoading")));
-        Look(look, "promotion", ((OrvoSetPanel)store.setPanel!).adsPanel!, p => p.ShowAds());
+        Look(look, "promotion", InScene.Screen<OrvoSetPanel>().adsPanel!, p => p.ShowAds());
         var advert = g.Get("AdvertCardUI").GetComponent<AdvertCardUI>()!;
         advert.Present(Main.Instance.velkGameDataList.FirstOrDefault(t => t.gameType == EGameType.LanternPuzzle), rewarded: true, seconds: 15, closable: false);
         g.Seconds(0.5);
@@ -145,10 +145,10 @@ internal sealed class ScreenTour : IDisposable
     private void Look<T>(Action<string, GameObject> look, string name, T panel, Action<T> show) where T : BasePanelUI
     {
         show(panel);
-        Driver.Game.Seconds(0.5);
+        Session.Game.Seconds(0.5);
         look(name, panel.GameObject);
         panel.Hide();
-        Driver.Game.Seconds(0.2);
+        Session.Game.Seconds(0.2);
     }
 
     private static GameObject Obj(object? panel) => ((Component)panel!).GameObject;

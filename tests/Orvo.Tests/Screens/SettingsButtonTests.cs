@@ -65,9 +65,9 @@ public sealed class SettingsButtonTests : IDisposable
         }
         game.Open();
 
-        Assert.Equal(agreement, game.Driver.IsShown(SettingsGame.LinksPath + "yhBtn"));
-        Assert.Equal(giftCode, game.Driver.IsShown(SettingsGame.LinksPath + "giftCodeBtn"));
-        Assert.True(game.Driver.IsShown(SettingsGame.LinksPath + "ysBtn"));
+        Assert.Equal(agreement, game.Session.IsShown(SettingsGame.LinksPath + "yhBtn"));
+        Assert.Equal(giftCode, game.Session.IsShown(SettingsGame.LinksPath + "giftCodeBtn"));
+        Assert.True(game.Session.IsShown(SettingsGame.LinksPath + "ysBtn"));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class SettingsButtonTests : IDisposable
     {
         using var game = new SettingsGame(saves.Path).Open();
         // A build whose scene has no gift-code panel.
-        game.Driver.Dialogs.giftCodeUI = null;
+        InScene.Navigator.GiftCode = null;
         game.PressShown("Links/giftCodeBtn");
         Assert.Equal(["Gift codes are not available in this version"], game.FlyTips());
     }
@@ -85,8 +85,8 @@ public sealed class SettingsButtonTests : IDisposable
     {
         using var game = new SettingsGame(saves.Path).Open();
         var panel = FakeGiftCodeScreen.Make();
-        game.Driver.Dialogs.giftCodeUI = panel;
-        var before = game.Driver.Store.tipCount;
+        InScene.Navigator.GiftCode = panel;
+        var before = game.Session.Store.tipCount;
 
         game.PressShown("Links/giftCodeBtn");
         var answer = new GCResponseData
@@ -96,7 +96,7 @@ public sealed class SettingsButtonTests : IDisposable
         Assert.NotNull(panel.Callback);
         panel.Callback(answer);
 
-        Assert.Equal(before + 5, game.Driver.Store.tipCount);
+        Assert.Equal(before + 5, game.Session.Store.tipCount);
         Assert.Equal(before + 5, PlayerPrefs.GetInt(UConst.KEY_TipCount, 0));
         game.Game.Seconds(0.4);
         Assert.Equal(["Hints +2", "Hints +3"], game.FlyTips());
@@ -112,14 +112,14 @@ public sealed class SettingsButtonTests : IDisposable
     {
         using var game = new SettingsGame(saves.Path, language).Open();
         var panel = FakeGiftCodeScreen.Make();
-        game.Driver.Dialogs.giftCodeUI = panel;
-        var before = game.Driver.Store.tipCount;
+        InScene.Navigator.GiftCode = panel;
+        var before = game.Session.Store.tipCount;
 
         game.PressShown("Links/giftCodeBtn");
         panel.Callback!(new GCResponseData { content_obj = gift == null ? [] : [new() { name = gift, number = 5 }] });
 
         Assert.Equal([said], game.FlyTips());
-        Assert.Equal(before, game.Driver.Store.tipCount);
+        Assert.Equal(before, game.Session.Store.tipCount);
         Assert.Equal(1, panel.Hides);
     }
 
@@ -129,17 +129,17 @@ public sealed class SettingsButtonTests : IDisposable
         using var game = new SettingsGame(saves.Path);
         SDKManagerV2.Instance.TopOn = false;
         game.Open();
-        var before = game.Driver.Store.tipCount;
+        var before = game.Session.Store.tipCount;
 
         Assert.False(game.Panel.supportBtn!.Interactable);
         Assert.True(game.Panel.supportBtn.GetComponent<Engine.UI.Image>()!.Grey);
-        Assert.Equal("No videos available right now", game.Driver.Text(SettingsGame.LinksPath + "supportBtn/supportLineText"));
+        Assert.Equal("No videos available right now", game.Session.Text(SettingsGame.LinksPath + "supportBtn/supportLineText"));
         game.PressShown("Links/supportBtn");
         game.Game.Seconds(1);
 
         Assert.False(game.Box.IsShow());
-        Assert.Equal(before, game.Driver.Store.tipCount);
-        Assert.DoesNotContain(game.Driver.Log, l => l.Contains("curShowAdCount", StringComparison.Ordinal));
+        Assert.Equal(before, game.Session.Store.tipCount);
+        Assert.DoesNotContain(game.Session.Log, l => l.Contains("curShowAdCount", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class SettingsButtonTests : IDisposable
     {
         using var game = new SettingsGame(saves.Path, language).Open();
         game.Panel.randomInt = _ => 9;
-        var before = game.Driver.Store.tipCount;
+        var before = game.Session.Store.tipCount;
         Assert.True(game.Panel.supportBtn!.Interactable);
         game.Game.Until(() => SDKManagerV2.Instance.RewardVideoIsReady(), what: "a video loaded");
 
@@ -183,7 +183,7 @@ public sealed class SettingsButtonTests : IDisposable
         Assert.True(game.Box.IsShow());
         Assert.Equal((text, button), (game.Box.contentText!.text, game.Box.okText!.text));
         game.PressBoxOk();
-        Assert.Equal(before + hints, game.Driver.Store.tipCount);
+        Assert.Equal(before + hints, game.Session.Store.tipCount);
     }
 
     [Fact]
@@ -191,20 +191,20 @@ public sealed class SettingsButtonTests : IDisposable
     {
         using var game = new SettingsGame(saves.Path).Open();
         var advert = WithAdvert();
-        var before = game.Driver.Store.tipCount;
+        var before = game.Session.Store.tipCount;
 
         game.PressShown("Links/supportBtn");
-        Assert.Contains("I show reward topOn", game.Driver.Log);
+        Assert.Contains("I show reward topOn", game.Session.Log);
         Assert.False(game.Box.IsShow());
         advert.Completions.Single()();
 
         Assert.True(game.Box.IsShow());
         Assert.Equal("Thank you for your support", game.Box.contentText!.text);
         Assert.Equal("OK", game.Box.okText!.text);
-        var loads = game.Driver.Log.Count(l => l == "I load reward topOn");
+        var loads = game.Session.Log.Count(l => l == "I load reward topOn");
         game.PressBoxOk();
-        Assert.Equal(loads + 1, game.Driver.Log.Count(l => l == "I load reward topOn"));
-        Assert.Equal(before, game.Driver.Store.tipCount);
+        Assert.Equal(loads + 1, game.Session.Log.Count(l => l == "I load reward topOn"));
+        Assert.Equal(before, game.Session.Store.tipCount);
     }
 
     [Theory]
@@ -219,16 +219,16 @@ public sealed class SettingsButtonTests : IDisposable
         using var game = new SettingsGame(saves.Path, SystemLanguage.ChineseSimplified).Open();
         var advert = WithAdvert();
         game.Panel.randomInt = _ => drawn;
-        var before = game.Driver.Store.tipCount;
+        var before = game.Session.Store.tipCount;
 
         game.PressShown("Links/supportBtn");
         advert.Completions.Single()();
         Assert.Equal(button, game.Box.okText!.text);
         Assert.Contains($"{hints}个提示", game.Box.contentText!.text, StringComparison.Ordinal);
-        Assert.Equal(before, game.Driver.Store.tipCount);
+        Assert.Equal(before, game.Session.Store.tipCount);
 
         game.PressBoxOk();
-        Assert.Equal(before + hints, game.Driver.Store.tipCount);
+        Assert.Equal(before + hints, game.Session.Store.tipCount);
         Assert.Equal([$"获得{hints}个提示！"], game.FlyTips());
     }
 

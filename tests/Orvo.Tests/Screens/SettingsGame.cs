@@ -18,15 +18,15 @@ internal sealed class SettingsGame : IDisposable
 
     public SettingsGame(string saveFolder, SystemLanguage language = SystemLanguage.English,
         IReadOnlyDictionary<string, string>? prefs = null, params string[] args) =>
-        Driver = new GameDriver(language, prefs: prefs, saveFolder: saveFolder, args: args);
+        Session = new PlaySession(language, prefs: prefs, saveFolder: saveFolder, args: args);
 
-    public GameDriver Driver { get; }
+    public PlaySession Session { get; }
 
-    public Engine.Hosting.HeadlessHost Game => Driver.Game;
+    public Engine.Hosting.HeadlessHost Game => Session.Game;
 
-    public OrvoSetPanel Panel => (OrvoSetPanel)Driver.Store.setPanel!;
+    public OrvoSetPanel Panel => InScene.Screen<OrvoSetPanel>();
 
-    public BottomBtn Bar => (BottomBtn)Driver.Store.bottomBtn!;
+    public BottomBtn Bar => InScene.Screen<BottomBtn>();
 
     /// <summary>Opens the settings screen from the bar, as a player does.</summary>
     public SettingsGame Open()
@@ -82,11 +82,11 @@ internal sealed class SettingsGame : IDisposable
     {
         Game.Frames(2);
         var tips = new List<MessageTipUI>();
-        (Driver.Dialogs.rootCanvas ?? Driver.Dialogs.GameObject).GetComponentsInChildren(tips);
+        (Session.Dialogs.rootCanvas ?? Session.Dialogs.GameObject).GetComponentsInChildren(tips);
         return tips.Where(t => t.IsShow()).Select(t => t.content!.text).ToList();
     }
 
-    public MessageBoxUI Box => Driver.Dialogs.messageBoxUI!;
+    public MessageBoxUI Box => Session.Dialogs.messageBoxUI!;
 
     public void PressBoxOk() => Game.ClickAt(Box.okButton!.Transform.WorldRect.Center);
 
@@ -94,5 +94,5 @@ internal sealed class SettingsGame : IDisposable
     public List<Engine.Audio.AudioSource> Playing(string clip) =>
         SoundManager.Instance.audioChannels.Where(c => c.IsPlaying && c.Clip != null && c.Clip.Name.EndsWith(clip, StringComparison.Ordinal)).ToList();
 
-    public void Dispose() => Driver.Dispose();
+    public void Dispose() => Session.Dispose();
 }

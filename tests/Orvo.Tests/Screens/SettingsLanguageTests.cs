@@ -36,13 +36,13 @@ public sealed class SettingsLanguageTests : IDisposable
             Assert.Equal(chosen.ToString(), PlayerPrefs.GetString(UConst.KEY_SystemLanguage, ""));
             Assert.Equal(chosen == LanguageId.ChineseTraditional, TextFonts.UseAlternate);
             // At once, without leaving the screen: its own captions and the bar's.
-            Assert.Equal(settings, game.Driver.Text("OrvoSetPanel/Root/titleText"));
-            Assert.Equal(sound, game.Driver.Text(SettingsGame.RowsPath + "soundItem/descText"));
-            Assert.Equal(settings, game.Driver.Text("BottomBtn/Root/Buttons/settingBtn/Text"));
+            Assert.Equal(settings, game.Session.Text("OrvoSetPanel/Root/titleText"));
+            Assert.Equal(sound, game.Session.Text(SettingsGame.RowsPath + "soundItem/descText"));
+            Assert.Equal(settings, game.Session.Text("BottomBtn/Root/Buttons/settingBtn/Text"));
             Assert.All(SettingsBuilderLanguages, l => Assert.Equal(l == chosen, game.Chip(l).selectImage!.Enabled));
 
             game.PressAlchemy();
-            var play = game.Driver.Play;
+            var play = game.Session.Play;
             Assert.Equal(hints, play.tipBtnText!.text);
             Assert.Equal(progress, play.progressText!.text);
             Assert.Equal(Localization.Instance.GetString("Type_All"), play.typeList[0].typeText!.text);
@@ -52,7 +52,7 @@ public sealed class SettingsLanguageTests : IDisposable
         using (var again = new SettingsGame(saves.Path, system))
         {
             Assert.Equal(chosen, Localization.Instance.curLanguage);
-            Assert.Equal(settings, again.Driver.Text("BottomBtn/Root/Buttons/settingBtn/Text"));
+            Assert.Equal(settings, again.Session.Text("BottomBtn/Root/Buttons/settingBtn/Text"));
             again.Open();
             Assert.True(again.Chip(chosen).selectImage!.Enabled);
         }
@@ -66,7 +66,7 @@ public sealed class SettingsLanguageTests : IDisposable
         using var game = new SettingsGame(saves.Path, system).Open();
 
         Assert.Equal(["简体中文", "繁體中文", "English", "Español"],
-            SettingsBuilderLanguages.Select(l => game.Driver.Text(SettingsGame.PanelPath + "Languages/LanguageBtn_" + l + "/languageText")));
+            SettingsBuilderLanguages.Select(l => game.Session.Text(SettingsGame.PanelPath + "Languages/LanguageBtn_" + l + "/languageText")));
         Assert.Equal("Español", Localization.Instance.GetLanguageShowName(LanguageId.Spanish));
     }
 
@@ -83,7 +83,7 @@ public sealed class SettingsLanguageTests : IDisposable
         game.ScrollTo("aboutText");
 
         // The plain desktop build's channel, None, marks the version with its first letter.
-        Assert.Equal(words + RepositoryVersion.Text + "_N", game.Driver.Text(SettingsGame.PanelPath + "aboutText"));
+        Assert.Equal(words + RepositoryVersion.Text + "_N", game.Session.Text(SettingsGame.PanelPath + "aboutText"));
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class SettingsLanguageTests : IDisposable
 
         Assert.Equal(1, told);
         Assert.Equal("English", PlayerPrefs.GetString(UConst.KEY_SystemLanguage, ""));
-        Assert.Equal("Settings", game.Driver.Text("OrvoSetPanel/Root/titleText"));
+        Assert.Equal("Settings", game.Session.Text("OrvoSetPanel/Root/titleText"));
         EventManager.Instance.UnRegister(UConst.Event_LanguageChanage, count);
     }
 
@@ -162,7 +162,7 @@ public sealed class SettingsLanguageTests : IDisposable
         var (empty, told) = Cycler(game, [], true);
         game.Game.ClickAt(empty.Transform.WorldRect.Center);
         Assert.Equal(LanguageId.English, Localization.Instance.curLanguage);
-        Assert.Contains(game.Driver.Log, l => l.Contains("no language in the list", StringComparison.Ordinal));
+        Assert.Contains(game.Session.Log, l => l.Contains("no language in the list", StringComparison.Ordinal));
         Assert.Single(told);
     }
 
@@ -171,7 +171,7 @@ public sealed class SettingsLanguageTests : IDisposable
     /// <summary>A cycling language button laid over everything, with a listener that records each change.</summary>
     private static (ChangeLanguagePanel, List<int>) Cycler(SettingsGame game, List<LanguageId> list, bool changeNow)
     {
-        var tips = game.Driver.Dialogs.rootCanvas ?? game.Game.Get("Canvas/Tips");
+        var tips = game.Session.Dialogs.rootCanvas ?? game.Game.Get("Canvas/Tips");
         var obj = new GameObject("Cycler", tips);
         obj.Transform.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 120));
         obj.AddComponent<Image>();

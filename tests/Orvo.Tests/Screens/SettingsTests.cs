@@ -34,7 +34,7 @@ public sealed class SettingsTests : IDisposable
             Assert.Equal(type, item.sType);
             Assert.Equal(onAtFirst, item.IsOn());
             Assert.Equal(onAtFirst, item.mark!.Enabled);
-            Assert.Equal(game.Driver.Text(SettingsGame.RowsPath + row + "/descText"), Localization.Instance.GetString(type.ToString()));
+            Assert.Equal(game.Session.Text(SettingsGame.RowsPath + row + "/descText"), Localization.Instance.GetString(type.ToString()));
 
             game.PressRow(row);
             game.Game.Seconds(0.5);
@@ -44,7 +44,7 @@ public sealed class SettingsTests : IDisposable
             Assert.Equal(onAtFirst ? item.knobOff : item.knobOn, item.knob!.Transform.AnchoredPosition);
             // Sound off is stored as 2 (on is 1); a play option on is stored as 2 (off is -2).
             Assert.Equal(2, PlayerPrefs.GetInt(key, 0));
-            Assert.Same(game.Panel, game.Driver.Store.curShowPanel);
+            Assert.Same(game.Panel, InScene.Navigator.Current);
         }
 
         using (var again = new SettingsGame(saves.Path).Open())
@@ -71,7 +71,7 @@ public sealed class SettingsTests : IDisposable
         Assert.All(SoundManager.Instance.audioChannels, c => Assert.True(c.Mute));
 
         game.PressAlchemy();
-        game.Driver.Tap(Fire);
+        game.Session.Tap(Fire);
         var pos1 = Assert.Single(game.Playing("POS1"));
         Assert.True(pos1.Mute);
 
@@ -99,30 +99,30 @@ public sealed class SettingsTests : IDisposable
         game.PressRow("savePosItem");
 
         game.PressAlchemy();
-        game.Driver.Tap(Fire);
-        game.Driver.Tap(Steam);
+        game.Session.Tap(Fire);
+        game.Session.Tap(Steam);
         game.Game.Seconds(1);
 
-        Assert.Equal("Fire", game.Driver.Play.pos1Item!.nameText!.text);
-        Assert.True(GameDriver.Empty(game.Driver.Play.pos2Item!));
+        Assert.Equal("Fire", game.Session.Play.pos1Item!.nameText!.text);
+        Assert.True(PlaySession.Empty(game.Session.Play.pos2Item!));
     }
 
     [Fact]
     public void Hiding_final_items_in_settings_takes_them_out_of_the_play_grid()
     {
         int final;
-        using (var probe = new GameDriver())
+        using (var probe = new PlaySession())
         {
             final = DataManager.Instance.itemDataList.First(i => i.isFinalItem).Id;
         }
         var prefs = new Dictionary<string, string> { [UConst.KEY_GetIdList] = "1,2," + final };
         using var game = new SettingsGame(saves.Path, prefs: prefs);
-        Assert.Contains(final, game.Driver.GridIds());
+        Assert.Contains(final, game.Session.GridIds());
 
         game.Open().PressRow("hideFialItem");
         game.PressAlchemy();
 
-        Assert.Equal([1, 2], game.Driver.GridIds());
+        Assert.Equal([1, 2], game.Session.GridIds());
     }
 
     private static SetItem Row(SettingsGame game, string row) =>

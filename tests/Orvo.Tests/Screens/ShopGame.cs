@@ -27,26 +27,26 @@ internal sealed class ShopGame : IDisposable
         {
             prefs[UConst.KEY_GetIdList] = string.Join(",", known);
         }
-        Driver = new GameDriver(language, prefs: prefs, start: start, args: args);
+        Session = new PlaySession(language, prefs: prefs, start: start, args: args);
     }
 
-    public GameDriver Driver { get; }
+    public PlaySession Session { get; }
 
-    public OrvoManager Store => Driver.Store;
+    public OrvoManager Store => Session.Store;
 
-    public TipPanel Tip => (TipPanel)Store.tipPanel!;
+    public TipPanel Tip => InScene.Screen<TipPanel>();
 
-    public ShopPanel Shop => (ShopPanel)Store.shopPanel!;
+    public ShopPanel Shop => InScene.Screen<ShopPanel>();
 
-    public List<string> Sounds => Driver.Sounds;
+    public List<string> Sounds => Session.Sounds;
 
-    public IReadOnlyList<string> Log => Driver.Log;
+    public IReadOnlyList<string> Log => Session.Log;
 
-    public void Click(string path) => Driver.Click(path);
+    public void Click(string path) => Session.Click(path);
 
-    public string Text(string path) => Driver.Text(path);
+    public string Text(string path) => Session.Text(path);
 
-    public void Seconds(float s) => Driver.Game.Seconds(s);
+    public void Seconds(float s) => Session.Game.Seconds(s);
 
     public void OpenTip() => Click(TipButton);
 
@@ -55,9 +55,9 @@ internal sealed class ShopGame : IDisposable
     /// <summary>Texts of the fly tips showing now.</summary>
     public List<string> FlyTips()
     {
-        Driver.Game.Frames(2);
+        Session.Game.Frames(2);
         var tips = new List<MessageTipUI>();
-        (Driver.Dialogs.rootCanvas ?? Driver.Dialogs.GameObject).GetComponentsInChildren(tips);
+        (Session.Dialogs.rootCanvas ?? Session.Dialogs.GameObject).GetComponentsInChildren(tips);
         return tips.Where(t => t.IsShow()).Select(t => t.content!.text).ToList();
     }
 
@@ -74,5 +74,5 @@ internal sealed class ShopGame : IDisposable
         return [data.GetItemDataById(dbm.a)!.ItemName(), data.GetItemDataById(dbm.b)!.ItemName(), data.GetItemDataById(dbm.result)!.ItemName()];
     }
 
-    public void Dispose() => Driver.Dispose();
+    public void Dispose() => Session.Dispose();
 }

@@ -22,7 +22,7 @@ public sealed class ShopPanelTests
         g.OpenShop();
 
         Assert.True(g.Shop.IsShow());
-        Assert.Same(g.Shop, g.Store.curShowPanel);
+        Assert.Same(g.Shop, InScene.Navigator.Current);
         Assert.Equal("Hint Shop", g.Text("ShopPanel/Root/titleText"));
         Assert.Equal("Hints: 7", g.Text("ShopPanel/Root/Stock/stockText"));
         Assert.Equal("1 free hint every 10 min", g.Text("ShopPanel/Root/Scroll/Content/TimeCard/Line"));
@@ -31,7 +31,7 @@ public sealed class ShopPanelTests
             new[] { g.Shop.game2Tip1, g.Shop.game2Tip2, g.Shop.game2Tip3 }.Select(c => c!.gameNameText!.text));
         Assert.All(new[] { g.Shop.game2Tip1, g.Shop.game2Tip2, g.Shop.game2Tip3 }, c => Assert.NotNull(c!.icon!.Texture));
         // This build has no TapTap page button.
-        Assert.False(g.Driver.IsShown("ShopPanel/Root/Scroll/Content/qd2TipRoot"));
+        Assert.False(g.Session.IsShown("ShopPanel/Root/Scroll/Content/qd2TipRoot"));
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class ShopPanelTests
         SDKManagerV2.Instance.topOnSDK = advert;
         g.OpenShop();
         Assert.True(g.Shop.adTipBtn!.Interactable);
-        Assert.False(g.Driver.IsShown("ShopPanel/Root/Scroll/Content/AdCard/adNoneText"));
+        Assert.False(g.Session.IsShown("ShopPanel/Root/Scroll/Content/AdCard/adNoneText"));
         Assert.Contains("I load reward topon", g.Log);
 
         g.Click(ShopGame.AdButton);
@@ -148,10 +148,10 @@ public sealed class ShopPanelTests
     [Fact]
     public void On_TapTap_the_shop_carries_a_button_to_this_games_page()
     {
-        using var g = new GameDriver(start: false, args: ["--channel", "TapTap"]);
+        using var g = new PlaySession(start: false, args: ["--channel", "TapTap"]);
         var pages = new PageRecorder();
         g.Game.Seconds(1);
-        var shop = (ShopPanel)g.Store.shopPanel!;
+        var shop = InScene.Screen<ShopPanel>();
         shop.Show();
         g.Game.Frames(1);
 

@@ -19,7 +19,7 @@ public sealed class TipPanelTests
         Assert.True(g.Tip.IsShow());
         Assert.Equal("Need a hint?", g.Text("TipPanel/Root/Card/titleText"));
         Assert.Equal("Hints: 2", g.Text("TipPanel/Root/Card/stockText"));
-        Assert.False(g.Driver.IsShown(ShopGame.PrevTip));
+        Assert.False(g.Session.IsShown(ShopGame.PrevTip));
         Assert.False(g.Tip.formulaItem!.GameObject.ActiveSelf);
 
         g.Click(ShopGame.Action);
@@ -53,9 +53,9 @@ public sealed class TipPanelTests
 
         Assert.False(g.Tip.IsShow());
         Assert.True(g.Shop.IsShow());
-        Assert.Same(g.Shop, g.Store.curShowPanel);
-        Assert.False(g.Driver.Play.IsShow());
-        Assert.Equal(BottomBtn.Shop, ((BottomBtn)g.Store.bottomBtn!).SelectedBtn);
+        Assert.Same(g.Shop, InScene.Navigator.Current);
+        Assert.False(g.Session.Play.IsShow());
+        Assert.Equal(BottomBtn.Shop, InScene.Screen<BottomBtn>().SelectedBtn);
         Assert.Null(g.Store.prevDBM);
         Assert.Equal(0, g.Store.tipCount);
     }
@@ -69,7 +69,7 @@ public sealed class TipPanelTests
         g.Click("TipPanel/Root/Card/shopLinkBtn");
 
         Assert.False(g.Tip.IsShow());
-        Assert.Same(g.Shop, g.Store.curShowPanel);
+        Assert.Same(g.Shop, InScene.Navigator.Current);
         Assert.Equal(4, g.Store.tipCount);
     }
 
@@ -77,7 +77,7 @@ public sealed class TipPanelTests
     public void When_nothing_is_left_to_hint_the_player_is_told_and_keeps_the_hint()
     {
         int[] all;
-        using (var probe = new GameDriver(start: false))
+        using (var probe = new PlaySession(start: false))
         {
             probe.Game.Seconds(1);
             all = DataManager.Instance.itemDataList.Select(i => i.Id).ToArray();
@@ -101,13 +101,13 @@ public sealed class TipPanelTests
         var prefs = new Dictionary<string, string> { [UConst.KEY_PrevMergeData] = $"{Water},{Fire},{Steam}" };
         using var g = new ShopGame(tips: 0, known: [Water, Fire, 3, 4, Steam], more: prefs);
         g.OpenTip();
-        Assert.True(g.Driver.IsShown(ShopGame.PrevTip));
+        Assert.True(g.Session.IsShown(ShopGame.PrevTip));
         Assert.Equal("Last hint", g.Text(ShopGame.PrevTip));
 
         g.Click(ShopGame.PrevTip);
 
         Assert.Equal(["Water", "Fire", "Steam"], g.Formula());
-        Assert.False(g.Driver.IsShown(ShopGame.PrevTip));
+        Assert.False(g.Session.IsShown(ShopGame.PrevTip));
         Assert.Equal(0, g.Store.tipCount);
         Assert.Equal(["Click", "Click"], g.Sounds);
     }
@@ -125,7 +125,7 @@ public sealed class TipPanelTests
 
         Assert.False(g.Tip.showTip);
         Assert.True(g.Tip.lightRoot!.ActiveSelf);
-        Assert.True(g.Driver.IsShown(ShopGame.PrevTip));
+        Assert.True(g.Session.IsShown(ShopGame.PrevTip));
         g.Click(ShopGame.PrevTip);
         Assert.Equal(ShopGame.Names(hint), g.Formula());
     }

@@ -16,16 +16,16 @@ public sealed class TriedPairsScreenTests : IDisposable
 
     private static Dictionary<string, string> Known() => new() { [UConst.KEY_GetIdList] = "1,2,3,4,5,28,81" };
 
-    private static List<int> Dimmed(GameDriver g) => g.VisibleGrid().Where(v => v.Dimmed).Select(v => v.itemData!.Id).Order().ToList();
+    private static List<int> Dimmed(PlaySession g) => g.VisibleGrid().Where(v => v.Dimmed).Select(v => v.itemData!.Id).Order().ToList();
 
-    private static List<string> Tips(GameDriver g)
+    private static List<string> Tips(PlaySession g)
     {
         var tips = new List<MessageTipUI>();
         (g.Dialogs.rootCanvas ?? g.Dialogs.GameObject).GetComponentsInChildren(tips);
         return tips.Where(t => t.IsShow()).Select(t => t.content!.text).ToList();
     }
 
-    private static void Miss(GameDriver g, int a, int b)
+    private static void Miss(PlaySession g, int a, int b)
     {
         g.Tap(a);
         g.Tap(b);
@@ -35,14 +35,14 @@ public sealed class TriedPairsScreenTests : IDisposable
     [Fact]
     public void Tried_pairs_survive_a_relaunch_and_dim_only_the_items_tried_with_the_one_in_slot_1()
     {
-        using (var g = new GameDriver(prefs: Known(), saveFolder: saves.Path))
+        using (var g = new PlaySession(prefs: Known(), saveFolder: saves.Path))
         {
             Miss(g, Water, Steam);
             Miss(g, Wind, Water);
             Miss(g, Fire, Wind);
             Assert.Empty(Dimmed(g));
         }
-        using var again = new GameDriver(saveFolder: saves.Path);
+        using var again = new PlaySession(saveFolder: saves.Path);
         Assert.Empty(Dimmed(again));
 
         again.Tap(Water);
@@ -69,7 +69,7 @@ public sealed class TriedPairsScreenTests : IDisposable
     [InlineData(SystemLanguage.Spanish, "No pasa nada", "Ya lo probaste")]
     public void A_pair_tried_again_says_already_tried_instead_of_the_plain_miss(SystemLanguage language, string miss, string again)
     {
-        using var g = new GameDriver(language, prefs: Known());
+        using var g = new PlaySession(language, prefs: Known());
         g.Tap(Water);
         g.Tap(Steam);
         Assert.Equal([miss], Tips(g));
@@ -83,7 +83,7 @@ public sealed class TriedPairsScreenTests : IDisposable
     [Fact]
     public void A_pair_that_makes_something_is_never_dimmed_and_a_kept_slot_dims_its_new_miss_at_once()
     {
-        using var g = new GameDriver(prefs: new Dictionary<string, string>(Known()) { [UConst.KEY_SavePos1] = "2" });
+        using var g = new PlaySession(prefs: new Dictionary<string, string>(Known()) { [UConst.KEY_SavePos1] = "2" });
         g.Tap(Water);
         g.Tap(Fire);
         g.Game.Seconds(1.2);
@@ -104,7 +104,7 @@ public sealed class TriedPairsScreenTests : IDisposable
     {
         using (var game = new SettingsGame(saves.Path, prefs: Known()))
         {
-            Miss(game.Driver, Water, Steam);
+            Miss(game.Session, Water, Steam);
             game.Open();
             var row = game.Panel.triedPairsItem!;
             Assert.True(row.IsOn());
@@ -112,10 +112,10 @@ public sealed class TriedPairsScreenTests : IDisposable
             Assert.False(row.IsOn());
             Assert.Equal(-2, Engine.PlayerPrefs.GetInt(UConst.KEY_DimTried, 0));
             game.PressAlchemy();
-            game.Driver.Tap(Water);
-            Assert.Empty(Dimmed(game.Driver));
+            game.Session.Tap(Water);
+            Assert.Empty(Dimmed(game.Session));
         }
-        using var again = new GameDriver(saveFolder: saves.Path);
+        using var again = new PlaySession(saveFolder: saves.Path);
         Assert.False(again.Store.dimTriedPairs);
         again.Tap(Water);
         Assert.Empty(Dimmed(again));

@@ -19,7 +19,7 @@ public sealed class TypeMarkTests
         var masks = new Dictionary<ItemType, bool[]>();
         foreach (var type in Enum.GetValues<ItemType>())
         {
-            var file = Path.Combine(GameDriver.ShippedData, Theme.TypeMark(type) + ".png");
+            var file = Path.Combine(PlaySession.ShippedData, Theme.TypeMark(type) + ".png");
             Assert.True(File.Exists(file), $"{type} has no mark at {Theme.TypeMark(type)}");
             using var stream = File.OpenRead(file);
             var picture = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);

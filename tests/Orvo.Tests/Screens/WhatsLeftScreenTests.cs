@@ -29,8 +29,8 @@ public sealed class WhatsLeftScreenTests
             var found = items.Count(i => (tab.itemType == ItemType.All || i.itemType == tab.itemType) && known.Contains(i.Id));
             Assert.Equal(Count(found, total), tab.countText!.text);
         }
-        Assert.Equal("10 found · 805 left", game.Driver.Text("HandBookPanel/Root/Legend/leftText"));
-        Assert.Equal("Final item: nothing more can be made from it", game.Driver.Text("HandBookPanel/Root/Legend/legendText"));
+        Assert.Equal("10 found · 805 left", game.Session.Text("HandBookPanel/Root/Legend/leftText"));
+        Assert.Equal("Final item: nothing more can be made from it", game.Session.Text("HandBookPanel/Root/Legend/legendText"));
 
         var water = tabs.Single(t => t.itemType == ItemType.Water);
         game.Press(water.btn!);
@@ -38,7 +38,7 @@ public sealed class WhatsLeftScreenTests
         Assert.Equal(Known.Where(id => game.Item(id).itemType == ItemType.Water), game.GridIds());
         var waters = items.Count(i => i.itemType == ItemType.Water);
         var watersFound = Known.Count(id => game.Item(id).itemType == ItemType.Water);
-        Assert.Equal($"{watersFound} found · {waters - watersFound} left", game.Driver.Text("HandBookPanel/Root/Legend/leftText"));
+        Assert.Equal($"{watersFound} found · {waters - watersFound} left", game.Session.Text("HandBookPanel/Root/Legend/leftText"));
         Assert.Equal(Color.White, water.nameText!.Color);
         Assert.Equal("Click", game.Sounds.Last());
     }
@@ -58,7 +58,7 @@ public sealed class WhatsLeftScreenTests
         game.Press(steam);
         game.Game.Seconds(1);
         var r = ProgressCounts.Recipes(steam.itemData!, game.Store.KnownSet);
-        Assert.Equal($"{r.Known} de {r.Total} recetas encontradas", game.Driver.Text("HandBookPanel/Root/infoPanel/infoRoot/Card/recipeCountText"));
+        Assert.Equal($"{r.Known} de {r.Total} recetas encontradas", game.Session.Text("HandBookPanel/Root/infoPanel/infoRoot/Card/recipeCountText"));
         Assert.Equal(r.Known, game.Info.itemList.Count(f => f.GameObject.ActiveSelf));
     }
 
@@ -68,7 +68,7 @@ public sealed class WhatsLeftScreenTests
     public void A_press_on_the_play_screens_progress_opens_what_is_left_by_type(SystemLanguage language, string title, string water, string format)
     {
         using var game = new HandBookGame(language, Known);
-        var g = game.Driver;
+        var g = game.Session;
         g.Click("OrvoPlayPanel/Root/Header/progressBtn");
         g.Game.Frames(2);
         var panel = (ProgressSummaryPanel)g.Play.summaryPanel!;

@@ -98,7 +98,7 @@ public sealed class GiftCodeFaultTests : IDisposable
         Assert.DoesNotContain('\n', tip);
         // Every line of it inside its pill, and the pill on the screen.
         var tips = new List<MessageTipUI>();
-        game.Driver.Dialogs.GameObject.GetComponentsInChildren(tips);
+        game.Session.Dialogs.GameObject.GetComponentsInChildren(tips);
         var view = tips.Single(t => t.IsShow());
         var pill = view.rootRect!.Transform.WorldRect;
         var ink = view.content!.InkRect;

@@ -22,7 +22,7 @@ internal sealed class GiftCodeSession : IDisposable
         Settings = new SettingsGame(saveFolder, language, args: args);
         Manager.giftUrl = giftUrl;
         // TapTap greets the first play of a day with the check-in; the player puts it off.
-        if (Driver.IsShown("OrvoQianDaoPanel/Root/Card/btnClose"))
+        if (Session.IsShown("OrvoQianDaoPanel/Root/Card/btnClose"))
         {
             Game.Click("OrvoQianDaoPanel/Root/Card/btnClose");
         }
@@ -31,21 +31,21 @@ internal sealed class GiftCodeSession : IDisposable
 
     public SettingsGame Settings { get; }
 
-    public GameDriver Driver => Settings.Driver;
+    public PlaySession Session => Settings.Session;
 
     public Engine.Hosting.HeadlessHost Game => Settings.Game;
 
     public GiftCodeManager Manager => GiftCodeManager.Instance;
 
-    public GiftCodeUI Panel => (GiftCodeUI)Driver.Dialogs.giftCodeUI!;
+    public GiftCodeUI Panel => InScene.Screen<GiftCodeUI>();
 
-    public int Hints => Driver.Store.tipCount;
+    public int Hints => Session.Store.tipCount;
 
     public string Input => Panel.inputField!.text;
 
     public bool PanelShown => Panel.IsShow();
 
-    public bool LoadingShown => Driver.Dialogs.loadingPanel!.IsShow();
+    public bool LoadingShown => Session.Dialogs.loadingPanel!.IsShow();
 
     public void OpenPanel()
     {

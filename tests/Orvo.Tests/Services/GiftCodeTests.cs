@@ -115,7 +115,7 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(typed, game.Panel.inputField!.SelectedText);
         Assert.True(game.PanelShown);
         Assert.Equal(before, game.Hints);
-        Assert.DoesNotContain(game.Driver.Log, l => l.Contains(GiftCodeManager.SubmitPath, StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Session.Log, l => l.Contains(GiftCodeManager.SubmitPath, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -327,14 +327,14 @@ public sealed class GiftCodeTests : IClassFixture<StandInFixture>, IDisposable
         game.Game.Seconds(3);
         game.Redeem(code);
 
-        var log = string.Join("\n", game.Driver.Log);
+        var log = string.Join("\n", game.Session.Log);
         Assert.Contains("兑换成功：Tip 数量1", log, StringComparison.Ordinal);
         var utid = Main.Instance.utid;
         foreach (var secret in new[] { code, game.Manager.sign, game.Manager.nonceStr })
         {
             Assert.DoesNotContain(secret, log, StringComparison.Ordinal);
         }
-        Assert.DoesNotContain(game.Driver.Log.Where(l => !l.StartsWith("I utid : ", StringComparison.Ordinal)), l => l.Contains(utid, StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Session.Log.Where(l => !l.StartsWith("I utid : ", StringComparison.Ordinal)), l => l.Contains(utid, StringComparison.Ordinal));
     }
 }
 

@@ -18,17 +18,17 @@ internal sealed class HykbSession : IDisposable
         SystemLanguage language = SystemLanguage.English, bool debug = false)
     {
         var args = debug ? new[] { "--channel", "HYKB", "--debug" } : ["--channel", "HYKB"];
-        Driver = new GameDriver(language, offline: offline, start: false, saveFolder: saveFolder, args: args);
+        Session = new PlaySession(language, offline: offline, start: false, saveFolder: saveFolder, args: args);
         Manager.checkUpdateUrl = standIn.Url(HYKBManager.CheckUpdatePath);
         Manager.activityKeyUrl = standIn.Url(HYKBManager.ActivityKeyPath);
         Manager.gameType = title;
-        var clock = Driver.Game.Clock;
+        var clock = Session.Game.Clock;
         standIn.Clock = () => clock.UtcNow;
     }
 
-    public GameDriver Driver { get; }
+    public PlaySession Session { get; }
 
-    public Engine.Hosting.HeadlessHost Game => Driver.Game;
+    public Engine.Hosting.HeadlessHost Game => Session.Game;
 
     public HYKBManager Manager => HYKBManager.Instance;
 
@@ -71,5 +71,5 @@ internal sealed class HykbSession : IDisposable
         }
     }
 
-    public void Dispose() => Driver.Dispose();
+    public void Dispose() => Session.Dispose();
 }

@@ -68,7 +68,7 @@ public sealed class HykbTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(noticeStays, game.NoticeUp);
         Assert.Equal(noticeStays, game.ScreenUp);
         // The game itself came up beneath the start-up screen either way.
-        Assert.True(game.Driver.IsShown("FirstPanel/Root/Breath/firstBtn"));
+        Assert.True(game.Session.IsShown("FirstPanel/Root/Breath/firstBtn"));
         if (!noticeStays)
         {
             return;
@@ -76,7 +76,7 @@ public sealed class HykbTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal("New version available", game.Game.ReadText("Notice/Card/noticeTitle"));
         var text = game.Game.ReadText("Notice/Card/noticeText");
         Assert.Equal(canPutOff ? "Version 1.0.2 is out. Update now?" : "Please update to version 1.0.2 to keep playing", text);
-        Assert.Equal(canPutOff, game.Driver.IsShown("Notice/Card/Buttons/cancelButton"));
+        Assert.Equal(canPutOff, game.Session.IsShown("Notice/Card/Buttons/cancelButton"));
         var pages = new PageRecorder();
         game.Game.Click("Notice/Card/Buttons/okButton");
         Assert.Equal(["https://www.velkgames.example/hykb/game/" + LanternPuzzleId], pages.Opened);
@@ -347,9 +347,9 @@ public sealed class HykbTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Same(wrapper, HykbSDK.Instance);
         Assert.Equal("", wrapper.kbUserId);
         wrapper.DoExitGame();
-        var box = game.Driver.Dialogs.messageBoxUI!;
+        var box = game.Session.Dialogs.messageBoxUI!;
         Assert.Equal((text, button), (box.contentText!.text, game.Game.ReadText("MessageBoxUI/Root/Card/Buttons/okButton/Text")));
-        Assert.False(game.Driver.IsShown("MessageBoxUI/Root/Card/Buttons/cancelButton"));
+        Assert.False(game.Session.IsShown("MessageBoxUI/Root/Card/Buttons/cancelButton"));
         game.Game.ClickAt(box.okButton!.Transform.WorldRect.Center);
         Assert.True(game.Game.Host.QuitRequested);
     }

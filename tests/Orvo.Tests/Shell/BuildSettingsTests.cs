@@ -6,7 +6,7 @@ namespace Orvo.Tests.Shell;
 
 public sealed class BuildSettingsTests : IDisposable
 {
-    private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
+    private static readonly string ShippedData = PlaySession.ShippedData;
 
     private readonly string content = Directory.CreateTempSubdirectory("orvo-settings-").FullName;
     private HeadlessHost? game;

@@ -22,7 +22,7 @@ public sealed class PrivacyTests : IDisposable
 
     private readonly string saveFolder = Directory.CreateTempSubdirectory("orvo-privacy-").FullName;
     private readonly RecordingOpener opener = new();
-    private GameDriver? game;
+    private PlaySession? game;
 
     public void Dispose()
     {
@@ -37,17 +37,17 @@ public sealed class PrivacyTests : IDisposable
         public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
     }
 
-    private GameDriver Launch(string channel = "desktop")
+    private PlaySession Launch(string channel = "desktop")
     {
         game?.Dispose();
-        game = new GameDriver(start: false, saveFolder: saveFolder, args: ["--channel", channel]);
+        game = new PlaySession(start: false, saveFolder: saveFolder, args: ["--channel", channel]);
         Util.PageOpener = opener;
         game.Game.Seconds(2);
         return game;
     }
 
     /// <summary>Launches the game and starts the older advert front of a scene that holds it, over the scene's dialog.</summary>
-    private GameDriver Ask()
+    private PlaySession Ask()
     {
         var g = Launch();
         var front = new GameObject("SDKManager").AddComponent<SDKManager>(f => f.privacyUI = Panel);
@@ -58,7 +58,7 @@ public sealed class PrivacyTests : IDisposable
 
     private static PrivacyUI Panel => (PrivacyUI)SDKManagerV2.Instance.privacyUI!;
 
-    private static bool FirstPanelShown => OrvoManager.Instance.firstPanel is FirstPanel { } first && first.IsShow();
+    private static bool FirstPanelShown => InScene.Screen<FirstPanel>().IsShow();
 
     private static bool OlderFrontStarted => GameHost.Current!.Log.Recent.Contains("I sdk manager init finish");
 

@@ -20,7 +20,7 @@ public sealed class RateUsPanelTests
     public void The_rating_panel_asks_for_an_opinion_in_the_players_language_and_opens_this_games_store_page(
         SystemLanguage language, string line, string group)
     {
-        using var g = new GameDriver(language);
+        using var g = new PlaySession(language);
         var pages = new PageRecorder();
         var panel = Panel();
         panel.contentText!.text = "";
@@ -41,7 +41,7 @@ public sealed class RateUsPanelTests
     [Fact]
     public void The_player_group_button_opens_the_groups_join_link()
     {
-        using var g = new GameDriver();
+        using var g = new PlaySession();
         var pages = new PageRecorder();
         Panel().Show();
         g.Game.Frames(2);

@@ -34,7 +34,7 @@ public sealed class SaveNoticeTests : IDisposable
         return StoreDamage.FillUp(Db);
     }
 
-    private static List<string> FlyTips(GameDriver g)
+    private static List<string> FlyTips(PlaySession g)
     {
         var tips = new List<MessageTipUI>();
         (g.Dialogs.rootCanvas ?? g.Dialogs.GameObject).GetComponentsInChildren(tips);
@@ -45,7 +45,7 @@ public sealed class SaveNoticeTests : IDisposable
     public void A_failed_write_is_told_once_a_session_retried_at_the_next_save_point_and_saving_again_is_told_too()
     {
         var room = OnAFullDisk();
-        using (var g = new GameDriver(saveFolder: folder.Path, start: false, host: o => o.MaxSaveBytes = room))
+        using (var g = new PlaySession(saveFolder: folder.Path, start: false, host: o => o.MaxSaveBytes = room))
         {
             g.Game.Seconds(1);
             Assert.Equal("Progress could not be saved: there is no room left on the disk.\nThe game keeps trying; what is not saved yet is lost if you close it now.", g.Text(Box));
@@ -93,7 +93,7 @@ public sealed class SaveNoticeTests : IDisposable
     public void A_damaged_save_is_told_at_start_in_the_players_language_and_the_game_starts_once_it_is_read(SystemLanguage language, string lead, string keptAs)
     {
         File.WriteAllBytes(Db, new byte[8192]);
-        using var g = new GameDriver(language, saveFolder: folder.Path, start: false);
+        using var g = new PlaySession(language, saveFolder: folder.Path, start: false);
         g.Game.Seconds(1);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.db.damaged-*"));
         Assert.Equal($"{lead}\n\n{keptAs}\n{Path.GetFileName(aside)}\n{folder.Path}", g.Text(Box));
@@ -140,7 +140,7 @@ public sealed class SaveNoticeTests : IDisposable
                 break;
         }
 
-        using var g = new GameDriver(saveFolder: folder.Path, start: false);
+        using var g = new PlaySession(saveFolder: folder.Path, start: false);
         g.Game.Seconds(1);
         Assert.StartsWith($"{lead}\n{taken:yyyy-MM-dd HH:mm}\nObjetos encontrados en esta partida: 5.", g.Text(Box));
         g.Click(BoxOk);
@@ -155,7 +155,7 @@ public sealed class SaveNoticeTests : IDisposable
         // A misspelt key would quietly show the built-in English sentence to every player.
         foreach (var name in Localization.LanguageFileNames)
         {
-            var table = LanguageTable.From(new TextAsset(name, File.ReadAllText(Path.Combine(GameDriver.ShippedData, "Language", name + ".txt"))));
+            var table = LanguageTable.From(new TextAsset(name, File.ReadAllText(Path.Combine(PlaySession.ShippedData, "Language", name + ".txt"))));
             Assert.All(Orvo.Shell.StoreNotice.Keys, key => Assert.True(table.Entries.ContainsKey(key), $"{name}.txt has no '{key}'"));
         }
     }

@@ -6,7 +6,7 @@ namespace Orvo.Tests.Shell;
 /// <summary>The shipped data folder, and a page opener that records instead of starting a browser.</summary>
 internal static class ShellFixture
 {
-    public static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");
+    public static readonly string ShippedData = PlaySession.ShippedData;
 
     /// <summary>The desktop build's page addresses and age-advice pages, as start-up sets them.</summary>
     public static void UseDesktopPages()

@@ -75,7 +75,7 @@ public sealed class ThanksLetterTests
         Assert.Equal(0, SDKManagerV2.Instance.curShowAdCount);
         // The letter asks for a review: the rating panel follows the reward's tip, and the player closes it.
         g.Shop.Seconds(ThanksUI.RatingDelay);
-        Assert.True(g.Shop.Driver.IsShown("RateUsPanel/Root/Card/rateButton"));
+        Assert.True(g.Shop.Session.IsShown("RateUsPanel/Root/Card/rateButton"));
         g.Shop.Click("RateUsPanel/Root/Card/closeBtn");
 
         // The count starts again: two more adverts before the next letter.
@@ -142,9 +142,9 @@ public sealed class ThanksLetterTests
 
         Assert.Equal(content, g.Letter.contentText!.text);
         Assert.Equal((reward, group, forum), (g.Letter.getRewardText!.text, g.Letter.qqText!.text, g.Letter.gameInfoText!.text));
-        Assert.True(g.Shop.Driver.IsShown(RewardButton));
-        Assert.False(g.Shop.Driver.IsShown(Card + "Buttons/qqBtn"));
-        Assert.False(g.Shop.Driver.IsShown(Card + "Buttons/gameInfoBtn"));
+        Assert.True(g.Shop.Session.IsShown(RewardButton));
+        Assert.False(g.Shop.Session.IsShown(Card + "Buttons/qqBtn"));
+        Assert.False(g.Shop.Session.IsShown(Card + "Buttons/gameInfoBtn"));
     }
 
     [Fact]

@@ -63,29 +63,17 @@ public sealed class OrvoManager : Singleton<OrvoManager>
     /// <summary>Loading has finished; before that, leaving the app saves nothing.</summary>
     public bool init => Progress.IsLoaded;
 
-    // The screens' registry, set in the scene, through which a screen reaches its siblings; the rules call
-    // none of them. Only curShowPanel changes at run time.
-    public IPlayScreen? orvoPlayPanel;
-    public INavigationBar? bottomBtn;
-    public IFirstScreen? firstPanel;
-    public IHandBookScreen? handBookPanel;
-    public IShopScreen? shopPanel;
-    public BasePanelUI? curShowPanel;
-    public IPanel? tipPanel;
-    public IPanel? setPanel;
-    public IPanel? achievementPanel;
-    public IAchievementPopup? achInfoPanel;
-    public IPanel? qianDaoPanel;
-
     /// <summary>True when the player knows the item.</summary>
     public bool IsKnown(int id) => Progress.IsKnown(id);
 
     /// <summary>The known ids as a set, for judging.</summary>
     public IReadOnlySet<int> KnownSet => Progress.KnownSet;
 
-    protected override void Awake()
+    // The progress is the host's service from the moment the store is made (unless the scene registered
+    // another), so every component added after it is handed it.
+    protected override void OnInjected()
     {
-        // A scene that made the store without registering its progress (a test's) still has it to hand in.
+        base.OnInjected();
         if (Host.Services.Find<PlayerProgress>() == null)
         {
             Host.Services.Set(Progress);

@@ -3,8 +3,9 @@ using Engine;
 namespace Orvo.Game.Rules;
 
 /// <summary>
-/// Where the rules' sound effects go: the boot points <see cref="Player"/> at the sound manager
-/// (effect name, no loop, volume 1). Unset, the rules play nothing.
+/// The game's sound effects by name, and where they go: the scene points <see cref="Player"/> at the sound
+/// manager (effect name, no loop, volume 1); components are handed the host's <see cref="RuleSoundPlayer"/>.
+/// Unset, nothing plays.
 /// </summary>
 public static class RuleSounds
 {
@@ -17,14 +18,9 @@ public static class RuleSounds
     /// <summary>The running host's player of rule sounds.</summary>
     public static Action<string>? Player
     {
-        get => GameHost.Current?.Services.Find<Holder>()?.Player;
-        set => (GameHost.Current ?? throw new InvalidOperationException("Rule sounds belong to a running game host.")).Services.Get<Holder>().Player = value;
+        get => GameHost.Current?.Services.Find<RuleSoundPlayer>()?.Player;
+        set => (GameHost.Current ?? throw new InvalidOperationException("Rule sounds belong to a running game host.")).Services.Get<RuleSoundPlayer>().Player = value;
     }
 
     public static void Play(string name) => Player?.Invoke(name);
-
-    private sealed class Holder
-    {
-        public Action<string>? Player { get; set; }
-    }
 }

@@ -6,6 +6,8 @@ namespace Orvo.Game.Screens;
 /// <summary>The sea-land-air style: three fixed places, refilled at every showing since two achievements share it.</summary>
 public sealed class AchievementALS : Component
 {
+    [Inject] private DataManager DataManager { get; set; } = null!;
+
     public GameObject? root;
 
     /// <summary>The fixed views: sea, land, air.</summary>
@@ -26,7 +28,7 @@ public sealed class AchievementALS : Component
         init = true;
         if (ad != null)
         {
-            AchievementFixedItems.Fill(itemList, ad);
+            AchievementFixedItems.Fill(DataManager, itemList, ad);
         }
     }
 

@@ -6,9 +6,8 @@ namespace Orvo.Game.Screens;
 /// <summary>What the fixed-layout styles share: view i shows item i of the achievement.</summary>
 public static class AchievementFixedItems
 {
-    public static void Fill(List<UIItem> views, AchievementData ad)
+    public static void Fill(DataManager data, List<UIItem> views, AchievementData ad)
     {
-        var data = DataManager.Instance;
         for (var i = 0; i < views.Count; i++)
         {
             var item = i < ad.idList.Count ? data.GetItemDataById(ad.idList[i]) : null;

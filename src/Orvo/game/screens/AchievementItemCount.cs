@@ -8,6 +8,8 @@ namespace Orvo.Game.Screens;
 /// <summary>The item-count style: the number of known items the achievement asks for.</summary>
 public sealed class AchievementItemCount : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+
     public Text? countText;
     public GameObject? root;
 
@@ -22,7 +24,7 @@ public sealed class AchievementItemCount : Component
         }
         if (unitText != null)
         {
-            unitText.text = Localization.Instance.GetString("achCountUnit");
+            unitText.text = Localization.GetString("achCountUnit");
         }
         root?.SetActive(true);
     }

@@ -8,6 +8,8 @@ namespace Orvo.Game.Screens;
 /// <summary>The general style: a grid with one view per item of the achievement.</summary>
 public sealed class AchievementNormal : Component
 {
+    [Inject] private DataManager DataManager { get; set; } = null!;
+
     public GameObject? root;
 
     /// <summary>Views made so far, reused by index.</summary>
@@ -26,7 +28,7 @@ public sealed class AchievementNormal : Component
     public void Show(AchievementData _ad)
     {
         ad = _ad;
-        var data = DataManager.Instance;
+        var data = DataManager;
         var shown = 0;
         for (var i = 0; i < _ad.idList.Count; i++)
         {

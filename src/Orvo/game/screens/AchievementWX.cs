@@ -6,6 +6,8 @@ namespace Orvo.Game.Screens;
 /// <summary>The five-elements style: the five items in their fixed places, filled once; their names follow the language at each showing.</summary>
 public sealed class AchievementWX : Component
 {
+    [Inject] private DataManager DataManager { get; set; } = null!;
+
     public GameObject? root;
 
     /// <summary>The fixed views, placed in the layout.</summary>
@@ -37,7 +39,7 @@ public sealed class AchievementWX : Component
         init = true;
         if (ad != null)
         {
-            AchievementFixedItems.Fill(itemList, ad);
+            AchievementFixedItems.Fill(DataManager, itemList, ad);
         }
     }
 

@@ -12,6 +12,11 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class AdsPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private IAnalytics? Analytics { get; set; }
+
     public Button? leftButton;
     public Button? rightButton;
     public Button? freePlayButton;
@@ -28,7 +33,7 @@ public sealed class AdsPanel : BasePanelUI
 
     public override void Init()
     {
-        data = UIManager.Instance.adsDataArray;
+        data = UIManager.adsDataArray;
         base.Init();
     }
 
@@ -50,7 +55,7 @@ public sealed class AdsPanel : BasePanelUI
         Show();
         SetAsLast();
         UpdateBackground(randomInt(data.Length));
-        ScreenServices.Analytics?.Event("ads_panel_open", curIndex.ToString(CultureInfo.InvariantCulture));
+        Analytics?.Event("ads_panel_open", curIndex.ToString(CultureInfo.InvariantCulture));
     }
 
     public void UpdateBackground(int index)
@@ -77,7 +82,7 @@ public sealed class AdsPanel : BasePanelUI
     {
         if (freeButtonText != null && index >= 0 && index < data.Length)
         {
-            freeButtonText.text = Localization.Instance.GetString(data[index]?.tipType == ETipType.QUN ? "adsJoinGroup" : "adsFreePlay");
+            freeButtonText.text = Localization.GetString(data[index]?.tipType == ETipType.QUN ? "adsJoinGroup" : "adsFreePlay");
         }
     }
 
@@ -87,7 +92,7 @@ public sealed class AdsPanel : BasePanelUI
 
     public void FreePlayBtnClick()
     {
-        SoundManager.Instance.PlayAudio("Click", false, 1f);
+        SoundManager.PlayAudio("Click", false, 1f);
         if (curIndex < 0 || curIndex >= data.Length || data[curIndex] is not { } entry)
         {
             return;
@@ -101,7 +106,7 @@ public sealed class AdsPanel : BasePanelUI
                 Util.OpenURL(entry.url);
                 break;
         }
-        ScreenServices.Analytics?.Event("ads_panel_press", entry.tipType.ToString());
+        Analytics?.Event("ads_panel_press", entry.tipType.ToString());
         // Hidden rather than destroyed: the settings open it again.
         Hide();
     }
@@ -136,7 +141,7 @@ public sealed class AdsPanel : BasePanelUI
         {
             return;
         }
-        SoundManager.Instance.PlayAudio("Click", false, 1f);
+        SoundManager.PlayAudio("Click", false, 1f);
         UpdateBackground(((curIndex + by) % data.Length + data.Length) % data.Length);
     }
 }

@@ -13,6 +13,11 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class BottomBtn : BasePanelUI, INavigationBar
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private EventManager EventManager { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+
     public const int HandBook = 1;
     public const int Achievement = 2;
     public const int Alchemy = 3;
@@ -55,9 +60,9 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
 
     protected override void Update()
     {
-        if (shopBadge != null && OrvoManager.Instance.init)
+        if (shopBadge != null && Progress.IsLoaded)
         {
-            var ready = OrvoManager.Instance.timeTipCD <= 0;
+            var ready = Progress.FreeHintSeconds <= 0;
             if (shopBadge.ActiveSelf != ready)
             {
                 shopBadge.SetActive(ready);
@@ -68,7 +73,7 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
     /// <summary>The number of the button marked selected, 0 before the first show.</summary>
     public int SelectedBtn { get; private set; }
 
-    [Inject] private PlayerProgress? Progress { get; set; }
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
 
     // Another save imported: the screen in front and the bar step back, and the title shows again.
     protected override void OnInjected()
@@ -127,7 +132,7 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(textHandBook, loc.GetString("btnHB"));
         SetText(textAchievement, loc.GetString("btnAch"));
         SetText(textAlchemy, loc.GetString("btnAlch"));
@@ -136,7 +141,7 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
     }
 
     /// <summary>Hides the main screen in front, if any.</summary>
-    public void HideCurShowPanel() => OrvoManager.Instance.curShowPanel?.Hide();
+    public void HideCurShowPanel() => Navigator.Current?.Hide();
 
     public override void BtnEvent()
     {
@@ -149,15 +154,15 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
     }
 
     // The bar stays in front for the whole run; its captions follow a language change at once.
-    protected override void OnEnable() => EventManager.Instance.Register(UConst.Event_LanguageChanage, OnLanguageChange);
+    protected override void OnEnable() => EventManager.Register(UConst.Event_LanguageChanage, OnLanguageChange);
 
-    protected override void OnDisable() => EventManager.Instance.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
+    protected override void OnDisable() => EventManager.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
 
     private void OnLanguageChange(object? sender, Event e) => UpdateText();
 
     private void OnHandBook()
     {
-        if (Target(OrvoManager.Instance.handBookPanel, "handbook") is not { } screen)
+        if (Target(Navigator.HandBook, "handbook") is not { } screen)
         {
             return;
         }
@@ -170,7 +175,7 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
 
     private void OnAchievement()
     {
-        if (Target(OrvoManager.Instance.achievementPanel, "achievement") is not { } screen)
+        if (Target(Navigator.Achievements, "achievement") is not { } screen)
         {
             return;
         }
@@ -181,9 +186,9 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
         UpdateImage(Achievement);
     }
 
-    private void OnAlchemy() => LogPlayHideShow(OrvoManager.Instance.orvoPlayPanel, "alchemy", "alchemy btn press", Alchemy);
+    private void OnAlchemy() => LogPlayHideShow(Navigator.Play, "alchemy", "alchemy btn press", Alchemy);
 
-    private void OnShop() => LogPlayHideShow(OrvoManager.Instance.shopPanel, "shop", "shop btn press", Shop);
+    private void OnShop() => LogPlayHideShow(Navigator.Shop, "shop", "shop btn press", Shop);
 
     /// <summary>The shop, reached from another screen as through the bar's own button.</summary>
     public void ShowShop() => OnShop();
@@ -191,7 +196,7 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
     /// <summary>The play screen, as through the bar's own button (the way back from the other screens).</summary>
     public void ShowPlay() => OnAlchemy();
 
-    private void OnSetting() => LogPlayHideShow(OrvoManager.Instance.setPanel, "setting", "setting  btn press", Setting);
+    private void OnSetting() => LogPlayHideShow(Navigator.Settings, "setting", "setting  btn press", Setting);
 
     private void LogPlayHideShow(IPanel? target, string name, string logLine, int btn)
     {
@@ -207,7 +212,7 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
     }
 
     // A screen not in the scene: the press sounds, and the screen in front and the mark stay as they are.
-    private static IPanel? Target(IPanel? registered, string name)
+    private IPanel? Target(IPanel? registered, string name)
     {
         if (registered != null)
         {
@@ -218,5 +223,5 @@ public sealed class BottomBtn : BasePanelUI, INavigationBar
         return null;
     }
 
-    private static void PlayClick() => SoundManager.Instance.PlayAudio("Click", false, 1f);
+    private void PlayClick() => SoundManager.PlayAudio("Click", false, 1f);
 }

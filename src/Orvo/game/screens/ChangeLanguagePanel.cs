@@ -10,6 +10,8 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class ChangeLanguagePanel : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+
     public Button? languageBtn;
     public Text? languageNameText;
     public List<LanguageId> languageList = new();
@@ -23,7 +25,7 @@ public sealed class ChangeLanguagePanel : Component
 
     public void Init()
     {
-        var current = Localization.Instance.curLanguage;
+        var current = Localization.curLanguage;
         for (var i = 0; i < languageList.Count; i++)
         {
             if (languageList[i] == current)
@@ -42,7 +44,7 @@ public sealed class ChangeLanguagePanel : Component
         {
             return;
         }
-        var loc = Localization.Instance;
+        var loc = Localization;
         loc.UpdateSystemLanguage(next);
         loc.SetLanguage(next);
         UpdateLanguageName();
@@ -56,7 +58,7 @@ public sealed class ChangeLanguagePanel : Component
         {
             // An empty list in the scene would otherwise fail on every press.
             Log.Error("ChangeLanguagePanel: no language in the list");
-            return Localization.Instance.curLanguage;
+            return Localization.curLanguage;
         }
         curLanguageIndex++;
         if (curLanguageIndex >= languageList.Count)
@@ -73,9 +75,9 @@ public sealed class ChangeLanguagePanel : Component
             return;
         }
         var shown = changeNow || curLanguageIndex >= languageList.Count
-            ? Localization.Instance.curLanguage
+            ? Localization.curLanguage
             : languageList[curLanguageIndex];
-        languageNameText.text = Localization.Instance.GetLanguageShowName(shown);
+        languageNameText.text = Localization.GetLanguageShowName(shown);
     }
 
     public void TriggerLanguageChangeEvent() => languageChangeEvent?.Invoke();

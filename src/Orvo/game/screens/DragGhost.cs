@@ -21,9 +21,6 @@ public sealed class DragGhost : Component
 
     public bool Dragging => Source != null;
 
-    /// <summary>The running host's, when its scene has one.</summary>
-    public static DragGhost? Current => GameHost.Current?.Services.Find<DragGhost>();
-
     protected override void Awake()
     {
         Host.Services.Set(this);

@@ -13,6 +13,11 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class FamilyTreePanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+
     /// <summary>Room for one node across and down, in reference units at zoom 1.</summary>
     public static readonly Vector2 NodeSize = new(200, 236);
 
@@ -67,7 +72,7 @@ public sealed class FamilyTreePanel : BasePanelUI
         zoomOutBtn?.OnClick.AddListener(() => ZoomBy(1f / ZoomStep));
         fitBtn?.OnClick.AddListener(() =>
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             FitWidth();
         });
     }
@@ -97,7 +102,7 @@ public sealed class FamilyTreePanel : BasePanelUI
                 ZoomBy(1f / ZoomStep);
                 return true;
             case Key.D0 or Key.Keypad0:
-                RuleSounds.Play(RuleSounds.Click);
+                Sounds?.Play(RuleSounds.Click);
                 FitWidth();
                 return true;
             default:
@@ -110,9 +115,8 @@ public sealed class FamilyTreePanel : BasePanelUI
     {
         EnsureInit();
         ItemShown = item;
-        var store = OrvoManager.Instance;
-        var data = DataManager.Instance;
-        tree = FamilyTree.Build(item, store.getIdList, data.GetItemDataById);
+        var data = DataManager;
+        tree = FamilyTree.Build(item, Progress.Known, data.GetItemDataById);
         Log.Info($"family tree of {item.Id}: {tree.Nodes.Count} nodes, {tree.Steps} steps");
         base.Show();
         Draw(tree);
@@ -134,7 +138,7 @@ public sealed class FamilyTreePanel : BasePanelUI
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         if (ItemShown is not { } item || tree == null)
         {
             return;
@@ -281,7 +285,7 @@ public sealed class FamilyTreePanel : BasePanelUI
 
     public void ZoomBy(float factor)
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         if (scroll == null || content == null)
         {
             return;

@@ -9,8 +9,15 @@ namespace Orvo.Game.Screens;
 /// The title screen, shown once the player's progress has loaded: the game's name, the play button and,
 /// on most channels, the health-gaming advice. Play opens the play screen and the bottom bar.
 /// </summary>
-public sealed class FirstPanel : BasePanelUI, IFirstScreen
+public sealed class FirstPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private IAdvertFront? Adverts { get; set; }
+    [Inject] private IBuildIdentity? Identity { get; set; }
+
     public Button? firstBtn;
     public Text? titleText;
     public Text? playBtnText;
@@ -24,7 +31,7 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
         _ => UConst.HealthGameTip,
     };
 
-    [Inject] private PlayerProgress? Progress { get; set; }
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
 
     // The title shows once the progress has loaded, at a launch and after an import.
     protected override void OnInjected()
@@ -43,7 +50,7 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
         base.Init();
         if (healthGameText != null)
         {
-            healthGameText.text = HealthAdvice(BuildIdentity.Channel, Localization.Instance.curLanguage);
+            healthGameText.text = HealthAdvice(Identity.Channel(), Localization.curLanguage);
         }
     }
 
@@ -61,11 +68,11 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
     {
         if (titleText != null)
         {
-            titleText.text = Localization.Instance.GetString("gameName");
+            titleText.text = Localization.GetString("gameName");
         }
         if (playBtnText != null)
         {
-            playBtnText.text = Localization.Instance.GetString("btnPlay");
+            playBtnText.text = Localization.GetString("btnPlay");
         }
     }
 
@@ -78,28 +85,22 @@ public sealed class FirstPanel : BasePanelUI, IFirstScreen
     /// <summary>Esc on the title: a box asks whether to quit the game.</summary>
     public void AskToQuit()
     {
-        var loc = Localization.Instance;
-        UIManager.Instance.ShowTwoBtnBox(loc.GetString("quitAsk"), loc.GetString("btnQuit"), loc.GetString("btnCancel"), Application.Quit, null);
+        var loc = Localization;
+        UIManager.ShowTwoBtnBox(loc.GetString("quitAsk"), loc.GetString("btnQuit"), loc.GetString("btnCancel"), Application.Quit, null);
     }
 
     private void OnPlay()
     {
-        SoundManager.Instance.PlayAudio("Click", false, 1f);
-        var store = OrvoManager.Instance;
-        store.orvoPlayPanel?.Show();
-        store.bottomBtn?.Show();
-        ScreenServices.Adverts?.LoadRewardVideo();
+        SoundManager.PlayAudio("Click", false, 1f);
+        Navigator.StartPlay();
+        Adverts?.LoadRewardVideo();
         Hide();
         // No day recorded yet: the player's very first day, so the prompt greets them rather than welcomes them back.
         var firstDay = PlayerPrefs.GetInt(UConst.KEY_LastEnterYear, 0) == 0;
         // Asked on every channel, so the day is recorded wherever the player starts.
-        if (Util.IsTodayFirstEnterGame() && BuildIdentity.Channel == EChannelType.TapTap)
+        if (Util.IsTodayFirstEnterGame() && Identity.Channel() == EChannelType.TapTap)
         {
-            if (store.qianDaoPanel is OrvoQianDaoPanel checkIn)
-            {
-                checkIn.firstDay = firstDay;
-            }
-            store.qianDaoPanel?.Show();
+            Navigator.CheckIn?.Show(firstDay);
         }
     }
 }

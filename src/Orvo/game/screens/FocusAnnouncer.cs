@@ -13,13 +13,15 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed partial class FocusAnnouncer : Component
 {
+    [Inject] private IBuildIdentity? Identity { get; set; }
+
     private GameObject? lastFocus;
     private NavigationScope? lastScope;
     private float lastValue = float.NaN;
 
     protected override void LateUpdate()
     {
-        if (!BuildIdentity.IsDebug || EventSystem.Current?.Navigation is not { } navigation)
+        if (!Identity.Debug() || EventSystem.Current?.Navigation is not { } navigation)
         {
             return;
         }

@@ -8,6 +8,9 @@ namespace Orvo.Game.Screens;
 /// <summary>One recipe as three item views (a + b = result) and an optional note on where it comes from.</summary>
 public sealed class FormulaItem : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+
     public UIItem? aItem;
     public UIItem? bItem;
     public UIItem? rItem;
@@ -22,7 +25,7 @@ public sealed class FormulaItem : Component
         rItem?.Init(rData, ipt, true);
         if (fromText != null)
         {
-            fromText.text = NoteText(fromDesc);
+            fromText.text = NoteText(Localization, fromDesc);
         }
     }
 
@@ -30,20 +33,20 @@ public sealed class FormulaItem : Component
     /// A recipe's note as the screens show it: a language key shows its text in the current language,
     /// anything else stands as written; no note shows nothing.
     /// </summary>
-    public static string NoteText(string? from)
+    public static string NoteText(Localization loc, string? from)
     {
+        ArgumentNullException.ThrowIfNull(loc);
         if (string.IsNullOrEmpty(from))
         {
             return "";
         }
-        var loc = Localization.Instance;
         return loc.GetFormatString("fromStr", loc.GetStringOrSelf(from));
     }
 
     /// <summary>The recipe by ids, in position None with no note. An id without an item leaves the recipe as it was.</summary>
     public void Init(int a, int b, int r)
     {
-        var data = DataManager.Instance;
+        var data = DataManager;
         var aData = data.GetItemDataById(a);
         var bData = data.GetItemDataById(b);
         var rData = data.GetItemDataById(r);

@@ -13,6 +13,11 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class HandBookInfoPanel : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+
     public Text? titleText;
     public Text? descText;
     public Text? btnText;
@@ -62,12 +67,12 @@ public sealed class HandBookInfoPanel : Component
     {
         btn?.OnClick.AddListener(() =>
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             Hide();
         });
         treeBtn?.OnClick.AddListener(() =>
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             if (itemData != null)
             {
                 treePanel?.Show(itemData);
@@ -79,12 +84,12 @@ public sealed class HandBookInfoPanel : Component
     {
         if (recipeCountText != null)
         {
-            var recipes = ProgressCounts.Recipes(item, OrvoManager.Instance.KnownSet);
-            recipeCountText.text = Localization.Instance.GetFormatString("recipesOf", recipes.Known, recipes.Total);
+            var recipes = ProgressCounts.Recipes(item, Progress.KnownSet);
+            recipeCountText.text = Localization.GetFormatString("recipesOf", recipes.Known, recipes.Total);
         }
         if (treeBtnText != null)
         {
-            treeBtnText.text = Localization.Instance.GetString("btnTree");
+            treeBtnText.text = Localization.GetString("btnTree");
         }
     }
 
@@ -116,7 +121,7 @@ public sealed class HandBookInfoPanel : Component
     {
         if (btnText != null)
         {
-            btnText.text = Localization.Instance.GetString("btnOK");
+            btnText.text = Localization.GetString("btnOK");
         }
         if (descText != null)
         {
@@ -124,7 +129,7 @@ public sealed class HandBookInfoPanel : Component
         }
         if (emptyText != null)
         {
-            emptyText.text = Localization.Instance.GetString("handBookNoRecipe");
+            emptyText.text = Localization.GetString("handBookNoRecipe");
         }
         UpdateCounts(item);
     }
@@ -139,11 +144,11 @@ public sealed class HandBookInfoPanel : Component
         headItem?.UpdateName(false);
         if (titleText != null)
         {
-            titleText.text = Localization.Instance.GetFormatString("handBookTitle", item.ItemName(), OrvoManager.Instance.GetDependMergesData(item.Id).Count);
+            titleText.text = Localization.GetFormatString("handBookTitle", item.ItemName(), Progress.RecipesOf(item.Id).Count);
         }
         UpdateCaptions(item);
-        var list = OrvoManager.Instance.GetDependMergesData(item.Id);
-        var data = DataManager.Instance;
+        var list = Progress.RecipesOf(item.Id);
+        var data = DataManager;
         for (var i = 0; i < list.Count && i < itemList.Count; i++)
         {
             var dbm = list[i];
@@ -190,8 +195,7 @@ public sealed class HandBookInfoPanel : Component
             yield break;
         }
         var run = recipeFill.Begin(FillItemDelay);
-        var store = OrvoManager.Instance;
-        var known = store.getIdList.Count;
+        var known = Progress.Known.Count;
         var list = ListRecipes(item);
         for (var i = 0; i < list.Count; i++)
         {
@@ -210,11 +214,11 @@ public sealed class HandBookInfoPanel : Component
             {
                 yield break;
             }
-            if (store.getIdList.Count != known)
+            if (Progress.Known.Count != known)
             {
                 // Found while the list filled: the recipes it completes take their places among the rest,
                 // and those already listed are redone at once.
-                known = store.getIdList.Count;
+                known = Progress.Known.Count;
                 list = ListRecipes(item);
                 for (var j = 0; j < itemList.Count; j++)
                 {
@@ -237,18 +241,18 @@ public sealed class HandBookInfoPanel : Component
     // The item's known recipes, with the title counting them and the no-recipe line when there are none.
     private List<DataBaseMerges> ListRecipes(ItemData item)
     {
-        var list = OrvoManager.Instance.GetDependMergesData(item.Id);
+        var list = Progress.RecipesOf(item.Id);
         if (titleText != null)
         {
-            titleText.text = Localization.Instance.GetFormatString("handBookTitle", item.ItemName(), list.Count);
+            titleText.text = Localization.GetFormatString("handBookTitle", item.ItemName(), list.Count);
         }
         emptyRoot?.SetActive(list.Count == 0);
         return list;
     }
 
-    private static void FillRecipe(FormulaItem view, DataBaseMerges dbm)
+    private void FillRecipe(FormulaItem view, DataBaseMerges dbm)
     {
-        var data = DataManager.Instance;
+        var data = DataManager;
         if (data.GetItemDataById(dbm.a) is { } a && data.GetItemDataById(dbm.b) is { } b && data.GetItemDataById(dbm.result) is { } r)
         {
             view.Init(a, b, r, dbm.from, ItemPosType.None);

@@ -13,6 +13,11 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+
     /// <summary>The beginner's tip shows while the player knows this many items or fewer.</summary>
     public const int TipItemLimit = 20;
 
@@ -80,10 +85,10 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     {
         EnsureInit();
         base.Show();
-        OrvoManager.Instance.curShowPanel = this;
+        Navigator.Showing(this);
         // Shown twice in a row, the new fill ends the one before it.
         StartCoroutine(UpdateHandBookItems());
-        Log.Info($"get count : {OrvoManager.Instance.getIdList.Count}");
+        Log.Info($"get count : {Progress.Known.Count}");
         UpdateTexts();
         ShowDockedDetail();
     }
@@ -113,8 +118,7 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         {
             return;
         }
-        var store = OrvoManager.Instance;
-        var item = infoPanel.itemData ?? (store.getIdList.Count > 0 ? DataManager.Instance.GetItemDataById(store.getIdList[0]) : null);
+        var item = infoPanel.itemData ?? (Progress.Known.Count > 0 ? DataManager.GetItemDataById(Progress.Known[0]) : null);
         if (item != null)
         {
             infoPanel.Show(item, infoPanel.chosen);
@@ -152,9 +156,8 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     /// <summary>The tabs with their counts, and the selected one's items found and left.</summary>
     public void UpdateTabs()
     {
-        var store = OrvoManager.Instance;
-        var items = DataManager.Instance.itemDataList;
-        var unlocked = store.typeList;
+        var items = DataManager.itemDataList;
+        var unlocked = Progress.Types;
         if (!unlocked.Contains(curItemType))
         {
             curItemType = ItemType.All;
@@ -168,20 +171,20 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
                 continue;
             }
             var type = unlocked[i];
-            var progress = ProgressCounts.OfType(type, items, store.KnownSet);
+            var progress = ProgressCounts.OfType(type, items, Progress.KnownSet);
             tab.Init(type, progress, type == curItemType, tabColor, tabSelectColor, typeColor?.Invoke(type) ?? Color.Black);
             tab.GameObject.SetActive(true);
         }
         if (leftText != null)
         {
-            var shown = ProgressCounts.OfType(curItemType, items, store.KnownSet);
-            leftText.text = Localization.Instance.GetFormatString("hbLeft", shown.Found, shown.Left);
+            var shown = ProgressCounts.OfType(curItemType, items, Progress.KnownSet);
+            leftText.text = Localization.GetFormatString("hbLeft", shown.Found, shown.Left);
         }
     }
 
     private void UpdateTexts()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         UpdateTabs();
         if (legendText != null)
         {
@@ -191,14 +194,14 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         {
             titleText.text = loc.GetString("btnHB");
         }
-        var count = OrvoManager.Instance.getIdList.Count;
+        var count = Progress.Known.Count;
         if (tipText != null)
         {
             tipText.text = count <= TipItemLimit ? loc.GetString("handBookTip") : "";
         }
         if (countText != null)
         {
-            countText.text = loc.GetFormatString("play_progress", count, DataManager.Instance.totalCount);
+            countText.text = loc.GetFormatString("play_progress", count, DataManager.totalCount);
         }
         var placeholder = defaultInputText ?? searchInput?.Placeholder;
         if (placeholder != null)
@@ -305,12 +308,12 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
     public IEnumerator UpdateHandBookItems()
     {
         var run = gridFill.Begin(FillItemDelay);
-        var store = OrvoManager.Instance;
+        var store = Progress;
         if (!IsShow())
         {
             yield break;
         }
-        var known = store.getIdList.Count;
+        var known = store.Known.Count;
         var before = gridItems.ToList();
         ListGrid();
         gridShown = ListFill.StillShowing(before, gridItems, gridShown);
@@ -324,9 +327,9 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
             {
                 yield break;
             }
-            if (store.getIdList.Count != known)
+            if (store.Known.Count != known)
             {
-                known = store.getIdList.Count;
+                known = store.Known.Count;
                 ListGrid();
                 grid?.SetCount(gridItems.Count);
             }
@@ -372,11 +375,11 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
 
     private void ListGrid()
     {
-        var store = OrvoManager.Instance;
-        var data = DataManager.Instance;
+        var store = Progress;
+        var data = DataManager;
         gridItems.Clear();
         var matched = false;
-        foreach (var id in store.getIdList)
+        foreach (var id in store.Known)
         {
             if (data.GetItemDataById(id) is not { } item || (curItemType != ItemType.All && item.itemType != curItemType))
             {
@@ -418,8 +421,8 @@ public sealed class HandBookPanel : BasePanelUI, IHandBookScreen
         view.Init(item, ItemPosType.HandBook, true);
         if (view.countText != null)
         {
-            var recipes = ProgressCounts.Recipes(item, OrvoManager.Instance.KnownSet);
-            view.countText.text = Localization.Instance.GetFormatString("recipeChip", recipes.Known, recipes.Total);
+            var recipes = ProgressCounts.Recipes(item, Progress.KnownSet);
+            view.countText.text = Localization.GetFormatString("recipeChip", recipes.Known, recipes.Total);
         }
     }
 }

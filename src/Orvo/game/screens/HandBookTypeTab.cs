@@ -8,6 +8,10 @@ namespace Orvo.Game.Screens;
 /// <summary>One type tab of the handbook: the type's name over its items found of all; a tap shows only that type.</summary>
 public sealed class HandBookTypeTab : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+    [Inject] private TypeLook? TypeLook { get; set; }
+
     public Button? btn;
     public Text? nameText;
     public Text? countText;
@@ -20,7 +24,7 @@ public sealed class HandBookTypeTab : Component
 
     protected override void Awake() => btn?.OnClick.AddListener(() =>
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         handBook?.ChangeType(itemType);
     });
 
@@ -29,20 +33,20 @@ public sealed class HandBookTypeTab : Component
         itemType = type;
         if (nameText != null)
         {
-            nameText.text = Localization.Instance.GetString("Type_" + type);
+            nameText.text = Localization.GetString("Type_" + type);
             nameText.Color = selected ? Color.White : Color.Black;
             nameText.Bold = selected;
         }
         if (countText != null)
         {
-            countText.text = Localization.Instance.GetFormatString("hbTypeCount", progress.Found, progress.Total);
+            countText.text = Localization.GetFormatString("hbTypeCount", progress.Found, progress.Total);
             countText.Color = selected ? Color.White : new Color(0.30f, 0.32f, 0.38f);
         }
         if (back != null)
         {
             back.Color = selected ? chosen : normal;
         }
-        if (TypeLook.Current is { } look)
+        if (TypeLook is { } look)
         {
             look.Paint(accentImage, type);
         }

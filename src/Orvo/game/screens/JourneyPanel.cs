@@ -71,6 +71,7 @@ public sealed class JourneyPanel : BasePanelUI
     public JourneyStats? Stats { get; private set; }
 
     [Inject] private JourneyKeeper? Journey { get; set; }
+    [Inject] private Localization Localization { get; set; } = null!;
 
     /// <summary>The player's time zone for the chart's days; the machine's unless a test sets another.</summary>
     public TimeZoneInfo zone = TimeZoneInfo.Local;
@@ -86,8 +87,7 @@ public sealed class JourneyPanel : BasePanelUI
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
-        var store = OrvoManager.Instance;
+        var loc = Localization;
         if (Journey is not { } journey)
         {
             return;
@@ -102,7 +102,7 @@ public sealed class JourneyPanel : BasePanelUI
         for (var i = 0; i < typeRows.Count && i < stats.ByType.Count; i++)
         {
             var t = stats.ByType[i];
-            typeRows[i].Fill(store.GetTypeDesc(t.Type), loc.GetFormatString("hbTypeCount", t.Found, t.Total), t.Total == 0 ? 0 : t.Found / (float)t.Total);
+            typeRows[i].Fill(loc.GetString("Type_" + t.Type), loc.GetFormatString("hbTypeCount", t.Found, t.Total), t.Total == 0 ? 0 : t.Found / (float)t.Total);
             typeRows[i].ShowType(t.Type, typeColor);
         }
 

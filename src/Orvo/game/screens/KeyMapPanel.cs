@@ -10,6 +10,8 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class KeyMapPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+
     /// <summary>Each row's key label and what it does, by language key.</summary>
     public static readonly (string Keys, string Does)[] Rows =
     [
@@ -56,7 +58,7 @@ public sealed class KeyMapPanel : BasePanelUI
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         showsPad = Input.LastDevice == InputDevice.Pad;
         var rows = showsPad ? PadRows : Rows;
         if (titleText != null)

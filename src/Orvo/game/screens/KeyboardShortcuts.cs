@@ -15,10 +15,19 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+
+    // The screens the pad's buttons act on, set in the scene.
     public HandBookPanel? handBook;
     public BasePanelUI? keyMap;
     public FirstPanel? first;
     public BottomBtn? bar;
+    public OrvoPlayPanel? play;
 
     private KeyboardNavigation? navigation;
 
@@ -32,7 +41,7 @@ public sealed class KeyboardShortcuts : Component
 
     private bool OnKey(InputEvent e)
     {
-        if (DataManager.Instance.loadState != DataLoadState.Ready)
+        if (DataManager.loadState != DataLoadState.Ready)
         {
             return false;
         }
@@ -62,7 +71,7 @@ public sealed class KeyboardShortcuts : Component
             case Key.Escape:
                 return Back();
             case Key.F1 when keyMap != null:
-                RuleSounds.Play(RuleSounds.Click);
+                Sounds?.Play(RuleSounds.Click);
                 keyMap.Show();
                 return true;
             default:
@@ -74,21 +83,17 @@ public sealed class KeyboardShortcuts : Component
     // goes back to the title, where Esc asks whether to quit.
     private bool Back()
     {
-        var store = OrvoManager.Instance;
-        var shown = store.curShowPanel;
-        if (first == null || bar == null || first.IsShow() || shown == null || !bar.IsShow())
+        if (!Navigator.CanGoBack)
         {
             return false;
         }
-        if (ReferenceEquals(shown, store.orvoPlayPanel))
+        if (Navigator.PlayInFront)
         {
-            RuleSounds.Play(RuleSounds.Click);
-            shown.Hide();
-            bar.Hide();
-            first.Show();
+            Sounds?.Play(RuleSounds.Click);
+            Navigator.BackToTitle();
             return true;
         }
-        bar.ShowPlay();
+        Navigator.Bar!.ShowPlay();
         return true;
     }
 
@@ -100,7 +105,7 @@ public sealed class KeyboardShortcuts : Component
         }
         if (button == PadButton.Back && keyMap != null)
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             keyMap.Show();
             return true;
         }
@@ -109,9 +114,7 @@ public sealed class KeyboardShortcuts : Component
         {
             return false;
         }
-        var store = OrvoManager.Instance;
-        var play = store.orvoPlayPanel as OrvoPlayPanel;
-        var onPlay = play != null && ReferenceEquals(store.curShowPanel, play);
+        var onPlay = play != null && ReferenceEquals(Navigator.Current, play);
         switch (button)
         {
             case PadButton.X when play != null:
@@ -122,9 +125,9 @@ public sealed class KeyboardShortcuts : Component
                 play.TipBtnPress();
                 return true;
             case PadButton.Y:
-                return Toggle(store.handBookPanel as BasePanelUI, bar.handBookBtn);
+                return Toggle(handBook, bar.handBookBtn);
             case PadButton.Start:
-                return Toggle(store.setPanel as BasePanelUI, bar.settingBtn);
+                return Toggle(Navigator.Settings, bar.settingBtn);
             case PadButton.LB or PadButton.RB:
                 return SwitchTab(button == PadButton.RB ? 1 : -1, onPlay ? play : null);
             default:
@@ -133,13 +136,13 @@ public sealed class KeyboardShortcuts : Component
     }
 
     // A screen's own button opens it, as a press on the bar would; pressed again there, it goes back to play.
-    private bool Toggle(BasePanelUI? screen, Button? barButton)
+    private bool Toggle(IPanel? screen, Button? barButton)
     {
         if (screen == null || barButton == null)
         {
             return false;
         }
-        if (ReferenceEquals(OrvoManager.Instance.curShowPanel, screen))
+        if (ReferenceEquals(Navigator.Current, screen))
         {
             bar!.ShowPlay();
         }
@@ -153,7 +156,7 @@ public sealed class KeyboardShortcuts : Component
     // The next or the previous unlocked type, round the ends, on the play screen or the handbook.
     private bool SwitchTab(int step, OrvoPlayPanel? play)
     {
-        var types = OrvoManager.Instance.typeList;
+        var types = Progress.Types;
         if (types.Count == 0)
         {
             return false;
@@ -170,22 +173,22 @@ public sealed class KeyboardShortcuts : Component
         }
         if (handBook != null && handBook.IsShow() && handBook.infoPanel is not { IsShown: true })
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             handBook.ChangeType(Next(types, handBook.curItemType, step));
             return true;
         }
         return false;
     }
 
-    private static void PadPlugged(InputEvent e)
+    private void PadPlugged(InputEvent e)
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         // A pad's own name may run long; the tip keeps to one short line.
         var name = e.Text.Length > 40 ? e.Text[..40] + "…" : e.Text;
         var tip = e.Kind == InputEventKind.PadConnected
             ? loc.GetFormatString("padConnected", name.Length > 0 ? name : "—")
             : loc.GetString("padDisconnected");
-        UIManager.Instance.ShowFlyTip(tip, 2f);
+        UIManager.ShowFlyTip(tip, 2f);
     }
 
     private bool SelectSearch() => handBook != null && handBook.IsShow() && navigation?.TopScope == null && handBook.SelectSearch();

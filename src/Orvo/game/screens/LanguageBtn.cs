@@ -11,6 +11,9 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class LanguageBtn : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private EventManager EventManager { get; set; } = null!;
+
     public Button? languageBtn;
     public Text? languageText;
     public Image? selectImage;
@@ -25,7 +28,7 @@ public sealed class LanguageBtn : Component
     {
         if (languageText != null)
         {
-            languageText.text = Localization.Instance.GetLanguageShowName(curSystemLanguage);
+            languageText.text = Localization.GetLanguageShowName(curSystemLanguage);
         }
         languageBtn?.OnClick.AddListener(OnPress);
         OnLanguageChange(null, null);
@@ -33,19 +36,19 @@ public sealed class LanguageBtn : Component
 
     protected override void OnEnable()
     {
-        EventManager.Instance.Register(UConst.Event_LanguageChanage, OnLanguageChange);
+        EventManager.Register(UConst.Event_LanguageChanage, OnLanguageChange);
         // A change made while this button was switched off reached no handler here.
         OnLanguageChange(null, null);
     }
 
-    protected override void OnDisable() => EventManager.Instance.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
+    protected override void OnDisable() => EventManager.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
 
     public void OnPress()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         loc.UpdateSystemLanguage(curSystemLanguage);
         loc.SetLanguage(curSystemLanguage);
-        EventManager.Instance.PushEvent(UConst.Event_LanguageChanage, null, null);
+        EventManager.PushEvent(UConst.Event_LanguageChanage, null, null);
     }
 
     public void OnLanguageChange(object? sender, Event? args)
@@ -54,7 +57,7 @@ public sealed class LanguageBtn : Component
         {
             return;
         }
-        var chosen = Localization.Instance.curLanguage == curSystemLanguage;
+        var chosen = Localization.curLanguage == curSystemLanguage;
         selectImage.Enabled = chosen ? !selectHide : selectHide;
     }
 }

@@ -37,6 +37,9 @@ public sealed class OnScreenKeyboard : BasePanelUI
     public readonly List<(Button Button, Text Label)> keyViews = new();
 
     [Inject] private PlayerProgress? Progress { get; set; }
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
 
     private InputField? typing;
     private List<string> keys = new();
@@ -178,7 +181,7 @@ public sealed class OnScreenKeyboard : BasePanelUI
         switch (e.Pad)
         {
             case PadButton.LB or PadButton.RB:
-                RuleSounds.Play(RuleSounds.Click);
+                Sounds?.Play(RuleSounds.Click);
                 Turn(e.Pad == PadButton.RB ? 1 : -1);
                 return true;
             case PadButton.X:
@@ -197,8 +200,8 @@ public sealed class OnScreenKeyboard : BasePanelUI
 
     private void Refresh()
     {
-        var loc = Localization.Instance;
-        var data = DataManager.Instance;
+        var loc = Localization;
+        var data = DataManager;
         var letters = !Localization.IsChinese(loc.curLanguage);
         if (typing != null && typing == searchField)
         {

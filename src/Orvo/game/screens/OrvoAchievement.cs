@@ -9,6 +9,10 @@ namespace Orvo.Game.Screens;
 /// <summary>The achievement list: one row per achievement of the database, with an earned/total counter.</summary>
 public sealed class OrvoAchievement : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+
     /// <summary>The rows, in database order.</summary>
     public readonly List<OrvoAchievementItem> itemList = new();
 
@@ -42,11 +46,11 @@ public sealed class OrvoAchievement : BasePanelUI
         {
             UpdatePanel();
         }
-        OrvoManager.Instance.curShowPanel = this;
+        Navigator.Showing(this);
         UpdateGetCount();
         if (titleText != null)
         {
-            titleText.text = Localization.Instance.GetString("btnAch");
+            titleText.text = Localization.GetString("btnAch");
         }
     }
 
@@ -55,7 +59,7 @@ public sealed class OrvoAchievement : BasePanelUI
         UpdatePanel();
         if (titleText != null)
         {
-            titleText.text = Localization.Instance.GetString("btnAch");
+            titleText.text = Localization.GetString("btnAch");
         }
     }
 
@@ -67,7 +71,7 @@ public sealed class OrvoAchievement : BasePanelUI
             return;
         }
         init = true;
-        foreach (var ad in DataManager.Instance.achievementList)
+        foreach (var ad in DataManager.achievementList)
         {
             var row = Util.CreateItem<OrvoAchievementItem>(itemTemplate, gridTsf);
             itemList.Add(row);
@@ -85,7 +89,7 @@ public sealed class OrvoAchievement : BasePanelUI
 
     public void UpdateGetCount()
     {
-        var list = DataManager.Instance.achievementList;
+        var list = DataManager.achievementList;
         getCount = 0;
         foreach (var ad in list)
         {

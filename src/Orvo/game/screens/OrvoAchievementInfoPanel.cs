@@ -13,6 +13,10 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class OrvoAchievementInfoPanel : BasePanelUI, IAchievementPopup
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private OrvoAchManager OrvoAchManager { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+
     public AchievementData? ad;
     public Image? iconImage;
     public Text? descText;
@@ -39,7 +43,7 @@ public sealed class OrvoAchievementInfoPanel : BasePanelUI, IAchievementPopup
         okBtn?.OnClick.AddListener(OnOk);
     }
 
-    [Inject] private PlayerProgress? Progress { get; set; }
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
 
     // An achievement completed during play pops up; several wait their turn.
     protected override void OnInjected()
@@ -72,7 +76,7 @@ public sealed class OrvoAchievementInfoPanel : BasePanelUI, IAchievementPopup
     private void Fill(AchievementData _ad)
     {
         ad = _ad;
-        var loc = Localization.Instance;
+        var loc = Localization;
         if (descText != null)
         {
             descText.text = _ad.AchDesc();
@@ -91,7 +95,7 @@ public sealed class OrvoAchievementInfoPanel : BasePanelUI, IAchievementPopup
         }
         if (iconImage != null)
         {
-            iconImage.Texture = OrvoAchManager.Instance.GetAchievemetnIcon(_ad.dba.AchType());
+            iconImage.Texture = OrvoAchManager.GetAchievemetnIcon(_ad.dba.AchType());
             iconImage.SetNativeSize();
         }
         switch (_ad.dba.AchType())
@@ -172,7 +176,7 @@ public sealed class OrvoAchievementInfoPanel : BasePanelUI, IAchievementPopup
 
     private void OnOk()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         HideRoot();
         Hide();
         if (waiting.Count > 0)

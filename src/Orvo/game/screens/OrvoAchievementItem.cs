@@ -12,6 +12,12 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class OrvoAchievementItem : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private OrvoAchManager OrvoAchManager { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+
     public Button? btn;
     public Image? icon;
     public Text? nameText;
@@ -36,7 +42,7 @@ public sealed class OrvoAchievementItem : Component
         ad = _ad;
         if (icon != null)
         {
-            icon.Texture = OrvoAchManager.Instance.GetAchievemetnIcon(_ad.dba.AchType());
+            icon.Texture = OrvoAchManager.GetAchievemetnIcon(_ad.dba.AchType());
             icon.SetNativeSize();
         }
         UpdateItem();
@@ -80,11 +86,11 @@ public sealed class OrvoAchievementItem : Component
         }
         if (ad.isGet)
         {
-            RuleSounds.Play(RuleSounds.Click);
-            OrvoManager.Instance.achInfoPanel?.Show(ad);
+            Sounds?.Play(RuleSounds.Click);
+            Navigator.AchievementPopup?.Show(ad);
             return;
         }
-        RuleSounds.Play(RuleSounds.Wrong);
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("achNoGet"), 2f);
+        Sounds?.Play(RuleSounds.Wrong);
+        UIManager.ShowFlyTip(Localization.GetString("achNoGet"), 2f);
     }
 }

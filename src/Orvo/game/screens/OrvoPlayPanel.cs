@@ -16,6 +16,12 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+
     /// <summary>Per-item pace of the refresh on show, so visible items appear one after another.</summary>
     public const float ShowItemDelay = 0.01f;
 
@@ -90,7 +96,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     // What the grid's dimming was last worked out for: slot 1's item, the switch, the pairs and the grid.
     private (int Slot, bool On, int Pairs, int Views) dimmedFor = (-2, false, -1, -1);
 
-    [Inject] private PlayerProgress? Progress { get; set; }
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
 
     private readonly List<PairMatch> matches = new();
     private readonly ListFill gridFill = new();
@@ -135,7 +141,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         tipBtn?.OnClick.AddListener(TipBtnPress);
         progressBtn?.OnClick.AddListener(() =>
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             summaryPanel?.Show();
         });
     }
@@ -145,29 +151,29 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         // Shown by the start-up before its own first frame comes round.
         EnsureInit();
         // A type the progress no longer has (another save was imported) gives way to All.
-        if (!OrvoManager.Instance.typeList.Contains(curItemType))
+        if (!Progress.Types.Contains(curItemType))
         {
             curItemType = ItemType.All;
         }
         StartCoroutine(UpdateItem(true));
         UpdateTipCount();
-        SetText(tipBtnText, Localization.Instance.GetString("tipBtn"));
+        SetText(tipBtnText, Localization.GetString("tipBtn"));
         UpdateItemTypeBtnList();
         CleanPos();
-        OrvoManager.Instance.curShowPanel = this;
+        Navigator.Showing(this);
         dimmedFor = (-2, false, -1, -1);
         base.Show();
     }
 
     protected override void Update()
     {
-        if (OrvoManager.Instance.init)
+        if (Progress.IsLoaded)
         {
             UpdateDimming();
         }
-        if (tipBadge != null && OrvoManager.Instance.init)
+        if (tipBadge != null && Progress.IsLoaded)
         {
-            var ready = OrvoManager.Instance.timeTipCD <= 0;
+            var ready = Progress.FreeHintSeconds <= 0;
             if (tipBadge.ActiveSelf != ready)
             {
                 tipBadge.SetActive(ready);
@@ -177,13 +183,13 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         {
             return;
         }
-        var data = DataManager.Instance;
+        var data = DataManager;
         if (data.loadState == DataLoadState.Pending)
         {
             return;
         }
         loadChecked = true;
-        var loc = Localization.Instance;
+        var loc = Localization;
         var fatal = data.loadState == DataLoadState.Failed ? data.loadError : data.playError;
         if (loc.HasNoTexts)
         {
@@ -194,21 +200,21 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             // The game cannot run on broken data: say why instead of showing empty screens, and end the
             // run with a code that says so.
             rootRect?.SetActive(false);
-            (OrvoManager.Instance.firstPanel as IPanel)?.Hide();
-            UIManager.Instance.ShowOneBtnBox(DataText("dataBroken", DataBrokenText, fatal), OkText(), static () => Application.Quit(UConst.ExitDataBroken));
+            Navigator.Title?.Hide();
+            UIManager.ShowOneBtnBox(DataText("dataBroken", DataBrokenText, fatal), OkText(), static () => Application.Quit(UConst.ExitDataBroken));
             return;
         }
         if (loc.problems.Count > 0)
         {
             // Texts stand in from the fallback language: the game plays on, and the run says it was not whole.
             Application.ExitCode = UConst.ExitDataBroken;
-            UIManager.Instance.ShowOneBtnBox(DataText("dataIncomplete", DataIncompleteText, string.Join("\n", loc.problems)), OkText(), null);
+            UIManager.ShowOneBtnBox(DataText("dataIncomplete", DataIncompleteText, string.Join("\n", loc.problems)), OkText(), null);
         }
     }
 
     protected override void OnLanguageChanged()
     {
-        SetText(tipBtnText, Localization.Instance.GetString("tipBtn"));
+        SetText(tipBtnText, Localization.GetString("tipBtn"));
         UpdaetProgress();
         UpdateTypeProgress();
         UpdateItemTypeBtnList();
@@ -224,8 +230,8 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
             {
                 resultInfoItemList[i].Init(resultInfoDataList[i]);
             }
-            SetText(resultTipText, Localization.Instance.GetString(resultIsNew ? "RgetNewItem" : "RgetItem"));
-            SetText(okBtnText, Localization.Instance.GetString("btnContinue"));
+            SetText(resultTipText, Localization.GetString(resultIsNew ? "RgetNewItem" : "RgetItem"));
+            SetText(okBtnText, Localization.GetString("btnContinue"));
         }
     }
 
@@ -234,17 +240,17 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     private const string DataIncompleteText = "Some of the game's files are damaged. You can play on; reinstalling the game will mend them.";
 
     // The player's sentence, then the faults as the log has them: each names its file and place.
-    private static string DataText(string key, string builtIn, string details) =>
-        (Localization.Instance.GetString(key) is { Length: > 0 } lead ? lead : builtIn) + "\n\n" + details;
+    private string DataText(string key, string builtIn, string details) =>
+        (Localization.GetString(key) is { Length: > 0 } lead ? lead : builtIn) + "\n\n" + details;
 
-    private static string OkText() => Localization.Instance.GetString("btnOK") is { Length: > 0 } ok ? ok : "OK";
+    private string OkText() => Localization.GetString("btnOK") is { Length: > 0 } ok ? ok : "OK";
 
     /// <summary>The hint button: opens the hint panel when the scene has one.</summary>
     public void TipBtnPress()
     {
         Log.Info("tip btn press");
-        OrvoManager.Instance.tipPanel?.Show();
-        RuleSounds.Play(RuleSounds.Click);
+        Navigator.Tip?.Show();
+        Sounds?.Play(RuleSounds.Click);
     }
 
     // ---- Tabs, grid and progress ----------------------------------------------------------------
@@ -267,7 +273,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
 
     public void UpdateItemTypeBtnList()
     {
-        var unlocked = OrvoManager.Instance.typeList;
+        var unlocked = Progress.Types;
         for (var i = 0; i < typeList.Count; i++)
         {
             var tab = typeList[i];
@@ -295,11 +301,11 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     public IEnumerator UpdateItem(bool onShow)
     {
         var run = gridFill.Begin(onShow ? ShowItemDelay : 0f);
-        var store = OrvoManager.Instance;
+        var store = Progress;
         UpdaetProgress();
         UpdateTypeProgress();
         var before = gridItems.ToList();
-        var known = store.getIdList.Count;
+        var known = store.Known.Count;
         ListGrid();
         // What already showed in its place stays; the rest comes in turn (all of it at once for a redo).
         gridShown = onShow ? ListFill.StillShowing(before, gridItems, gridShown) : gridItems.Count;
@@ -309,9 +315,9 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         // The items are read at each step: an item found while the fill waits gets its place as well.
         while (onShow && gridShown < gridItems.Count)
         {
-            if (store.getIdList.Count != known)
+            if (store.Known.Count != known)
             {
-                known = store.getIdList.Count;
+                known = store.Known.Count;
                 ListGrid();
                 grid?.SetCount(gridItems.Count);
             }
@@ -355,13 +361,13 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
 
     private void ListGrid()
     {
-        var store = OrvoManager.Instance;
-        var data = DataManager.Instance;
+        var store = Progress;
+        var data = DataManager;
         gridItems.Clear();
-        foreach (var id in store.getIdList)
+        foreach (var id in store.Known)
         {
             if (data.GetItemDataById(id) is { } item && (curItemType == ItemType.All || curItemType == item.itemType)
-                && !(store.hideFinalItem && item.isFinalItem))
+                && !(store.HideFinalItems && item.isFinalItem))
             {
                 gridItems.Add(item);
             }
@@ -386,7 +392,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     {
         if (progressText != null)
         {
-            progressText.text = Localization.Instance.GetFormatString("play_progress", OrvoManager.Instance.getIdList.Count, DataManager.Instance.totalCount);
+            progressText.text = Localization.GetFormatString("play_progress", Progress.Known.Count, DataManager.totalCount);
         }
     }
 
@@ -394,7 +400,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     {
         if (typeText != null)
         {
-            typeText.text = Localization.Instance.GetFormatString("play_type", OrvoManager.Instance.typeList.Count - 1, TypeCount);
+            typeText.text = Localization.GetFormatString("play_type", Progress.Types.Count - 1, TypeCount);
         }
     }
 
@@ -402,7 +408,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     {
         if (tipCountText != null)
         {
-            tipCountText.text = OrvoManager.Instance.tipCount.ToString(CultureInfo.InvariantCulture);
+            tipCountText.text = Progress.Hints.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -417,7 +423,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         if (IsEmpty(pos1Item))
         {
-            RuleSounds.Play(RuleSounds.POS1);
+            Sounds?.Play(RuleSounds.POS1);
             Fill(pos1Item, itemData, ItemPosType.Pos1);
             Judge();
         }
@@ -442,14 +448,14 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         if (slot == pos1Item)
         {
-            RuleSounds.Play(RuleSounds.POS1);
+            Sounds?.Play(RuleSounds.POS1);
             Fill(pos1Item, itemData, ItemPosType.Pos1);
         }
         else
         {
             if (IsEmpty(pos1Item))
             {
-                RuleSounds.Play(RuleSounds.POS1);
+                Sounds?.Play(RuleSounds.POS1);
             }
             Fill(pos2Item, itemData, ItemPosType.Pos2);
         }
@@ -474,9 +480,8 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         var aData = pos1Item.itemData!;
         var bData = pos2Item.itemData!;
-        var store = OrvoManager.Instance;
         // The rules judge the pair and make its new results known; the screen shows what came of it.
-        var fresh = store.Progress.Combine(aData, bData, matches);
+        var fresh = Progress.Combine(aData, bData, matches);
         foreach (var m in matches)
         {
             resultInfoDataList.Add(new ResultInfoData(aData, bData, m.Recipe, m.IsNew));
@@ -484,15 +489,15 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         if (resultInfoDataList.Count > 0)
         {
             ShowResult();
-            Invoke(store.savePos2 ? nameof(CleanPos2) : nameof(CleanPos), 1f);
+            Invoke(Progress.KeepSlotAfterMatch ? nameof(CleanPos2) : nameof(CleanPos), 1f);
         }
         else
         {
-            Invoke(store.savePos1 ? nameof(CleanPos2) : nameof(CleanPos), 1f);
-            RuleSounds.Play(RuleSounds.Wrong);
+            Invoke(Progress.KeepSlotAfterMiss ? nameof(CleanPos2) : nameof(CleanPos), 1f);
+            Sounds?.Play(RuleSounds.Wrong);
             // Seen as well as heard, for a player with the sound off.
             StartCoroutine(Shake());
-            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString(fresh ? "pairNothing" : "pairTried"), 2f);
+            UIManager.ShowFlyTip(Localization.GetString(fresh ? "pairNothing" : "pairTried"), 2f);
         }
     }
 
@@ -502,9 +507,8 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     /// </summary>
     public void UpdateDimming(bool force = false)
     {
-        var store = OrvoManager.Instance;
         var slot = pos1Item is { hide: false, itemData: { } first } ? first.Id : -1;
-        var key = (slot, store.dimTriedPairs, store.triedPairs.Count, itemList.Count + (store.getIdList.Count << 16));
+        var key = (slot, Progress.DimTriedPairs, Progress.TriedPairs.Count, itemList.Count + (Progress.Known.Count << 16));
         if (!force && key == dimmedFor)
         {
             return;
@@ -520,9 +524,9 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     // The items tried with slot 1's item to no result, while the grid dims them; null when nothing dims.
     private IReadOnlySet<int>? TriedWithSlot()
     {
-        var store = OrvoManager.Instance;
+        var store = Progress;
         var slot = pos1Item is { hide: false, itemData: { } first } ? first.Id : -1;
-        return slot >= 0 && store.dimTriedPairs ? store.triedPairs.TriedWith(slot) : null;
+        return slot >= 0 && store.DimTriedPairs ? store.TriedPairs.TriedWith(slot) : null;
     }
 
     /// <summary>Seconds and reference units of the slots' shake after a pair that makes nothing.</summary>
@@ -615,18 +619,18 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         if (resultIsNew)
         {
-            RuleSounds.Play(RuleSounds.NewItem);
-            SetText(resultTipText, Localization.Instance.GetString("RgetNewItem"));
+            Sounds?.Play(RuleSounds.NewItem);
+            SetText(resultTipText, Localization.GetString("RgetNewItem"));
             StartCoroutine(UpdateItem(false));
         }
         else
         {
-            SetText(resultTipText, Localization.Instance.GetString("RgetItem"));
-            RuleSounds.Play(RuleSounds.OldItem);
+            SetText(resultTipText, Localization.GetString("RgetItem"));
+            Sounds?.Play(RuleSounds.OldItem);
         }
         resultRoot?.SetActive(true);
         resultRoot?.Transform.SetAsLastSibling();
-        SetText(okBtnText, Localization.Instance.GetString("btnContinue"));
+        SetText(okBtnText, Localization.GetString("btnContinue"));
         Celebrate();
     }
 
@@ -676,7 +680,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
         }
         if (resultIsNew)
         {
-            DataManager.Instance.UpdateAchievement();
+            DataManager.UpdateAchievement();
         }
     }
 
@@ -684,7 +688,7 @@ public sealed class OrvoPlayPanel : BasePanelUI, IPlayScreen
     public void ResultOkBtnPress()
     {
         HideResult();
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
     }
 
     /// <summary>Empties both slots; called by name one second after a judgement.</summary>

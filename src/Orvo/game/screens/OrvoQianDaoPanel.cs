@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 using Orvo.Framework;
 using static Orvo.Framework.TextViews;
@@ -5,8 +6,11 @@ using static Orvo.Framework.TextViews;
 namespace Orvo.Game.Screens;
 
 /// <summary>The daily check-in prompt: invites the player to the game's store page; grants nothing itself.</summary>
-public sealed class OrvoQianDaoPanel : BasePanelUI
+public sealed class OrvoQianDaoPanel : BasePanelUI, ICheckInScreen
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private IStudioShell? Shell { get; set; }
+
     public Button? actionBtn;
     public Button? btnClose;
 
@@ -19,6 +23,12 @@ public sealed class OrvoQianDaoPanel : BasePanelUI
     /// <summary>The player's first day: the prompt greets a newcomer instead of welcoming them back.</summary>
     public bool firstDay;
 
+    public void Show(bool firstDay)
+    {
+        this.firstDay = firstDay;
+        Show();
+    }
+
     public override void Show()
     {
         EnsureInit();
@@ -30,7 +40,7 @@ public sealed class OrvoQianDaoPanel : BasePanelUI
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(titleText, loc.GetString("qianDaoTitle"));
         SetText(descText, loc.GetString(firstDay ? "qianDaoFirst" : "qianDaoDesc"));
         SetText(actionText, loc.GetString("qianDaoBtn"));
@@ -46,7 +56,7 @@ public sealed class OrvoQianDaoPanel : BasePanelUI
 
     private void OnAction()
     {
-        ScreenServices.Shell?.OpenCurGameOnMarket(false);
+        Shell?.OpenCurGameOnMarket(false);
         Hide();
     }
 }

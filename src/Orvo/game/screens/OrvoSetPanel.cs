@@ -16,6 +16,18 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class OrvoSetPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private EventManager EventManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private IStudioShell? Shell { get; set; }
+    [Inject] private IAdvertFront? Adverts { get; set; }
+    [Inject] private IChannelAccount? Account { get; set; }
+    [Inject] private IShareSheet? Share { get; set; }
+    [Inject] private IBuildIdentity? Identity { get; set; }
+
     public Text? titleText;
     public SetItem? soundItem;
     public SetItem? musicItem;
@@ -111,12 +123,12 @@ public sealed class OrvoSetPanel : BasePanelUI
         ysBtn?.OnClick.AddListener(() =>
         {
             PlayClick();
-            ScreenServices.Shell?.OpenPrivacy();
+            Shell?.OpenPrivacy();
         });
         yhBtn?.OnClick.AddListener(() =>
         {
             PlayClick();
-            ScreenServices.Shell?.OpenUserAgreement();
+            Shell?.OpenUserAgreement();
         });
         giftCodeBtn?.OnClick.AddListener(OnGiftCodeBtn);
         rateBtn?.OnClick.AddListener(OnRateBtn);
@@ -136,7 +148,7 @@ public sealed class OrvoSetPanel : BasePanelUI
             adsPanel?.ShowAds();
         });
         tapAccountBtn?.OnClick.AddListener(OnTapAccountBtn);
-        if (BuildIdentity.Channel == EChannelType.GooglePlay)
+        if (Identity.Channel() == EChannelType.GooglePlay)
         {
             yhBtn?.GameObject.SetActive(false);
         }
@@ -166,25 +178,25 @@ public sealed class OrvoSetPanel : BasePanelUI
                 row?.UpdateMark();
             }
         }
-        OrvoManager.Instance.curShowPanel = this;
+        Navigator.Showing(this);
         UpdateText();
-        ScreenServices.Adverts?.LoadRewardVideo();
-        if (BuildIdentity.Channel is EChannelType.AppleStore or EChannelType.GooglePlay)
+        Adverts?.LoadRewardVideo();
+        if (Identity.Channel() is EChannelType.AppleStore or EChannelType.GooglePlay)
         {
             giftCodeBtn?.GameObject.SetActive(false);
         }
     }
 
     // The panel's object stays active for the whole run, so its captions follow a change at once.
-    protected override void OnEnable() => EventManager.Instance.Register(UConst.Event_LanguageChanage, OnLanguageChange);
+    protected override void OnEnable() => EventManager.Register(UConst.Event_LanguageChanage, OnLanguageChange);
 
-    protected override void OnDisable() => EventManager.Instance.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
+    protected override void OnDisable() => EventManager.UnRegister(UConst.Event_LanguageChanage, OnLanguageChange);
 
     private void OnLanguageChange(object? sender, Event e) => UpdateText();
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         effectsVolume?.Refresh();
         musicVolume?.Refresh();
         SetText(titleText, loc.GetString("btnSet"));
@@ -205,7 +217,7 @@ public sealed class OrvoSetPanel : BasePanelUI
         SetText(moreGamesText, loc.GetString("moreGamesBtn"));
         SetText(moreGamesLineText, loc.GetString("moreGamesLine"));
         SetText(ourGamesTitleText, loc.GetString("ourGamesTitle"));
-        SetText(aboutText, loc.GetFormatString("aboutLine", BuildIdentity.ShowVersion));
+        SetText(aboutText, loc.GetFormatString("aboutLine", Identity.Version()));
         UpdateAccount();
         soundItem?.UpdateText();
         musicItem?.UpdateText();
@@ -227,19 +239,19 @@ public sealed class OrvoSetPanel : BasePanelUI
     /// </summary>
     public void UpdateSupport()
     {
-        var available = ScreenServices.Adverts?.CanReward ?? false;
+        var available = Adverts?.CanReward ?? false;
         if (supportBtn != null)
         {
             supportBtn.Interactable = available;
             Util.SetGreyWithChildren(supportBtn.GameObject, !available);
         }
-        SetText(supportLineText, Localization.Instance.GetString(available ? "adTipBtn" : "adNone"));
+        SetText(supportLineText, Localization.GetString(available ? "adTipBtn" : "adNone"));
     }
 
     private void OnSupportBtn()
     {
         UpdateSupport();
-        if (ScreenServices.Adverts is { CanReward: true } adverts)
+        if (Adverts is { CanReward: true } adverts)
         {
             adverts.ShowRewardVideo(SupportRewardCallBack, false);
         }
@@ -248,53 +260,53 @@ public sealed class OrvoSetPanel : BasePanelUI
     /// <summary>The account tile shows only where a channel account is signed in, with its name and the log-out.</summary>
     public void UpdateAccount()
     {
-        var account = ScreenServices.Account;
+        var account = Account;
         var shown = account is { SignedIn: true };
         tapAccountBtn?.GameObject.SetActive(shown);
         if (shown)
         {
-            SetText(tapAccountText, Localization.Instance.GetString("tapAccountBtn"));
-            SetText(tapAccountLineText, account!.AccountName + " · " + Localization.Instance.GetString("tapLogout"));
+            SetText(tapAccountText, Localization.GetString("tapAccountBtn"));
+            SetText(tapAccountLineText, account!.AccountName + " · " + Localization.GetString("tapLogout"));
         }
     }
 
     private void OnTapAccountBtn()
     {
         PlayClick();
-        if (ScreenServices.Account is not { SignedIn: true } account)
+        if (Account is not { SignedIn: true } account)
         {
             UpdateAccount();
             return;
         }
-        var loc = Localization.Instance;
-        UIManager.Instance.ShowTwoBtnBox(loc.GetFormatString("tapLogoutAsk", account.AccountName), loc.GetString("tapLogout"), loc.GetString("btnCancel"),
+        var loc = Localization;
+        UIManager.ShowTwoBtnBox(loc.GetFormatString("tapLogoutAsk", account.AccountName), loc.GetString("tapLogout"), loc.GetString("btnCancel"),
             account.Logout, null);
     }
 
     private void OnShareBtn()
     {
         PlayClick();
-        var text = Localization.Instance.GetFormatString("shareText", OrvoManager.Instance.getIdList.Count);
-        if (ScreenServices.Share is { } sheet)
+        var text = Localization.GetFormatString("shareText", Progress.Known.Count);
+        if (Share is { } sheet)
         {
             sheet.ShareScreenshotWithText(text);
             return;
         }
         // No share sheet in this build: the clipboard alone still lets the player pass the word.
         Input.ClipboardText = text;
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("shareCopied"), 2f);
+        UIManager.ShowFlyTip(Localization.GetString("shareCopied"), 2f);
     }
 
     private void OnGiftCodeBtn()
     {
         PlayClick();
-        if (UIManager.Instance.giftCodeUI is IGiftCodeScreen screen)
+        if (Navigator.GiftCode is { } screen)
         {
             screen.Show(OnGiftCodeResult);
             return;
         }
         // This build has no gift-code panel: say so rather than leave the press unanswered.
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("giftCodeOff"), 2f);
+        UIManager.ShowFlyTip(Localization.GetString("giftCodeOff"), 2f);
     }
 
     /// <summary>
@@ -304,56 +316,48 @@ public sealed class OrvoSetPanel : BasePanelUI
     public void OnGiftCodeResult(GCResponseData data)
     {
         // The rules say what the gifts mean and grant the hints; each grant is told in its own tip.
-        var gifts = OrvoManager.Instance.Progress.TakeGiftCode(data);
+        var gifts = Progress.TakeGiftCode(data);
         foreach (var hints in gifts.Hints)
         {
-            UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
+            UIManager.ShowFlyTip(Localization.GetFormatString("getTip", hints), 2f);
         }
         if (!gifts.PaidHints)
         {
             // One gift reads as one word: "Coin × 5" never breaks in its middle.
             var others = gifts.Others.Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Name}\u00A0×\u00A0{g.Number}")).ToList();
-            var loc = Localization.Instance;
-            UIManager.Instance.ShowFlyTip(others.Count == 0 ? loc.GetString("giftCodeEmpty") : loc.GetFormatString("giftCodeOther", string.Join(", ", others)), 3f);
+            var loc = Localization;
+            UIManager.ShowFlyTip(others.Count == 0 ? loc.GetString("giftCodeEmpty") : loc.GetFormatString("giftCodeOther", string.Join(", ", others)), 3f);
         }
-        switch (UIManager.Instance.giftCodeUI)
-        {
-            case IGiftCodeScreen screen:
-                screen.Hide();
-                break;
-            case BasePanelUI panel:
-                panel.Hide();
-                break;
-        }
+        Navigator.GiftCode?.Hide();
     }
 
-    private static void OnRateBtn()
+    private void OnRateBtn()
     {
-        ScreenServices.Shell?.OpenCurGameOnMarket(false);
+        Shell?.OpenCurGameOnMarket(false);
     }
 
-    private static void OpenNewItemPage() =>
-        Util.OpenURL(BuildIdentity.Channel == EChannelType.Game4399 ? UConst.NewItemIdeaUrl_4399 : UConst.NewItemIdeaUrl);
+    private void OpenNewItemPage() =>
+        Util.OpenURL(Identity.Channel() == EChannelType.Game4399 ? UConst.NewItemIdeaUrl_4399 : UConst.NewItemIdeaUrl);
 
     /// <summary>The support advert's reward: a thank-you box whose OK hands out the hints (none in English).</summary>
     public void SupportRewardCallBack()
     {
-        var ui = UIManager.Instance;
-        if (!HintRewards.SupportGivesHints(Localization.Instance.curLanguage))
+        var ui = UIManager;
+        if (!HintRewards.SupportGivesHints(Localization.curLanguage))
         {
-            ui.ShowOneBtnBox(SupportThanksEN, SupportOkEN, () => ScreenServices.Adverts?.LoadRewardVideo());
+            ui.ShowOneBtnBox(SupportThanksEN, SupportOkEN, () => Adverts?.LoadRewardVideo());
             return;
         }
         var drawn = randomInt(10);
-        var (hints, button, text) = Localization.Instance.curLanguage == LanguageId.Spanish ? SupportRewardES(drawn) : SupportReward(drawn);
+        var (hints, button, text) = Localization.curLanguage == LanguageId.Spanish ? SupportRewardES(drawn) : SupportReward(drawn);
         ui.ShowOneBtnBox(text, button, () =>
         {
-            OrvoManager.Instance.Progress.Grant(HintSource.Support, hints);
-            ui.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
-            ScreenServices.Adverts?.LoadRewardVideo();
+            Progress.Grant(HintSource.Support, hints);
+            ui.ShowFlyTip(Localization.GetFormatString("getTip", hints), 2f);
+            Adverts?.LoadRewardVideo();
             UpdateSupport();
         });
     }
 
-    private static void PlayClick() => SoundManager.Instance.PlayAudio("Click", false, 1f);
+    private void PlayClick() => SoundManager.PlayAudio("Click", false, 1f);
 }

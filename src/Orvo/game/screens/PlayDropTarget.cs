@@ -10,6 +10,9 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class PlayDropTarget : Component, IDropHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private DragGhost? Ghost { get; set; }
+
     public BottomBtn? bar;
 
     /// <summary>Shown while a dragged item is over the button.</summary>
@@ -25,12 +28,12 @@ public sealed class PlayDropTarget : Component, IDropHandler, IPointerEnterHandl
             return;
         }
         bar.ShowPlay();
-        OrvoManager.Instance.orvoPlayPanel?.AddItem(item);
+        Navigator.Play?.AddItem(item);
     }
 
     public void OnPointerEnter(PointerEventData data)
     {
-        if (DragGhost.Current is { Dragging: true, Source.posType: ItemPosType.HandBook })
+        if (Ghost is { Dragging: true, Source.posType: ItemPosType.HandBook })
         {
             highlight?.SetActive(true);
         }

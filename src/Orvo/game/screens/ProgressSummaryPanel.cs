@@ -11,6 +11,11 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class ProgressSummaryPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+
     public Text? titleText;
     public Text? okText;
 
@@ -36,7 +41,7 @@ public sealed class ProgressSummaryPanel : BasePanelUI
         base.BtnEvent();
         journeyBtn?.OnClick.AddListener(() =>
         {
-            RuleSounds.Play(RuleSounds.Click);
+            Sounds?.Play(RuleSounds.Click);
             journeyPanel?.Show();
         });
     }
@@ -52,9 +57,8 @@ public sealed class ProgressSummaryPanel : BasePanelUI
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
-        var store = OrvoManager.Instance;
-        var data = DataManager.Instance;
+        var loc = Localization;
+        var data = DataManager;
         if (titleText != null)
         {
             titleText.text = loc.GetString("summaryTitle");
@@ -67,16 +71,16 @@ public sealed class ProgressSummaryPanel : BasePanelUI
         {
             journeyText.text = loc.GetString("btnStats");
         }
-        var counts = ProgressCounts.ByType(data.itemDataList, store.KnownSet);
+        var counts = ProgressCounts.ByType(data.itemDataList, Progress.KnownSet);
         for (var i = 0; i < typeRows.Count && i < counts.Count; i++)
         {
             var c = counts[i];
-            typeRows[i].Fill(store.GetTypeDesc(c.Type), Count(c.Found, c.Total), Share(c.Found, c.Total));
+            typeRows[i].Fill(Localization.GetString("Type_" + c.Type), Count(c.Found, c.Total), Share(c.Found, c.Total));
             typeRows[i].ShowType(c.Type, typeColor);
         }
-        var all = ProgressCounts.OfType(ItemType.All, data.itemDataList, store.KnownSet);
+        var all = ProgressCounts.OfType(ItemType.All, data.itemDataList, Progress.KnownSet);
         allRow?.Fill(loc.GetString("summaryAll"), Count(all.Found, all.Total), Share(all.Found, all.Total));
-        var (finalFound, finalTotal) = ProgressCounts.Finals(data.itemDataList, store.KnownSet);
+        var (finalFound, finalTotal) = ProgressCounts.Finals(data.itemDataList, Progress.KnownSet);
         finalRow?.Fill(loc.GetString("summaryFinal"), Count(finalFound, finalTotal), Share(finalFound, finalTotal));
         if (finalCaption != null)
         {
@@ -84,7 +88,7 @@ public sealed class ProgressSummaryPanel : BasePanelUI
         }
     }
 
-    private static string Count(int found, int total) => Localization.Instance.GetFormatString("summaryCount", found, total, total - found);
+    private string Count(int found, int total) => Localization.GetFormatString("summaryCount", found, total, total - found);
 
     private static float Share(int found, int total) => total == 0 ? 0f : found / (float)total;
 }

@@ -8,6 +8,9 @@ namespace Orvo.Game.Screens;
 /// <summary>One result of a combination in the results overlay: the recipe, its note and the result's description.</summary>
 public sealed class ResultInfoItem : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+
     public Text? descText;
     public Text? fromText;
     public FormulaItem? forItem;
@@ -19,7 +22,7 @@ public sealed class ResultInfoItem : Component
 
     public void Init(ResultInfoData rid)
     {
-        var result = DataManager.Instance.GetItemDataById(rid.dbm.result);
+        var result = DataManager.GetItemDataById(rid.dbm.result);
         if (result == null)
         {
             Log.Error($"ResultInfoItem: recipe {rid.dbm} makes no item; not shown.");
@@ -29,7 +32,7 @@ public sealed class ResultInfoItem : Component
         forItem?.Init(rid.aData, rid.bData, result, from, ItemPosType.None);
         if (fromText != null)
         {
-            fromText.text = FormulaItem.NoteText(from);
+            fromText.text = FormulaItem.NoteText(Localization, from);
         }
         if (descText != null)
         {
@@ -38,7 +41,7 @@ public sealed class ResultInfoItem : Component
         newMark?.SetActive(rid.isNew);
         if (rid.isNew && newMarkText != null)
         {
-            newMarkText.text = Localization.Instance.GetString("newItemTag");
+            newMarkText.text = Localization.GetString("newItemTag");
         }
         GameObject.SetActive(true);
     }

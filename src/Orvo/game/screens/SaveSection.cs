@@ -15,6 +15,14 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class SaveSection : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private DataManager DataManager { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private EventManager EventManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private AccessibilityOptions Accessibility { get; set; } = null!;
+
     public Text? titleText;
     public Text? lineText;
     public InputField? pathInput;
@@ -44,7 +52,7 @@ public sealed class SaveSection : Component
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(titleText, loc.GetString("saveTitle"));
         SetText(lineText, loc.GetString("saveLine"));
         SetText(exportText, loc.GetString("btnExport"));
@@ -75,7 +83,7 @@ public sealed class SaveSection : Component
             return;
         }
         Log.Info($"save exported to {path} ({bytes.Length} bytes)");
-        Tell(Localization.Instance.GetFormatString("exportDone", path));
+        Tell(Localization.GetFormatString("exportDone", path));
     }
 
     /// <summary>Reads the save at the path in the field and, when it can be used, asks before replacing the current one.</summary>
@@ -98,15 +106,15 @@ public sealed class SaveSection : Component
         if (read.Content is not { } content)
         {
             Log.Info($"import from {path}: refused, {read.Fault} {read.Detail}");
-            Tell(Reason(read.Fault, path.Length > 0 ? path : typed, read.Detail) + "\n" + Localization.Instance.GetString("importNothing"));
+            Tell(Reason(read.Fault, path.Length > 0 ? path : typed, read.Detail) + "\n" + Localization.GetString("importNothing"));
             return;
         }
-        var data = DataManager.Instance;
+        var data = DataManager;
         var items = SaveFile.ItemCount(content, id => data.GetItemDataById(id) != null, data.primeItemDataList.Select(i => i.dataBase.id));
         var hints = content.Int(UConst.KEY_TipCount);
-        var loc = Localization.Instance;
-        var ask = loc.GetFormatString("importAsk", items, hints, OrvoManager.Instance.getIdList.Count);
-        UIManager.Instance.ShowTwoBtnBox(ask, loc.GetString("btnReplace"), loc.GetString("btnCancel"), () => Replace(content), null);
+        var loc = Localization;
+        var ask = loc.GetFormatString("importAsk", items, hints, Progress.Known.Count);
+        UIManager.ShowTwoBtnBox(ask, loc.GetString("btnReplace"), loc.GetString("btnCancel"), () => Replace(content), null);
     }
 
     /// <summary>Keeps the current save as a copy, then puts the imported one in its place and loads it.</summary>
@@ -116,57 +124,57 @@ public sealed class SaveSection : Component
         if (copy == null)
         {
             Log.Error($"import: no copy of the current save could be kept: {detail}");
-            TellAfterBox(() => Localization.Instance.GetFormatString("importNoCopy", IoReason(detail)) + "\n" + Localization.Instance.GetString("importNothing"));
+            TellAfterBox(() => Localization.GetFormatString("importNoCopy", IoReason(detail)) + "\n" + Localization.GetString("importNothing"));
             return;
         }
         if (SaveFile.Apply(Host.Prefs, content) is { } fault)
         {
             // Nothing of it reached the store, so nothing is reloaded: the save plays on as it was.
             Log.Error($"import: not stored ({fault.Detail}); the save is as it was");
-            TellAfterBox(() => Localization.Instance.GetFormatString("importNotSaved", StoreFaultText.Reason(fault)) + "\n" + Localization.Instance.GetString("importNothing"));
+            TellAfterBox(() => Localization.GetFormatString("importNotSaved", StoreFaultText.Reason(fault)) + "\n" + Localization.GetString("importNothing"));
             return;
         }
         Log.Info($"save imported; the previous one was kept as {copy}");
         ReloadGame();
-        TellAfterBox(() => Localization.Instance.GetFormatString("importDone", copy));
+        TellAfterBox(() => Localization.GetFormatString("importDone", copy));
     }
 
     // Called from the question's own button, which closes its box once the call returns: the answer opens
     // the box again a frame later, in the language the imported save chose.
-    private static void TellAfterBox(Func<string> text) => UIManager.Instance.StartCoroutine(NextFrame(() => Tell(text())));
+    private void TellAfterBox(Func<string> text) => UIManager.StartCoroutine(NextFrame(() => Tell(text())));
 
-    private static System.Collections.IEnumerator NextFrame(Action then)
+    private System.Collections.IEnumerator NextFrame(Action then)
     {
         yield return null;
         then();
     }
 
     /// <summary>Everything read from the stored preferences again, as at a launch: language, sound, look, progress.</summary>
-    public static void ReloadGame()
+    public void ReloadGame()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         var before = loc.curLanguage;
         loc.InitSystemLanguage();
         if (loc.curLanguage != before)
         {
-            EventManager.Instance.PushEvent(UConst.Event_LanguageChanage, null, null);
+            EventManager.PushEvent(UConst.Event_LanguageChanage, null, null);
         }
-        SoundManager.Instance.LoadSwitches();
-        AccessibilityOptions.Current.Load();
+        SoundManager.LoadSwitches();
+        Accessibility.Load();
         ProgressReload.Reload();
     }
 
-    private static byte[] CurrentSave()
+    private byte[] CurrentSave()
     {
         // The timer as it stands now, not as it was last saved.
-        OrvoManager.Instance.SaveTimeTipCD();
-        return SaveFile.Write(SaveFile.Collect(GameHost.Current!.Prefs), Time.UtcNow);
+        Progress.SaveFreeHint();
+        return SaveFile.Write(SaveFile.Collect(Host.Prefs), Time.UtcNow);
     }
 
     /// <summary>The player's words for why a path or a file cannot be used.</summary>
-    public static string Reason(SaveFault fault, string path, string detail, bool writing = false)
+    public string Reason(SaveFault fault, string path, string detail, bool writing = false)
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         return fault switch
         {
             SaveFault.Missing => loc.GetFormatString("importMissing", path),
@@ -187,14 +195,14 @@ public sealed class SaveSection : Component
         };
     }
 
-    private static string IoReason(string detail) => Localization.Instance.GetString(detail switch
+    private string IoReason(string detail) => Localization.GetString(detail switch
     {
         SaveFiles.Denied => "ioDenied",
         SaveFiles.Full => "ioFull",
         _ => "ioOther",
     });
 
-    private static void Tell(string text) => UIManager.Instance.ShowOneBtnBox(text, Localization.Instance.GetString("btnOK"), null);
+    private void Tell(string text) => UIManager.ShowOneBtnBox(text, Localization.GetString("btnOK"), null);
 
-    private static void PlayClick() => SoundManager.Instance.PlayAudio("Click", false, 1f);
+    private void PlayClick() => SoundManager.PlayAudio("Click", false, 1f);
 }

@@ -13,6 +13,11 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class SetItem : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private AccessibilityOptions Accessibility { get; set; } = null!;
+
     /// <summary>How long the switch's knob takes to slide across.</summary>
     public const float SlideTime = 0.15f;
 
@@ -41,21 +46,21 @@ public sealed class SetItem : Component
     {
         if (descText != null)
         {
-            descText.text = Localization.Instance.GetString(sType.ToString());
+            descText.text = Localization.GetString(sType.ToString());
         }
     }
 
     /// <summary>True while the row's setting is on, as its owner holds it.</summary>
     public bool IsOn() => sType switch
     {
-        SetType.Sound => SoundManager.Instance.SoundOpen,
-        SetType.Music => SoundManager.Instance.MusicOpen,
-        SetType.SavePos1 => OrvoManager.Instance.savePos1,
-        SetType.HideFinalItem => OrvoManager.Instance.hideFinalItem,
-        SetType.SavePos2 => OrvoManager.Instance.savePos2,
-        SetType.TriedPairs => OrvoManager.Instance.dimTriedPairs,
-        SetType.ReducedMotion => AccessibilityOptions.Current.ReducedMotion,
-        SetType.HighContrast => AccessibilityOptions.Current.HighContrast,
+        SetType.Sound => SoundManager.SoundOpen,
+        SetType.Music => SoundManager.MusicOpen,
+        SetType.SavePos1 => Progress.KeepSlotAfterMiss,
+        SetType.HideFinalItem => Progress.HideFinalItems,
+        SetType.SavePos2 => Progress.KeepSlotAfterMatch,
+        SetType.TriedPairs => Progress.DimTriedPairs,
+        SetType.ReducedMotion => Accessibility.ReducedMotion,
+        SetType.HighContrast => Accessibility.HighContrast,
         _ => false,
     };
 
@@ -86,8 +91,7 @@ public sealed class SetItem : Component
 
     public void BtnEvent()
     {
-        var sound = SoundManager.Instance;
-        var store = OrvoManager.Instance;
+        var sound = SoundManager;
         switch (sType)
         {
             case SetType.Sound:
@@ -115,31 +119,31 @@ public sealed class SetItem : Component
                 break;
             case SetType.SavePos1:
                 PlayClick();
-                store.UpdateSavePos1(!store.savePos1);
+                Progress.SetOption(GameOption.KeepSlotAfterMiss, !Progress.KeepSlotAfterMiss);
                 break;
             case SetType.HideFinalItem:
                 PlayClick();
-                store.UpdateHideFinalItem(!store.hideFinalItem);
+                Progress.SetOption(GameOption.HideFinalItems, !Progress.HideFinalItems);
                 break;
             case SetType.SavePos2:
                 PlayClick();
-                store.UpdateSavePos2(!store.savePos2);
+                Progress.SetOption(GameOption.KeepSlotAfterMatch, !Progress.KeepSlotAfterMatch);
                 break;
             case SetType.TriedPairs:
                 PlayClick();
-                store.UpdateDimTriedPairs(!store.dimTriedPairs);
+                Progress.SetOption(GameOption.DimTriedPairs, !Progress.DimTriedPairs);
                 break;
             case SetType.ReducedMotion:
                 PlayClick();
-                AccessibilityOptions.Current.SetReducedMotion(!AccessibilityOptions.Current.ReducedMotion);
+                Accessibility.SetReducedMotion(!Accessibility.ReducedMotion);
                 break;
             case SetType.HighContrast:
                 PlayClick();
-                AccessibilityOptions.Current.SetHighContrast(!AccessibilityOptions.Current.HighContrast);
+                Accessibility.SetHighContrast(!Accessibility.HighContrast);
                 break;
         }
         UpdateMark();
     }
 
-    private static void PlayClick() => SoundManager.Instance.PlayAudio("Click", false, 1f);
+    private void PlayClick() => SoundManager.PlayAudio("Click", false, 1f);
 }

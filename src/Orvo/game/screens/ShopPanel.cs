@@ -12,8 +12,16 @@ namespace Orvo.Game.Screens;
 /// minutes with its countdown, the studio's other titles with their install reward, and on TapTap a button
 /// to this game's page.
 /// </summary>
-public sealed class ShopPanel : BasePanelUI, IShopScreen
+public sealed class ShopPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private IStudioShell? Shell { get; set; }
+    [Inject] private IAdvertFront? Adverts { get; set; }
+    [Inject] private IBuildIdentity? Identity { get; set; }
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+
     public Text? titleText;
     public Button? adTipBtn;
     public Text? adTipBtnText;
@@ -36,7 +44,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     /// <summary>Hints the free timed claim gives, as the rules decide them.</summary>
     public int timeTipCount => HintRewards.FreeTimer;
 
-    [Inject] private PlayerProgress? Progress { get; set; }
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
 
     /// <summary>The stock line; may be absent.</summary>
     public Text? stockText;
@@ -62,7 +70,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     /// Whether a rewarded request can end in a reward, as the advert front answers it (a connected network,
     /// or the thanks letter due). Without either the request would be dropped without a word.
     /// </summary>
-    public static bool RewardAvailable() => ScreenServices.Adverts?.CanReward ?? false;
+    public bool RewardAvailable() => Adverts?.CanReward ?? false;
 
     // The countdown follows the timer's steps while the shop is shown.
     protected override void OnInjected()
@@ -87,7 +95,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     public override void Init()
     {
         BtnEvent();
-        qd2TipRoot?.SetActive(BuildIdentity.Channel == EChannelType.TapTap);
+        qd2TipRoot?.SetActive(Identity.Channel() == EChannelType.TapTap);
         foreach (var tip in new[] { game2Tip1, game2Tip2, game2Tip3 })
         {
             if (tip != null)
@@ -109,16 +117,16 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     {
         EnsureInit();
         base.Show();
-        OrvoManager.Instance.curShowPanel = this;
+        Navigator.Showing(this);
         UpdatePanel();
-        ScreenServices.Adverts?.LoadRewardVideo();
+        Adverts?.LoadRewardVideo();
     }
 
     protected override void OnLanguageChanged() => UpdatePanel();
 
     public void UpdatePanel()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(adTipBtnText, loc.GetString("adTipBtn"));
         SetText(adTipText, loc.GetFormatString("adTip", adTipCont));
         SetText(timeTipText, loc.GetFormatString("timeTip", UConst.VALUE_TimeTipCD, timeTipCount));
@@ -131,7 +139,7 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
         UpdateStock();
         UpdateAdOffer();
         UpdateCDTime();
-        if (BuildIdentity.Channel == EChannelType.AppleStore)
+        if (Identity.Channel() == EChannelType.AppleStore)
         {
             game2Tip1?.Hide();
             game2Tip2?.Hide();
@@ -151,16 +159,16 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
     public void UpdateCDTime()
     {
         Log.Info("update cd time");
-        var cd = OrvoManager.Instance.timeTipCD;
+        var cd = Progress.FreeHintSeconds;
         canGetTimeTip = cd <= 0;
-        SetText(timeTipBtnText, canGetTimeTip ? Localization.Instance.GetString("getBtn") : Util.GetStringByTime(cd));
+        SetText(timeTipBtnText, canGetTimeTip ? Localization.GetString("getBtn") : Util.GetStringByTime(cd));
         if (timeTipBtnImage != null)
         {
             timeTipBtnImage.Color = canGetTimeTip ? readyColor : waitColor;
         }
     }
 
-    private void UpdateStock() => SetText(stockText, Localization.Instance.GetFormatString("tipStock", OrvoManager.Instance.tipCount));
+    private void UpdateStock() => SetText(stockText, Localization.GetFormatString("tipStock", Progress.Hints));
 
     private void UpdateAdOffer()
     {
@@ -182,46 +190,45 @@ public sealed class ShopPanel : BasePanelUI, IShopScreen
 
     private void OnStorePage()
     {
-        ScreenServices.Shell?.OpenCurGameOnMarket(false);
+        Shell?.OpenCurGameOnMarket(false);
     }
 
     private void OnAdvert()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         if (!RewardAvailable())
         {
-            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("adNone"), 2f);
+            UIManager.ShowFlyTip(Localization.GetString("adNone"), 2f);
             UpdateAdOffer();
             return;
         }
-        ScreenServices.Adverts?.ShowRewardVideo(OnAdvertReward, false);
+        Adverts?.ShowRewardVideo(OnAdvertReward, false);
     }
 
     private void OnAdvertReward()
     {
-        var hints = OrvoManager.Instance.Progress.Grant(HintSource.Advert);
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", hints), 2f);
-        ScreenServices.Adverts?.LoadRewardVideo();
+        var hints = Progress.Grant(HintSource.Advert);
+        UIManager.ShowFlyTip(Localization.GetFormatString("getTip", hints), 2f);
+        Adverts?.LoadRewardVideo();
         UpdateStock();
         UpdateAdOffer();
     }
 
     private void OnTimeTip()
     {
-        RuleSounds.Play(RuleSounds.Click);
-        var store = OrvoManager.Instance;
+        Sounds?.Play(RuleSounds.Click);
         if (!canGetTimeTip)
         {
-            Log.Info("倒计时中:" + store.timeTipCD.ToString(CultureInfo.InvariantCulture));
+            Log.Info("倒计时中:" + Progress.FreeHintSeconds.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        if (!store.Progress.ClaimFreeHint())
+        if (!Progress.ClaimFreeHint())
         {
             return;
         }
-        UIManager.Instance.ShowFlyTip(Localization.Instance.GetFormatString("getTip", HintRewards.FreeTimer), 2f);
+        UIManager.ShowFlyTip(Localization.GetFormatString("getTip", HintRewards.FreeTimer), 2f);
         UpdateStock();
-        // The timer's own step refreshes the display only while the shop is registered; show the new countdown either way.
+        // The timer's own step refreshes the display only while the shop is shown; show the new countdown now either way.
         UpdateCDTime();
     }
 }

@@ -6,6 +6,8 @@ namespace Orvo.Game.Screens;
 /// <summary>One line of the progress summary: a type's name, its items found of all and left, and a bar.</summary>
 public sealed class SummaryRow : Component
 {
+    [Inject] private TypeLook? TypeLook { get; set; }
+
     public Text? nameText;
     public Text? countText;
 
@@ -18,7 +20,7 @@ public sealed class SummaryRow : Component
     /// <summary>Shows the type's mark in its colour (or, with no <see cref="TypeLook"/>, only its colour).</summary>
     public void ShowType(Orvo.Game.Rules.ItemType type, Func<Orvo.Game.Rules.ItemType, Color>? typeColor)
     {
-        if (TypeLook.Current is { } look)
+        if (TypeLook is { } look)
         {
             look.Paint(accentImage, type);
         }

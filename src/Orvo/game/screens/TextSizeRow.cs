@@ -7,6 +7,10 @@ namespace Orvo.Game.Screens;
 /// <summary>The settings' text-size choice: one chip per size, the chosen one marked; a press applies and stores it.</summary>
 public sealed class TextSizeRow : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private AccessibilityOptions Accessibility { get; set; } = null!;
+
     public Text? captionText;
 
     /// <summary>One chip per size of <see cref="AccessibilityOptions.TextSizes"/>, in order.</summary>
@@ -19,8 +23,8 @@ public sealed class TextSizeRow : Component
             var percent = AccessibilityOptions.TextSizes[i];
             chips[i].Button.OnClick.AddListener(() =>
             {
-                SoundManager.Instance.PlayAudio("Click", false, 1f);
-                AccessibilityOptions.Current.SetTextPercent(percent);
+                SoundManager.PlayAudio("Click", false, 1f);
+                Accessibility.SetTextPercent(percent);
                 UpdateText();
             });
         }
@@ -28,12 +32,12 @@ public sealed class TextSizeRow : Component
 
     public void UpdateText()
     {
-        var loc = Localization.Instance;
+        var loc = Localization;
         if (captionText != null)
         {
             captionText.text = loc.GetString("textSizeTitle");
         }
-        var current = AccessibilityOptions.Current.TextPercent;
+        var current = Accessibility.TextPercent;
         for (var i = 0; i < chips.Count && i < AccessibilityOptions.TextSizes.Count; i++)
         {
             var percent = AccessibilityOptions.TextSizes[i];

@@ -12,6 +12,12 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class TipPanel : BasePanelUI
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+
     public Button? actionBtn;
     public Text? actionBtnText;
     public Button? prevTipBtn;
@@ -46,7 +52,7 @@ public sealed class TipPanel : BasePanelUI
         UpdatePanel();
         if (precTipBtnText != null)
         {
-            precTipBtnText.text = Localization.Instance.GetString("prevTipBtn");
+            precTipBtnText.text = Localization.GetString("prevTipBtn");
         }
     }
 
@@ -55,19 +61,18 @@ public sealed class TipPanel : BasePanelUI
         UpdatePanel();
         if (precTipBtnText != null)
         {
-            precTipBtnText.text = Localization.Instance.GetString("prevTipBtn");
+            precTipBtnText.text = Localization.GetString("prevTipBtn");
         }
     }
 
     public void UpdatePanel()
     {
-        var loc = Localization.Instance;
-        var store = OrvoManager.Instance;
-        var prev = store.prevDBM;
+        var loc = Localization;
+        var prev = Progress.LastHint;
         prevTipBtn?.GameObject.SetActive(prev != null && !showTip);
         SetText(titleText, loc.GetString(showTip ? "tipTitle2" : "tipTitle1"));
         SetText(actionBtnText, loc.GetString(showTip ? "tipGetIKnow" : "tipGetTipBtn"));
-        SetText(stockText, loc.GetFormatString("tipStock", store.tipCount));
+        SetText(stockText, loc.GetFormatString("tipStock", Progress.Hints));
         SetText(shopLinkText, loc.GetString("tipGetMore"));
         lightRoot?.SetActive(!showTip);
         stockText?.GameObject.SetActive(!showTip);
@@ -81,27 +86,26 @@ public sealed class TipPanel : BasePanelUI
 
     private void OnAction()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         if (showTip)
         {
             Hide();
             return;
         }
         Log.Info("使用一个灯泡，获得提示");
-        var store = OrvoManager.Instance;
         // Search before paying: a hint spent on nothing would be lost to the player for good.
-        var dbm = store.GetATipMerges();
+        var dbm = Progress.NextHint();
         if (dbm == null)
         {
-            UIManager.Instance.ShowFlyTip(Localization.Instance.GetString("noTip"), 2f);
+            UIManager.ShowFlyTip(Localization.GetString("noTip"), 2f);
             return;
         }
-        if (!store.UseTip(1))
+        if (!Progress.Spend(1))
         {
             OpenShop();
             return;
         }
-        store.UpdatePrevTipDBM(dbm);
+        Progress.RememberHint(dbm);
         showTip = true;
         UpdatePanel();
         Log.Info("提示使用成功，获得提示");
@@ -109,21 +113,21 @@ public sealed class TipPanel : BasePanelUI
 
     private void OnPrevTip()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         showTip = true;
         UpdatePanel();
     }
 
     private void OnShopLink()
     {
-        RuleSounds.Play(RuleSounds.Click);
+        Sounds?.Play(RuleSounds.Click);
         OpenShop();
     }
 
     // The shop is a main screen: going through the bar's button keeps the bar's mark and the screen in front right.
     private void OpenShop()
     {
-        var bar = OrvoManager.Instance.bottomBtn;
+        var bar = Navigator.Bar;
         if (bar == null)
         {
             Log.Error("TipPanel: no navigation bar to reach the shop through");

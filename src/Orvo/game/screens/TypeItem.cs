@@ -8,6 +8,9 @@ namespace Orvo.Game.Screens;
 /// <summary>One type tab of the play screen; a tap selects its type.</summary>
 public sealed class TypeItem : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private TypeLook? TypeLook { get; set; }
+
     public Button? btn;
     public Text? typeText;
 
@@ -29,9 +32,9 @@ public sealed class TypeItem : Component
         itemType = it;
         if (typeText != null)
         {
-            typeText.text = Localization.Instance.GetString("Type_" + it);
+            typeText.text = Localization.GetString("Type_" + it);
         }
-        if (TypeLook.Current is { } look)
+        if (TypeLook is { } look)
         {
             look.Paint(accentImage, it);
         }

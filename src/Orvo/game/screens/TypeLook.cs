@@ -17,9 +17,6 @@ public sealed class TypeLook(Func<ItemType, Color> colour, Func<ItemType, string
 
     public Color Colour(ItemType type) => colour(type);
 
-    /// <summary>The running host's, or null in a scene without one (a unit test).</summary>
-    public static TypeLook? Current => GameHost.Current?.Services.Find<TypeLook>();
-
     /// <summary>Shows the type's mark in its colour on <paramref name="image"/>.</summary>
     public void Paint(Image? image, ItemType type)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Orvo.Framework;
 using Orvo.Game.Rules;
 
 namespace Orvo.Game.Screens;
@@ -14,6 +15,12 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private ScreenNavigator Navigator { get; set; } = null!;
+    [Inject] private TypeLook? TypeLook { get; set; }
+    [Inject] private DragGhost? Ghost { get; set; }
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+
     public const string IconPathFormat = "Items/{0}_{1}";
 
     /// <summary>Seconds a press held still makes any drag an item's drag, up and down included.</summary>
@@ -84,17 +91,17 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         return held || MathF.Abs(d.X) >= MathF.Abs(d.Y) * ScrollSlope;
     }
 
-    public void OnBeginDrag(PointerEventData data) => DragGhost.Current?.Begin(this, data.Position);
+    public void OnBeginDrag(PointerEventData data) => Ghost?.Begin(this, data.Position);
 
-    public void OnDrag(PointerEventData data) => DragGhost.Current?.Move(data.Position);
+    public void OnDrag(PointerEventData data) => Ghost?.Move(data.Position);
 
-    public void OnEndDrag(PointerEventData data) => DragGhost.Current?.End();
+    public void OnEndDrag(PointerEventData data) => Ghost?.End();
 
     // A card that goes away mid-drag (its screen closed by the drop, a key or a tab) ends its drag: its
     // end of drag can no longer reach it, and the picture must not stay over the next screen.
     protected override void OnDisable()
     {
-        if (DragGhost.Current is { } ghost && ghost.Source == this)
+        if (Ghost is { } ghost && ghost.Source == this)
         {
             ghost.End();
         }
@@ -108,12 +115,12 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         {
             return;
         }
-        (OrvoManager.Instance.orvoPlayPanel as OrvoPlayPanel)?.DropItem(this, item);
+        Navigator.Play?.DropItem(this, item);
     }
 
     public void OnPointerEnter(PointerEventData data)
     {
-        if (IsSlot && DragGhost.Current is { Dragging: true })
+        if (IsSlot && Ghost is { Dragging: true })
         {
             dropHighlight?.SetActive(true);
         }
@@ -147,7 +154,7 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         itemData = data;
         if (typeMark != null)
         {
-            TypeLook.Current?.Paint(typeMark, data.itemType);
+            TypeLook?.Paint(typeMark, data.itemType);
         }
         UpdateName(showName);
         if (icon != null)
@@ -180,7 +187,7 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         }
         else if (posType == ItemPosType.HandBook)
         {
-            name = string.Format(CultureInfo.InvariantCulture, "{0}<size=22>({1})</size>", name, OrvoManager.Instance.GetTypeDesc(itemData.itemType));
+            name = string.Format(CultureInfo.InvariantCulture, "{0}<size=22>({1})</size>", name, Localization.GetString("Type_" + itemData.itemType));
         }
         nameText.text = name;
     }
@@ -218,26 +225,26 @@ public sealed class UIItem : Component, IDragClaim, IBeginDragHandler, IDragHand
         switch (posType)
         {
             case ItemPosType.None:
-                RuleSounds.Play(RuleSounds.Click);
+                Sounds?.Play(RuleSounds.Click);
                 break;
             case ItemPosType.Library:
                 if (itemData != null)
                 {
-                    OrvoManager.Instance.orvoPlayPanel?.AddItem(itemData);
+                    Navigator.Play?.AddItem(itemData);
                 }
                 break;
             case ItemPosType.Pos1:
             case ItemPosType.Pos2:
                 // A tapped slot empties without a judgement.
-                RuleSounds.Play(RuleSounds.Click);
+                Sounds?.Play(RuleSounds.Click);
                 HideItem();
                 break;
             case ItemPosType.HandBook:
             case ItemPosType.HandBookInfo:
-                RuleSounds.Play(RuleSounds.Click);
+                Sounds?.Play(RuleSounds.Click);
                 if (itemData != null)
                 {
-                    OrvoManager.Instance.handBookPanel?.ShowItemInfo(itemData);
+                    Navigator.HandBook?.ShowItemInfo(itemData);
                 }
                 break;
             default:

@@ -13,6 +13,14 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class VelkGame2Tip : Component
 {
+    [Inject] private Localization Localization { get; set; } = null!;
+    [Inject] private UIManager UIManager { get; set; } = null!;
+    [Inject] private PlayerProgress Progress { get; set; } = null!;
+    [Inject] private IStudioShell? Shell { get; set; }
+    [Inject] private IAnalytics? Analytics { get; set; }
+    [Inject] private IBuildIdentity? Identity { get; set; }
+    [Inject] private RuleSoundPlayer? Sounds { get; set; }
+
     public Image? icon;
     public Text? tipText;
     public Text? gameNameText;
@@ -37,7 +45,7 @@ public sealed class VelkGame2Tip : Component
 
     public void Init(EGameType gameType)
     {
-        velkGameData = ScreenServices.Shell?.GetVelkGameData(gameType);
+        velkGameData = Shell?.GetVelkGameData(gameType);
         if (velkGameData == null)
         {
             // The view needs a catalogued title; one that is not there shows nothing rather than a blank card.
@@ -49,12 +57,12 @@ public sealed class VelkGame2Tip : Component
         packageName = velkGameData.packageName;
         if (icon != null)
         {
-            icon.Texture = UIManager.Instance.GetGameIcon(velkGameData.iconName);
+            icon.Texture = UIManager.GetGameIcon(velkGameData.iconName);
         }
-        var loc = Localization.Instance;
+        var loc = Localization;
         SetText(gameNameText, velkGameData.GameName());
         SetText(gameDescText, velkGameData.GameIntroduce());
-        isGetTip = OrvoManager.Instance.IsGetGame2Tip(gameType);
+        isGetTip = PlayerProgress.IsPromotionRewarded(gameType);
         SetText(tipText, loc.GetFormatString("game2Tip", UConst.VALUE_Game2TipCount));
         UpdateItem();
         if (actionBtn != null)
@@ -62,13 +70,13 @@ public sealed class VelkGame2Tip : Component
             actionBtn.OnClick.RemoveAllListeners();
             actionBtn.OnClick.AddListener(ActionBtnEvent);
         }
-        SetText(tapPlayTip, BuildIdentity.Channel is EChannelType.GooglePlay or EChannelType.AppleStore ? "" : loc.GetString("tapPlayTip"));
+        SetText(tapPlayTip, Identity.Channel() is EChannelType.GooglePlay or EChannelType.AppleStore ? "" : loc.GetString("tapPlayTip"));
     }
 
     public void UpdateItem()
     {
-        var loc = Localization.Instance;
-        isInstallGame = ScreenServices.Shell?.CheckInstall(packageName) ?? false;
+        var loc = Localization;
+        isInstallGame = Shell?.CheckInstall(packageName) ?? false;
         SetText(actionBtnText, loc.GetString(isGetTip ? "gameGetTip" : isInstallGame ? "getBtn" : "freeDownload"));
         SetText(stateTipText, loc.GetString(isInstallGame ? "gameInstall" : "gameNoInstall"));
         if (stateTipText != null)
@@ -83,11 +91,11 @@ public sealed class VelkGame2Tip : Component
 
     public void ActionBtnEvent()
     {
-        RuleSounds.Play(RuleSounds.Click);
-        var loc = Localization.Instance;
+        Sounds?.Play(RuleSounds.Click);
+        var loc = Localization;
         if (isGetTip)
         {
-            UIManager.Instance.ShowFlyTip(loc.GetString("gameGetTip"), 2f);
+            UIManager.ShowFlyTip(loc.GetString("gameGetTip"), 2f);
             Log.Info("已经领取");
             return;
         }
@@ -100,16 +108,16 @@ public sealed class VelkGame2Tip : Component
         if (isInstallGame)
         {
             // The rules mark the title first, so a second press in the same frame pays nothing.
-            var hints = OrvoManager.Instance.Progress.ClaimPromotion(velkGameData.gameType);
+            var hints = Progress.ClaimPromotion(velkGameData.gameType);
             isGetTip = true;
-            UIManager.Instance.ShowFlyTip(loc.GetFormatString("getTip", hints), 2f);
-            ScreenServices.Analytics?.Event("game2tip_reward", velkGameData.gameType.ToString());
+            UIManager.ShowFlyTip(loc.GetFormatString("getTip", hints), 2f);
+            Analytics?.Event("game2tip_reward", velkGameData.gameType.ToString());
             UpdateItem();
             rewarded?.Invoke();
             return;
         }
-        ScreenServices.Shell?.OpenGameOnMarket(velkGameData, false);
-        ScreenServices.Analytics?.Event("promo_open", velkGameData.gameType.ToString());
+        Shell?.OpenGameOnMarket(velkGameData, false);
+        Analytics?.Event("promo_open", velkGameData.gameType.ToString());
         Log.Info("open on market");
     }
 

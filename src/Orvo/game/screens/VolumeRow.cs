@@ -12,6 +12,9 @@ namespace Orvo.Game.Screens;
 /// </summary>
 public sealed class VolumeRow : Component
 {
+    [Inject] private SoundManager SoundManager { get; set; } = null!;
+    [Inject] private Localization Localization { get; set; } = null!;
+
     public Slider? slider;
     public Text? captionText;
     public Text? percentText;
@@ -34,18 +37,18 @@ public sealed class VolumeRow : Component
             slider.OnValueChanged.AddListener(Changed);
             slider.OnRelease.AddListener(Released);
         }
-        var sound = SoundManager.Instance;
+        var sound = SoundManager;
         slider.SetValue(music ? sound.musicVolume : sound.audioVolume, notify: false);
         if (captionText != null)
         {
-            captionText.text = Localization.Instance.GetString(music ? "volMusic" : "volEffects");
+            captionText.text = Localization.GetString(music ? "volMusic" : "volEffects");
         }
         ShowPercent();
     }
 
     private void Changed(float value)
     {
-        var sound = SoundManager.Instance;
+        var sound = SoundManager;
         if (music)
         {
             sound.SetMusicVolume(value, save: false);
@@ -59,7 +62,7 @@ public sealed class VolumeRow : Component
 
     private void Released(float value)
     {
-        var sound = SoundManager.Instance;
+        var sound = SoundManager;
         sound.SaveVolume();
         if (music)
         {
@@ -76,7 +79,7 @@ public sealed class VolumeRow : Component
         if (percentText != null && slider != null)
         {
             var pct = (int)MathF.Round(slider.Value * 100);
-            percentText.text = Localization.Instance.GetFormatString("volPercent", pct.ToString(CultureInfo.InvariantCulture));
+            percentText.text = Localization.GetFormatString("volPercent", pct.ToString(CultureInfo.InvariantCulture));
         }
     }
 }

@@ -1,9 +1,0 @@
-using Orvo.Framework;
-
-namespace Orvo.Game.Rules;
-
-/// <summary>The handbook, as the other screens reach it: it opens an item's detail.</summary>
-public interface IHandBookScreen : IPanel
-{
-    void ShowItemInfo(ItemData item);
-}
