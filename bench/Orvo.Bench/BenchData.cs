@@ -29,11 +29,17 @@ internal static class BenchData
     /// returning player with the first <paramref name="known"/> items, past the title and with the play screen's
     /// grid filled.
     /// </summary>
-    public static Engine.Hosting.HeadlessHost PlayScreen(int known = 500, int width = 540, int height = 960, string? contentFolder = null)
+    public static Engine.Hosting.HeadlessHost PlayScreen(int known = 500, int width = 540, int height = 960, string? contentFolder = null, bool rests = false)
     {
         var content = contentFolder ?? ContentFolder();
+        var options = OrvoGame.CreateHostOptions();
+        if (rests)
+        {
+            // As in the window: still frames are not drawn, changed ones only where they changed.
+            options.IdleFrameRate = OrvoGame.IdleFrameRate;
+        }
         var game = new Engine.Hosting.HeadlessHost(contentDirectory: content, memoryPreferences: true, width: width, height: height,
-            options: OrvoGame.CreateHostOptions());
+            options: options);
         Engine.PlayerPrefs.SetString(Framework.UConst.KEY_GetIdList, string.Join(",", ItemIds(content).Take(known)));
         OrvoGame.Boot(game.Host, LaunchOptions.Parse([]));
         game.Seconds(1);

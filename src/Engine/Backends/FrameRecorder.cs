@@ -146,7 +146,7 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
         baseline.Clear();
         foreach (var s in shown)
         {
-            var b = s.Clip == clip ? Shifted(s, dy) : s;
+            var b = Snapped(s.Clip == clip ? Shifted(s, dy) : s);
             baseline.Add(b);
             counts[b] = counts.GetValueOrDefault(b) + 1;
             if (s.Clip != clip && s.Bounds.Overlaps(clip))
@@ -160,8 +160,9 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
         }
         var common = planCommon;
         common.Clear();
-        foreach (var c in commands)
+        foreach (var command in commands)
         {
+            var c = Snapped(command);
             if (counts.TryGetValue(c, out var n) && n > 0)
             {
                 counts[c] = n - 1;
@@ -245,7 +246,7 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
             {
                 continue;
             }
-            var dy = c.B.Y - was.Y;
+            var dy = Snap(c.B.Y - was.Y);
             moved[c.Clip] = moved.GetValueOrDefault(c.Clip) + 1;
             var vote = votes.GetValueOrDefault((c.Clip, dy)) + 1;
             votes[(c.Clip, dy)] = vote;
@@ -282,6 +283,14 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
     private readonly Stack<Dictionary<(int, RectF, Color, float, float, float, bool), (float Y, int Times)>> spareClips = new();
     private readonly Dictionary<(RectF, float), int> moveVotes = new();
     private readonly Dictionary<RectF, int> moveCounts = new();
+
+    // A list's rows are placed from its offset down, so a row moved by whole pixels can land a rounding
+    // error away from where its old place plus the move says; a 256th of a pixel draws the same pixels.
+    private static float Snap(float v) => MathF.Round(v * 256f) / 256f;
+
+    private static Command Snapped(Command c) => c.Op is Op.Rect or Op.Rounded
+        ? c with { A = c.A with { Y = Snap(c.A.Y) } }
+        : c with { B = c.B with { Y = Snap(c.B.Y) } };
 
     private static Command Shifted(Command c, int dy) => c.Op is Op.Rect or Op.Rounded
         ? c with { A = c.A with { Y = c.A.Y + dy } }
@@ -335,13 +344,38 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
             }
             into.Add(next);
         }
+        // A row brought in is many cards apart from one another: join the areas that waste least until few are left.
+        while (into.Count > MostAreas)
+        {
+            var (bi, bj, waste) = (0, 1, float.PositiveInfinity);
+            for (var i = 0; i < into.Count; i++)
+            {
+                for (var j = i + 1; j < into.Count; j++)
+                {
+                    var w = Area(Join(into[i], into[j])) - Area(into[i]) - Area(into[j]);
+                    if (w < waste)
+                    {
+                        (bi, bj, waste) = (i, j, w);
+                    }
+                }
+            }
+            into[bi] = Join(into[bi], into[bj]);
+            into.RemoveAt(bj);
+        }
         var total = 0f;
         foreach (var r in into)
         {
-            total += r.Width * r.Height;
+            total += Area(r);
         }
-        return total <= budget && into.Count <= 24;
+        return total <= budget;
     }
+
+    private const int MostAreas = 24;
+
+    private static float Area(RectF r) => r.Width * r.Height;
+
+    private static RectF Join(RectF a, RectF b) =>
+        RectF.FromMinMax(System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max));
 
     private static void Union(ref RectF area, List<Command> list, int from, int to)
     {

@@ -108,7 +108,7 @@ public sealed class FrameRecorderTests
 
     // A list clipped to 0,100 400x700 of thirty rows, each a card and its own picture, scrolled to a place; a
     // band of sky over its top as a uniform backdrop, and a badge drawn over it.
-    private void ListFrame(float offset, int tinted = -1, bool badge = false)
+    private void ListFrame(float offset, int tinted = -1, bool badge = false, float jitter = 0, int marks = 0)
     {
         recorder.Begin(400, 900);
         recorder.Clear(Paper);
@@ -116,9 +116,13 @@ public sealed class FrameRecorderTests
         recorder.PushClip(new RectF(0, 100, 400, 700));
         for (var i = 0; i < 30; i++)
         {
-            var y = 100 + (i * 60) + offset;
+            var y = 100 + (i * 60) + offset + (i % 3 * jitter);
             recorder.DrawNineSlice(3, new RectF(0, 0, 16, 16), Insets.All(4), new RectF(10, y, 380, 50), Insets.All(4), i == tinted ? Blue : Color.White);
             recorder.DrawTexture(100 + i, new RectF(0, 0, 64, 64), new RectF(20, y + 5, 40, 40), Color.White);
+        }
+        foreach (var mark in Marks(marks))
+        {
+            recorder.DrawRect(mark, Blue);
         }
         recorder.PopClip();
         if (badge)
@@ -147,6 +151,42 @@ public sealed class FrameRecorderTests
         var drawn = redraw.Sum(r => r.Width * r.Height);
         Assert.True(drawn < 400 * 700 / 3, $"{drawn} of the list's {400 * 700} pixels drawn again");
     }
+
+    [Fact]
+    public void A_list_whose_rows_land_a_rounding_error_off_their_moved_place_still_moves()
+    {
+        // Rows are placed from the list's offset down, so a whole-pixel scroll leaves them a few float steps
+        // away from their old place plus the move; that draws the same pixels and must not redraw the list.
+        var redraw = new List<RectF>();
+        ListFrame(0);
+        Show();
+        ListFrame(-24, jitter: 0.0002f);
+
+        Assert.True(recorder.PlanMove(out var move, redraw));
+        Assert.Equal(-24, move.Dy);
+        var drawn = redraw.Sum(r => r.Width * r.Height);
+        Assert.True(drawn < 400 * 700 / 3, $"{drawn} of the list's {400 * 700} pixels drawn again");
+    }
+
+    [Fact]
+    public void Many_small_changes_in_a_moved_list_are_joined_into_few_areas_that_cover_them_all()
+    {
+        var redraw = new List<RectF>();
+        ListFrame(0);
+        Show();
+        ListFrame(-24, marks: 30);
+
+        Assert.True(recorder.PlanMove(out _, redraw));
+        Assert.InRange(redraw.Count, 1, 24);
+        foreach (var mark in Marks(30))
+        {
+            Assert.Contains(redraw, r => r.X <= mark.X && r.Y <= mark.Y && r.Right >= mark.Right && r.Bottom >= mark.Bottom);
+        }
+    }
+
+    // Small marks scattered over the list, far enough apart that no two join on their own.
+    private static IEnumerable<RectF> Marks(int count) =>
+        Enumerable.Range(0, count).Select(i => new RectF(12 + (i % 6 * 64), 110 + (i / 6 * 130) + (i % 2 * 40), 6, 6));
 
     [Theory]
     [InlineData(-12.5f)]

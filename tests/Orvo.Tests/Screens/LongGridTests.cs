@@ -191,12 +191,14 @@ public sealed class LongGridTests
         Assert.InRange(next.First, middle.Last - 10, middle.Last + 5);
     }
 
-    [Fact]
-    public void A_grid_turned_by_the_wheel_moves_the_pixels_in_sight_and_draws_only_the_rows_it_brings_in()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void A_grid_turned_by_the_wheel_moves_the_pixels_in_sight_and_draws_only_the_rows_it_brings_in(int width, int height)
     {
         var known = AllButSteam();
         // As the game runs in a window: frames that look as the last are not drawn again.
-        using var g = new PlaySession(prefs: Knowing(known), host: o => o.IdleFrameRate = OrvoGame.IdleFrameRate);
+        using var g = new PlaySession(prefs: Knowing(known), window: (width, height), host: o => o.IdleFrameRate = OrvoGame.IdleFrameRate);
         g.Game.Seconds(1);
         var scroll = g.Play.gridScroll!;
         var view = scroll.Viewport.WorldRect;
@@ -212,7 +214,9 @@ public sealed class LongGridTests
         var scale = scroll.Content!.GameObject.Parent!.Transform.WorldScale.Y;
         Assert.All(frames, f => Assert.Equal(MathF.Round(f.Y * scale), f.Y * scale, 3));
         var moved = frames.Where(f => f.Move != null).ToList();
-        Assert.True(moved.Count >= 5, $"{moved.Count} of {frames.Count} frames moved the grid's pixels");
+        // Every frame in which the grid glided moves its pixels, but one bringing in a whole row now and then.
+        var glided = frames.Where((f, i) => i > 0 && f.Y != frames[i - 1].Y).Count();
+        Assert.True(moved.Count >= 5 && moved.Count * 10 >= glided * 8, $"{moved.Count} of the {glided} frames that glided moved the grid's pixels");
         Assert.All(moved, f =>
         {
             Assert.True(view.Overlaps(f.Move!.Value.Area) && f.Move.Value.Dy != 0, $"{f.Move} is not the grid");

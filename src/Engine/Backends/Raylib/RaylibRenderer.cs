@@ -81,9 +81,28 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
             RL.BeginTextureMode(frame);
         }
         area = only;
+        (drawn, drawnBefore) = (drawnBefore, drawn);
+        drawn.Clear();
+        age = bufferAge.Read();
+        Drew(only ?? new RectF(0, 0, width, height));
         if (only is { } a)
         {
             Scissor(a);
+        }
+    }
+
+    // What this frame and the last one drew into the kept picture: a window whose back buffer still holds
+    // the last frame (or the one before) takes only these pixels from it.
+    private List<RectF> drawn = new();
+    private List<RectF> drawnBefore = new();
+    private readonly WindowBufferAge bufferAge = new();
+    private int age;
+
+    private void Drew(RectF r)
+    {
+        if (r.Width > 0 && r.Height > 0)
+        {
+            drawn.Add(r);
         }
     }
 
@@ -96,17 +115,55 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
             return;
         }
         RL.EndTextureMode();
-        // Row for row: the picture and the window keep their rows the same way up.
         var w = frame.Texture.Width;
         var h = frame.Texture.Height;
-        Rlgl.BindFramebuffer(GlReadFramebuffer, frame.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        // The copy to the window is the software GL's largest pass: a back buffer that kept what the window
+        // showed takes only what changed since (two frames' worth when the window swaps two buffers).
+        switch (age)
+        {
+            case 1:
+                Present(drawn, w, h);
+                break;
+            case 2:
+                Present(drawn, w, h);
+                Present(drawnBefore, w, h);
+                break;
+            default:
+                Copy(frame.Id, 0, new RectF(0, 0, w, h), 0, h);
+                break;
+        }
         framed = false;
     }
 
-    /// <summary>Moves the kept picture's pixels in an area (whole pixels, y down) by <paramref name="dy"/>, through a scratch picture.</summary>
+    private void Present(List<RectF> areas, int w, int h)
+    {
+        foreach (var r in areas)
+        {
+            Copy(frame.Id, 0, r, 0, h);
+        }
+    }
+
+    // Copies an area (y down, whole pixels) from one framebuffer to another, moved down by dy; framebuffers
+    // count rows from the bottom.
+    private void Copy(uint from, uint to, RectF r, int dy, int h)
+    {
+        var w = frame.Texture.Width;
+        var x0 = Math.Clamp((int)MathF.Floor(r.X), 0, w);
+        var x1 = Math.Clamp((int)MathF.Ceiling(r.Right), 0, w);
+        var y0 = Math.Clamp((int)MathF.Floor(r.Y), 0, h);
+        var y1 = Math.Clamp((int)MathF.Ceiling(r.Bottom), 0, h);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+        Rlgl.BindFramebuffer(GlReadFramebuffer, from);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, to);
+        BlitFramebuffer(x0, h - y1, x1, h - y0, x0, h - y1 - dy, x1, h - y0 - dy, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+    }
+
+    /// <summary>Moves the kept picture's pixels in an area (whole pixels, y down) by <paramref name="dy"/>, through the window or a scratch picture.</summary>
     public void Move(RectF area, int dy)
     {
         var w = frame.Texture.Width;
@@ -120,14 +177,23 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         {
             return;
         }
+        Rlgl.DrawRenderBatchActive();
+        RL.EndScissorMode();
+        var moved = new RectF(x, top + dy, width, height);
+        if (age == 1)
+        {
+            // The window still shows the last frame: its pixels move there straight from the picture, and come
+            // back to the picture in one more copy; the window then needs only what is drawn after.
+            Copy(frame.Id, 0, new RectF(x, top, width, height), dy, h);
+            Copy(0, frame.Id, moved, 0, h);
+            Rlgl.EnableFramebuffer(frame.Id);
+            return;
+        }
         if (scratch.Id == 0 || scratch.Texture.Width < width || scratch.Texture.Height < height)
         {
             ReleaseScratch();
             scratch = LoadFrame(width, height);
         }
-        Rlgl.DrawRenderBatchActive();
-        RL.EndScissorMode();
-        // Framebuffers count rows from the bottom.
         Rlgl.BindFramebuffer(GlReadFramebuffer, frame.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, scratch.Id);
         BlitFramebuffer(x, h - bottom, x + width, h - top, 0, 0, width, height, GlColorBufferBit);
@@ -137,6 +203,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
         Rlgl.EnableFramebuffer(frame.Id);
+        Drew(moved);
     }
 
     /// <summary>In a moved frame, draws from now on only inside the area.</summary>
@@ -145,6 +212,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         Rlgl.DrawRenderBatchActive();
         EndGreyAndClips();
         area = only;
+        Drew(only);
         Scissor(only);
     }
 
