@@ -81,7 +81,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
             RL.BeginTextureMode(frame);
         }
         area = only;
-        (drawn, drawnBefore) = (drawnBefore, drawn);
         drawn.Clear();
         age = bufferAge.Read();
         Drew(only ?? new RectF(0, 0, width, height));
@@ -91,10 +90,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         }
     }
 
-    // What this frame and the last one drew into the kept picture: a window whose back buffer still holds
-    // the last frame (or the one before) takes only these pixels from it.
-    private List<RectF> drawn = new();
-    private List<RectF> drawnBefore = new();
+    // What this frame drew into the kept picture: a window whose back buffer still holds the last frame
+    // takes only these pixels from it.
+    private readonly List<RectF> drawn = new();
     private readonly WindowBufferAge bufferAge = new();
     private int age;
 
@@ -118,15 +116,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRenderTargets
         var w = frame.Texture.Width;
         var h = frame.Texture.Height;
         // The copy to the window is the software GL's largest pass: a back buffer that kept what the window
-        // showed takes only what changed since (two frames' worth when the window swaps two buffers).
+        // showed takes only what changed since.
         switch (age)
         {
             case 1:
                 Present(drawn, w, h);
-                break;
-            case 2:
-                Present(drawn, w, h);
-                Present(drawnBefore, w, h);
                 break;
             default:
                 Copy(frame.Id, 0, new RectF(0, 0, w, h), 0, h);

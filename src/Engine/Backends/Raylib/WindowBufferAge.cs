@@ -5,8 +5,8 @@ namespace Engine.Backends.Raylib;
 
 /// <summary>
 /// How many swaps ago the window's back buffer was last drawn (GLX's buffer age): 1 when it still holds
-/// the frame on screen (a window that copies its back buffer out, as a software GL does), 2 when it swaps
-/// two buffers, 0 when its contents are unknown. Anything but X11 with the extension says 0, so the whole
+/// the frame on screen (a window that copies its back buffer out, as a software GL does), 0 otherwise:
+/// unknown, or a swap chain of two or more buffers. Anything but X11 with the extension says 0, so the whole
 /// picture is copied as before (and with WINDOW_BUFFER_AGE=0, to measure against).
 /// </summary>
 internal sealed unsafe class WindowBufferAge
@@ -39,7 +39,9 @@ internal sealed unsafe class WindowBufferAge
         }
         uint age = 0;
         queryDrawable(display, drawable, GlxBackBufferAge, &age);
-        return age > 2 ? 0 : (int)age;
+        // Only a back buffer that still holds the frame on screen is trusted with partial copies: that is the
+        // case measured and tested; a swap of two or more buffers gets the whole picture, as before.
+        return age == 1 ? 1 : 0;
     }
 
     private bool Find()
