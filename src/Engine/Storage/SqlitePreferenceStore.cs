@@ -238,18 +238,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         if (LastGoodCopy.TryRestore(path, LastGoodOf(path), out var takenUtc, out var why))
         {
-            var restored = OpenFile(path, log, options);
-            restored.MovedAside = aside;
-            restored.Opening = StoreOpening.Restored;
-            restored.RestoredFrom = takenUtc;
-            restored.lastGoodProgress = restored.MeasureProgress();
+            var restored = OpenRestored(path, log, options, aside, StoreOpening.Restored, takenUtc);
             log.Fault($"Stored preferences damaged ({reason}); moved aside as {name}; restored the last good copy of {takenUtc.ToString("u", CultureInfo.InvariantCulture)}.");
             return restored;
         }
-        var fresh = OpenFile(path, log, options);
-        fresh.MovedAside = aside;
-        fresh.Opening = StoreOpening.Fresh;
-        fresh.StartedEmpty = true;
+        var fresh = OpenFresh(path, log, options, aside);
         log.Fault(why == null
             ? $"Stored preferences damaged ({reason}); moved aside as {name}; starting fresh."
             : $"Stored preferences damaged ({reason}); moved aside as {name}; the last good copy is unusable too ({why}); starting fresh.");
@@ -289,19 +282,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         RemoveEmptyFiles(path);
         if (LastGoodCopy.TryRestore(path, LastGoodOf(path), out var takenUtc, out var why))
         {
-            var restored = OpenFile(path, log, options);
-            restored.MovedAside = logAside;
-            restored.Opening = StoreOpening.RestoredLost;
-            restored.RestoredFrom = takenUtc;
-            restored.lastGoodProgress = restored.MeasureProgress();
+            var restored = OpenRestored(path, log, options, logAside, StoreOpening.RestoredLost, takenUtc);
             log.Fault($"Stored preferences {what}; restored the last good copy of {takenUtc.ToString("u", CultureInfo.InvariantCulture)}.");
             return restored;
         }
+        var fresh = OpenFresh(path, log, options, logAside);
+        log.Fault($"Stored preferences {what}; the last good copy is unusable ({why}); starting fresh.");
+        return fresh;
+    }
+
+    // The file the last good copy was just put back as; its progress is the bar a later copy must reach.
+    private static SqlitePreferenceStore OpenRestored(string path, PlatformLog log, StoreOptions options, string? aside, StoreOpening opening, DateTime takenUtc)
+    {
+        var restored = OpenFile(path, log, options);
+        restored.MovedAside = aside;
+        restored.Opening = opening;
+        restored.RestoredFrom = takenUtc;
+        restored.lastGoodProgress = restored.MeasureProgress();
+        return restored;
+    }
+
+    private static SqlitePreferenceStore OpenFresh(string path, PlatformLog log, StoreOptions options, string? aside)
+    {
         var fresh = OpenFile(path, log, options);
-        fresh.MovedAside = logAside;
+        fresh.MovedAside = aside;
         fresh.Opening = StoreOpening.Fresh;
         fresh.StartedEmpty = true;
-        log.Fault($"Stored preferences {what}; the last good copy is unusable ({why}); starting fresh.");
         return fresh;
     }
 
